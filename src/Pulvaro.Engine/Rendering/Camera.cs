@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Pulvaro.Engine;
+
+/// <summary>
+/// A perspective camera looking along its node's forward (+z). Screen points are in pixels
+/// with the origin at the bottom left and y up; z of a screen point is the distance ahead.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    /// <summary>The sky colours, top and horizon (0–255 RGB); the host paints the background with them.</summary>
+    public Color SkyTop { get; set; } = new(92, 170, 255);
+    public Color SkyHorizon { get; set; } = new(200, 232, 255);
+    /// <summary>Extra offset added by screen shake and the like, in camera-local units; drawn but not simulated.</summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    /// <summary>The camera drawn by the host: the most recently started enabled camera.</summary>
+    public static Camera? Main(App app)
+    {
+        Camera? found = null;
+        foreach (var c in app.Components.OfType<Camera>())
+            if (c.IsActiveAndEnabled) found = c;
+        return found;
+    }
+
+    private float Aspect => App.Screen.Aspect;
+
+    /// <summary>World to camera space with the game's axes (x right, y up, z ahead).</summary>
+    public Matrix4x4 WorldToCamera
+    {
+        get
+        {
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Node.Rotation) * Matrix4x4.CreateTranslation(Node.Position), out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, WorldToCamera);
+        float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float z = MathF.Max(p.Z, 1e-5f);
+        float ndcX = p.X / (z * t * Aspect);
+        float ndcY = p.Y / (z * t);
+        var s = App.Screen;
+        return new Vector3((ndcX * 0.5f + 0.5f) * s.Width, (ndcY * 0.5f + 0.5f) * s.Height, p.Z);
+    }
+
+    /// <summary>The world point at <c>screen.Z</c> units ahead of the camera under a screen pixel.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var s = App.Screen;
+        float t = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float ndcX = screen.X / s.Width * 2f - 1f;
+        float ndcY = screen.Y / s.Height * 2f - 1f;
+        var local = new Vector3(ndcX * t * Aspect * screen.Z, ndcY * t * screen.Z, screen.Z);
+        return Node.TransformPoint(local / Node.LossyScale);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin, unit direction).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var far = ScreenToWorldPoint(new Vector3(screen, 1f));
+        return (Node.Position, Vector3.Normalize(far - Node.Position));
+    }
+}

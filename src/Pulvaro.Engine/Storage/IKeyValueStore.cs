@@ -1,0 +1,18 @@
+namespace Pulvaro.Engine;
+
+/// <summary>The persistent key-value store (texts, ints and floats), one value per key.</summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetFloat(string key, float value);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Writes pending changes to lasting storage.</summary>
+    void Save();
+    IEnumerable<string> Keys { get; }
+}
