@@ -5,5 +5,6 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly App app;
     internal AudioSystem(App app) => this.app = app;
+    internal void Update(float unscaledDt) { _ = unscaledDt; }
     public void Dispose() { _ = app; }
 }

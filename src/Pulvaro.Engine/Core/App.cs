@@ -92,6 +92,7 @@ public sealed class App : IDisposable
         RunPhase(Phase.Update);
         Coroutines.Tick();
         Tweens.Update(scaled, dt);
+        Audio.Update(dt);
         RunPhase(Phase.LateUpdate);
         Input.EndFrame();
         FlushDestroyQueue();
