@@ -13,6 +13,8 @@ internal static class StateSignals
 
     public static void PlayEffectWithShortVibration(string key) { }
 
+    public static void OpenChallengeUnlock(int challengeId, Action? closeCallback) => closeCallback?.Invoke();
+
     /// <summary>Tracks a game event (title-prefixed) with decimal-text parameters, in the given order.</summary>
     public static void Track(string name, params (string Key, string Value)[] parameters)
     {
