@@ -93,7 +93,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         }
         player.diamonds += diamonds;
         FlushToStorage();
-        StateSignals.DispatchDiamonds(player.diamonds, diamonds);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
     }
 
     public int GetDiamonds() => player.diamonds;
@@ -134,7 +134,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         if (id == player.currentSkinId) return;
         player.currentSkinId = id;
         FlushToStorage();
-        StateSignals.Dispatch(Constant.UpdateSkin);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateSkin);
     }
 
     public void SetClaimedSkin(int id)
@@ -206,7 +206,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         if (count <= 0) return false;
         player.itemMap![type] = count - 1;
         FlushToStorage();
-        StateSignals.Dispatch(Constant.UpdateItem);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
         return true;
     }
 
@@ -216,7 +216,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         player.itemMap![type] = count;
         FlushToStorage();
-        StateSignals.Dispatch(Constant.UpdateItem);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
     }
 
     /// <summary>Marks a level's key collected; written with the next change of the profile.</summary>
@@ -278,7 +278,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         int count = GetUpgradeCount(type) + 1;
         player.upgradeCountMap![type] = count;
-        StateSignals.Dispatch(Constant.UpdateItem);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
         StateSignals.Track("UpgradeCount", ("type", type.ToString()), ("count", Dec(count)));
     }
 

@@ -7,10 +7,6 @@ namespace Pulvaro.Game.State;
 /// <summary>How the profile and the rules tell the rest of the game: bus events, analytics, sounds.</summary>
 internal static class StateSignals
 {
-    public static void Dispatch(string eventType) { }
-
-    public static void DispatchDiamonds(int diamonds, int delta) { }
-
     public static void PlayEffectWithShortVibration(string key) { }
 
     public static void OpenChallengeUnlock(int challengeId, Action? closeCallback) => closeCallback?.Invoke();
