@@ -52,7 +52,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     {
         var skins = loadConfig<List<SkinConfig>>(SKIN_CONFIGS, out var error);
         if (error != null) return error;
-        error = ConfigChecks.Skins(SKIN_CONFIGS, skins!);
+        error = ConfigChecks.Skins(PathOf(SKIN_CONFIGS), skins!);
         if (error != null) return error;
         skinConfigs = skins!;
 
@@ -61,7 +61,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         upgradeConfig = upgrades!;
 
         var challenges = loadConfig<List<ChallengeLevelConfig>>(CHALLENGE_LEVEL_CONFIGS, out error);
-        error ??= ConfigChecks.IdOrder(CHALLENGE_LEVEL_CONFIGS, challenges!, c => c.id);
+        error ??= ConfigChecks.IdOrder(PathOf(CHALLENGE_LEVEL_CONFIGS), challenges!, c => c.id);
         if (error != null) return error;
         challengeLevelConfigs = challenges!;
 
@@ -77,7 +77,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     private List<ShopItemConfig>? LoadShop(string path, out ConfigError? error)
     {
         var items = loadConfig<List<ShopItemConfig>>(path, out error);
-        error ??= ConfigChecks.IdOrder(path, items!, s => s.id);
+        error ??= ConfigChecks.IdOrder(PathOf(path), items!, s => s.id);
         return items;
     }
 
@@ -85,8 +85,8 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     public ConfigError? ReloadABTest()
     {
         var levels = loadConfig<List<LevelConfig>>(LEVEL_CONFIG, out var error);
-        error ??= ConfigChecks.IdOrder(LEVEL_CONFIG, levels!, l => l.id);
-        error ??= ConfigChecks.LevelCount(LEVEL_CONFIG, levels!);
+        error ??= ConfigChecks.IdOrder(PathOf(LEVEL_CONFIG), levels!, l => l.id);
+        error ??= ConfigChecks.LevelCount(PathOf(LEVEL_CONFIG), levels!);
         if (error != null) return error;
         levelConfigs = levels!;
         return null;
@@ -95,7 +95,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     /// <summary>Reads the text asset at the game prefix + <paramref name="config"/> and reads it as JSON into T.</summary>
     public T? loadConfig<T>(string config, out ConfigError? error) where T : class
     {
-        string path = AppConstant.GamePrefix + config;
+        string path = PathOf(config);
         string? text;
         try { text = CurrentApp.Resources.TryReadText(path); }
         catch (IOException ex) { error = new ConfigError(path, "cannot be read: " + ex.Message); return null; }
@@ -117,6 +117,9 @@ public class ConfigMan : SceneSingleton<ConfigMan>
             return null;
         }
     }
+
+    /// <summary>The resource path of a table: the game prefix and the table path.</summary>
+    public static string PathOf(string config) => AppConstant.GamePrefix + config;
 
     // ---- lookups ----
 
