@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Game.State;
 
@@ -17,7 +18,7 @@ public class PlayerInfo
     [JsonPropertyOrder(5)] public int interstitialAdCount;
     [JsonPropertyOrder(6)] public int rewardedAdCount;
     /// <summary>Local timestamp of the profile's creation.</summary>
-    [JsonPropertyOrder(7)] public long createDt = ProfileClock.Now();
+    [JsonPropertyOrder(7)] public long createDt = Utils.GetTotalMillionSeconds(GameClock.Now);
     /// <summary>Lent skins: skin id → local timestamp when the loan ends.</summary>
     [JsonPropertyOrder(8)] public Dictionary<int, long>? skinTimeMap;
     [JsonPropertyOrder(9)] public int currentKeyCount;
