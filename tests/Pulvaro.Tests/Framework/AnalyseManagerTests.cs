@@ -59,6 +59,14 @@ public class AnalyseManagerTests : IDisposable
     }
 
     [Fact]
+    public void PrefixFollowsTheSelectedTitle()
+    {
+        Pulvaro.Game.Framework.Hub.AppConstant.ScenePrefix = "";
+        AnalyseManager.Instance.TrackEvent("LevelPass");
+        Assert.Equal("LevelPass", Assert.Single(sdk.Calls).Args[0]);
+    }
+
+    [Fact]
     public void LoginIsOneCallWithoutArguments()
     {
         AnalyseManager.Instance.TrackLoginEvent();

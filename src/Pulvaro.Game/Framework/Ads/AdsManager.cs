@@ -1,5 +1,6 @@
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Game.Framework.Ads;
@@ -238,7 +239,7 @@ public sealed class AdsManager : SceneSingleton<AdsManager>
     };
 
     private static Dictionary<string, string> PlaceAndGame(string placeName) =>
-        new() { ["name"] = placeName, ["game"] = CurrentTitle.GameName };
+        new() { ["name"] = placeName, ["game"] = AppConstant.CurrentGameName };
 
     /// <summary>Ad events go twice: with the title prefix, then bare.</summary>
     private static void TrackBoth(string eventName, Dictionary<string, string> param)

@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Game.Framework.Analytics;
@@ -26,7 +27,7 @@ public sealed class AnalyseManager : SceneSingleton<AnalyseManager>
     /// <summary>Tracks an event; <paramref name="obj"/> is serialised in its enumeration (insertion) order.</summary>
     public void TrackEvent(string name, IEnumerable<KeyValuePair<string, string>>? obj, bool ignorePrefix = false)
     {
-        if (!ignorePrefix) name = CurrentTitle.ScenePrefix + name;
+        if (!ignorePrefix) name = AppConstant.ScenePrefix + name;
         string param = ToJson(obj);
         App.Log.Info("trackEvent:" + name + ",param:" + param);
         AndroidUtils.Instance.CallStatic("trackEvent", name, param);
