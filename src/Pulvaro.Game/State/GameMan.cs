@@ -1,6 +1,8 @@
 using System.Globalization;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Game.State;
 
@@ -47,14 +49,14 @@ public class GameMan : SceneSingleton<GameMan>
     {
         if (isChallenge)
         {
-            StateSignals.Track("ChallengePass", ("level", Dec(challengeLevel)));
+            Track("ChallengePass", new() { ["level"] = Dec(challengeLevel) });
             Player.SetChallengeCompleted(challengeLevel);
             return;
         }
         // The next random level is drawn now, so a later fail rebuilds the same one.
         if (IsRandomLevel()) CalculateRandomLevel();
         int level = Player.GetLevel();
-        StateSignals.Track("LevelPass", ("level", Dec(level)));
+        Track("LevelPass", new() { ["level"] = Dec(level) });
         successCount++;
         failedCount = 0;
         Player.SetLevel(level + 1);
@@ -66,12 +68,12 @@ public class GameMan : SceneSingleton<GameMan>
         string percent = Dec((int)(progress * 100f));
         if (isChallenge)
         {
-            StateSignals.Track("ChallengeFail", ("level", Dec(challengeLevel)), ("level-" + Dec(challengeLevel), percent));
+            Track("ChallengeFail", new() { ["level"] = Dec(challengeLevel), ["level-" + Dec(challengeLevel)] = percent });
             return;
         }
         failedCount++;
         int level = Player.GetLevel();
-        StateSignals.Track("LevelFail", ("level", Dec(level)), ("level-" + Dec(level), percent));
+        Track("LevelFail", new() { ["level"] = Dec(level), ["level-" + Dec(level)] = percent });
     }
 
     /// <summary>Skips the current level after a paid video; a random level is not redrawn.</summary>
@@ -197,7 +199,7 @@ public class GameMan : SceneSingleton<GameMan>
         Player.AddDiamonds(-RandomCostDiamonds, "random_skin", "skin", 1, true);
         Player.SetClaimedSkin(skinCfg.id);
         Player.SetCurrentSkinId(skinCfg.id);
-        StateSignals.Track("RandomGetSkin", ("skinId", Dec(skinCfg.id)));
+        Track("RandomGetSkin", new() { ["skinId"] = Dec(skinCfg.id) });
         Player.AddRandomSkinCount();
     }
 
@@ -205,7 +207,7 @@ public class GameMan : SceneSingleton<GameMan>
     {
         Player.SetClaimedSkin(skinCfg.id);
         Player.SetCurrentSkinId(skinCfg.id);
-        StateSignals.Track("WatchGetSkin", ("skinId", Dec(skinCfg.id)));
+        Track("WatchGetSkin", new() { ["skinId"] = Dec(skinCfg.id) });
     }
 
     public bool CanShowSkinReminder() => !Player.player.skinGuided || Player.GetDiamonds() >= RandomCostDiamonds;
@@ -278,7 +280,7 @@ public class GameMan : SceneSingleton<GameMan>
         isChallenge = true;
         Player.SetChallengePlayCount(id);
         CurrentApp.Scenes.LoadScene(GAME_SCENE);
-        StateSignals.Track("ChallengeEnter", ("level", Dec(id)));
+        Track("ChallengeEnter", new() { ["level"] = Dec(id) });
     }
 
     public void StopChallenge()
@@ -311,9 +313,41 @@ public class GameMan : SceneSingleton<GameMan>
         return group == "b" || group == "c";
     }
 
+    /// <summary>Follows the remote "shop_group" value: now, and whenever new remote values arrive.</summary>
+    public void RegisterRemoteConfig()
+    {
+        RemoteConfigManager.Instance.SetRemoteConfigReceivedCallback(FlushGroup);
+        FlushGroup();
+    }
+
+    /// <summary>Stores a new, non-empty remote shop group. Tables already loaded stay as they are.</summary>
+    public void FlushGroup()
+    {
+        var remote = RemoteConfigManager.Instance;
+        if (!remote.IsRemoteConfigReady()) return;
+        string group = remote.GetRemoteConfig("shop_group");
+        if (!string.IsNullOrEmpty(group) && group != GetGroup(ABTestType.NectrelShop))
+            Player.SetGroup(ABTestType.NectrelShop, group);
+    }
+
+    // ---- after a result ----
+
+    /// <summary>Asks the store for its review prompt on the 1st, 6th, 11th … win of this app run.</summary>
+    public bool ShowRate() => successCount > 0 && successCount % 5 == 1 && RateManager.Instance.LaunchAppReview();
+
+    /// <summary>Registers the reminders once the second win of this app run is in.</summary>
+    public void ShowNotification()
+    {
+        if (successCount == 2) NotificationManager.Instance.RegisterNotification();
+    }
+
     public int GetFailCount() => failedCount;
 
     public int GetMaxNectrelPourCount() => Player.GetUpgradeCount(UpgradeType.MoreNectrel) * 2 + 21;
+
+    /// <summary>Tracks a game event under the title prefix; parameters keep their order.</summary>
+    private static void Track(string name, Dictionary<string, string> parameters) =>
+        AnalyseManager.Instance.TrackEvent(name, parameters);
 
     private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Game.State;
 
@@ -17,7 +19,7 @@ public class PlayerInfo
     [JsonPropertyOrder(5)] public int interstitialAdCount;
     [JsonPropertyOrder(6)] public int rewardedAdCount;
     /// <summary>Local timestamp of the profile's creation.</summary>
-    [JsonPropertyOrder(7)] public long createDt = ProfileClock.Now();
+    [JsonPropertyOrder(7)] public long createDt = CreationTime();
     /// <summary>Lent skins: skin id → local timestamp when the loan ends.</summary>
     [JsonPropertyOrder(8)] public Dictionary<int, long>? skinTimeMap;
     [JsonPropertyOrder(9)] public int currentKeyCount;
@@ -48,6 +50,9 @@ public class PlayerInfo
     /// <summary>Decoration id → placed.</summary>
     [JsonPropertyOrder(30)] public Dictionary<int, bool>? shopDic;
     [JsonPropertyOrder(31)] public bool shopDecorateGuided;
+
+    // Profiles are made inside a running app, which owns the game clock.
+    private static long CreationTime() => App.Current == null ? 0 : Utils.Instance.GetCurrentTime();
 
     /// <summary>A new player: defaults, every collection present, skin 1 owned.</summary>
     public static PlayerInfo CreateDefault()

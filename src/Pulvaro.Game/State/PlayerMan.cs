@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 
@@ -22,6 +23,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public bool inited;
     public PlayerInfo player = null!;
 
+    private static long Now => Utils.Instance.GetCurrentTime();
     private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
 
     // ---- lifecycle ----
@@ -141,7 +143,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         player.skinMap ??= new();
         player.skinMap[id] = true;
-        StateSignals.Track("OwnedSkin", ("count", Dec(player.skinMap.Count)));
+        AnalyseManager.Instance.TrackEvent("OwnedSkin", new Dictionary<string, string> { ["count"] = Dec(player.skinMap.Count) });
         FlushToStorage();
     }
 
@@ -181,14 +183,14 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public void SetSkinTime(int skinId)
     {
-        player.skinTimeMap![skinId] = ProfileClock.Now() + ExperienceSkinMillis;
+        player.skinTimeMap![skinId] = Now + ExperienceSkinMillis;
         FlushToStorage();
     }
 
     public long GetSkinTime(int skinId) => player.skinTimeMap!.TryGetValue(skinId, out var end) ? end : 0;
 
     public bool IsExperienceSkin(int skinId) =>
-        player.skinTimeMap!.TryGetValue(skinId, out var end) && end - ProfileClock.Now() > 0;
+        player.skinTimeMap!.TryGetValue(skinId, out var end) && end - Now > 0;
 
     public void ClearExperienceSkin(int skinId)
     {
@@ -236,10 +238,10 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     // ---- days, login streak, daily bonus, mystery box ----
 
-    public int CurrentDay() => ProfileClock.DayOf(ProfileClock.Now());
+    public int CurrentDay() => Utils.Instance.GetDayByTs(Now);
 
     /// <summary>Days since the profile was made, counting the first 24 hours as day 1.</summary>
-    public long GetRegisterDay() => (ProfileClock.Now() - player.createDt) / DayMillis + 1;
+    public long GetRegisterDay() => (Now - player.createDt) / DayMillis + 1;
 
     /// <summary>Counts a new login day when <paramref name="claimed"/>; a missed day never resets the streak.</summary>
     public int CheckConsecutiveLoginDay(bool claimed)
@@ -279,7 +281,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         int count = GetUpgradeCount(type) + 1;
         player.upgradeCountMap![type] = count;
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
-        StateSignals.Track("UpgradeCount", ("type", type.ToString()), ("count", Dec(count)));
+        AnalyseManager.Instance.TrackEvent("UpgradeCount", new Dictionary<string, string> { ["type"] = type.ToString(), ["count"] = Dec(count) });
     }
 
     public int GetUpgradeCount(UpgradeType type) => player.upgradeCountMap!.TryGetValue(type, out var n) ? n : 0;

@@ -291,7 +291,7 @@ public class PlayerProfileTests : IDisposable
     {
         const long day = 86_400_000L;
         t.Player.InitData();
-        int today = ProfileClock.DayOf(t.Now);
+        int today = Utils.Instance.GetDayByTs(t.Now);
 
         Assert.Equal(2, t.Player.CheckConsecutiveLoginDay(true));   // first check: day differs from 0
         Assert.Equal(2, t.Player.CheckConsecutiveLoginDay(true));   // same day

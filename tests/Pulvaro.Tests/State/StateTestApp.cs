@@ -20,7 +20,7 @@ public sealed class StateTestApp : IDisposable
         App = new App(dataRoot, Store);
         App.Log.AddSink(Log);
         App.Random.SetSeed(seed);
-        ProfileClock.Current.source = () => Now;
+        GameClock.Use(App, new MillisClock(this));
     }
 
     public PlayerMan Player => PlayerMan.Instance;
@@ -46,4 +46,12 @@ public sealed class StateTestApp : IDisposable
     public IEnumerable<string> Tracked => Log.Lines.Where(l => l.StartsWith("trackEvent:", StringComparison.Ordinal));
 
     public void Dispose() => App.Dispose();
+
+    /// <summary>The device clock of a test: the game-clock milliseconds in <see cref="Now"/>.</summary>
+    private sealed class MillisClock : IGameClock
+    {
+        private readonly StateTestApp owner;
+        public MillisClock(StateTestApp owner) => this.owner = owner;
+        public DateTime Now => Utils.startTime.AddMilliseconds(owner.Now);
+    }
 }
