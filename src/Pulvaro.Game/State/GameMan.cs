@@ -35,6 +35,11 @@ public class GameMan : SceneSingleton<GameMan>
     public int minRandomLevel = 21;
     /// <summary>Reward levels are never drawn as random levels.</summary>
     public int[] exceptionLevelList = { 25, 30, 35, 40, 45, 50, 55, 60 };
+    /// <summary>
+    /// Opens the challenge-unlocked dialog for a challenge id with the action to run when it closes;
+    /// the challenge screens install it (their <c>CreateAndPop</c>).
+    /// </summary>
+    public Action<int, Action?>? challengeUnlockDialog;
 
     private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
     private static PlayerMan Player => PlayerMan.Instance;
@@ -296,9 +301,21 @@ public class GameMan : SceneSingleton<GameMan>
         foreach (var c in Config.GetChallengeConfigs())
         {
             if (c.unlockLevel != level) continue;
-            StateSignals.OpenChallengeUnlock(c.id, ccc);
+            OpenChallengeUnlock(c.id, ccc);
             return;
         }
+        ccc?.Invoke();
+    }
+
+    private void OpenChallengeUnlock(int challengeId, Action? ccc)
+    {
+        if (challengeUnlockDialog != null)
+        {
+            challengeUnlockDialog(challengeId, ccc);
+            return;
+        }
+        // Without the challenge screens the result chain must still go on.
+        CurrentApp.Log.Warning($"challenge {challengeId} unlocked, but no challenge-unlock dialog is installed");
         ccc?.Invoke();
     }
 

@@ -91,11 +91,18 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         if (diamonds > 0)
         {
             if (reason == "") CurrentApp.Log.Error("error addDiamonds unknown reason:" + reason);
-            if (hasAudio) StateSignals.PlayEffectWithShortVibration("add_diamonds");
+            if (hasAudio) PlayAddDiamonds();
         }
         player.diamonds += diamonds;
         FlushToStorage();
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
+    }
+
+    private static void PlayAddDiamonds()
+    {
+        var audio = CurrentApp.GetService<IGameAudio>();
+        audio?.PlayEffectByKey("add_diamonds");
+        audio?.VibrateShort();
     }
 
     public int GetDiamonds() => player.diamonds;

@@ -102,6 +102,24 @@ public class GameRulesTests : IDisposable
         Game.CheckNewUnlockChallenge(null);
     }
 
+    [Fact]
+    public void ReachingAnUnlockLevelOpensTheUnlockDialogWithTheCallback()
+    {
+        var opened = new List<(int, Action?)>();
+        int calls = 0;
+        Action next = () => calls++;
+        t.Player.SetLevel(15);
+
+        Game.CheckNewUnlockChallenge(next);
+        Assert.Equal(1, calls);
+        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("challenge 2 unlocked"));
+
+        Game.challengeUnlockDialog = (id, ccc) => opened.Add((id, ccc));
+        Game.CheckNewUnlockChallenge(next);
+        Assert.Equal(1, calls);
+        Assert.Equal(new[] { (2, (Action?)next) }, opened);
+    }
+
     // ---- endless random levels ----
 
     private void ReachLevel(int level) => t.Player.ForceSetLevel(level);

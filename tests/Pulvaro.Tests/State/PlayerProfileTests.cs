@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Tests.State;
@@ -188,6 +189,20 @@ public class PlayerProfileTests : IDisposable
 
         t.Player.AddDiamonds(5, "", "", 0, false);
         Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error && e.Text == "error addDiamonds unknown reason:");
+    }
+
+    [Theory]
+    [InlineData(25, true, true)]
+    [InlineData(25, false, false)]
+    [InlineData(0, true, false)]
+    [InlineData(-25, true, false)]
+    public void AddedDiamondsRingWhenAsked(int amount, bool hasAudio, bool rings)
+    {
+        var audio = new FakeGameAudio();
+        t.App.SetService<IGameAudio>(audio);
+        t.Player.InitData();
+        t.Player.AddDiamonds(amount, "pass", "none", 0, hasAudio);
+        Assert.Equal(rings ? new[] { "effect add_diamonds", "vibrate short" } : Array.Empty<string>(), audio.Calls);
     }
 
     [Fact]

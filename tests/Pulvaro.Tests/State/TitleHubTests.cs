@@ -147,6 +147,46 @@ public class TitleHubTests : IDisposable
         Assert.False(Hub.IsUnion());
     }
 
+    private sealed class Gate : IRewardVideoGate
+    {
+        public readonly List<string> Requests = new();
+        public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
+        {
+            Requests.Add(rewardName);
+            resultAction?.Invoke(true);
+        }
+    }
+
+    [Fact]
+    public void RewardedVideosGoToThisTitlesGateOnly()
+    {
+        var answers = new List<bool>();
+        Hub.CheckAndShowRewardVideo("revive", answers.Add);
+        Assert.Empty(answers);
+
+        StartUp();
+        Hub.CheckAndShowRewardVideo("revive", answers.Add);
+        Assert.Equal(new[] { false }, answers);
+
+        var gate = new Gate();
+        t.App.SetService<IRewardVideoGate>(gate);
+        Hub.CheckAndShowRewardVideo("skip", answers.Add);
+        Assert.Equal(new[] { false, true }, answers);
+        Assert.Equal(new[] { "skip" }, gate.Requests);
+    }
+
+    [Fact]
+    public void LeavingATitleStopsItsMusic()
+    {
+        var audio = new FakeGameAudio();
+        t.App.SetService<IGameAudio>(audio);
+        StartUp();
+        Assert.Empty(audio.Calls);
+        audio.MusicPlaying = true;
+        Hub.SelectApp(AppName.Pulvaro);
+        Assert.Equal(new[] { "stop musics" }, audio.Calls);
+    }
+
     [Fact]
     public void HubActionsAreTrackedUnderTheirBareName()
     {

@@ -146,10 +146,11 @@ public class AppsMan : SceneSingleton<AppsMan>
 
     public void OnAppEntered(AppName appName) => AppPlayerMan.Instance.SetPlayed(appName);
 
-    // Titles this app does not host also switched rendering settings here; Pulvaro keeps its own.
+    /// <summary>Leaving a title stops its music. (Sister titles also switched anti-aliasing here; this app hosts none of them.)</summary>
     public void OnAppExited(AppName appName)
     {
-        if (appName == AppName.None) return;
+        var audio = CurrentApp.GetService<IGameAudio>();
+        if (audio != null && audio.IsMusicPlaying()) audio.StopMusics();
     }
 
     /// <summary>Reports the titles entered since the last report, when there were any.</summary>
@@ -166,6 +167,23 @@ public class AppsMan : SceneSingleton<AppsMan>
     public int GetDiamonds() => currentAppName == AppName.Pulvaro ? PlayerMan.Instance.GetDiamonds() : 0;
 
     public int GetWatchAdsDiamonds() => currentAppName == AppName.Pulvaro ? Constant.WatchAdsDiamonds : 0;
+
+    /// <summary>
+    /// Forwards a rewarded-video request to this title's rewards gate. Another title gets nothing
+    /// and its action is never called; with no gate installed the answer is "not shown".
+    /// </summary>
+    public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
+    {
+        if (currentAppName != AppName.Pulvaro) return;
+        var gate = CurrentApp.GetService<IRewardVideoGate>();
+        if (gate != null)
+        {
+            gate.CheckAndShowRewardVideo(rewardName, resultAction);
+            return;
+        }
+        CurrentApp.Log.Warning("CheckAndShowRewardVideo: no rewards gate installed for " + rewardName);
+        resultAction?.Invoke(false);
+    }
 
     public bool IsUnion() => false;
 
