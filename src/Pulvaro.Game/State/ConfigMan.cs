@@ -33,7 +33,6 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     /// <summary>The problem of the last load, or null when every table loaded.</summary>
     public ConfigError? lastError;
 
-    private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
 
     // ---- loading ----
 
@@ -44,7 +43,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     public ConfigError? Reload()
     {
         lastError = LoadTables() ?? ReloadABTest();
-        if (lastError != null) CurrentApp.Log.Error("config error: " + lastError);
+        if (lastError != null) App.Log.Error("config error: " + lastError);
         return lastError;
     }
 
@@ -97,7 +96,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     {
         string path = PathOf(config);
         string? text;
-        try { text = CurrentApp.Resources.TryReadText(path); }
+        try { text = App.Resources.TryReadText(path); }
         catch (IOException ex) { error = new ConfigError(path, "cannot be read: " + ex.Message); return null; }
         catch (UnauthorizedAccessException ex) { error = new ConfigError(path, "cannot be read: " + ex.Message); return null; }
         if (text == null)
@@ -131,7 +130,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         if (id > levelConfigs.Count) return new LevelConfig { id = id };
         if (id <= 0)
         {
-            CurrentApp.Log.Error($"GetLevelConfig: no level {id}");
+            App.Log.Error($"GetLevelConfig: no level {id}");
             return new LevelConfig { id = id };
         }
         return levelConfigs[id - 1];
@@ -143,7 +142,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         if (id > challengeLevelConfigs.Count) return null;
         if (id <= 0)
         {
-            CurrentApp.Log.Error($"GetChallengeConfig: no challenge {id}");
+            App.Log.Error($"GetChallengeConfig: no challenge {id}");
             return null;
         }
         return challengeLevelConfigs[id - 1];
@@ -155,7 +154,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     public SkinConfig GetSkinConfig(int id)
     {
         if (id >= 1 && id <= skinConfigs.Count) return skinConfigs[id - 1];
-        CurrentApp.Log.Error($"GetSkinConfig: no skin {id}");
+        App.Log.Error($"GetSkinConfig: no skin {id}");
         return skinConfigs[0];
     }
 

@@ -41,10 +41,9 @@ public class GameMan : SceneSingleton<GameMan>
     /// </summary>
     public Action<int, Action?>? challengeUnlockDialog;
 
-    private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
     private static PlayerMan Player => PlayerMan.Instance;
     private static ConfigMan Config => ConfigMan.Instance;
-    private static SharedRandom Random => CurrentApp.Random;
+    private SharedRandom Random => App.Random;
 
     // ---- runs ----
 
@@ -89,7 +88,7 @@ public class GameMan : SceneSingleton<GameMan>
         CheckAndEnterGameScene();
     }
 
-    public void CheckAndEnterGameScene() => CurrentApp.Scenes.LoadScene(GAME_SCENE);
+    public void CheckAndEnterGameScene() => App.Scenes.LoadScene(GAME_SCENE);
 
     public LevelConfig GetLevelConfig() => Config.GetLevelConfig(Player.GetLevel());
 
@@ -121,7 +120,7 @@ public class GameMan : SceneSingleton<GameMan>
         int candidate = DrawRandomLevel(max, recent);
         recent.Add(candidate);
         if (recent.Count > 3) recent.RemoveAt(0);
-        CurrentApp.Log.Info("lastRandomLevelIds:[" + string.Join(", ", recent) + "]");
+        App.Log.Info("lastRandomLevelIds:[" + string.Join(", ", recent) + "]");
         Player.SetLastRandomLevelIds(recent);
         Player.SetRandomLevel(candidate);
         return candidate;
@@ -135,7 +134,7 @@ public class GameMan : SceneSingleton<GameMan>
         for (int id = minRandomLevel; id < max; id++)
             if (!recent.Contains(id) && Array.IndexOf(exceptionLevelList, id) < 0) allowed.Add(id);
         if (allowed.Count > 0) return allowed[Random.Range(0, allowed.Count)];
-        CurrentApp.Log.Error($"no random level can be drawn from {minRandomLevel} to {max - 1}; playing level {max}");
+        App.Log.Error($"no random level can be drawn from {minRandomLevel} to {max - 1}; playing level {max}");
         return max;
     }
 
@@ -241,7 +240,7 @@ public class GameMan : SceneSingleton<GameMan>
     {
         if (boxConfigs == null || boxConfigs.Count == 0)
         {
-            CurrentApp.Log.Error("RandomBox: no closed chest left");
+            App.Log.Error("RandomBox: no closed chest left");
             return null;
         }
         int n = boxConfigs.Count;
@@ -284,14 +283,14 @@ public class GameMan : SceneSingleton<GameMan>
         challengeLevel = id;
         isChallenge = true;
         Player.SetChallengePlayCount(id);
-        CurrentApp.Scenes.LoadScene(GAME_SCENE);
+        App.Scenes.LoadScene(GAME_SCENE);
         Track("ChallengeEnter", new() { ["level"] = Dec(id) });
     }
 
     public void StopChallenge()
     {
         isChallenge = false;
-        CurrentApp.Scenes.LoadScene(GAME_SCENE);
+        App.Scenes.LoadScene(GAME_SCENE);
     }
 
     /// <summary>Opens the unlock dialog of the challenge the player's level just reached, else runs <paramref name="ccc"/> at once.</summary>
@@ -315,7 +314,7 @@ public class GameMan : SceneSingleton<GameMan>
             return;
         }
         // Without the challenge screens the result chain must still go on.
-        CurrentApp.Log.Warning($"challenge {challengeId} unlocked, but no challenge-unlock dialog is installed");
+        App.Log.Warning($"challenge {challengeId} unlocked, but no challenge-unlock dialog is installed");
         ccc?.Invoke();
     }
 

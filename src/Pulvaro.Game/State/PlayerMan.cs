@@ -23,8 +23,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public bool inited;
     public PlayerInfo player = null!;
 
-    private static long Now => Utils.Instance.GetCurrentTime();
-    private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
+    private long Now => Utils.Instance.GetCurrentTime();
 
     // ---- lifecycle ----
 
@@ -33,7 +32,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         if (inited) return;
         inited = true;
-        var store = CurrentApp.Store;
+        var store = App.Store;
         string json = store.GetString(PLAYER_KEY, "");
         if (json == "")
         {
@@ -52,17 +51,17 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     }
 
     // A profile we cannot read is never thrown away: it waits under its own key for a fix.
-    private static void KeepBadProfile(IKeyValueStore store, string json, string? problem)
+    private void KeepBadProfile(IKeyValueStore store, string json, string? problem)
     {
         store.SetString(BAD_PLAYER_KEY, json);
         store.Save();
-        CurrentApp.Log.Error($"stored player profile is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting a new player. Text: {json}");
+        App.Log.Error($"stored player profile is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting a new player. Text: {json}");
     }
 
     /// <summary>Writes the whole profile under the player key.</summary>
     public void FlushToStorage()
     {
-        var store = CurrentApp.Store;
+        var store = App.Store;
         store.SetString(PLAYER_KEY, PlayerInfoJson.Serialize(player));
         store.Save();
     }
@@ -90,7 +89,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         if (diamonds > 0)
         {
-            if (reason == "") CurrentApp.Log.Error("error addDiamonds unknown reason:" + reason);
+            if (reason == "") App.Log.Error("error addDiamonds unknown reason:" + reason);
             if (hasAudio) PlayAddDiamonds();
         }
         player.diamonds += diamonds;
@@ -98,9 +97,9 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
     }
 
-    private static void PlayAddDiamonds()
+    private void PlayAddDiamonds()
     {
-        var audio = CurrentApp.GetService<IGameAudio>();
+        var audio = App.GetService<IGameAudio>();
         audio?.PlayEffectByKey("add_diamonds");
         audio?.VibrateShort();
     }
@@ -255,12 +254,12 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     {
         int today = CurrentDay();
         if (today - player.lastLoginDay < 0)
-            CurrentApp.Log.Error("consecutive login day error, today is smaller than lastLoginDay, maybe you have adjust the time.");
+            App.Log.Error("consecutive login day error, today is smaller than lastLoginDay, maybe you have adjust the time.");
         else if (today != player.lastLoginDay && claimed)
             player.consecutiveLoginDays++;
         player.lastLoginDay = today;
         if (player.consecutiveLoginDays <= 0) player.consecutiveLoginDays = 1;
-        CurrentApp.Log.Info("player.consecutiveLoginDays:" + Dec(player.consecutiveLoginDays));
+        App.Log.Info("player.consecutiveLoginDays:" + Dec(player.consecutiveLoginDays));
         FlushToStorage();
         return player.consecutiveLoginDays;
     }

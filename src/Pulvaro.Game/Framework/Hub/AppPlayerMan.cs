@@ -21,20 +21,19 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
     public bool inited;
     public AppPlayerInfo player = new();
 
-    private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
 
     /// <summary>Reads the stored record once per run; an empty, missing or unreadable one gives a fresh record.</summary>
     public void InitData()
     {
         if (inited) return;
         inited = true;
-        var store = CurrentApp.Store;
+        var store = App.Store;
         string json = store.GetString(PLAYER_KEY, "");
         player = json == "" ? new AppPlayerInfo() : Parse(store, json);
         player.playCount ??= new();
     }
 
-    private static AppPlayerInfo Parse(IKeyValueStore store, string json)
+    private AppPlayerInfo Parse(IKeyValueStore store, string json)
     {
         string problem;
         try
@@ -47,13 +46,13 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
         // Kept aside rather than lost; the fresh record overwrites the key at the next title entry.
         store.SetString(BAD_PLAYER_KEY, json);
         store.Save();
-        CurrentApp.Log.Error($"stored app player record is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting afresh. Text: {json}");
+        App.Log.Error($"stored app player record is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting afresh. Text: {json}");
         return new AppPlayerInfo();
     }
 
     public void FlushToStorage()
     {
-        var store = CurrentApp.Store;
+        var store = App.Store;
         store.SetString(PLAYER_KEY, JsonSerializer.Serialize(player, JsonOptions));
         store.Save();
     }

@@ -41,7 +41,6 @@ public class AppsMan : SceneSingleton<AppsMan>
     /// <summary>Times each title was entered in this run of the app.</summary>
     public Dictionary<AppName, int> playedCountMap = new();
 
-    private static App CurrentApp => App.Current ?? throw new InvalidOperationException("No app is running.");
 
     /// <summary>Once at start-up: intervals, the ad manager, the titles to promote, the login event.</summary>
     public void Init()
@@ -98,7 +97,7 @@ public class AppsMan : SceneSingleton<AppsMan>
     public int GetAdsDefaultInterval() => AppConstant.DefaultAdsInterval;
 
     /// <summary>The hub fetches no server settings; the request is only noted.</summary>
-    public void RequestServerCfg() => CurrentApp.Log.Info("RequestServerCfg");
+    public void RequestServerCfg() => App.Log.Info("RequestServerCfg");
 
     // ---- promotion ----
 
@@ -122,7 +121,7 @@ public class AppsMan : SceneSingleton<AppsMan>
         var candidates = promCfgs.Where(c => c.name != excludeAppName && GetPlayedCount(c.name) == min).ToList();
         int top = GetHighPriority(candidates);
         candidates = candidates.Where(c => c.priority == top).ToList();
-        return candidates.Count == 0 ? null : candidates[CurrentApp.Random.Range(0, candidates.Count)];
+        return candidates.Count == 0 ? null : candidates[App.Random.Range(0, candidates.Count)];
     }
 
     public List<PromCfg> GetAppConfigs() => promCfgs;
@@ -149,7 +148,7 @@ public class AppsMan : SceneSingleton<AppsMan>
     /// <summary>Leaving a title stops its music. (Sister titles also switched anti-aliasing here; this app hosts none of them.)</summary>
     public void OnAppExited(AppName appName)
     {
-        var audio = CurrentApp.GetService<IGameAudio>();
+        var audio = App.GetService<IGameAudio>();
         if (audio != null && audio.IsMusicPlaying()) audio.StopMusics();
     }
 
@@ -175,13 +174,13 @@ public class AppsMan : SceneSingleton<AppsMan>
     public void CheckAndShowRewardVideo(string rewardName, Action<bool>? resultAction)
     {
         if (currentAppName != AppName.Pulvaro) return;
-        var gate = CurrentApp.GetService<IRewardVideoGate>();
+        var gate = App.GetService<IRewardVideoGate>();
         if (gate != null)
         {
             gate.CheckAndShowRewardVideo(rewardName, resultAction);
             return;
         }
-        CurrentApp.Log.Warning("CheckAndShowRewardVideo: no rewards gate installed for " + rewardName);
+        App.Log.Warning("CheckAndShowRewardVideo: no rewards gate installed for " + rewardName);
         resultAction?.Invoke(false);
     }
 
