@@ -4,27 +4,18 @@ namespace Pulvaro.Tests.Engine.Services;
 
 public sealed class LocalizationTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("pulvaro-loc-").FullName;
-    private readonly App app;
-    private readonly CapturingLogSink log = new();
+    private readonly TempDataApp data = new();
 
     public LocalizationTests()
     {
-        var folder = Directory.CreateDirectory(Path.Combine(root, "Pulvaro", "Localization")).FullName;
-        File.WriteAllText(Path.Combine(folder, "en.json"), """{ "hello": "Hello", "only_en": "English only", "score": "{0} of {1}" }""");
-        File.WriteAllText(Path.Combine(folder, "de.json"), """{ "hello": "Hallo", "score": "{0} von {1}" }""");
-        File.WriteAllText(Path.Combine(folder, "xx.json"), """{ "hello": "broken", """);
-        app = new App(dataRoot: root);
-        app.Log.AddSink(log);
+        data.Write("Pulvaro/Localization/en.json", """{ "hello": "Hello", "only_en": "English only", "score": "{0} of {1}" }""");
+        data.Write("Pulvaro/Localization/de.json", """{ "hello": "Hallo", "score": "{0} von {1}" }""");
+        data.Write("Pulvaro/Localization/xx.json", """{ "hello": "broken", """);
     }
 
-    public void Dispose()
-    {
-        app.Dispose();
-        Directory.Delete(root, true);
-    }
+    public void Dispose() => data.Dispose();
 
-    private Localization L => app.Localization;
+    private Localization L => data.App.Localization;
 
     [Fact]
     public void TextsComeFromTheCurrentLanguageThenEnglishThenTheTermItself()
@@ -36,7 +27,7 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("nowhere", L.Get("nowhere"));
         Assert.True(L.HasTerm("only_en"));
         Assert.False(L.HasTerm("nowhere"));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'nowhere'"));
+        Assert.Single(data.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'nowhere'"));
     }
 
     [Theory]
@@ -71,7 +62,7 @@ public sealed class LocalizationTests : IDisposable
         L.Language = "de";
         Assert.Equal("3 von 10", L.Format("score", 3, 10));
         Assert.Equal("{0} von {1}", L.Format("score", 3));
-        Assert.Single(log.Entries, e => e.Text.Contains("does not fit"));
+        Assert.Single(data.Log.Entries, e => e.Text.Contains("does not fit"));
     }
 
     [Fact]
@@ -80,7 +71,7 @@ public sealed class LocalizationTests : IDisposable
         L.Language = "xx";
         Assert.Equal("xx", L.Language);
         Assert.Equal("Hello", L.Get("hello"));
-        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        var error = Assert.Single(data.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("Pulvaro/Localization/xx.json", error.Text);
         Assert.Contains("line 1", error.Text);
     }
@@ -91,6 +82,6 @@ public sealed class LocalizationTests : IDisposable
         using var shipped = new App();
         Assert.Equal("OK", shipped.Localization.Get("ok"));
         Assert.Equal("Level 7", shipped.Localization.Format("level_title", 7));
-        app.MakeCurrent();
+        data.App.MakeCurrent();
     }
 }
