@@ -19,6 +19,8 @@ public sealed class WebRequests : IDisposable
     private readonly ManualResetEventSlim finishedSignal = new(false);
     private readonly CancellationTokenSource shutdown = new();
     private readonly List<HttpClient> retiredClients = new();
+    private TimeSpan timeout = DefaultTimeout;
+    private long maxBodyBytes = DefaultMaxBodyBytes;
     private HttpClient? client;
     private HttpMessageHandler? handler;
     private int pending;
@@ -26,11 +28,24 @@ public sealed class WebRequests : IDisposable
 
     internal WebRequests(App app) => this.app = app;
 
-    /// <summary>Longest a request may take, body included.</summary>
-    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+    /// <summary>Longest a request may take, body included (positive; applies to requests started later).</summary>
+    public TimeSpan Timeout
+    {
+        get => timeout;
+        set
+        {
+            if (value <= TimeSpan.Zero || value.TotalMilliseconds > int.MaxValue)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A web time-out must be positive.");
+            timeout = value;
+        }
+    }
 
     /// <summary>Bodies larger than this fail the request.</summary>
-    public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+    public long MaxBodyBytes
+    {
+        get => maxBodyBytes;
+        set => maxBodyBytes = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The body cap cannot be negative.");
+    }
 
     /// <summary>Requests started and not yet handed to the game.</summary>
     public int PendingCount => pending;
