@@ -196,20 +196,21 @@ public sealed class App : IDisposable
     private void DeliverMessages()
     {
         int n = messages.Count;
-        while (n-- > 0 && messages.TryDequeue(out var msg))
+        while (n-- > 0 && messages.TryDequeue(out var msg)) Deliver(msg);
+    }
+
+    private void Deliver(NativeMessage msg)
+    {
+        var node = Scenes.FindRoot(msg.Target);
+        if (node == null)
         {
-            var node = Scenes.FindRoot(msg.Target);
-            if (node == null)
-            {
-                Log.Warning($"Message {msg.Method} for missing node '{msg.Target}' dropped");
-                continue;
-            }
-            foreach (var receiver in node.GetComponents<IMessageReceiver>())
-            {
-                var comp = receiver as Component;
-                if (comp != null) Guard(comp, msg.Method, () => receiver.ReceiveMessage(msg.Method, msg.Argument));
-                else receiver.ReceiveMessage(msg.Method, msg.Argument);
-            }
+            Log.Warning($"Message {msg.Method} for missing node '{msg.Target}' dropped");
+            return;
+        }
+        foreach (var receiver in node.GetComponents<IMessageReceiver>())
+        {
+            if (receiver is Component comp) Guard(comp, msg.Method, () => receiver.ReceiveMessage(msg.Method, msg.Argument));
+            else receiver.ReceiveMessage(msg.Method, msg.Argument);
         }
     }
 
