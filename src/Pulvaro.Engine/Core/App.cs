@@ -136,11 +136,17 @@ public sealed class App : IDisposable
 
     private void RunPhase(Phase phase)
     {
+        var wanted = phase switch
+        {
+            Phase.FixedUpdate => ComponentPhases.FixedUpdate,
+            Phase.Update => ComponentPhases.Update,
+            _ => ComponentPhases.LateUpdate,
+        };
         int n = Components.Snapshot;
         for (int i = 0; i < n; i++)
         {
             var c = Components.At(i);
-            if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (c == null || (c.Phases & wanted) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
@@ -196,20 +202,23 @@ public sealed class App : IDisposable
     private void DeliverMessages()
     {
         int n = messages.Count;
-        while (n-- > 0 && messages.TryDequeue(out var msg))
+        while (n-- > 0 && messages.TryDequeue(out var msg)) Deliver(msg);
+    }
+
+    // Apart from the loop so that the closure below is only allocated when a message arrives.
+    private void Deliver(NativeMessage msg)
+    {
+        var node = Scenes.FindRoot(msg.Target);
+        if (node == null)
         {
-            var node = Scenes.FindRoot(msg.Target);
-            if (node == null)
-            {
-                Log.Warning($"Message {msg.Method} for missing node '{msg.Target}' dropped");
-                continue;
-            }
-            foreach (var receiver in node.GetComponents<IMessageReceiver>())
-            {
-                var comp = receiver as Component;
-                if (comp != null) Guard(comp, msg.Method, () => receiver.ReceiveMessage(msg.Method, msg.Argument));
-                else receiver.ReceiveMessage(msg.Method, msg.Argument);
-            }
+            Log.Warning($"Message {msg.Method} for missing node '{msg.Target}' dropped");
+            return;
+        }
+        foreach (var receiver in node.GetComponents<IMessageReceiver>())
+        {
+            var comp = receiver as Component;
+            if (comp != null) Guard(comp, msg.Method, () => receiver.ReceiveMessage(msg.Method, msg.Argument));
+            else receiver.ReceiveMessage(msg.Method, msg.Argument);
         }
     }
 

@@ -14,6 +14,8 @@ public sealed class Node
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
+    // Cached: every component phase asks it once per component per frame.
+    private bool activeInHierarchy = true;
     private Matrix4x4 cachedWorld;
     private int cachedWorldVersion = -1;
 
@@ -43,14 +45,22 @@ public sealed class Node
     private static int versionCounter;
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveInHierarchy();
         if (wasActive != ActiveInHierarchy) NotifyActiveChanged(!wasActive);
+    }
+
+    /// <summary>Recomputes the cached flag for this subtree; done before any enable/disable notice goes out.</summary>
+    private void RefreshActiveInHierarchy()
+    {
+        activeInHierarchy = activeSelf && !IsDestroyed && (Parent?.activeInHierarchy ?? true);
+        foreach (var child in children) child.RefreshActiveInHierarchy();
     }
 
     private void NotifyActiveChanged(bool nowActive)
@@ -95,6 +105,7 @@ public sealed class Node
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else App.Scenes.AddRoot(this);
+        RefreshActiveInHierarchy();
 
         if (keepWorld)
         {
@@ -231,6 +242,7 @@ public sealed class Node
         bool wasActive = ActiveInHierarchy;
         foreach (var c in components.ToArray()) c.RunDestroy(wasActive);
         IsDestroyed = true;
+        activeInHierarchy = false;
         if (Parent != null) Parent.children.Remove(this);
         else App.Scenes.RemoveRoot(this);
     }

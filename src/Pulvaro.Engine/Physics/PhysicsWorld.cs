@@ -21,6 +21,7 @@ public sealed class PhysicsWorld
     private HashSet<long> pairs = new();
     private HashSet<long> previousPairs = new();
     private int nextColliderId;
+    private int colliderCount;
 
     internal PhysicsWorld(App app) => this.app = app;
 
@@ -32,8 +33,8 @@ public sealed class PhysicsWorld
     /// <summary>Coulomb friction between dynamic bodies and solids.</summary>
     public float Friction { get; set; } = 0.4f;
 
-    /// <summary>Enabled colliders on active nodes (as of the last step or query).</summary>
-    public int ColliderCount => broad.Count;
+    /// <summary>Enabled colliders on active nodes.</summary>
+    public int ColliderCount => colliderCount;
     public int BodyCount => bodies.Count;
     /// <summary>Overlapping pairs that involve a body, as found by the last step.</summary>
     public int PairCount => previousPairs.Count;
@@ -45,12 +46,19 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        if (c.Registered) return;
         c.Id = ++nextColliderId;
         c.Registered = true;
+        colliderCount++;
         broad.Add(c);
     }
 
-    internal void Unregister(Collider c) => c.Registered = false;
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        colliderCount--;
+    }
 
     internal void AddBody(Rigidbody rb)
     {
@@ -78,7 +86,7 @@ public sealed class PhysicsWorld
     {
         var gravity = Gravity;
         for (int i = 0; i < bodies.Count; i++) BodySolver.Integrate(bodies[i], gravity, dt);
-        broad.Update();
+        broad.Update(BodySetVersion);
         FindPairs();
         ResolveContacts();
         (previousPairs, pairs) = (pairs, previousPairs);
@@ -213,7 +221,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f)) return false;
         var dir = Vector3.Normalize(direction);
-        broad.Update();
+        broad.Update(BodySetVersion);
         float endZ = MathF.Abs(dir.Z) < 1e-9f ? origin.Z : origin.Z + dir.Z * maxDistance;
         float best = maxDistance;
         Collider? found = null;
@@ -249,7 +257,7 @@ public sealed class PhysicsWorld
     private int Overlap(in WorldShape query, List<Collider> results, bool hitTriggers)
     {
         results.Clear();
-        broad.Update();
+        broad.Update(BodySetVersion);
         var box = query.ComputeBounds();
         foreach (var c in broad.Query(box.Min.Z, box.Max.Z))
         {
