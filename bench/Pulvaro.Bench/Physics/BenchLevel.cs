@@ -16,6 +16,7 @@ public sealed class BenchLevel
     private readonly Random random = new(7);
     private readonly Node[] pieces = new Node[Pieces];
 
+    public Node Root { get; private set; } = null!;
     public Node Runner { get; private set; } = null!;
     public int NodeCount { get; private set; }
 
@@ -33,7 +34,7 @@ public sealed class BenchLevel
 
     private void BuildRoad()
     {
-        var root = new Node("Level");
+        var root = Root = new Node("Level");
         for (int i = 0; i < Pieces; i++)
         {
             var piece = new Node($"Road{i}", root) { LocalPosition = new Vector3(0, 0, PieceLength * (i + 0.5f)) };

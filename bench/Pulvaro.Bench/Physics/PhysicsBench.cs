@@ -41,9 +41,37 @@ public static class PhysicsBench
 
         Console.WriteLine(stats.Format("physics.step", gc, markedOnly: true));
         Console.WriteLine(stats.Format("physics.frame", gc, markedOnly: false));
+        Console.WriteLine(MeasureBends(app, level));
         Console.WriteLine(FormattableString.Invariant(
             $"physics.contacts runner-triggers={runner.Triggers - triggersBefore} runner-collisions={runner.Collisions} pairs-now={app.Physics.PairCount} runner-z={level.Runner.Position.Z:0.0}"));
         return 0;
+    }
+
+    /// <summary>Quarter turns of the whole level, left then right, timed frame by frame.</summary>
+    private static string MeasureBends(App app, BenchLevel level)
+    {
+        var bend = level.Root.AddComponent<BenchBend>();
+        bend.Level = level.Root;
+        const int Bends = 8;
+        int framesPerBend = (int)MathF.Ceiling(60f * 90f / bend.DegreesPerSecond) + 2;
+        var stats = new FrameStats(Bends * framesPerBend);
+        // A left and a right turn untimed first, so the turning code runs compiled like the rest.
+        for (int b = 0; b < 2; b++) Turn(app, level, bend, b, framesPerBend, null);
+        int gcBefore = GcCount();
+        for (int b = 0; b < Bends; b++) Turn(app, level, bend, b, framesPerBend, stats);
+        return stats.Format("physics.bend", GcCount() - gcBefore, markedOnly: true);
+    }
+
+    private static void Turn(App app, BenchLevel level, BenchBend bend, int index, int frames, FrameStats? stats)
+    {
+        bend.Begin(level.Runner.Position, index % 2 == 0 ? 90f : -90f);
+        for (int i = 0; i < frames; i++)
+        {
+            stats?.Begin();
+            app.Step(FrameTime);
+            stats?.End();
+            if (bend.Remaining != 0) stats?.Mark();
+        }
     }
 
     private static int GcCount() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

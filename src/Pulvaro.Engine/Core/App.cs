@@ -16,6 +16,7 @@ public sealed class App : IDisposable
     private readonly ConcurrentQueue<NativeMessage> messages = new();
     private readonly Dictionary<Type, object> services = new();
     private float fixedAccumulator;
+    private int transformVersionCounter;
     private bool paused;
     private bool focused = true;
 
@@ -68,6 +69,12 @@ public sealed class App : IDisposable
         if (value == null) services.Remove(typeof(T));
         else services[typeof(T)] = value;
     }
+
+    /// <summary>
+    /// Stamps for <see cref="Node.TransformVersion"/>. Counted per app, not per process: apps on other
+    /// threads (tests run in parallel) could otherwise hand out a stamp twice and leave a cache stale.
+    /// </summary>
+    internal int NextTransformVersion() => ++transformVersionCounter;
 
     /// <summary>Makes this app the current one of the calling thread (a host with several apps, or a test).</summary>
     public void MakeCurrent() => current = this;
