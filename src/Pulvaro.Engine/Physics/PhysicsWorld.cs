@@ -159,35 +159,22 @@ public sealed class PhysicsWorld
             var p = newPairs[i];
             // An earlier callback of this step may have switched one side off.
             if (!p.A.Registered || !p.B.Registered) continue;
-            if (p.Trigger)
-            {
-                NotifyTrigger(p.A, p.B);
-                NotifyTrigger(p.B, p.A);
-            }
-            else
-            {
-                NotifyCollision(p.A, new Collision(p.B, p.Normal));
-                NotifyCollision(p.B, new Collision(p.A, -p.Normal));
-            }
+            Notify(p.A, p.B, p.Trigger ? null : new Collision(p.B, p.Normal));
+            Notify(p.B, p.A, p.Trigger ? null : new Collision(p.A, -p.Normal));
         }
         newPairs.Clear();
     }
 
-    private void NotifyTrigger(Collider self, Collider other)
+    /// <summary>Tells the node of <paramref name="self"/>, and its body's node when that is another, about the contact.</summary>
+    private void Notify(Collider self, Collider other, Collision? collision)
     {
-        DeliverTrigger(self.Node, other);
+        Deliver(self.Node, other, collision);
         var bodyNode = self.Body?.Node;
-        if (bodyNode != null && bodyNode != self.Node) DeliverTrigger(bodyNode, other);
+        if (bodyNode != null && bodyNode != self.Node) Deliver(bodyNode, other, collision);
     }
 
-    private void NotifyCollision(Collider self, Collision collision)
-    {
-        DeliverCollision(self.Node, collision);
-        var bodyNode = self.Body?.Node;
-        if (bodyNode != null && bodyNode != self.Node) DeliverCollision(bodyNode, collision);
-    }
-
-    private void DeliverTrigger(Node node, Collider other)
+    /// <summary>A trigger contact when <paramref name="collision"/> is null, else a solid one.</summary>
+    private void Deliver(Node node, Collider other, Collision? collision)
     {
         var list = node.Components;
         int n = list.Count;
@@ -195,21 +182,12 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if (c.IsDestroyed) continue;
-            try { c.CallTriggerEnter(other); }
-            catch (Exception ex) { app.Log.Exception(ex, c, "OnTriggerEnter"); }
-        }
-    }
-
-    private void DeliverCollision(Node node, Collision collision)
-    {
-        var list = node.Components;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsDestroyed) continue;
-            try { c.CallCollisionEnter(collision); }
-            catch (Exception ex) { app.Log.Exception(ex, c, "OnCollisionEnter"); }
+            try
+            {
+                if (collision == null) c.CallTriggerEnter(other);
+                else c.CallCollisionEnter(collision);
+            }
+            catch (Exception ex) { app.Log.Exception(ex, c, collision == null ? "OnTriggerEnter" : "OnCollisionEnter"); }
         }
     }
 
