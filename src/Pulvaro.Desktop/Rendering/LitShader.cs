@@ -32,6 +32,30 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The same lighting for many copies of one mesh in one draw: each copy brings its model
+    // matrix as an attribute; normals use its inverse transpose (exact without skew).
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragPosition = world.xyz;
+            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
@@ -60,7 +84,8 @@ internal sealed unsafe class LitShader : IDisposable
             float diffuse = clamp((dot(n, l) + wrap) / (1.0 + wrap), 0.0, 1.0);
             vec3 lit = base * (ambientColor + lightColor * diffuse);
             float facing = clamp(dot(n, v), 0.0, 1.0);
-            float rim = pow(1.0 - facing, 3.0) * surface.y;
+            float edge = 1.0 - facing;
+            float rim = edge * edge * edge * surface.y;
             lit += rim * mix(vec3(1.0), lightColor, 0.5) * (0.35 + 0.65 * diffuse);
             if (surface.x > 0.0)
             {
@@ -79,9 +104,11 @@ internal sealed unsafe class LitShader : IDisposable
     private Raylib_cs.Material material;
     private MaterialKey? current;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        // raylib 5.5 feeds instance matrices through the model-matrix slot.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");

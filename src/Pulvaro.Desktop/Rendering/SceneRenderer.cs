@@ -14,18 +14,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatcher statics = new();
     private readonly ParticleDrawer particles = new();
     private readonly TextMeshDrawer texts = new();
-    private readonly List<TransparentDraw> transparent = new();
+    private readonly DrawQueue queue = new();
+    private readonly List<VisibleChunk> visibleChunks = new();
     private LitShader? shader;
+    private LitShader? instancedShader;
     private RenderStats stats;
 
-    private readonly record struct TransparentDraw(float Depth, Mesh[] Meshes, Matrix4x4 World, MaterialKey Key);
+    private readonly record struct VisibleChunk(float Depth, StaticBatch.Chunk Chunk, Matrix4x4 World);
 
     public RenderStats LastStats => stats;
 
     /// <summary>Loads the shader and textures; call after the window is open.</summary>
     public void Load()
     {
-        shader = new LitShader();
+        shader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
         particles.Load();
         texts.Load();
     }
@@ -34,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         stats = default;
         var camera = Camera.Main(app);
-        if (camera == null || shader == null)
+        if (camera == null || shader == null || instancedShader == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(200, 232, 255, 255));
             return;
@@ -44,10 +47,13 @@ internal sealed class SceneRenderer : IDisposable
         SkyPainter.Draw(camera, width, height);
         var view = new RenderView(camera, width, height);
         Begin3D(view);
-        shader.SetScene(Light.Main(app), camera, view.Position);
+        var light = Light.Main(app);
+        shader.SetScene(light, camera, view.Position);
+        instancedShader.SetScene(light, camera, view.Position);
+        QueueDynamic(app, view);
+        stats.DrawCalls += queue.DrawOpaque(shader, instancedShader);
         DrawStatics(app, view);
-        DrawDynamic(app, view);
-        DrawTransparent();
+        stats.DrawCalls += queue.DrawTransparent(shader, instancedShader);
         stats.Particles = particles.Draw(app, view, camera.Node.Rotation);
         End3D();
         stats.Texts = texts.Draw(app, view, camera, width, height);
@@ -76,13 +82,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Static chunks near to far, after the moving things, so hidden ground costs no shading.</summary>
     private void DrawStatics(App app, in RenderView view)
     {
         statics.Sync(app);
+        visibleChunks.Clear();
         foreach (var (root, batch) in statics.Batches)
         {
             var world = root.WorldMatrix;
-            var rlWorld = world.ToRl();
             foreach (var chunk in batch.Chunks)
             {
                 var (centre, radius) = StaticBatcher.WorldSphere(chunk.LocalBounds, world);
@@ -91,22 +98,27 @@ internal sealed class SceneRenderer : IDisposable
                     stats.Culled++;
                     continue;
                 }
-                var material = shader!.Use(chunk.Key);
-                foreach (var m in chunk.Meshes) Raylib.DrawMesh(m, material, rlWorld);
-                stats.DrawCalls += chunk.Meshes.Length;
-                stats.StaticChunks++;
+                visibleChunks.Add(new VisibleChunk(view.Depth(centre), chunk, world.ToRl()));
             }
+            stats.StaticRebuilds += batch.RebuildCount;
         }
+        visibleChunks.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var v in visibleChunks)
+        {
+            var material = shader!.Use(v.Chunk.Key);
+            foreach (var m in v.Chunk.Meshes) Raylib.DrawMesh(m, material, v.World);
+            stats.DrawCalls += v.Chunk.Meshes.Length;
+            stats.Objects += v.Chunk.RendererCount;
+        }
+        stats.StaticChunks = visibleChunks.Count;
     }
 
-    private void DrawDynamic(App app, in RenderView view)
+    private void QueueDynamic(App app, in RenderView view)
     {
-        transparent.Clear();
+        queue.Begin();
         foreach (var r in app.Components.OfType<MeshRenderer>())
         {
-            if (!r.IsDrawn) continue;
-            bool isTransparent = r.Material.IsTransparent;
-            if (!isTransparent && r.IsStatic) continue;
+            if (!r.IsDrawn || StaticBatcher.IsBatched(r)) continue;
             var data = r.Mesh;
             if (data == null || data.VertexCount == 0) continue;
             var world = r.Node.WorldMatrix;
@@ -116,33 +128,10 @@ internal sealed class SceneRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
-            var gpu = meshes.Get(data);
             stats.Objects++;
-            if (isTransparent)
-            {
-                transparent.Add(new TransparentDraw(view.Depth(centre), gpu, world, r.Material.Key));
-                continue;
-            }
-            DrawMeshes(gpu, world, r.Material.Key);
+            var key = r.Material.Key;
+            queue.Add(data, meshes.Get(data), key, r.Material.IsTransparent, world, view.Depth(centre));
         }
-    }
-
-    private void DrawTransparent()
-    {
-        if (transparent.Count == 0) return;
-        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        Rlgl.DisableDepthMask();
-        foreach (var t in transparent) DrawMeshes(t.Meshes, t.World, t.Key);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawMeshes(Mesh[] gpu, Matrix4x4 world, MaterialKey key)
-    {
-        var material = shader!.Use(key);
-        var rlWorld = world.ToRl();
-        foreach (var m in gpu) Raylib.DrawMesh(m, material, rlWorld);
-        stats.DrawCalls += gpu.Length;
     }
 
     public void Dispose()
@@ -152,5 +141,6 @@ internal sealed class SceneRenderer : IDisposable
         particles.Dispose();
         texts.Dispose();
         shader?.Dispose();
+        instancedShader?.Dispose();
     }
 }

@@ -12,7 +12,7 @@ namespace Pulvaro.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    private const float CellSize = 24f;
+    private const float CellSize = 40f;
 
     private readonly List<Member> members = new();
     private readonly List<Chunk> chunks = new();
@@ -27,7 +27,7 @@ internal sealed class StaticBatch : IDisposable
         public int MeshVersion;
     }
 
-    public readonly record struct Chunk(MaterialKey Key, Mesh[] Meshes, Bounds LocalBounds);
+    public readonly record struct Chunk(MaterialKey Key, Mesh[] Meshes, Bounds LocalBounds, int RendererCount);
 
     public IReadOnlyList<Chunk> Chunks => chunks;
     public int RebuildCount { get; private set; }
@@ -96,7 +96,7 @@ internal sealed class StaticBatch : IDisposable
         foreach (var ((key, _, _), parts) in groups)
         {
             var merged = MeshData.Merge(parts);
-            chunks.Add(new Chunk(key, GpuMeshCache.UploadAll(merged), merged.Bounds));
+            chunks.Add(new Chunk(key, GpuMeshCache.UploadAll(merged), merged.Bounds, parts.Count));
         }
     }
 

@@ -33,7 +33,7 @@ internal sealed class TextMeshDrawer : IDisposable
             float depth = view.Depth(world);
             if (depth < camera.NearClip || depth > view.DrawDistance) continue;
             float size = text.Size * text.Node.LossyScale.Y * pixelsPerUnitAtOne / depth;
-            if (size < 4f) continue;
+            if (size < 9f) continue;
             var ndc = view.ToNdc(world);
             var centre = new Vector2((ndc.X * 0.5f + 0.5f) * width, (0.5f - ndc.Y * 0.5f) * height);
             DrawCentred(text, centre, size);
