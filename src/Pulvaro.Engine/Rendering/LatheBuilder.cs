@@ -14,6 +14,7 @@ internal sealed class LatheBuilder
     private readonly List<Vector2> points = new();
     private readonly int segments;
     private readonly float sharpCos;
+    private readonly float poleCos;
     private readonly bool capEnds;
     private readonly MeshBuilder mesh = new();
 
@@ -27,6 +28,7 @@ internal sealed class LatheBuilder
         if (points.Count < 2) throw new ArgumentException("A lathe profile needs two distinct points.", nameof(profile));
         this.segments = segments;
         sharpCos = MathF.Cos(sharpAngle * MathUtil.Deg2Rad);
+        poleCos = MathF.Cos(sharpAngle * 0.5f * MathUtil.Deg2Rad);
         this.capEnds = capEnds;
     }
 
@@ -53,8 +55,8 @@ internal sealed class LatheBuilder
                 lower[k] = row;
                 continue;
             }
-            if (hasBefore) upper[k - 1] = Row(points[k], segNormals[k - 1]);
-            if (hasAfter) lower[k] = Row(points[k], segNormals[k]);
+            if (hasBefore) upper[k - 1] = Row(points[k], PoleNormal(points[k], segNormals[k - 1]));
+            if (hasAfter) lower[k] = Row(points[k], PoleNormal(points[k], segNormals[k]));
         }
 
         for (int j = 0; j < n - 1; j++) Stitch(lower[j], points[j].X <= 0, upper[j], points[j + 1].X <= 0);
@@ -64,6 +66,16 @@ internal sealed class LatheBuilder
             if (points[^1].X > 0) Cap(points[^1], down: false);
         }
         return mesh.Build();
+    }
+
+    /// <summary>
+    /// An end on the axis whose surface meets it nearly flat (a sphere's pole) takes the axis as
+    /// its normal; a steep one (a cone's tip) keeps the surface's.
+    /// </summary>
+    private Vector2 PoleNormal(Vector2 p, Vector2 normal)
+    {
+        if (p.X > 0) return normal;
+        return MathF.Abs(normal.Y) >= poleCos ? new Vector2(0, MathF.Sign(normal.Y)) : normal;
     }
 
     private static Vector3 Around(float radius, float y, float angle) =>
