@@ -96,7 +96,10 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 color = mix(lit, base, surface.z) + emission;
             float fog = smoothstep(fogRange.x, fogRange.y, dist);
             color = mix(color, fogColor, fog);
-            finalColor = vec4(color, colDiffuse.a * fragColor.a);
+            // Glass turns opaque toward its silhouette, as real glass reflects more there.
+            float alpha = colDiffuse.a * fragColor.a;
+            alpha = mix(alpha, 1.0, clamp(rim, 0.0, 1.0) * (1.0 - alpha));
+            finalColor = vec4(color, alpha);
         }
         """;
 

@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Pulvaro.Engine;
 
-/// <summary>How the ad simulator answers: complete by itself, never be ready, or wait for clicks.</summary>
-public enum AdsMode { Auto, Off, Manual }
-
 /// <summary>
 /// What the program was started with. The host puts it into the app
 /// (<c>app.GetService&lt;LaunchOptions&gt;()</c>) before the first scene is built.

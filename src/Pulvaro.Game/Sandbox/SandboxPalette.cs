@@ -12,6 +12,7 @@ public static class SandboxPalette
     public static readonly Color[] Liquids = { Yellow, Red, Green, Blue };
 
     public static readonly Color RoadTop = new(245, 240, 250);
+    public static readonly Color RoadTopAlt = new(236, 229, 246);
     public static readonly Color RoadEdge = new(255, 150, 190);
     public static readonly Color RoadUnder = new(190, 170, 210);
     public static readonly Color Ground = new(120, 200, 230);

@@ -17,12 +17,25 @@ public static class SandboxProps
         new(0, 0.04f), new(0.25f, 0.04f), new(0.28f, 0.08f), new(0.285f, 0.46f), new(0, 0.46f),
     };
 
-    private static MeshData? shell, liquid, diamond;
+    private static readonly Vector2[] LidProfile =
+    {
+        new(0, 0), new(0.2f, 0), new(0.22f, 0.025f), new(0.22f, 0.06f), new(0.195f, 0.09f), new(0, 0.09f),
+    };
 
-    private static MeshData Shell => shell ??= MeshGenerator.Lathe(ShellProfile, 10);
-    private static MeshData Liquid => liquid ??= MeshGenerator.Lathe(LiquidProfile, 10);
+    private static MeshData? shell, liquid, lid, diamond, smile;
+
+    private static MeshData Shell => shell ??= MeshGenerator.Lathe(ShellProfile, 16);
+    private static MeshData Liquid => liquid ??= MeshGenerator.Lathe(LiquidProfile, 16);
+    private static MeshData Lid => lid ??= MeshGenerator.Lathe(LidProfile, 16);
     private static MeshData DiamondMesh => diamond ??= MeshGenerator.Faceted(
         MeshGenerator.Lathe(new[] { new Vector2(0, -0.32f), new Vector2(0.3f, 0.05f), new Vector2(0.18f, 0.2f), new Vector2(0, 0.2f) }, 8, sharpAngle: 1f));
+
+    // A smile: small balls along the lower part of a circle, merged into one mesh.
+    private static MeshData Smile => smile ??= MeshData.Merge(Enumerable.Range(0, 13).Select(i =>
+    {
+        float a = (205f + i * 130f / 12f) * MathUtil.Deg2Rad;
+        return new MeshPart(MeshGenerator.Sphere(0.018f, 8, 4), Matrix4x4.CreateTranslation(MathF.Cos(a) * 0.075f, MathF.Sin(a) * 0.06f, 0));
+    }));
 
     private static MeshRenderer Custom(Node node, MeshData mesh, Material material)
     {
@@ -34,14 +47,13 @@ public static class SandboxProps
     /// <summary>A liquid container: a glass jar with coloured liquid in it and a lid.</summary>
     public static Node Container(Node parent, Vector3 position, Color liquidColour, float scale = 1f, bool spinning = true)
     {
+        Shadow(parent, position, 0.36f * scale);
         var node = new Node("Container", parent) { LocalPosition = position, LocalScale = new Vector3(scale) };
         Custom(node, Liquid, new Material(liquidColour) { RimStrength = 0.35f, Shininess = 0.2f });
-        Custom(node, Shell, new Material(new Color(235, 245, 255)) { Alpha = 0.32f, Shininess = 0.9f, RimStrength = 0.8f });
-        var lid = new Node("Lid", node) { LocalPosition = new Vector3(0, 0.74f, 0) };
-        var lidRenderer = MeshRenderer.Add(lid, MeshShape.Cylinder, new Material(liquidColour.Scaled(0.8f)) { Shininess = 0.3f });
-        lidRenderer.Radius = 0.21f;
-        lidRenderer.Height = 0.08f;
-        lidRenderer.Segments = 10;
+        var glass = Color.Lerp(new Color(225, 240, 255), liquidColour, 0.15f);
+        Custom(node, Shell, new Material(glass) { Alpha = 0.18f, Shininess = 0.9f, RimStrength = 1.2f });
+        var lidNode = new Node("Lid", node) { LocalPosition = new Vector3(0, 0.69f, 0) };
+        Custom(lidNode, Lid, new Material(liquidColour.Scaled(0.85f)) { Shininess = 0.4f, RimStrength = 0.4f });
         if (spinning) node.AddComponent<Spinner>();
         return node;
     }
@@ -66,13 +78,20 @@ public static class SandboxProps
             g.Segments = 6;
             g.Rings = 4;
         }
-        var mouth = new Node("Mouth", face) { LocalPosition = new Vector3(0, -0.07f, 0), LocalEulerAngles = new Vector3(90, 0, 0), LocalScale = new Vector3(1f, 1f, 0.55f) };
-        var m = MeshRenderer.Add(mouth, MeshShape.Torus, ink);
-        m.Radius = 0.06f;
-        m.TubeRadius = 0.016f;
-        m.Segments = 12;
-        m.Rings = 6;
+        var mouth = new Node("Mouth", face) { LocalPosition = new Vector3(0, -0.02f, 0) };
+        Custom(mouth, Smile, ink);
         return runner;
+    }
+
+    /// <summary>A soft dark spot on the road under something standing on it.</summary>
+    public static Node Shadow(Node parent, Vector3 position, float radius)
+    {
+        var node = new Node("Shadow", parent) { LocalPosition = new Vector3(position.X, 0.012f, position.Z), LocalScale = new Vector3(1f, 1f, 0.8f) };
+        var r = MeshRenderer.Add(node, MeshShape.Cylinder, new Material(new Color(70, 50, 110)) { Alpha = 0.16f, Unlit = true, RimStrength = 0f });
+        r.Radius = radius;
+        r.Height = 0.005f;
+        r.Segments = 16;
+        return node;
     }
 
     /// <summary>An upright colour ring over the road, with a white inner rim and soft sparkles.</summary>

@@ -14,6 +14,7 @@ public static class SandboxScene
     public const string BenchName = "SandboxBench";
     public const float RoadHalfWidth = 2.5f;
     public const float PieceLength = 12f;
+    private const int Tiles = 4;
 
     public static void Register(App app)
     {
@@ -69,13 +70,19 @@ public static class SandboxScene
     private static void AddRoad(Node level, int pieces)
     {
         var top = new Material(SandboxPalette.RoadTop) { RimStrength = 0.1f };
+        var topAlt = new Material(SandboxPalette.RoadTopAlt) { RimStrength = 0.1f };
         var under = new Material(SandboxPalette.RoadUnder) { RimStrength = 0.1f };
         var edge = new Material(SandboxPalette.RoadEdge) { RimStrength = 0.4f, Shininess = 0.35f };
         for (int i = 0; i < pieces; i++)
         {
             float z = i * PieceLength + PieceLength * 0.5f - 4f;
             var piece = new Node($"Road{i}", level) { LocalPosition = new Vector3(0, 0, z) };
-            AddBox(piece, new Vector3(0, -0.2f, 0), new Vector3(RoadHalfWidth * 2f, 0.4f, PieceLength), top);
+            // Tiles of two whites across the road, so its speed and distance read.
+            for (int t = 0; t < Tiles; t++)
+            {
+                float tz = (t + 0.5f) * PieceLength / Tiles - PieceLength * 0.5f;
+                AddBox(piece, new Vector3(0, -0.2f, tz), new Vector3(RoadHalfWidth * 2f, 0.4f, PieceLength / Tiles), t % 2 == 0 ? top : topAlt);
+            }
             AddBox(piece, new Vector3(0, -0.65f, 0), new Vector3(RoadHalfWidth * 2f - 0.4f, 0.5f, PieceLength), under);
             foreach (float side in new[] { -1f, 1f })
             {
