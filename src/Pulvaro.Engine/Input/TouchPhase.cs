@@ -1,0 +1,14 @@
+namespace Pulvaro.Engine;
+
+public enum TouchPhase
+{
+    /// <summary>The finger went down this frame.</summary>
+    Began,
+    Moved,
+    /// <summary>Down, and it did not move this frame.</summary>
+    Stationary,
+    /// <summary>The finger came up this frame; the touch is gone next frame.</summary>
+    Ended,
+    /// <summary>The system took the touch away (focus lost); no click follows.</summary>
+    Canceled,
+}

@@ -1,0 +1,33 @@
+namespace Pulvaro.Engine;
+
+/// <summary>Names of the icons the host draws procedurally (<see cref="Image.Icon"/>).</summary>
+public static class UiIcon
+{
+    public const string Diamond = "diamond";
+    public const string Coin = "coin";
+    public const string Key = "key";
+    public const string Lock = "lock";
+    public const string Check = "check";
+    public const string Star = "star";
+    public const string Play = "play";
+    public const string Pause = "pause";
+    public const string Gear = "gear";
+    public const string House = "house";
+    public const string Sound = "sound";
+    public const string Music = "music";
+    public const string Vibration = "vibration";
+    public const string Chest = "chest";
+    public const string ChestOpen = "chest-open";
+    public const string Hand = "hand";
+    public const string Arrow = "arrow";
+    public const string Close = "close";
+    public const string Plus = "plus";
+    public const string Trophy = "trophy";
+    public const string Bag = "bag";
+
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        Diamond, Coin, Key, Lock, Check, Star, Play, Pause, Gear, House, Sound, Music,
+        Vibration, Chest, ChestOpen, Hand, Arrow, Close, Plus, Trophy, Bag,
+    };
+}
