@@ -84,9 +84,10 @@ public sealed class TweenManager
 
     // ---- killing and asking ----
 
-    /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    /// <summary>Kills every top-level tween whose target is <paramref name="target"/>; returns how many (none for a null target).</summary>
+    public int Kill(object? target, bool complete = false)
     {
+        if (target == null) return 0;
         int n = KillWhere(active, target, complete);
         return n + KillWhere(added, target, complete);
     }

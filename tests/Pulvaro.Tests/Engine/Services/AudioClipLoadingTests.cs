@@ -5,46 +5,34 @@ namespace Pulvaro.Tests.Engine.Services;
 
 public sealed class AudioClipLoadingTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("pulvaro-audio-").FullName;
-    private readonly App app;
-    private readonly CapturingLogSink log = new();
+    private readonly TempDataApp data = new();
 
-    public AudioClipLoadingTests()
-    {
-        app = new App(dataRoot: root);
-        app.Log.AddSink(log);
-    }
-
-    public void Dispose()
-    {
-        app.Dispose();
-        Directory.Delete(root, true);
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void ClipsLoadByResourcePathFromWavFiles()
     {
         var samples = Enumerable.Range(0, 22050).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray();
-        WavFile.WritePcm16(Path.Combine(root, "Pulvaro", "Sounds", "button.wav"), samples, 44100);
+        WavFile.WritePcm16(Path.Combine(data.Root, "Pulvaro", "Sounds", "button.wav"), samples, 44100);
 
-        var clip = app.Resources.Load<AudioClip>("Pulvaro/Sounds/button");
+        var clip = data.App.Resources.Load<AudioClip>("Pulvaro/Sounds/button");
 
         Assert.NotNull(clip);
         Assert.Equal("button", clip.Name);
         Assert.Equal(0.5f, clip.Length, 4);
-        Assert.Same(clip, app.Audio.LoadClip("Pulvaro/Sounds/button"));
+        Assert.Same(clip, data.App.Audio.LoadClip("Pulvaro/Sounds/button"));
     }
 
     [Fact]
     public void MissingAndBrokenClipsAreNullWithALogLine()
     {
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(root, "Pulvaro", "Sounds")).FullName, "bad.wav"), "not audio");
+        data.Write("Pulvaro/Sounds/bad.wav", "not audio");
 
-        Assert.Null(app.Audio.LoadClip("Pulvaro/Sounds/none"));
-        Assert.Null(app.Audio.LoadClip("Pulvaro/Sounds/bad"));
+        Assert.Null(data.App.Audio.LoadClip("Pulvaro/Sounds/none"));
+        Assert.Null(data.App.Audio.LoadClip("Pulvaro/Sounds/bad"));
 
-        Assert.True(log.Contains("Resource not found: Pulvaro/Sounds/none"));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Pulvaro/Sounds/bad") && e.Text.Contains("RIFF"));
+        Assert.True(data.Log.Contains("Resource not found: Pulvaro/Sounds/none"));
+        Assert.Contains(data.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("Pulvaro/Sounds/bad") && e.Text.Contains("RIFF"));
     }
 }
 

@@ -130,6 +130,7 @@ public class TweenTests : IDisposable
         var tb = app.Tweens.To(() => other, v => other = v, 1f, 1f).SetTarget(b);
         app.StepFor(0.5f);
 
+        Assert.Equal(0, app.Tweens.Kill(null)); // a missing target is not "everything"
         Assert.Equal(2, app.Tweens.Kill(a, complete: true));
         Assert.Equal(1f, value);
         Assert.True(completed);
