@@ -10,6 +10,7 @@ public static class GameBootstrap
     public static string Register(App app)
     {
         StartupScenes.Register(app);
+        Run.RunScenes.Register(app);
         PlaceholderScenes.Register(app);
         return SceneNames.First;
     }

@@ -51,7 +51,7 @@ public sealed partial class PulvaroGameView
         {
             int id = challengeConfig?.id ?? 0;
             if (lblChallengeTitle != null)
-                lblChallengeTitle.Text = App.Localization.Get("challenge_num_title").Replace("{0}", id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                lblChallengeTitle.Text = App.Localization.Format("challenge_num_title", id);
             return LevelTemplates.ChallengePath(id);
         }
         int n = config?.id ?? 1;

@@ -9,6 +9,6 @@ public static class GameSetup
     public static string Configure(App app)
     {
         SandboxScene.Register(app);
-        return LaunchOptions.Of(app).BenchRender ? SandboxScene.BenchName : SandboxScene.Name;
+        return LaunchOptions.Of(app).BenchRender ? SandboxScene.BenchName : GameBootstrap.Register(app);
     }
 }
