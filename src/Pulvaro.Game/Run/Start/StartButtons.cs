@@ -18,7 +18,7 @@ public static class StartButtons
         start.AddImage(Color.Clear);
         start.AddButton(view.OnStartClicked);
         view.tapToStart = start;
-        var prompt = start.CreateLabel("Prompt", view.App.Localization.Get("run_swipe_to_start"), 52f, new Vector2(640, 90),
+        var prompt = start.CreateLabel("Prompt", root.App.Localization.Get("run_swipe_to_start"), 52f, new Vector2(640, 90),
             new Vector2(0, 150), Anchor.Bottom, UiPalette.TextLight).WithOutline(5f);
         var pulse = prompt.Node.AddComponent<UiAnimator>();
         pulse.Play(UiClip.Pulse);
@@ -34,7 +34,7 @@ public static class StartButtons
         view.storeReminder = Badge(view.ndStore);
         view.ndChallenge = Side(root, "Challenge", UiIcon.Trophy, "run_challenge", Anchor.TopRight, new Vector2(-82, -295), view.OnChallengeClicked);
         view.ndCross = Round(root, "Cross", UiIcon.Play, Anchor.Right, new Vector2(-82, -60), () => { });
-        var skip = root.CreateButton("Skip", view.App.Localization.Get("run_skip"), new Vector2(250, 84), new Vector2(0, 260),
+        var skip = root.CreateButton("Skip", root.App.Localization.Get("run_skip"), new Vector2(250, 84), new Vector2(0, 260),
             UiPalette.Video, view.OnSkipClicked, Anchor.Bottom, UiIcon.Play);
         view.skipNode = skip.Node;
     }

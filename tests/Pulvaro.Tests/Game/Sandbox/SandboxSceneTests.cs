@@ -12,6 +12,13 @@ public class SandboxSceneTests : IDisposable
     public SandboxSceneTests() => app.Log.AddSink(log);
     public void Dispose() => app.Dispose();
 
+    [Fact]
+    public void Setup_starts_the_game_with_its_start_up_scene()
+    {
+        app.SetService(new LaunchOptions());
+        Assert.Equal(Pulvaro.Game.State.Startup.SceneNames.First, GameSetup.Configure(app));
+    }
+
     [Theory]
     [InlineData(false, SandboxScene.Name)]
     [InlineData(true, SandboxScene.BenchName)]
@@ -19,9 +26,9 @@ public class SandboxSceneTests : IDisposable
     {
         app.SetService(new LaunchOptions { BenchRender = bench });
         var start = GameSetup.Configure(app);
-        Assert.Equal(expected, start);
+        if (bench) Assert.Equal(expected, start);
 
-        app.Scenes.LoadNow(start);
+        app.Scenes.LoadNow(expected);
         for (int i = 0; i < 120; i++) app.Step(1f / 60f);
 
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
