@@ -1,0 +1,14 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Framework.Core;
+
+/// <summary>The app's wall clock: the one set with <see cref="Use"/>, else the device's.</summary>
+public static class GameClock
+{
+    public static void Use(App app, IGameClock? clock) => app.SetService(clock);
+
+    public static IGameClock Of(App app) => app.GetService<IGameClock>() ?? SystemClock.Shared;
+
+    /// <summary>The current local time of the current app.</summary>
+    public static DateTime Now => App.Current is { } app ? Of(app).Now : DateTime.Now;
+}

@@ -1,0 +1,28 @@
+using Pulvaro.Game.Framework.Core;
+
+namespace Pulvaro.Game.Framework.Native;
+
+/// <summary>Sharing, e-mail and the app's store page.</summary>
+public sealed class ShareManager : SceneSingleton<ShareManager>
+{
+    public void Share(string fileName, string message) =>
+        AndroidUtils.Instance.CallStatic("systemShare", fileName, message);
+
+    /// <summary>
+    /// Hands a mail to the system. The address (bare or as a "mailto:" address) must be one plain
+    /// mailbox; anything else is logged and not passed on, so no text can add recipients or headers.
+    /// </summary>
+    public void SendEmail(string address, string title, string body)
+    {
+        var mailbox = AddressCheck.MailboxOf(address);
+        if (mailbox == null)
+        {
+            App.Log.Warning("ShareManager refused e-mail address: " + address);
+            return;
+        }
+        AndroidUtils.Instance.CallStatic("sendEmail", mailbox, title, body);
+    }
+
+    /// <summary>Opens this app's own page in the store.</summary>
+    public void OpenMarket() => AndroidUtils.Instance.CallStatic("openApplicationMarket");
+}

@@ -1,0 +1,365 @@
+using System.Globalization;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Hub;
+
+namespace Pulvaro.Game.State;
+
+/// <summary>
+/// Owner of the player profile. Every change goes through an operation here, and nearly every one
+/// writes the whole profile back at once (adding a collected key and raising an upgrade count do
+/// not: they reach storage with the next write).
+/// </summary>
+public class PlayerMan : SceneSingleton<PlayerMan>
+{
+    public const string PLAYER_KEY = AppConstant.PulvaroPlayerKey;
+    /// <summary>Where a stored profile that could not be read is kept aside.</summary>
+    public const string BAD_PLAYER_KEY = PLAYER_KEY + ".bad";
+    private const long ExperienceSkinMillis = 43200000L;
+    private const long DayMillis = Constant.DayInSeconds * 1000L;
+
+    /// <summary>The profile was loaded in this run of the app.</summary>
+    public bool inited;
+    public PlayerInfo player = null!;
+
+    private long Now => Utils.Instance.GetCurrentTime();
+
+    // ---- lifecycle ----
+
+    /// <summary>Loads the stored profile once per run, or starts a new player (written at its first change).</summary>
+    public void InitData()
+    {
+        if (inited) return;
+        inited = true;
+        var store = App.Store;
+        string json = store.GetString(PLAYER_KEY, "");
+        if (json == "")
+        {
+            player = PlayerInfo.CreateDefault();
+            return;
+        }
+        var loaded = PlayerInfoJson.Deserialize(json, out var problem);
+        if (loaded == null)
+        {
+            KeepBadProfile(store, json, problem);
+            player = PlayerInfo.CreateDefault();
+            return;
+        }
+        loaded.FixPlayer();
+        player = loaded;
+    }
+
+    // A profile we cannot read is never thrown away: it waits under its own key for a fix.
+    private void KeepBadProfile(IKeyValueStore store, string json, string? problem)
+    {
+        store.SetString(BAD_PLAYER_KEY, json);
+        store.Save();
+        App.Log.Error($"stored player profile is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting a new player. Text: {json}");
+    }
+
+    /// <summary>Writes the whole profile under the player key.</summary>
+    public void FlushToStorage()
+    {
+        var store = App.Store;
+        store.SetString(PLAYER_KEY, PlayerInfoJson.Serialize(player));
+        store.Save();
+    }
+
+    // ---- level and currency ----
+
+    public int GetLevel() => player.level;
+
+    /// <summary>Stores a higher level only; a lower or equal one changes nothing.</summary>
+    public void SetLevel(int level)
+    {
+        if (level <= player.level) return;
+        player.level = level;
+        FlushToStorage();
+    }
+
+    public void ForceSetLevel(int level)
+    {
+        player.level = level;
+        FlushToStorage();
+    }
+
+    /// <summary>Adds (or, when negative, spends) diamonds and tells the counters. Callers check affordability.</summary>
+    public void AddDiamonds(int diamonds, string reason, string buyItemName, int buyItemCount, bool hasAudio)
+    {
+        if (diamonds > 0)
+        {
+            if (reason == "") App.Log.Error("error addDiamonds unknown reason:" + reason);
+            if (hasAudio) PlayAddDiamonds();
+        }
+        player.diamonds += diamonds;
+        FlushToStorage();
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
+    }
+
+    private void PlayAddDiamonds()
+    {
+        var audio = App.GetService<IGameAudio>();
+        audio?.PlayEffectByKey("add_diamonds");
+        audio?.VibrateShort();
+    }
+
+    public int GetDiamonds() => player.diamonds;
+
+    public void SetRated()
+    {
+        player.rated = true;
+        FlushToStorage();
+    }
+
+    public void SetGuided(bool guided)
+    {
+        player.guided = guided;
+        FlushToStorage();
+    }
+
+    public void AddInterstitialAdCount()
+    {
+        player.interstitialAdCount++;
+        FlushToStorage();
+    }
+
+    public void AddRewardedAdCount()
+    {
+        player.rewardedAdCount++;
+        FlushToStorage();
+    }
+
+    // ---- skins ----
+
+    public bool HasSkin(int id) => player.skinMap != null && player.skinMap.TryGetValue(id, out var owned) && owned;
+
+    public int GetCurrentSkinId() => player.currentSkinId;
+
+    /// <summary>Wears another skin and tells the runner and the store; wearing the same skin does nothing.</summary>
+    public void SetCurrentSkinId(int id)
+    {
+        if (id == player.currentSkinId) return;
+        player.currentSkinId = id;
+        FlushToStorage();
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateSkin);
+    }
+
+    public void SetClaimedSkin(int id)
+    {
+        player.skinMap ??= new();
+        player.skinMap[id] = true;
+        AnalyseManager.Instance.TrackEvent("OwnedSkin", new Dictionary<string, string> { ["count"] = Dec(player.skinMap.Count) });
+        FlushToStorage();
+    }
+
+    public void RemoveClaimedSkin(int id)
+    {
+        player.skinMap![id] = false;
+        FlushToStorage();
+    }
+
+    public void AddRandomSkinCount()
+    {
+        player.randomSkinCount++;
+        FlushToStorage();
+    }
+
+    public void SetClickedSkin()
+    {
+        player.clickedSkin = true;
+        FlushToStorage();
+    }
+
+    public bool IsClickedSkin() => player.clickedSkin;
+
+    public void SetSkinPercent(float percent)
+    {
+        player.skinPercent = percent;
+        FlushToStorage();
+    }
+
+    public void SetWaitSkinId(int skinId)
+    {
+        player.waitSkinId = skinId;
+        FlushToStorage();
+    }
+
+    // ---- experience skins (lent for 12 hours) ----
+
+    public void SetSkinTime(int skinId)
+    {
+        player.skinTimeMap![skinId] = Now + ExperienceSkinMillis;
+        FlushToStorage();
+    }
+
+    public long GetSkinTime(int skinId) => player.skinTimeMap!.TryGetValue(skinId, out var end) ? end : 0;
+
+    public bool IsExperienceSkin(int skinId) =>
+        player.skinTimeMap!.TryGetValue(skinId, out var end) && end - Now > 0;
+
+    public void ClearExperienceSkin(int skinId)
+    {
+        player.skinTimeMap!.Remove(skinId);
+        RemoveClaimedSkin(skinId);
+    }
+
+    // ---- items and keys ----
+
+    public int GetItemCount(ItemType type) => player.itemMap!.TryGetValue(type, out var n) ? n : 0;
+
+    public bool UseItem(ItemType type)
+    {
+        int count = GetItemCount(type);
+        if (count <= 0) return false;
+        player.itemMap![type] = count - 1;
+        FlushToStorage();
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
+        return true;
+    }
+
+    public void AddItem(ItemType type, int count) => SetItem(type, GetItemCount(type) + count);
+
+    public void SetItem(ItemType type, int count)
+    {
+        player.itemMap![type] = count;
+        FlushToStorage();
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
+    }
+
+    /// <summary>Marks a level's key collected; written with the next change of the profile.</summary>
+    public void AddKeyCollectedLevel(int level) => player.keyCollectedMap![level] = true;
+
+    public bool IsKeyColledted(int level) => player.keyCollectedMap!.TryGetValue(level, out var v) && v;
+
+    public void AddCurrentKeyCount() => SetCurrentKeyCount(player.currentKeyCount + 1);
+
+    public void ReduceCurrentKeyCount() => SetCurrentKeyCount(player.currentKeyCount - 1);
+
+    public void SetCurrentKeyCount(int count)
+    {
+        player.currentKeyCount = count;
+        FlushToStorage();
+    }
+
+    // ---- days, login streak, daily bonus, mystery box ----
+
+    public int CurrentDay() => Utils.Instance.GetDayByTs(Now);
+
+    /// <summary>Days since the profile was made, counting the first 24 hours as day 1.</summary>
+    public long GetRegisterDay() => (Now - player.createDt) / DayMillis + 1;
+
+    /// <summary>Counts a new login day when <paramref name="claimed"/>; a missed day never resets the streak.</summary>
+    public int CheckConsecutiveLoginDay(bool claimed)
+    {
+        int today = CurrentDay();
+        if (today - player.lastLoginDay < 0)
+            App.Log.Error("consecutive login day error, today is smaller than lastLoginDay, maybe you have adjust the time.");
+        else if (today != player.lastLoginDay && claimed)
+            player.consecutiveLoginDays++;
+        player.lastLoginDay = today;
+        if (player.consecutiveLoginDays <= 0) player.consecutiveLoginDays = 1;
+        App.Log.Info("player.consecutiveLoginDays:" + Dec(player.consecutiveLoginDays));
+        FlushToStorage();
+        return player.consecutiveLoginDays;
+    }
+
+    public void SetLastClaimDailyBonusDay(int day)
+    {
+        player.lastClaimDailyBonusDay = day;
+        player.consecutiveLoginDays++;
+        FlushToStorage();
+    }
+
+    public void SetMysteryBoxProgress(int progress)
+    {
+        player.mysteryBoxProgress = progress;
+        FlushToStorage();
+    }
+
+    public void ResetMysteryBoxProgress() => SetMysteryBoxProgress(0);
+
+    // ---- upgrades, levels beyond the table, challenges ----
+
+    /// <summary>Raises an upgrade's count; written with the next change of the profile.</summary>
+    public void AddUpgradeCount(UpgradeType type)
+    {
+        int count = GetUpgradeCount(type) + 1;
+        player.upgradeCountMap![type] = count;
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
+        AnalyseManager.Instance.TrackEvent("UpgradeCount", new Dictionary<string, string> { ["type"] = type.ToString(), ["count"] = Dec(count) });
+    }
+
+    public int GetUpgradeCount(UpgradeType type) => player.upgradeCountMap!.TryGetValue(type, out var n) ? n : 0;
+
+    public void SetRandomLevel(int id)
+    {
+        player.randomLevelId = id;
+        FlushToStorage();
+    }
+
+    /// <summary>Keeps the given list itself as the recent random levels.</summary>
+    public void SetLastRandomLevelIds(List<int> ids)
+    {
+        player.lastRandomLevelIds = ids;
+        FlushToStorage();
+    }
+
+    /// <summary>Counts a start of the challenge; the first start already stores 2.</summary>
+    public void SetChallengePlayCount(int id)
+    {
+        var counts = player.challengePlayCountDic!;
+        if (!counts.ContainsKey(id)) counts[id] = 1;
+        counts[id]++;
+        FlushToStorage();
+    }
+
+    public int GetChallengePlayCount(int id) => player.challengePlayCountDic!.TryGetValue(id, out var n) ? n : 0;
+
+    public void SetChallengeCompleted(int id)
+    {
+        player.challengePassDic![id] = true;
+        FlushToStorage();
+    }
+
+    public bool IsChallengeCompleted(int id) => player.challengePassDic!.TryGetValue(id, out var v) && v;
+
+    public int GetChallengeLevel() => player.challengeLevel;
+
+    // ---- groups and decorations ----
+
+    /// <summary>The player's group in a test; "a" until one is set.</summary>
+    public string GetGroup(ABTestType type) => player.abTestGroup!.TryGetValue(type, out var g) ? g : "a";
+
+    public void SetGroup(ABTestType type, string? group)
+    {
+        if (string.IsNullOrEmpty(group)) return;
+        player.abTestGroup![type] = group;
+        FlushToStorage();
+    }
+
+    public void SetGroup(string group)
+    {
+        player.newDataGroup = group;
+        FlushToStorage();
+    }
+
+    public void SetDecorated(int id)
+    {
+        player.shopDic![id] = true;
+        FlushToStorage();
+    }
+
+    public bool IsDecorated(int id) =>
+        Constant.IsShopAllUnlocked || (player.shopDic!.TryGetValue(id, out var v) && v);
+
+    public bool IsShopDecorateGuided() => player.shopDecorateGuided;
+
+    public void SetShopDecorateGuided()
+    {
+        player.shopDecorateGuided = true;
+        FlushToStorage();
+    }
+
+    private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,71 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native;
+
+namespace Pulvaro.Tests.Framework;
+
+/// <summary>An app with a scripted phone, the callback receiver, a stepped wall clock and recorders.</summary>
+public class AdsFixture : IDisposable
+{
+    public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0);
+
+    protected readonly App app = new();
+    protected readonly CapturingLogSink log = new();
+    protected readonly ScriptedBridge sdk;
+    protected readonly RecordingAudio audio = new();
+    protected readonly List<string> events = new();
+    protected readonly RecordingListener listener;
+
+    public AdsFixture()
+    {
+        app.Log.AddSink(log);
+        GameClock.Use(app, new AppTimeClock(app, Start));
+        sdk = new ScriptedBridge(app);
+        app.SetService<IAdAudio>(audio);
+        NativeCallBack.Create();
+        listener = new RecordingListener(events);
+        audio.Events = events;
+    }
+
+    public void Dispose() => app.Dispose();
+
+    protected AdsManager Ads => AdsManager.Instance;
+
+    /// <summary>Lets time pass; messages posted before are delivered at the end of this frame.</summary>
+    protected void Wait(float seconds) => app.Step(seconds);
+
+    protected List<string> AdsLines() =>
+        log.Lines.Where(l => l.StartsWith("AdsManager", StringComparison.Ordinal)).ToList();
+
+    /// <summary>The analytics events sent, as name + parameters.</summary>
+    protected List<string> Tracked() =>
+        sdk.CallsOf("trackEvent").Select(c => c.Args[0] + " " + c.Args[1]).ToList();
+
+    public sealed class RecordingListener : IAdListener
+    {
+        private readonly List<string> events;
+        public Action? OnInterstitialEnd;
+
+        public RecordingListener(List<string> events) => this.events = events;
+
+        public void OnRewardedVideoFinished(bool isRewarded) => events.Add("finished:" + isRewarded);
+        public void OnInterstitialAdEnd(string channelName)
+        {
+            events.Add("interstitialEnd:" + channelName);
+            OnInterstitialEnd?.Invoke();
+        }
+        public void OnShowVideoAdBegin() => events.Add("videoBegin");
+        public void OnShowVideoAdEnd() => events.Add("videoEnd");
+    }
+
+    public sealed class RecordingAudio : IAdAudio
+    {
+        public List<string> Events = new();
+        public bool EffectOn = true;
+        public bool IsEffectOn => EffectOn;
+        public void StopAllEffects() => Events.Add("stopEffects");
+        public void PauseMusics() => Events.Add("pauseMusics");
+        public void ResumeMusics() => Events.Add("resumeMusics");
+    }
+}

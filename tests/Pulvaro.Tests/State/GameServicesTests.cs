@@ -1,0 +1,74 @@
+using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework;
+
+namespace Pulvaro.Tests.State;
+
+/// <summary>The rules that reach the phone: the remote shop group, the review prompt, the reminders.</summary>
+public class GameServicesTests : IDisposable
+{
+    private readonly StateTestApp t = new StateTestApp().WithGame();
+    private readonly ScriptedBridge phone;
+
+    public GameServicesTests() => phone = new ScriptedBridge(t.App);
+
+    public void Dispose() => t.Dispose();
+
+    private GameMan Game => GameMan.Instance;
+
+    [Fact]
+    public void RemoteShopGroupIsStoredNowAndWhenNewValuesArrive()
+    {
+        phone.RemoteConfigReady = true;
+        phone.RemoteConfig["shop_group"] = "b";
+        Game.RegisterRemoteConfig();
+        Assert.Equal("b", t.Player.GetGroup(ABTestType.NectrelShop));
+
+        phone.RemoteConfig["shop_group"] = "c";
+        RemoteConfigManager.Instance.OnRemoteConfigReceived();
+        Assert.Equal("c", t.Player.GetGroup(ABTestType.NectrelShop));
+        Assert.Contains("\"abTestGroup\":{\"NectrelShop\":\"c\"}", t.Stored);
+    }
+
+    [Theory]
+    [InlineData(false, "c")]
+    [InlineData(true, "")]
+    public void GroupStaysWhenRemoteValuesAreNotReadyOrEmpty(bool ready, string value)
+    {
+        t.Player.SetGroup(ABTestType.NectrelShop, "b");
+        phone.RemoteConfigReady = ready;
+        phone.RemoteConfig["shop_group"] = value;
+        int saves = t.Store.SaveCount;
+
+        Game.FlushGroup();
+
+        Assert.Equal("b", t.Player.GetGroup(ABTestType.NectrelShop));
+        Assert.Equal(saves, t.Store.SaveCount);
+    }
+
+    [Fact]
+    public void SameRemoteGroupWritesNothing()
+    {
+        t.Player.SetGroup(ABTestType.NectrelShop, "c");
+        phone.RemoteConfigReady = true;
+        phone.RemoteConfig["shop_group"] = "c";
+        int saves = t.Store.SaveCount;
+        Game.FlushGroup();
+        Assert.Equal(saves, t.Store.SaveCount);
+    }
+
+    [Fact]
+    public void ReviewIsAskedOnWinsOneSixAndEleven()
+    {
+        var asked = new List<int>();
+        Assert.False(Game.ShowRate());
+        for (int win = 1; win <= 12; win++)
+        {
+            Game.OnGameWin();
+            if (Game.ShowRate()) asked.Add(win);
+            Game.ShowNotification();
+        }
+        Assert.Equal(new[] { 1, 6, 11 }, asked);
+        Assert.Equal(3, phone.Count("launchAppReview"));
+    }
+}
