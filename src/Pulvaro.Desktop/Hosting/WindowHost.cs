@@ -44,6 +44,7 @@ internal static class WindowHost
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
             session.BeginFrame();
+            app.Input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer);
