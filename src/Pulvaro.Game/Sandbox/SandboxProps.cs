@@ -153,6 +153,17 @@ public static class SandboxProps
         return node;
     }
 
+    /// <summary>A number floating over the road, white with a dark outline.</summary>
+    public static TextMesh FloatingText(Node parent, Vector3 position, string text)
+    {
+        var node = new Node("FloatingText", parent) { LocalPosition = position };
+        var label = node.AddComponent<TextMesh>();
+        label.Text = text;
+        label.Size = 0.7f;
+        label.Outline = 0.07f;
+        return label;
+    }
+
     /// <summary>A staircase of cup steps rising away, each with its multiplier label.</summary>
     public static void Steps(Node parent, float z, int count, float width)
     {
