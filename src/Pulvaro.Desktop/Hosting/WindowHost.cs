@@ -28,6 +28,7 @@ internal static class WindowHost
             Console.Error.WriteLine("Pulvaro could not open its window.");
             return ExitNoDisplay;
         }
+        Raylib.SetWindowMinSize(180, 320);
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
         try { return Play(options); }
         finally { Raylib.CloseWindow(); }

@@ -10,7 +10,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Node, List<MeshRenderer>> gathered = new(ReferenceEqualityComparer.Instance);
     private readonly List<Node> gone = new();
 
-    public IEnumerable<KeyValuePair<Node, StaticBatch>> Batches => batches;
+    public Dictionary<Node, StaticBatch> Batches => batches;
 
     /// <summary>Whether the renderer belongs in a batch rather than being drawn alone.</summary>
     public static bool IsBatched(MeshRenderer r) => r.IsStatic && !r.Material.IsTransparent;
