@@ -57,7 +57,7 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>World centre and radius of a chunk under its root's current transform.</summary>
     public static (Vector3 Centre, float Radius) WorldSphere(Bounds local, Matrix4x4 world) =>
-        (Vector3.Transform(local.Center, world), local.Radius() * MaxScale(world));
+        (Vector3.Transform(local.Center, world), local.Radius * MaxScale(world));
 
     public static float MaxScale(Matrix4x4 m)
     {

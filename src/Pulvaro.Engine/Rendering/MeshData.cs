@@ -40,7 +40,7 @@ public sealed class MeshData
     }
 
     /// <summary>The axis-aligned box around all positions.</summary>
-    public Bounds Bounds => bounds ??= BoundsMath.Around(Positions);
+    public Bounds Bounds => bounds ??= Bounds.Of(Positions);
 
     /// <summary>A copy moved by a matrix; normals follow, and a mirroring matrix keeps the faces outward.</summary>
     public MeshData Transformed(Matrix4x4 transform) =>

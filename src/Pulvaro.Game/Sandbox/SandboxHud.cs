@@ -28,7 +28,7 @@ public sealed class SandboxHud : Component
     {
         var pill = root.CreatePanel("TitlePill", new Vector2(360, 84), new Vector2(0, -80), Anchor.Top, cornerRadius: 42f);
         counter = pill.Node.CreateLabel("Counter", "Tap to splash!", 38f, new Vector2(330, 70));
-        SplashButton = root.CreateButton("SplashButton", "Splash!", new Vector2(300, 96), new Vector2(0, 150),
+        SplashButton = root.CreateButton("SplashButton", "Splash!", new Vector2(300, 96), new Vector2(0, 100),
             UiPalette.Primary, OnSplashClicked, Anchor.Bottom);
     }
 
