@@ -9,6 +9,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Node, StaticBatch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Node, List<MeshRenderer>> gathered = new(ReferenceEqualityComparer.Instance);
     private readonly List<Node> gone = new();
+    private const int MovingStaticWarnAfter = 30;
 
     public Dictionary<Node, StaticBatch> Batches => batches;
 
@@ -40,6 +41,8 @@ internal sealed class StaticBatcher : IDisposable
             }
             if (!batches.TryGetValue(root, out var batch)) batches[root] = batch = new StaticBatch();
             batch.Sync(list, root.WorldMatrix);
+            if (batch.RebuildStreak == MovingStaticWarnAfter)
+                app.Log.Warning($"Static meshes under '{root.Name}' changed {MovingStaticWarnAfter} frames in a row; moving parts should not be marked static");
         }
         foreach (var root in gone)
         {
