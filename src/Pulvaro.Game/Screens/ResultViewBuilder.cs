@@ -41,11 +41,11 @@ public static class ResultViewBuilder
 
         var range = Constant.MultiClaimRange;
         var multi = UiKit.CreateVideoButton(win, "Multi", UiText.Format("multi_claim_title", range[0], range[1]),
-            new Vector2(480f, 112f), new Vector2(0, -320f), view.WatchAdsClaimClicked);
+            new Vector2(480f, 112f), new Vector2(0, -360f), view.WatchAdsClaimClicked);
         view.ndMulti = multi.Node;
         view.watchAdsClaimText = UiKit.CaptionOf(multi);
         UiKit.Pulse(multi.Node);
-        var claim = UiKit.CreatePrimaryButton(win, "Claim", UiText.Get("claim_title"), new Vector2(320f, 92f), new Vector2(0, -460f), view.ClaimClicked);
+        var claim = UiKit.CreatePrimaryButton(win, "Claim", UiText.Get("claim_title"), new Vector2(320f, 92f), new Vector2(0, -480f), view.ClaimClicked);
         view.lblNext = UiKit.CaptionOf(claim);
         BuildPlayOthers(view, win);
     }
@@ -59,8 +59,9 @@ public static class ResultViewBuilder
         var badge = row.CreateUi("MultiBadge", new Vector2(170f, 76f), new Vector2(150f, 0));
         var back = badge.AddImage(MultiBadge, 38f);
         back.BottomEdge = 6f;
-        UiKit.CreateNumber(badge, "X", "X", 40f, new Vector2(40f, 60f), new Vector2(-48f, 2f));
-        view.lblMulti = UiKit.CreateNumber(badge, "Multi", "1", 44f, new Vector2(100f, 64f), new Vector2(18f, 2f));
+        UiKit.CreateNumber(badge, "X", "X", 40f, new Vector2(36f, 60f), new Vector2(-44f, 2f));
+        view.lblMulti = UiKit.CreateNumber(badge, "Multi", "1", 44f, new Vector2(100f, 64f), new Vector2(26f, 2f));
+        view.lblMulti.Alignment = TextAnchor.MiddleLeft;
     }
 
     /// <summary>The next skin uncovering from the bottom as the progress grows, with its percentage.</summary>

@@ -91,7 +91,7 @@ public class ResultScreenTests : IDisposable
     public void ButtonsMoveUpAndPromotionSlotsHide()
     {
         var view = Win();
-        Assert.Equal(-320f + 60f, view.ndMulti!.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.Equal(-360f + 60f, view.ndMulti!.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         Assert.Equal(-300f + 60f, view.ndSkip!.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         Assert.False(view.ndPlayOther1!.ActiveSelf);
         Assert.False(view.ndPlayOther2!.ActiveSelf);
