@@ -10,6 +10,14 @@ public class SpinTests : IDisposable
 
     public void Dispose() => t.Dispose();
 
+    private (Node disc, Wheel wheel) NewWheel()
+    {
+        var disc = new Node("Disc", t.Canvas);
+        var wheel = disc.AddComponent<Wheel>();
+        wheel.InitWith(disc, 60);
+        return (disc, wheel);
+    }
+
     [Fact]
     public void NineRandomMultipliersThenTheDrawnOneThenOneEndCallback()
     {
@@ -48,9 +56,7 @@ public class SpinTests : IDisposable
     [Fact]
     public void WheelTurnsClockwiseToTheAngleAndIgnoresASecondTurn()
     {
-        var disc = new Node("Disc", t.Canvas);
-        var wheel = disc.AddComponent<Wheel>();
-        wheel.InitWith(disc, 60);
+        var (disc, wheel) = NewWheel();
         int ends = 0;
         wheel.Rotate(2f, 90f, 45f, () => ends++);
         Assert.Equal(-270f, wheel.GetTargetRotation());
@@ -69,9 +75,7 @@ public class SpinTests : IDisposable
     [Fact]
     public void WheelEndsEvenWhenFramesStepOverTheOvershoot()
     {
-        var disc = new Node("Disc", t.Canvas);
-        var wheel = disc.AddComponent<Wheel>();
-        wheel.InitWith(disc, 60);
+        var (_, wheel) = NewWheel();
         int ends = 0;
         wheel.Rotate(0.05f, 200f, 30f, () => ends++);
         t.App.Step(0.1f);
