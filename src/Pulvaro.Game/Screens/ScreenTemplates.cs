@@ -1,13 +1,11 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
-using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// Registers the code-built dialogs under their resource paths and links the reward gate, the
-/// dialog clean-up and the coin speed into start-up. The start-up code calls
+/// Registers the code-built dialogs under their resource paths. The start-up code calls
 /// <see cref="Register"/> once per app, before the first scene is built.
 /// </summary>
 public static class ScreenTemplates
@@ -24,15 +22,5 @@ public static class ScreenTemplates
         resources.RegisterTemplate(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
-        LinkStartup(app);
-    }
-
-    /// <summary>Gives start-up the reward gate, the dialog clean-up and the coin speed.</summary>
-    private static void LinkStartup(App app)
-    {
-        var links = StartupLinks.Of(app);
-        links.initRewards ??= () => StoreMan.Instance.Init();
-        links.closeAllDialogs ??= () => DialogManager.Instance.CloseAll();
-        links.setEffectMoveSpeed ??= speed => EffectMan.Instance.moveSpeed = speed;
     }
 }

@@ -1,9 +1,6 @@
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
-using Pulvaro.Game.State;
-using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Tests.Screens;
 
@@ -23,20 +20,5 @@ public class ScreenTemplatesTests : IDisposable
         var node = app.Resources.Instantiate(path)!;
         Assert.Contains(node.Components, c => c.GetType() == component);
         Assert.True(app.Resources.HasTemplate("Pulvaro/Prefabs/DiamondView"));
-    }
-
-    [Fact]
-    public void StartUpGetsTheRewardGateTheCleanUpAndTheCoinSpeed()
-    {
-        ScreenTemplates.Register(app);
-        var links = StartupLinks.Of(app);
-        links.InitRewards();
-        Assert.Same(StoreMan.Instance, AdsManager.Instance.adListener);
-        links.SetEffectMoveSpeed(3000f);
-        Assert.Equal(3000f, EffectMan.Instance.moveSpeed);
-        UiFactory.CreateCanvas();
-        DialogManager.Instance.Popup(new Node("A"), new());
-        links.CloseAllDialogs();
-        Assert.False(DialogManager.Instance.HasDialog());
     }
 }
