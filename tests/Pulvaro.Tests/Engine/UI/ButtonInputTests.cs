@@ -169,6 +169,35 @@ public class ButtonInputTests : IDisposable
     }
 
     [Fact]
+    public void ThePressScaleIsDrawnOnlyAndLeavesTheHitBoxAlone()
+    {
+        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
+        app.Steps(10);
+        var list = new UiDrawList();
+        list.Build(canvas);
+        var item = list.Items.First(i => i.Graphic.Node == button.Node);
+        // The button's corner, relative to its centre, as drawn and as hit.
+        var drawn = System.Numerics.Vector2.Transform(new Vector2(150, 50), item.Transform);
+        var hit = System.Numerics.Vector2.Transform(new Vector2(150, 50), item.HitTransform);
+        UiTestKit.AssertNear(new Vector2(142.5f, -152.5f), drawn);
+        UiTestKit.AssertNear(new Vector2(150, -150), hit);
+        Assert.True(item.HitTest(new Vector2(148, -152)));
+    }
+
+    [Fact]
+    public void AButtonDestroyedWhileHeldIsNotClicked()
+    {
+        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
+        app.Step(UiTestKit.Frame);
+        button.Node.Destroy();
+        app.Step(UiTestKit.Frame);
+        app.Input.SimulateTouchEnd(0);
+        app.Step(UiTestKit.Frame);
+        Assert.Equal(0, clicks);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void AThrowingListenerIsLoggedAndTheOthersStillRun()
     {
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
@@ -202,5 +231,11 @@ public class ButtonInputTests : IDisposable
         Assert.Equal(2, chosen);
         Assert.Equal("c", dropdown.CaptionText!.Text);
         Assert.False(dropdown.IsExpanded);
+
+        app.Tap(canvas, new Vector2(0, 0));
+        Assert.True(dropdown.IsExpanded);
+        app.Tap(canvas, new Vector2(0, 500));   // anywhere else closes the list
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(2, dropdown.Value);
     }
 }

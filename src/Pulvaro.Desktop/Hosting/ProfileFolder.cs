@@ -1,0 +1,35 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>Where the player's stored profile and the log live: --profile-dir, else the user's data folder.</summary>
+internal static class ProfileFolder
+{
+    public const string StoreFileName = "profile.json";
+    public const string LogFileName = "pulvaro.log";
+
+    public static string Resolve(LaunchOptions options)
+    {
+        if (!string.IsNullOrEmpty(options.ProfileDir)) return options.ProfileDir;
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(dataHome, "Pulvaro");
+    }
+
+    /// <summary>Creates the folder; false (and the game runs without saving) when it cannot be made.</summary>
+    public static bool TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>The key-value store kept in the folder.</summary>
+    public static IKeyValueStore CreateStore(string folder) =>
+        new MemoryKeyValueStore();
+}

@@ -1,0 +1,12 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Screens;
+
+/// <summary>
+/// Stand-in of the skin unlock dialog: until the dialog itself is built it opens nothing and
+/// goes straight on, so the result screen's chain still reaches the next level.
+/// </summary>
+public sealed class PulvaroGetSkinComponent : Component
+{
+    public static void CreateAndPop(Action? closeAction) => closeAction?.Invoke();
+}
