@@ -1,1 +1,10 @@
-Console.WriteLine("hi");
+using Pulvaro.Desktop;
+using Pulvaro.Desktop.Hosting;
+
+var command = new LaunchCommand();
+command.Root.SetAction(parse =>
+{
+    var options = command.Read(parse);
+    return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+});
+return command.Root.Parse(args).Invoke();

@@ -16,6 +16,7 @@ public sealed class App : IDisposable
     private readonly ConcurrentQueue<NativeMessage> messages = new();
     private readonly Dictionary<Type, object> services = new();
     private float fixedAccumulator;
+    private int transformVersionCounter;
     private bool paused;
     private bool focused = true;
 
@@ -68,6 +69,12 @@ public sealed class App : IDisposable
         if (value == null) services.Remove(typeof(T));
         else services[typeof(T)] = value;
     }
+
+    /// <summary>
+    /// Stamps for <see cref="Node.TransformVersion"/>. Counted per app, not per process: apps on other
+    /// threads (tests run in parallel) could otherwise hand out a stamp twice and leave a cache stale.
+    /// </summary>
+    internal int NextTransformVersion() => ++transformVersionCounter;
 
     /// <summary>Makes this app the current one of the calling thread (a host with several apps, or a test).</summary>
     public void MakeCurrent() => current = this;
@@ -136,11 +143,17 @@ public sealed class App : IDisposable
 
     private void RunPhase(Phase phase)
     {
+        var wanted = phase switch
+        {
+            Phase.FixedUpdate => ComponentPhases.FixedUpdate,
+            Phase.Update => ComponentPhases.Update,
+            _ => ComponentPhases.LateUpdate,
+        };
         int n = Components.Snapshot;
         for (int i = 0; i < n; i++)
         {
             var c = Components.At(i);
-            if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
+            if (c == null || (c.Phases & wanted) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
@@ -199,6 +212,7 @@ public sealed class App : IDisposable
         while (n-- > 0 && messages.TryDequeue(out var msg)) Deliver(msg);
     }
 
+    // Apart from the loop so that the closure below is only allocated when a message arrives.
     private void Deliver(NativeMessage msg)
     {
         var node = Scenes.FindRoot(msg.Target);
@@ -209,7 +223,8 @@ public sealed class App : IDisposable
         }
         foreach (var receiver in node.GetComponents<IMessageReceiver>())
         {
-            if (receiver is Component comp) Guard(comp, msg.Method, () => receiver.ReceiveMessage(msg.Method, msg.Argument));
+            var comp = receiver as Component;
+            if (comp != null) Guard(comp, msg.Method, () => receiver.ReceiveMessage(msg.Method, msg.Argument));
             else receiver.ReceiveMessage(msg.Method, msg.Argument);
         }
     }

@@ -12,6 +12,11 @@ public abstract class Component
     private bool enabled = true;
     private Node? node;
 
+    protected Component() => Phases = ComponentPhaseTable.Of(GetType());
+
+    /// <summary>Which per-frame methods this type overrides (the frame loop skips the rest).</summary>
+    internal ComponentPhases Phases { get; }
+
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
     public App App => Node.App;
     public bool IsAttached => node != null;

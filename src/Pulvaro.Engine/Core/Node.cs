@@ -14,6 +14,8 @@ public sealed class Node
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
+    // Cached: every component phase asks it once per component per frame.
+    private bool activeInHierarchy = true;
     private Matrix4x4 cachedWorld;
     private int cachedWorldVersion = -1;
 
@@ -40,17 +42,24 @@ public sealed class Node
 
     /// <summary>Bumped whenever this node's or an ancestor's transform changes; renderers cache on it.</summary>
     public int TransformVersion { get; private set; }
-    private static int versionCounter;
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveInHierarchy();
         if (wasActive != ActiveInHierarchy) NotifyActiveChanged(!wasActive);
+    }
+
+    /// <summary>Recomputes the cached flag for this subtree; done before any enable/disable notice goes out.</summary>
+    private void RefreshActiveInHierarchy()
+    {
+        activeInHierarchy = activeSelf && !IsDestroyed && (Parent?.activeInHierarchy ?? true);
+        foreach (var child in children) child.RefreshActiveInHierarchy();
     }
 
     private void NotifyActiveChanged(bool nowActive)
@@ -95,6 +104,7 @@ public sealed class Node
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else App.Scenes.AddRoot(this);
+        RefreshActiveInHierarchy();
 
         if (keepWorld)
         {
@@ -231,6 +241,7 @@ public sealed class Node
         bool wasActive = ActiveInHierarchy;
         foreach (var c in components.ToArray()) c.RunDestroy(wasActive);
         IsDestroyed = true;
+        activeInHierarchy = false;
         if (Parent != null) Parent.children.Remove(this);
         else App.Scenes.RemoveRoot(this);
     }
@@ -281,8 +292,19 @@ public sealed class Node
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation (row vectors), built directly rather than by multiplying three matrices.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -321,15 +343,22 @@ public sealed class Node
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
+        var worldPosition = point + Vector3.Transform(Position - point, q);
+        var worldRotation = q * Rotation;
+        // Both parts set before one touch: a level turned at a bend re-stamps its subtree once, not twice.
+        localPosition = Parent == null ? worldPosition : Parent.InverseTransformPoint(worldPosition);
+        localRotation = Quaternion.Normalize(Parent == null ? worldRotation : Quaternion.Inverse(Parent.Rotation) * worldRotation);
+        Touch();
     }
 
     public void LookAt(Vector3 worldTarget) => Rotation = MathUtil.LookRotation(worldTarget - Position, Vector3.UnitY);
 
-    private void Touch()
+    // One fresh stamp for the whole subtree: it is newer than any stamp handed out before, which is all caches need.
+    private void Touch() => Stamp(App.NextTransformVersion());
+
+    private void Stamp(int version)
     {
-        TransformVersion = ++versionCounter;
-        foreach (var child in children) child.Touch();
+        TransformVersion = version;
+        for (int i = 0; i < children.Count; i++) children[i].Stamp(version);
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Pulvaro.Engine;
 
-/// <summary>A solid contact that involves at least one dynamic body; the normal pushes A out of B.</summary>
-internal readonly record struct BodyContact(Rigidbody? A, Rigidbody? B, Vector3 Normal, float Depth);
-
 /// <summary>Moves dynamic bodies through a step and pushes them out of what they ran into.</summary>
 internal static class BodySolver
 {
@@ -82,6 +79,3 @@ internal static class BodySolver
         b.SetVelocities(b.ConstrainLinear(b.Velocity - n * (j * wb)), b.AngularVelocity);
     }
 }
-
-/// <summary>How every solid surface responds to a dynamic body.</summary>
-internal readonly record struct SurfaceSettings(float Bounciness, float BounceThreshold, float Friction);

@@ -23,8 +23,6 @@ internal sealed class BroadPhase
     /// <summary>Colliders with an attached body, as of the last update.</summary>
     public List<Collider> Moving { get; } = new();
 
-    public int Count => sortedCount + longOnes.Count;
-
     public void Add(Collider c)
     {
         // Disabled and enabled again before an update: still in place.
@@ -34,14 +32,15 @@ internal sealed class BroadPhase
     }
 
     /// <summary>Drops unregistered colliders, takes in new ones, refreshes shapes and bodies, restores the order.</summary>
-    public void Update()
+    /// <param name="bodySetVersion">The world's body set version, for the colliders' body look-up.</param>
+    public void Update(int bodySetVersion)
     {
         Moving.Clear();
         maxShortSpan = 0f;
         int w = 0;
-        for (int r = 0; r < sortedCount; r++) Place(sorted[r]!, ref w);
-        foreach (var c in longOnes) Place(c, ref w);
-        foreach (var c in added) Place(c, ref w);
+        for (int r = 0; r < sortedCount; r++) Place(sorted[r]!, ref w, bodySetVersion);
+        foreach (var c in longOnes) Place(c, ref w, bodySetVersion);
+        foreach (var c in added) Place(c, ref w, bodySetVersion);
         for (int i = w; i < sortedCount; i++) sorted[i] = null;
         sortedCount = w;
         added.Clear();
@@ -50,7 +49,7 @@ internal sealed class BroadPhase
         Sort();
     }
 
-    private void Place(Collider c, ref int w)
+    private void Place(Collider c, ref int w, int bodySetVersion)
     {
         if (!c.Registered)
         {
@@ -58,7 +57,7 @@ internal sealed class BroadPhase
             return;
         }
         c.RefreshShape();
-        if (c.RefreshBody() != null) Moving.Add(c);
+        if (c.RefreshBody(bodySetVersion) != null) Moving.Add(c);
         float span = c.MaxZ - c.MinZ;
         if (span > LongSpan)
         {
@@ -67,7 +66,9 @@ internal sealed class BroadPhase
         }
         if (span > maxShortSpan) maxShortSpan = span;
         if (w == sorted.Length) Array.Resize(ref sorted, sorted.Length * 2);
-        sorted[w++] = c;
+        // Most steps nothing comes or goes: skip the store (and its type check) when the slot already holds it.
+        if (!ReferenceEquals(sorted[w], c)) sorted[w] = c;
+        w++;
     }
 
     private void Sort()

@@ -78,10 +78,12 @@ public abstract class Collider : Component
     }
 
     /// <summary>Re-finds the attached body when the hierarchy moved or bodies came or went.</summary>
-    internal Rigidbody? RefreshBody()
+    internal Rigidbody? RefreshBody() => RefreshBody(App.Physics.BodySetVersion);
+
+    /// <param name="setVersion">The world's current <see cref="PhysicsWorld.BodySetVersion"/>.</param>
+    internal Rigidbody? RefreshBody(int setVersion)
     {
         var node = Node;
-        int setVersion = App.Physics.BodySetVersion;
         if (bodySetVersion == setVersion && bodyTransformVersion == node.TransformVersion) return Body;
         Body = FindBody(node);
         bodySetVersion = setVersion;

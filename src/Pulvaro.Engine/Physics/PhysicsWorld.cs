@@ -21,6 +21,7 @@ public sealed class PhysicsWorld
     private HashSet<long> pairs = new();
     private HashSet<long> previousPairs = new();
     private int nextColliderId;
+    private int colliderCount;
 
     internal PhysicsWorld(App app) => this.app = app;
 
@@ -32,8 +33,8 @@ public sealed class PhysicsWorld
     /// <summary>Coulomb friction between dynamic bodies and solids.</summary>
     public float Friction { get; set; } = 0.4f;
 
-    /// <summary>Enabled colliders on active nodes (as of the last step or query).</summary>
-    public int ColliderCount => broad.Count;
+    /// <summary>Enabled colliders on active nodes.</summary>
+    public int ColliderCount => colliderCount;
     public int BodyCount => bodies.Count;
     /// <summary>Overlapping pairs that involve a body, as found by the last step.</summary>
     public int PairCount => previousPairs.Count;
@@ -45,12 +46,19 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        if (c.Registered) return;
         c.Id = ++nextColliderId;
         c.Registered = true;
+        colliderCount++;
         broad.Add(c);
     }
 
-    internal void Unregister(Collider c) => c.Registered = false;
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        colliderCount--;
+    }
 
     internal void AddBody(Rigidbody rb)
     {
@@ -78,7 +86,7 @@ public sealed class PhysicsWorld
     {
         var gravity = Gravity;
         for (int i = 0; i < bodies.Count; i++) BodySolver.Integrate(bodies[i], gravity, dt);
-        broad.Update();
+        broad.Update(BodySetVersion);
         FindPairs();
         ResolveContacts();
         (previousPairs, pairs) = (pairs, previousPairs);
@@ -151,35 +159,22 @@ public sealed class PhysicsWorld
             var p = newPairs[i];
             // An earlier callback of this step may have switched one side off.
             if (!p.A.Registered || !p.B.Registered) continue;
-            if (p.Trigger)
-            {
-                NotifyTrigger(p.A, p.B);
-                NotifyTrigger(p.B, p.A);
-            }
-            else
-            {
-                NotifyCollision(p.A, new Collision(p.B, p.Normal));
-                NotifyCollision(p.B, new Collision(p.A, -p.Normal));
-            }
+            Notify(p.A, p.B, p.Trigger ? null : new Collision(p.B, p.Normal));
+            Notify(p.B, p.A, p.Trigger ? null : new Collision(p.A, -p.Normal));
         }
         newPairs.Clear();
     }
 
-    private void NotifyTrigger(Collider self, Collider other)
+    /// <summary>Tells the node of <paramref name="self"/>, and its body's node when that is another, about the contact.</summary>
+    private void Notify(Collider self, Collider other, Collision? collision)
     {
-        DeliverTrigger(self.Node, other);
+        Deliver(self.Node, other, collision);
         var bodyNode = self.Body?.Node;
-        if (bodyNode != null && bodyNode != self.Node) DeliverTrigger(bodyNode, other);
+        if (bodyNode != null && bodyNode != self.Node) Deliver(bodyNode, other, collision);
     }
 
-    private void NotifyCollision(Collider self, Collision collision)
-    {
-        DeliverCollision(self.Node, collision);
-        var bodyNode = self.Body?.Node;
-        if (bodyNode != null && bodyNode != self.Node) DeliverCollision(bodyNode, collision);
-    }
-
-    private void DeliverTrigger(Node node, Collider other)
+    /// <summary>A trigger contact when <paramref name="collision"/> is null, else a solid one.</summary>
+    private void Deliver(Node node, Collider other, Collision? collision)
     {
         var list = node.Components;
         int n = list.Count;
@@ -187,21 +182,12 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if (c.IsDestroyed) continue;
-            try { c.CallTriggerEnter(other); }
-            catch (Exception ex) { app.Log.Exception(ex, c, "OnTriggerEnter"); }
-        }
-    }
-
-    private void DeliverCollision(Node node, Collision collision)
-    {
-        var list = node.Components;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.IsDestroyed) continue;
-            try { c.CallCollisionEnter(collision); }
-            catch (Exception ex) { app.Log.Exception(ex, c, "OnCollisionEnter"); }
+            try
+            {
+                if (collision == null) c.CallTriggerEnter(other);
+                else c.CallCollisionEnter(collision);
+            }
+            catch (Exception ex) { app.Log.Exception(ex, c, collision == null ? "OnTriggerEnter" : "OnCollisionEnter"); }
         }
     }
 
@@ -213,7 +199,7 @@ public sealed class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f)) return false;
         var dir = Vector3.Normalize(direction);
-        broad.Update();
+        broad.Update(BodySetVersion);
         float endZ = MathF.Abs(dir.Z) < 1e-9f ? origin.Z : origin.Z + dir.Z * maxDistance;
         float best = maxDistance;
         Collider? found = null;
@@ -249,7 +235,7 @@ public sealed class PhysicsWorld
     private int Overlap(in WorldShape query, List<Collider> results, bool hitTriggers)
     {
         results.Clear();
-        broad.Update();
+        broad.Update(BodySetVersion);
         var box = query.ComputeBounds();
         foreach (var c in broad.Query(box.Min.Z, box.Max.Z))
         {

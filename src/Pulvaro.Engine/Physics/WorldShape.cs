@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Pulvaro.Engine;
 
-internal enum ShapeKind : byte
-{
-    /// <summary>An oriented box: centre, three unit axes, half sizes.</summary>
-    Box,
-    /// <summary>A segment swept by a radius: a sphere when both ends meet, else a capsule.</summary>
-    Round,
-}
-
 /// <summary>A collider's shape in world space, rebuilt only when its transform changes.</summary>
 internal struct WorldShape
 {

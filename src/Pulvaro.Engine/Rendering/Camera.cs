@@ -17,6 +17,54 @@ public sealed class Camera : Component
     public Color SkyHorizon { get; set; } = new(200, 232, 255);
     /// <summary>Extra offset added by screen shake and the like, in camera-local units; drawn but not simulated.</summary>
     public Vector3 ShakeOffset { get; set; }
+    /// <summary>Distance where surfaces start fading toward the horizon colour.</summary>
+    public float FogStart { get; set; } = 45f;
+    /// <summary>Distance where surfaces have become the horizon colour; nothing past it is drawn.</summary>
+    public float FogEnd { get; set; } = 140f;
+    /// <summary>How high above the horizon (as the sine of the elevation) the sky reaches its top colour.</summary>
+    public float SkyGradientHeight { get; set; } = 0.6f;
+
+    /// <summary>The sky seen in a world direction: the horizon colour at and below the horizon, easing to the top colour above.</summary>
+    public Color SkyColor(Vector3 direction)
+    {
+        float len = direction.Length();
+        float elevation = len > 0 ? direction.Y / len : 0f;
+        float t = MathUtil.Clamp01(elevation / MathF.Max(1e-3f, SkyGradientHeight));
+        t = t * t * (3f - 2f * t);
+        return Color.Lerp(SkyHorizon, SkyTop, t);
+    }
+
+    /// <summary>The sky behind a screen pixel (origin bottom left, y up).</summary>
+    public Color SkyColorAtScreen(Vector2 screen) => SkyColor(ScreenPointToRay(screen).Direction);
+
+    private float shakeLeft, shakeDuration, shakeStrength;
+
+    /// <summary>
+    /// A short decaying shake of the picture (the desktop's stand-in for a phone's vibration):
+    /// moves <see cref="ShakeOffset"/> for <paramref name="seconds"/> of real time, then clears it.
+    /// </summary>
+    public void Shake(float seconds = 0.25f, float strength = 0.12f)
+    {
+        shakeLeft = shakeDuration = MathF.Max(0.01f, seconds);
+        shakeStrength = strength;
+    }
+
+    public bool IsShaking => shakeLeft > 0;
+
+    protected override void LateUpdate()
+    {
+        if (shakeLeft <= 0) return;
+        shakeLeft -= Time.UnscaledDeltaTime;
+        if (shakeLeft <= 0)
+        {
+            ShakeOffset = Vector3.Zero;
+            return;
+        }
+        // Fixed frequencies instead of random draws, so a shake never disturbs the game's random sequence.
+        float t = shakeDuration - shakeLeft;
+        float amount = shakeStrength * shakeLeft / shakeDuration;
+        ShakeOffset = new Vector3(MathF.Sin(t * 71f), MathF.Sin(t * 53f + 1.3f), 0) * amount;
+    }
 
     /// <summary>The camera drawn by the host: the most recently started enabled camera.</summary>
     public static Camera? Main(App app)

@@ -19,6 +19,10 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     public Color Scaled(float factor) =>
         new(Clamp(R * factor), Clamp(G * factor), Clamp(B * factor), A);
 
+    /// <summary>Channel by channel product (tinting).</summary>
+    public static Color operator *(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
     /// <summary>From normalised floats (0–1).</summary>
     public static Color FromFloats(float r, float g, float b, float a = 1f) =>
         new(Clamp(r * 255f), Clamp(g * 255f), Clamp(b * 255f), Clamp(a * 255f));

@@ -88,8 +88,9 @@ public sealed class Canvas : Component
     private static void SyncTree(Node node)
     {
         node.GetComponent<RectTransform>()?.Sync();
-        foreach (var child in node.Children)
-            if (child.ActiveSelf) SyncTree(child);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) SyncTree(children[i]);
     }
 
     /// <summary>The enabled top canvases of an app, bottom first (the order they draw in).</summary>

@@ -15,8 +15,11 @@ public sealed class CanvasGroup : Component
     public static bool AllowsInteraction(Node node)
     {
         for (var n = node; n != null; n = n.Parent)
-            foreach (var c in n.Components)
-                if (c is CanvasGroup g && g.IsActiveAndEnabled && !g.Interactable) return false;
+        {
+            var comps = n.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled && !g.Interactable) return false;
+        }
         return true;
     }
 }

@@ -137,6 +137,7 @@ public static class UiFactory
                 new Vector2(size.X - left - 16f, size.Y), new Vector2((left - 16f) * 0.5f, 3f), color: UiPalette.TextLight);
             label.WithOutline(3f, color.Scaled(0.55f));
             label.AutoShrink = true;
+            label.WordWrap = false;
         }
         return button;
     }

@@ -58,6 +58,23 @@ public class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void CellsOfPagesOutsideTheViewCannotBeTapped()
+    {
+        var (view, _, _) = Store();
+        int hidden = 0;
+        // A cell of page 1 sits 700 units right of the view's centre: outside the clipped viewport.
+        var page1 = view.Content!.Node.GetChild(1);
+        page1.CreateButton("Cell", "", new Vector2(180, 180), new Vector2(-200, 0), UiPalette.Panel, () => hidden++);
+        app.Tap(canvas, new Vector2(500, 0));
+        Assert.Equal(0, hidden);
+        Assert.False(app.Input.IsPointerOverUI());
+
+        view.GoToPage(1, animate: false);
+        app.Tap(canvas, new Vector2(-200, 0));
+        Assert.Equal(1, hidden);
+    }
+
+    [Fact]
     public void GoToPageClampsAndEases()
     {
         var (view, changes, _) = Store();

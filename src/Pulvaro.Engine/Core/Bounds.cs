@@ -26,6 +26,37 @@ public struct Bounds : IEquatable<Bounds>
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>Radius of the sphere around the centre that holds the whole box.</summary>
+    public readonly float Radius => Extents.Length();
+
+    /// <summary>The box around a set of points (empty at the origin for none).</summary>
+    public static Bounds Of(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return default;
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return FromMinMax(min, max);
+    }
+
+    /// <summary>The box around this box's corners after a transform.</summary>
+    public readonly Bounds Transformed(Matrix4x4 m)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var min = Min;
+        var max = Max;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            corners[i] = Vector3.Transform(c, m);
+        }
+        return Of(corners);
+    }
+
     public void SetMinMax(Vector3 min, Vector3 max)
     {
         Center = (min + max) * 0.5f;

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Pulvaro.Engine;
+using Pulvaro.Game;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>
+/// One run of the program above the window: the app with its log, store, seed and report,
+/// the first scene, frame timing, and the orderly end (quit notices, store saved, report written).
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink? fileLog;
+    private readonly Stopwatch frameClock = new();
+    private int gcAtStart;
+    private bool started;
+
+    public GameSession(LaunchOptions options, int width, int height)
+    {
+        Options = options;
+        var folder = ProfileFolder.Resolve(options);
+        bool writable = ProfileFolder.TryCreate(folder);
+        App = new App();
+        App.Log.AddSink(new ConsoleLogSink());
+        if (writable)
+        {
+            fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
+            App.Log.AddSink(fileLog);
+            App.Store = ProfileFolder.CreateStore(folder, App.Log);
+        }
+        else App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
+        App.Log.Info($"Pulvaro starting ({(options.Headless ? "headless" : $"window {width}x{height}")}), profile folder {folder}");
+        App.Screen.Width = width;
+        App.Screen.Height = height;
+        if (options.Seed.HasValue) App.Random.SetSeed(options.Seed.Value);
+        App.SetService(options);
+        PlayReport.Of(App);
+        App.Scenes.LoadNow(GameSetup.Configure(App));
+    }
+
+    public App App { get; }
+    public LaunchOptions Options { get; }
+    public FrameStats Frames { get; } = new();
+    public long FrameCount { get; private set; }
+
+    /// <summary>True once --frames have run or the game asked to quit.</summary>
+    public bool Done => App.QuitRequested || (Options.Frames.HasValue && FrameCount >= Options.Frames.Value);
+
+    /// <summary>Whether the frame about to run is the last one (the screenshot is taken of it).</summary>
+    public bool IsLastFrame => Options.Frames.HasValue && FrameCount + 1 >= Options.Frames.Value;
+
+    public void BeginFrame() => frameClock.Restart();
+
+    /// <summary>Ends a frame's timing; the first one marks the end of start-up.</summary>
+    public void EndFrame()
+    {
+        Frames.Add(frameClock.Elapsed.TotalMilliseconds);
+        FrameCount++;
+        if (started) return;
+        started = true;
+        var report = PlayReport.Of(App);
+        report.StartupMs = (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        gcAtStart = TotalCollections();
+    }
+
+    private static int TotalCollections() => GC.CollectionCount(0);
+
+    /// <summary>Quit notices, the store saved, the report written. Returns the exit code.</summary>
+    public int Finish()
+    {
+        App.NotifyQuit();
+        try { App.Store.Save(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Error($"Saving the profile failed: {ex.Message}");
+        }
+        var report = PlayReport.Of(App);
+        report.FrameMs = Frames.Summary();
+        report.GcCount = started ? TotalCollections() - gcAtStart : 0;
+        if (Options.ReportPath == null) return 0;
+        try
+        {
+            report.Write(Options.ReportPath);
+            App.Log.Info($"Report written to {Options.ReportPath}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Error($"Writing the report to {Options.ReportPath} failed: {ex.Message}");
+            return 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        fileLog?.Dispose();
+    }
+}

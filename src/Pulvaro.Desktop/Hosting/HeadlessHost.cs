@@ -1,0 +1,29 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>Simulation only: no window, no audio device, fixed 60 Hz frames as fast as they run.</summary>
+internal static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var session = new GameSession(options, 720, 1280);
+        bool interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
+        Console.CancelKeyPress += onCancel;
+        if (options.ScreenshotPath != null) session.App.Log.Warning("--screenshot needs a window; ignored with --headless");
+        try
+        {
+            while (!session.Done && !interrupted)
+            {
+                session.BeginFrame();
+                session.App.Step(FrameSeconds);
+                session.EndFrame();
+            }
+        }
+        finally { Console.CancelKeyPress -= onCancel; }
+        return session.Finish();
+    }
+}

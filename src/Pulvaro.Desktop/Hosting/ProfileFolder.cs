@@ -1,0 +1,28 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>Where the player's stored profile and the log live: --profile-dir, else the user's data folder.</summary>
+internal static class ProfileFolder
+{
+    public const string LogFileName = "pulvaro.log";
+
+    public static string Resolve(LaunchOptions options) =>
+        string.IsNullOrEmpty(options.ProfileDir) ? UserDataFolder.Default() : options.ProfileDir;
+
+    /// <summary>Creates the folder; false (and the game runs without saving) when it cannot be made.</summary>
+    public static bool TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>The key-value store kept in the folder.</summary>
+    public static IKeyValueStore CreateStore(string folder, Log log) =>
+        new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), log);
+}

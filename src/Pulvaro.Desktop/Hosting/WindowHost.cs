@@ -1,0 +1,92 @@
+using Raylib_cs;
+using Pulvaro.Desktop.Rendering;
+using Pulvaro.Desktop.Ui;
+using Pulvaro.Engine;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>The game in a portrait window: real frame times, 60 frames a second, drawn by raylib.</summary>
+internal static class WindowHost
+{
+    public const int ExitNoDisplay = 2;
+    private const int BenchFrames = 300;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!DisplayProbe.TryOpen(out int screenWidth, out int screenHeight))
+        {
+            Console.Error.WriteLine("Pulvaro needs a display for its window (DISPLAY is not set or cannot be opened); use --headless to run without one.");
+            return ExitNoDisplay;
+        }
+        if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
+        var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Pulvaro");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Pulvaro could not open its window.");
+            return ExitNoDisplay;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        if (!options.BenchRender) Raylib.SetTargetFPS(60);
+        try { return Play(options); }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private static int Play(LaunchOptions options)
+    {
+        using var renderer = new SceneRenderer();
+        renderer.Load();
+        using var ui = new UiRenderer();
+        ui.Load();
+        using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var app = session.App;
+        bool captured = false;
+        while (!session.Done && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsWindowResized()) KeepScreenSize(app);
+            session.BeginFrame();
+            app.Input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            app.Step(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            DrawFrame(app, renderer, ui);
+            NativeGl.Finish();
+            session.EndFrame();
+            if (session.Done && options.ScreenshotPath != null) captured = Screenshot.Save(options.ScreenshotPath, app.Log);
+            Raylib.EndDrawing();
+        }
+        if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, options.ScreenshotPath);
+        if (options.BenchRender) PrintBench(session, renderer);
+        return session.Finish();
+    }
+
+    private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui)
+    {
+        renderer.Draw(app, app.Screen.Width, app.Screen.Height);
+        ui.Draw(app, app.Screen.Width, app.Screen.Height);
+    }
+
+    private static void KeepScreenSize(App app)
+    {
+        app.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        app.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The window was closed before the last frame: draw the scene once more to capture it.</summary>
+    private static void CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, string path)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(app, renderer, ui);
+        Screenshot.Save(path, app.Log);
+        Raylib.EndDrawing();
+    }
+
+    private static void PrintBench(GameSession session, SceneRenderer renderer)
+    {
+        var s = session.Frames.Summary();
+        Console.WriteLine($"bench-render {session.App.Screen.Width}x{session.App.Screen.Height}, {session.FrameCount} frames: " +
+                          $"median {s.P50:F2} ms, p99 {s.P99:F2} ms, max {s.Max:F2} ms; {renderer.LastStats}");
+    }
+}

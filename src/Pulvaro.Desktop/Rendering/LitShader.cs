@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using Pulvaro.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Pulvaro.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader of the world: a soft directional light (wrapped diffuse), ambient
+/// sky light, a rim toward the silhouette, optional specular, and fog toward the horizon.
+/// Attribute and uniform names follow raylib's, so meshes and matrices bind by themselves.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same lighting for many copies of one mesh in one draw: each copy brings its model
+    // matrix as an attribute; normals use its inverse transpose (exact without skew).
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragPosition = world.xyz;
+            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 emission;
+        uniform vec4 surface; // shininess, rim strength, unlit, unused
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 l = -lightDir;
+            float wrap = 0.4;
+            float diffuse = clamp((dot(n, l) + wrap) / (1.0 + wrap), 0.0, 1.0);
+            vec3 lit = base * (ambientColor + lightColor * diffuse);
+            float facing = clamp(dot(n, v), 0.0, 1.0);
+            float edge = 1.0 - facing;
+            float rim = edge * edge * edge * surface.y;
+            lit += rim * mix(vec3(1.0), lightColor, 0.5) * (0.35 + 0.65 * diffuse);
+            if (surface.x > 0.0)
+            {
+                vec3 h = normalize(l + v);
+                float spec = pow(clamp(dot(n, h), 0.0, 1.0), mix(12.0, 96.0, surface.x));
+                lit += lightColor * spec * surface.x * 0.8;
+            }
+            vec3 color = mix(lit, base, surface.z) + emission;
+            float fog = smoothstep(fogRange.x, fogRange.y, dist);
+            color = mix(color, fogColor, fog);
+            // Glass turns opaque toward its silhouette, as real glass reflects more there.
+            float alpha = colDiffuse.a * fragColor.a;
+            alpha = mix(alpha, 1.0, clamp(rim, 0.0, 1.0) * (1.0 - alpha));
+            finalColor = vec4(color, alpha);
+        }
+        """;
+
+    private readonly int lightDir, lightColor, ambientColor, viewPos, fogColor, fogRange, emission, surface;
+    private Raylib_cs.Material material;
+    private MaterialKey? current;
+
+    public LitShader(bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        // raylib 5.5 feeds instance matrices through the model-matrix slot.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+        surface = Raylib.GetShaderLocation(Shader, "surface");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public bool IsValid => Shader.Id > 0 && lightDir >= 0;
+
+    /// <summary>Sets what stays the same for a whole frame: light, eye and fog.</summary>
+    public void SetScene(Light? light, Camera camera, Vector3 eye)
+    {
+        var dir = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var lc = light == null ? new Vector3(1f) : ToVector(light.Color) * light.Intensity;
+        var ambient = light == null ? new Vector3(0.55f, 0.6f, 0.7f) : ToVector(light.AmbientColor);
+        Set(lightDir, dir);
+        Set(lightColor, lc);
+        Set(ambientColor, ambient);
+        Set(viewPos, eye);
+        Set(fogColor, ToVector(camera.SkyHorizon));
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(camera.FogStart, MathF.Max(camera.FogStart + 0.01f, camera.FogEnd)), ShaderUniformDataType.Vec2);
+        current = null;
+    }
+
+    /// <summary>The material of the next draws; uniforms are only sent when it changes.</summary>
+    public Raylib_cs.Material Use(MaterialKey key)
+    {
+        if (current == key) return material;
+        current = key;
+        var c = key.Color;
+        float alpha = Math.Clamp(key.Alpha * c.Alpha, 0f, 1f);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.R, c.G, c.B, (byte)MathF.Round(alpha * 255f));
+        Set(emission, ToVector(key.Emission));
+        Raylib.SetShaderValue(Shader, surface, new Vector4(key.Shininess, key.RimStrength, key.Unlit ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+        return material;
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 ToVector(Engine.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        material.Shader = default;
+        Raylib.UnloadShader(Shader);
+    }
+}

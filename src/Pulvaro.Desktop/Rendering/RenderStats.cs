@@ -1,0 +1,18 @@
+namespace Pulvaro.Desktop.Rendering;
+
+/// <summary>What the last frame drew, for the bench figures and the log.</summary>
+internal struct RenderStats
+{
+    public int DrawCalls;
+    /// <summary>Mesh renderers drawn: the moving ones in view plus those in static chunks in view.</summary>
+    public int Objects;
+    public int Culled;
+    public int Particles;
+    public int Texts;
+    public int StaticChunks;
+    /// <summary>Static batch rebuilds since start, over all batches drawn.</summary>
+    public int StaticRebuilds;
+
+    public override readonly string ToString() =>
+        $"{Objects} objects ({StaticChunks} static chunks, {StaticRebuilds} rebuilds) in {DrawCalls} draws, {Culled} culled, {Particles} particles, {Texts} texts";
+}

@@ -1,0 +1,92 @@
+using Pulvaro.Engine;
+using Raylib_cs;
+using Image = Pulvaro.Engine.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Pulvaro.Desktop.Ui;
+
+/// <summary>
+/// Draws every active canvas of the app over the 3D picture: canvases by sort order, each
+/// one's graphics in hierarchy order (later siblings on top), with their masks, fades, press
+/// scales and animator clips. Call <see cref="Load"/> once after the window opened, then
+/// <see cref="Draw"/> inside BeginDrawing/EndDrawing after the world.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private readonly UiFonts fonts = new();
+    private readonly UiDrawList list = new();
+    private readonly UiScissor scissor = new();
+    private readonly UiShapes shapes = new();
+    private readonly IconPainter icons;
+    private readonly ImagePainter images;
+    private readonly LabelPainter labels;
+
+    /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
+    public UiRenderer()
+    {
+        icons = new IconPainter(shapes);
+        images = new ImagePainter(Looks, icons, scissor, shapes);
+        labels = new LabelPainter(fonts);
+    }
+
+    /// <summary>Pictures the host gives to sprites (textures, drawings, icons).</summary>
+    public SpriteLooks Looks { get; } = new();
+
+    /// <summary>False when no TrueType face could be loaded and raylib's built-in font is used.</summary>
+    public bool HasTrueTypeFont => fonts.BoldIsTrueType;
+
+    /// <summary>Loads the fonts; needs the window (GPU). Safe to call more than once.</summary>
+    public void Load()
+    {
+        if (!fonts.Loaded) fonts.Load();
+        if (!shapes.Loaded) shapes.Load();
+    }
+
+    public void Draw(App app, int screenWidth, int screenHeight)
+    {
+        Load();
+        Rlgl.DrawRenderBatchActive();
+        // Mirrored and turned UI shapes must not be culled as back faces, nor hidden by the world's depth.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var canvases = Canvas.ActiveCanvases(app);
+        for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i], screenWidth, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCanvas(Canvas canvas, int sw, int sh)
+    {
+        float scale = canvas.ScaleFactorFor(sw, sh);
+        list.Build(canvas);
+        scissor.Begin(scale, sw, sh);
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0f) continue;
+            if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) continue;
+            scissor.SetItemClip(item.Clip);
+            UiDraw.PushTransform(item.Transform, scale, sw, sh);
+            float pixelScale = UiDraw.PixelScale(item.Transform, scale);
+            var color = UiDraw.Shade(item.Graphic.Color, item.Tint, item.Alpha);
+            switch (item.Graphic)
+            {
+                case Image image: images.Draw(image, color, item.Transform, pixelScale); break;
+                case Label label: labels.Draw(label, color, item.Tint, item.Alpha, pixelScale); break;
+            }
+            Rlgl.PopMatrix();
+        }
+        scissor.End();
+    }
+
+    /// <summary>Draws a stock icon in window pixels, for the host's own overlays.</summary>
+    public bool DrawIcon(string icon, Rectangle box, RlColor tint, bool flat = false) =>
+        icons.Draw(icon, box, tint, flat, 1f);
+
+    public void Dispose()
+    {
+        shapes.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Pulvaro.Engine;
+
+/// <summary>Works out (once per type, shared by every app) which per-frame methods a component type overrides.</summary>
+internal static class ComponentPhaseTable
+{
+    private static readonly ConcurrentDictionary<Type, ComponentPhases> Cache = new();
+
+    public static ComponentPhases Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static ComponentPhases Compute(Type type)
+    {
+        var phases = ComponentPhases.None;
+        if (Overrides(type, "FixedUpdate")) phases |= ComponentPhases.FixedUpdate;
+        if (Overrides(type, "Update")) phases |= ComponentPhases.Update;
+        if (Overrides(type, "LateUpdate")) phases |= ComponentPhases.LateUpdate;
+        return phases;
+    }
+
+    /// <summary>True when some class between the type and Component overrides the virtual method.</summary>
+    private static bool Overrides(Type type, string name)
+    {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            try
+            {
+                var m = t.GetMethod(name, Declared, Type.EmptyTypes);
+                if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+            }
+            catch (AmbiguousMatchException)
+            {
+                return true; // unsure: keep calling it
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Pulvaro.Engine;
+
+/// <summary>
+/// What the program was started with. The host puts it into the app
+/// (<c>app.GetService&lt;LaunchOptions&gt;()</c>) before the first scene is built.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Start at this normal level; null plays from the stored progress.</summary>
+    public int? Level { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Window size in pixels; null fits a portrait window to the screen.</summary>
+    public (int Width, int Height)? Window { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ProfileDir { get; init; }
+    /// <summary>Remote configuration value "shop_group" to hand to the game, if given.</summary>
+    public string? ShopGroup { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Auto;
+    /// <summary>Render a busy scene without a frame cap and print frame-time figures.</summary>
+    public bool BenchRender { get; init; }
+
+    public static LaunchOptions Of(App app) => app.GetService<LaunchOptions>() ?? new LaunchOptions();
+
+    /// <summary>Reads "WxH" (for example "540x960"); both sides positive and sensible.</summary>
+    public static bool TryParseWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 64 || h < 64 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+
+    public static bool TryParseAds(string text, out AdsMode mode) =>
+        Enum.TryParse(text, ignoreCase: true, out mode) && Enum.IsDefined(mode) && !int.TryParse(text, out _);
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+
+namespace Pulvaro.Engine;
+
+/// <summary>
+/// The summary of one program run written by <c>--report</c>: what was played (filled in by the
+/// game through <see cref="AddRun"/>), the frame times, the start-up time and the garbage
+/// collections after start-up. One per app: <see cref="Of"/>.
+/// </summary>
+public sealed class PlayReport
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+    };
+
+    public List<RunRecord> Runs { get; init; } = new();
+    public FrameTimeSummary FrameMs { get; set; } = FrameTimeSummary.Empty;
+    public long StartupMs { get; set; }
+    public int GcCount { get; set; }
+
+    /// <summary>The app's report, created on first use.</summary>
+    public static PlayReport Of(App app)
+    {
+        var report = app.GetService<PlayReport>();
+        if (report == null)
+        {
+            report = new PlayReport();
+            app.SetService(report);
+        }
+        return report;
+    }
+
+    public void AddRun(RunRecord run) => Runs.Add(run);
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    public static PlayReport? FromJson(string json) => JsonSerializer.Deserialize<PlayReport>(json, JsonOptions);
+
+    /// <summary>Writes the report (through a temporary file, so a reader never sees half of it).</summary>
+    public void Write(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, ToJson());
+        File.Move(temp, full, overwrite: true);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Globalization;
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Framework.Ui;
+
+/// <summary>Localised texts of the dialogs, with numbers written the same in every language.</summary>
+public static class UiText
+{
+    public static string Get(string term) => App.Current?.Localization.Get(term) ?? term;
+
+    public static string Format(string term, params object[] args) =>
+        App.Current?.Localization.Format(term, args) ?? term;
+
+    public static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

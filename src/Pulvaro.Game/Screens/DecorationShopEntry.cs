@@ -1,0 +1,27 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Game.Screens;
+
+/// <summary>
+/// The way into the decoration shop: through the loading scene with the shop flag set. Until
+/// the loading scene is there the shop is passed over and the next level loads, so a player
+/// in a shop group is never left on a closed result screen.
+/// </summary>
+public static class DecorationShopEntry
+{
+    public const string LoadingScene = "Pulvaro_LoadingScene";
+
+    public static void Enter(App app)
+    {
+        var game = GameMan.Instance;
+        if (app.Scenes.IsRegistered(LoadingScene))
+        {
+            game.enterShop = true;
+            app.Scenes.LoadScene(LoadingScene);
+            return;
+        }
+        app.Log.Warning("DecorationShopEntry: no loading scene yet, going on to the next level");
+        game.CheckAndEnterGameScene();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
+
+namespace Pulvaro.Game.Screens;
+
+/// <summary>
+/// The small dialog that shows a reward just given (its picture and a text such as "+500") and
+/// tells the caller when it closes, so the caller banks the reward then. It keeps the bottom
+/// banner on screen while open.
+/// </summary>
+public sealed class GetItemComponent : Component
+{
+    public const string TemplatePath = "Prefabs/GetItemView";
+
+    public Label? itemCount;
+    public Image? itemImage;
+    public Label? buttonText;
+    public Action<bool>? endAction;
+    public bool watched;
+    public string rewardName = "";
+
+    private bool closed;
+
+    /// <summary>Opens the dialog; null when its template is missing (the caller's action then runs at once).</summary>
+    public static GetItemComponent? CreateAndPop(Sprite? sprite, string count, Action<bool>? endAction)
+    {
+        var node = App.Current!.Resources.Instantiate(AppConstant.GamePrefix + TemplatePath);
+        var dialog = node?.GetComponent<GetItemComponent>();
+        if (dialog == null)
+        {
+            node?.DestroyImmediate();
+            endAction?.Invoke(false);
+            return null;
+        }
+        dialog.InitWith(sprite, count, endAction, 1f);
+        dialog.Popup();
+        return dialog;
+    }
+
+    public void InitWith(Sprite? sprite, string desc, Action<bool>? action, float spriteScale)
+    {
+        endAction = action;
+        if (itemCount != null) itemCount.Text = desc;
+        if (itemImage != null)
+        {
+            itemImage.Sprite = sprite;
+            if (sprite != null) itemImage.SetNativeSize();
+            itemImage.Node.LocalScale = new Vector3(spriteScale, spriteScale, 1f);
+        }
+        UiAudio.PlayEffect("get_items");
+    }
+
+    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
+
+    protected override void OnDestroy()
+    {
+        if (AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
+    }
+
+    public void OkClicked()
+    {
+        UiAudio.PlayEffect("button");
+        Close();
+    }
+
+    public void CloseClicked()
+    {
+        UiAudio.PlayEffect("button");
+        Close();
+    }
+
+    public void Popup() => DialogManager.Instance.Popup(Node, new Dictionary<string, string>());
+
+    /// <summary>Removes the dialog, then tells the caller (once) whether a video was watched.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        DialogManager.Instance.Close(Node);
+        endAction?.Invoke(watched);
+    }
+}

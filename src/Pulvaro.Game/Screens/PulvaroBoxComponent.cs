@@ -1,0 +1,18 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Screens;
+
+/// <summary>
+/// Stand-in of the key chest room: until the room itself is built it opens nothing and goes
+/// straight on, so the result screen's chain still reaches the next level.
+/// </summary>
+public sealed class PulvaroBoxComponent : Component
+{
+    public const string StandInLine = "PulvaroBoxComponent: chest room not built yet, going straight on";
+
+    public static void CreateAndPop(Action? callback)
+    {
+        App.Current?.Log.Info(StandInLine);
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,321 @@
+using System.Globalization;
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Game.Screens;
+
+/// <summary>
+/// The dialog that closes every normal level. A win shows the diamonds earned, banks them
+/// plainly or multiplied by a spin after a rewarded video, moves the skin progress on and then
+/// walks the follow-up chain (skin unlock, chest room, challenge unlock) to the next level or
+/// the decoration shop. A loss offers restart, skip by video and revive by video.
+/// </summary>
+public sealed class PulvaroResultComponent : Component
+{
+    public const string TemplatePath = "Prefabs/ResultView";
+    public const string DiamondViewPath = "Prefabs/DiamondView";
+    public const int CoinCount = 10;
+    /// <summary>A won level moves the skin progress by at most this share.</summary>
+    public const float SkinProgressPerLevel = 0.25f;
+    public const float ButtonLift = 60f;
+
+    // ---- parts of the template ----
+    public Label? rewardText;
+    public Node? startEffect;
+    public Node? endEffect;
+    public Label? watchAdsClaimText;
+    public Node? successView;
+    public Node? failView;
+    public Label? lblNext;
+    public Label? lblMulti;
+    public Label? lblResult;
+    public Node? ndPlayOther1;
+    public Node? ndPlayOther2;
+    public Node? ndSkip;
+    public Node? ndMulti;
+    public Label? lblProgress;
+    public Image? skinMask;
+    public Image? skin1;
+    public Image? skin2;
+    public Node? ndSkin;
+
+    // ---- state ----
+    public bool isClaiming;
+    public Action<bool>? closeCallback;
+    public bool revived;
+    public int awardCount;
+    public int currentLevel;
+    public int baseReward = 10;
+    public bool hasPassed;
+    public bool diamondLevel;
+    public int[] multiRange = Constant.MultiClaimRange;
+
+    private bool closed;
+
+    private static PlayerMan Player => PlayerMan.Instance;
+    private static GameMan Game => GameMan.Instance;
+
+    /// <summary>Builds, fills and shows the screen; null when the template is missing.</summary>
+    public static PulvaroResultComponent? CreateAndPop(bool success, int level, int goldCount, float rewardMulti,
+        float percent, bool hasPassed, bool diamondLevel, Action<bool>? c)
+    {
+        var node = App.Current!.Resources.Instantiate(AppConstant.GamePrefix + TemplatePath);
+        var result = node?.GetComponent<PulvaroResultComponent>();
+        if (result == null)
+        {
+            node?.DestroyImmediate();
+            return null;
+        }
+        result.InitWith(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, c);
+        result.Popup();
+        return result;
+    }
+
+    // ---- filling the screen ----
+
+    public void InitWith(bool success, int level, int goldCount, float rewardMulti, float percent, bool passed,
+        bool dLevel, Action<bool>? c)
+    {
+        closeCallback = c;
+        UiAudio.VibrateShort();
+        successView?.SetActive(false);
+        failView?.SetActive(false);
+        currentLevel = level;
+        baseReward = goldCount;
+        hasPassed = passed;
+        diamondLevel = dLevel;
+
+        if (success) FillWin(rewardMulti, percent);
+        else
+        {
+            failView?.SetActive(true);
+            UiAudio.PlayEffect("level_failed");
+        }
+
+        if (!AppsMan.Instance.IsUnion())
+        {
+            Lift(ndMulti);
+            Lift(ndSkip);
+            ndPlayOther1?.SetActive(false);
+            ndPlayOther2?.SetActive(false);
+        }
+        App.Tweens.Sequence().AppendInterval(1f).AppendCallback(() =>
+        {
+            Game.ShowNotification();
+            Game.ShowRate();
+        });
+        if (ResultAutoplay.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
+    }
+
+    private void FillWin(float rewardMulti, float percent)
+    {
+        SetText(lblNext, UiText.Get("claim_title"));
+        awardCount = baseReward;
+        SetText(rewardText, UiText.Dec(awardCount));
+        successView?.SetActive(true);
+        SetText(lblMulti, FormatMulti(rewardMulti));
+        awardCount = (int)(rewardMulti * awardCount);
+        SetText(lblResult, UiText.Dec(awardCount));
+        multiRange = RangeFor(Game.GetGroup(ABTestType.NectrelShop), diamondLevel);
+        SetText(watchAdsClaimText, UiText.Format("multi_claim_title", multiRange[0], multiRange[1]));
+
+        int skinId = Game.GetOrGenerateSkinId();
+        if (skinId <= 0)
+        {
+            ndSkin?.SetActive(false);
+            return;
+        }
+        string image = ConfigMan.Instance.GetSkinConfig(skinId).image;
+        foreach (var picture in new[] { skin1, skin2, skinMask })
+            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, image, false);
+        UpdateSkinProgress(percent * SkinProgressPerLevel);
+    }
+
+    /// <summary>The finish multiplier as players read it: up to 7 significant digits, no trailing zeros.</summary>
+    public static string FormatMulti(float multi) => multi.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>The bounds the spin shows: group "c" first, then diamond levels, then the rest.</summary>
+    public static int[] RangeFor(string group, bool diamondLevel)
+    {
+        if (group == "c") return Constant.MultiCRange;
+        return diamondLevel ? Constant.DiamondLevelRange : Constant.MultiClaimRange;
+    }
+
+    private static void Lift(Node? node)
+    {
+        if (node == null) return;
+        var rect = node.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition += new Vector2(0f, ButtonLift);
+        else node.LocalPosition += new Vector3(0f, ButtonLift, 0f);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    /// <summary>Moves the skin progress on by <paramref name="percent"/> (capped at full) and stores it at once.</summary>
+    public void UpdateSkinProgress(float percent)
+    {
+        float old = Player.player.skinPercent;
+        float now = MathF.Min(old + percent, 1f);
+        if (skinMask != null)
+        {
+            var mask = skinMask;
+            mask.FillAmount = 1f - old;
+            App.Tweens.To(() => mask.FillAmount, v => mask.FillAmount = v, 1f - now, 0.8f).SetTarget(mask);
+        }
+        if (lblProgress != null)
+        {
+            var counter = lblProgress.Node.GetComponent<NumberAnimation>() ?? lblProgress.Node.AddComponent<NumberAnimation>();
+            counter.Init("", "%");
+            counter.PlayNumAnim((int)(old * 100f), (int)(now * 100f), null);
+        }
+        Player.SetSkinPercent(now);
+    }
+
+    // ---- claiming ----
+
+    public void ClaimClicked()
+    {
+        if (isClaiming) return;
+        isClaiming = true;
+        UiAudio.PlayEffect("button");
+        ShowClaimAnim(awardCount, AfterClaim);
+    }
+
+    public void WatchAdsClaimClicked()
+    {
+        if (isClaiming) return;
+        isClaiming = true;
+        UiAudio.PlayEffect("button");
+        string name = diamondLevel ? "multi_claim_diamond" : "multi_claim";
+        StoreMan.Instance.CheckAndGetRandomMulti(name, diamondLevel, multiRange, OnMultiClaimed);
+    }
+
+    private void OnMultiClaimed(int multi)
+    {
+        if (multi <= 0)
+        {
+            isClaiming = false;
+            return;
+        }
+        UiAudio.PlayEffect("scroll");
+        UiAudio.VibrateLong();
+        int reward = multi * awardCount;
+        SetText(lblResult, UiText.Dec(reward));
+        ShowClaimAnim(reward, AfterClaim);
+    }
+
+    /// <summary>Diamonds fly to the counter; they are banked when the first lands, and the chain goes on a second after the last.</summary>
+    public void ShowClaimAnim(int rewardDiamonds, Action endAction)
+    {
+        AdsManager.Instance.RemoveNativeAd("ads");
+        var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
+        void Bank()
+        {
+            Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
+        }
+        void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
+        if (template == null)
+        {
+            Bank();
+            GoOn();
+            return;
+        }
+        var from = startEffect?.Position ?? Node.Position;
+        var to = endEffect?.Position ?? Node.Position;
+        EffectMan.Instance.Play(0, template, from, to, CoinCount, stage =>
+        {
+            if (stage == EffectMan.FirstLanded) Bank();
+            else GoOn();
+        });
+    }
+
+    public void AfterClaim()
+    {
+        if (Player.player.skinPercent < 1f)
+        {
+            AfterGetSkin();
+            return;
+        }
+        PulvaroGetSkinComponent.CreateAndPop(() =>
+        {
+            Player.SetSkinPercent(0f);
+            Player.SetWaitSkinId(0);
+            AfterGetSkin();
+        });
+    }
+
+    public void AfterGetSkin()
+    {
+        if (currentLevel % 5 == 0 && !hasPassed) PulvaroBoxComponent.CreateAndPop(AfterGetBox);
+        else AfterGetBox();
+    }
+
+    public void AfterGetBox() => Game.CheckNewUnlockChallenge(CloseAndEnterNext);
+
+    public void CloseAndEnterNext()
+    {
+        Close();
+        if (currentLevel == 3 && Game.HasNectrelStore()) DecorationShopEntry.Enter(App);
+        else Game.CheckAndEnterGameScene();
+    }
+
+    public void RealCloseAndEnterNext()
+    {
+        Close();
+        Game.CheckAndEnterGameScene();
+    }
+
+    // ---- the loss layout ----
+
+    public void RestartClicked()
+    {
+        UiAudio.PlayEffect("button");
+        RealCloseAndEnterNext();
+        AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
+    }
+
+    public void SkipClicked()
+    {
+        UiAudio.PlayEffect("button");
+        StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
+        {
+            if (watched) Game.SkipLevel();
+        });
+    }
+
+    public void ReviveClicked()
+    {
+        UiAudio.PlayEffect("button");
+        StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
+        {
+            if (!watched) return;
+            revived = true;
+            Close();
+        });
+    }
+
+    public void CloseClicked()
+    {
+        UiAudio.PlayEffect("button");
+        Close();
+    }
+
+    public void Popup() => DialogManager.Instance.Popup(Node, new Dictionary<string, string>());
+
+    /// <summary>Removes the dialog, then tells the caller (once) whether the player revived.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        DialogManager.Instance.Close(Node);
+        closeCallback?.Invoke(revived);
+    }
+}

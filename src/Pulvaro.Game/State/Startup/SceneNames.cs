@@ -1,0 +1,19 @@
+namespace Pulvaro.Game.State.Startup;
+
+/// <summary>The scenes of the app. The title's own scenes carry its scene prefix "Pulvaro_".</summary>
+public static class SceneNames
+{
+    /// <summary>The app's first scene: the loading screen that brings the game up.</summary>
+    public const string First = "StartScene";
+    public const string Game = GameMan.GAME_SCENE;
+    /// <summary>Goes to the decoration shop or back to the game, by <see cref="GameMan.enterShop"/>.</summary>
+    public const string Loading = "Pulvaro_LoadingScene";
+    public const string Shop = "Pulvaro_ShopScene";
+    public const string Menu = "Pulvaro_MenuScene";
+    /// <summary>The hub's loading scene, entered from its play-other and import icons.</summary>
+    public const string LoadingResources = "LoadingResourcesScene";
+    /// <summary>The hub's title selection; this app does not ship it.</summary>
+    public const string Select = "SelectScene";
+    /// <summary>Shown instead of the game when a shipped table cannot be used.</summary>
+    public const string StartupError = "StartupErrorScene";
+}

@@ -1,0 +1,49 @@
+using System.Reflection;
+using Pulvaro.Engine;
+using Pulvaro.Game;
+
+namespace Pulvaro.Tests.Architecture;
+
+/// <summary>Nothing above the host knows that a window exists.</summary>
+public class LayeringTests
+{
+    public static TheoryData<string> PureAssemblies => new() { "Pulvaro.Engine", "Pulvaro.Game" };
+
+    private static Assembly Load(string name) => name switch
+    {
+        "Pulvaro.Engine" => typeof(App).Assembly,
+        "Pulvaro.Game" => typeof(GameSetup).Assembly,
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(PureAssemblies))]
+    public void References_no_window_library(string name)
+    {
+        var references = Load(name).GetReferencedAssemblies().Select(r => r.Name ?? "").ToList();
+        Assert.DoesNotContain(references, r => r.Contains("raylib", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(references, r => r.Equals("Pulvaro.Desktop", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [MemberData(nameof(PureAssemblies))]
+    public void Calls_no_native_code(string name)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+        var native = Load(name).GetTypes()
+            .SelectMany(t => t.GetMethods(all))
+            .Where(m => (m.Attributes & MethodAttributes.PinvokeImpl) != 0)
+            .Select(m => $"{m.DeclaringType?.Name}.{m.Name}")
+            .ToList();
+        Assert.Empty(native);
+    }
+
+    [Fact]
+    public void The_game_builds_only_on_the_engine()
+    {
+        var ours = typeof(GameSetup).Assembly.GetReferencedAssemblies()
+            .Select(r => r.Name ?? "")
+            .Where(n => n.StartsWith("Pulvaro", StringComparison.Ordinal));
+        Assert.Equal(new[] { "Pulvaro.Engine" }, ours);
+    }
+}

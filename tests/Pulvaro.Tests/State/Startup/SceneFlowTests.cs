@@ -1,0 +1,99 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
+
+namespace Pulvaro.Tests.State.Startup;
+
+public class SceneFlowTests : IDisposable
+{
+    private readonly StartupTestApp s = new();
+
+    public SceneFlowTests()
+    {
+        s.Launch();
+        Assert.True(s.RunTo(SceneNames.Game));
+        s.Linked.Clear();
+    }
+
+    public void Dispose() => s.Dispose();
+
+    [Fact]
+    public void TheShopIsEnteredAndLeftThroughTheLoadingScene()
+    {
+        GameMan.Instance.enterShop = true;
+        s.App.Scenes.LoadScene(SceneNames.Loading);
+        Assert.True(s.RunTo(SceneNames.Loading, 2));
+        Assert.True(s.RunTo(SceneNames.Shop, 60));
+
+        GameMan.Instance.enterShop = false;
+        s.App.Scenes.LoadScene(SceneNames.Loading);
+        Assert.True(s.RunTo(SceneNames.Loading, 2));
+        Assert.True(s.RunTo(SceneNames.Game, 60));
+
+        Assert.Equal(new[] { SceneNames.Loading, SceneNames.Shop, SceneNames.Loading, SceneNames.Game },
+            s.ScenesLoaded.Skip(2));
+        // Each loading scene cleans up when it is left.
+        Assert.Equal(2, s.Linked.Count(l => l == "clear sounds"));
+        Assert.Equal(2, s.Linked.Count(l => l == "close dialogs"));
+    }
+
+    [Fact]
+    public void TheLoadBeginsAfterATenthOfASecondAndTheBarOnlyGrows()
+    {
+        s.App.Scenes.LoadScene(SceneNames.Loading);
+        s.App.Step(StartupTestApp.Frame);
+        var loader = s.Find<PulvaroLoadingScene>();
+        var view = loader.view!;
+
+        var seen = new List<float>();
+        float waited = 0f;
+        while (loader.Operation == null && waited < 1f)
+        {
+            s.App.Step(StartupTestApp.Frame);
+            waited += StartupTestApp.Frame;
+            seen.Add(view.Progress);
+        }
+        Assert.InRange(waited, 0.09f, 0.13f);
+        Assert.All(seen, p => Assert.Equal(0f, p));
+
+        view.SetProgress(0.95f); // a smaller load progress must not pull the bar back
+        while (s.ActiveScene == SceneNames.Loading)
+        {
+            s.App.Step(StartupTestApp.Frame);
+            if (!view.sprProgress.IsDestroyed) seen.Add(view.Progress);
+        }
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.Equal(0.95f, view.Progress);
+        Assert.Equal(SceneNames.Game, s.ActiveScene);
+    }
+
+    [Fact]
+    public void TheHubsLoadingSceneStartsThisTitleAndLoadsItsGameScene()
+    {
+        s.App.Scenes.LoadScene(SceneNames.LoadingResources);
+        Assert.True(s.RunTo(SceneNames.LoadingResources, 2));
+        Assert.True(s.RunTo(SceneNames.Game, 60));
+
+        Assert.Contains("rewards", s.Linked);
+        // Profile and tables were already up: they are not loaded again.
+        Assert.Single(s.Log.Lines, l => l.StartsWith("LogicMan tables ready", StringComparison.Ordinal));
+        Assert.Contains("LoadingResourcesScene loading Pulvaro_GameScene", s.Log.Lines);
+    }
+
+    [Fact]
+    public void AnotherTitleGetsItsOwnGameSceneNameAndNoneOfThisTitlesStartUp()
+    {
+        AppsMan.Instance.currentAppName = (AppName)14;
+        s.App.Scenes.LoadScene(SceneNames.LoadingResources);
+        s.StepFrames(20);
+
+        Assert.Contains("LoadingResourcesScene loading GameScene", s.Log.Lines);
+        Assert.Contains("Scene not found: GameScene", s.Log.Lines);
+        Assert.DoesNotContain("rewards", s.Linked);
+
+        AppsMan.Instance.currentAppName = AppName.BallFall;
+        AppConstant.ScenePrefix = "BallFall_";
+        Assert.Equal("BallFall_GameScene", s.Find<LoadingResourcesScene>().TargetScene());
+    }
+}
