@@ -15,7 +15,8 @@ internal sealed class GameSession : IDisposable
     private int gcAtStart;
     private bool started;
 
-    public GameSession(LaunchOptions options, int width, int height)
+    /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
+    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null)
     {
         Options = options;
         var folder = ProfileFolder.Resolve(options);
@@ -34,6 +35,7 @@ internal sealed class GameSession : IDisposable
         App.Screen.Height = height;
         if (options.Seed.HasValue) App.Random.SetSeed(options.Seed.Value);
         App.SetService(options);
+        if (audio != null) App.Audio.SetBackend(audio(App));
         PlayReport.Of(App);
         App.Scenes.LoadNow(GameSetup.Configure(App));
     }
