@@ -45,9 +45,11 @@ internal static class WindowHost
         using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
         bool captured = false;
+        var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
+            presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
             app.Input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(Raylib.GetFrameTime());
