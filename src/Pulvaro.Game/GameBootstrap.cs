@@ -2,6 +2,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Sandbox;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 
@@ -14,6 +15,7 @@ public static class GameBootstrap
     public static string Register(App app)
     {
         UiSprites.Register(app);
+        ScreenTemplates.Register(app);
         LinkManagers(app);
         StartupScenes.Register(app);
         PlaceholderScenes.Register(app);
