@@ -61,16 +61,20 @@ internal sealed partial class IconPainter
         pen.Circle(0.5f, 0.5f, 0.035f, pen.C(120, 70, 20, detail: true), rim: false);
     }
 
+    /// <summary>A hand pointing up with its index finger, as the tutorial guide shows.</summary>
     private void Hand()
     {
         var skin = pen.C(255, 222, 190);
-        pen.Rect(0.4f, 0.06f, 0.17f, 0.5f, 0.085f, skin);
-        pen.Rect(0.26f, 0.42f, 0.54f, 0.5f, 0.16f, skin);
-        pen.Rect(0.14f, 0.5f, 0.2f, 0.14f, 0.07f, skin);
-        pen.Rect(0.4f, 0.06f, 0.17f, 0.5f, 0.085f, skin, rim: false);
-        pen.Rect(0.26f, 0.42f, 0.54f, 0.5f, 0.16f, skin, rim: false);
-        pen.Line(0.58f, 0.48f, 0.58f, 0.56f, 0.03f, pen.C(220, 170, 140, detail: true), rim: false);
-        pen.Line(0.7f, 0.5f, 0.7f, 0.58f, 0.03f, pen.C(220, 170, 140, detail: true), rim: false);
+        var crease = pen.C(220, 170, 140, detail: true);
+        pen.Rect(0.3f, 0.06f, 0.17f, 0.52f, 0.085f, skin);
+        pen.Rect(0.3f, 0.44f, 0.52f, 0.48f, 0.14f, skin);
+        pen.Rect(0.14f, 0.56f, 0.24f, 0.14f, 0.07f, skin);
+        // Fill again without rims so the parts read as one hand.
+        pen.Rect(0.3f, 0.06f, 0.17f, 0.52f, 0.085f, skin, rim: false);
+        pen.Rect(0.3f, 0.44f, 0.52f, 0.48f, 0.14f, skin, rim: false);
+        pen.Line(0.5f, 0.46f, 0.5f, 0.56f, 0.03f, crease, rim: false);
+        pen.Line(0.62f, 0.46f, 0.62f, 0.56f, 0.03f, crease, rim: false);
+        pen.Line(0.73f, 0.48f, 0.73f, 0.57f, 0.03f, crease, rim: false);
     }
 
     private void Arrow()
@@ -83,18 +87,12 @@ internal sealed partial class IconPainter
 
     private void Close()
     {
-        var c = pen.C(255, 255, 255);
-        pen.Line(0.2f, 0.2f, 0.8f, 0.8f, 0.16f, c);
-        pen.Line(0.8f, 0.2f, 0.2f, 0.8f, 0.16f, c);
-        pen.Line(0.2f, 0.2f, 0.8f, 0.8f, 0.16f, c, rim: false);
+        pen.LinePair(0.2f, 0.2f, 0.8f, 0.8f, 0.8f, 0.2f, 0.2f, 0.8f, 0.16f, pen.C(255, 255, 255));
     }
 
     private void Plus()
     {
-        var c = pen.C(255, 255, 255);
-        pen.Line(0.5f, 0.16f, 0.5f, 0.84f, 0.2f, c);
-        pen.Line(0.16f, 0.5f, 0.84f, 0.5f, 0.2f, c);
-        pen.Line(0.5f, 0.16f, 0.5f, 0.84f, 0.2f, c, rim: false);
+        pen.LinePair(0.5f, 0.16f, 0.5f, 0.84f, 0.16f, 0.5f, 0.84f, 0.5f, 0.2f, pen.C(255, 255, 255));
     }
 
     private void Trophy()

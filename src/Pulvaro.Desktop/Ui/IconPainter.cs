@@ -99,10 +99,7 @@ internal sealed partial class IconPainter
 
     private void Check()
     {
-        var green = pen.C(80, 200, 90);
-        pen.Line(0.14f, 0.52f, 0.4f, 0.78f, 0.17f, green);
-        pen.Line(0.4f, 0.78f, 0.88f, 0.24f, 0.17f, green);
-        pen.Line(0.14f, 0.52f, 0.4f, 0.78f, 0.17f, green, rim: false);
+        pen.LinePair(0.14f, 0.52f, 0.4f, 0.78f, 0.4f, 0.78f, 0.88f, 0.24f, 0.17f, pen.C(80, 200, 90));
     }
 
     private void Star()

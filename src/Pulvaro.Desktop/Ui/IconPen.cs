@@ -76,6 +76,14 @@ internal sealed class IconPen
         StrokeRaw(P(x0, y0), P(x1, y1), S(thick), color);
     }
 
+    /// <summary>Two strokes whose rims both lie under both fills (a check, a cross).</summary>
+    public void LinePair(float ax0, float ay0, float ax1, float ay1, float bx0, float by0, float bx1, float by1, float thick, RlColor color)
+    {
+        Line(ax0, ay0, ax1, ay1, thick, color);
+        Line(bx0, by0, bx1, by1, thick, color);
+        Line(ax0, ay0, ax1, ay1, thick, color, rim: false);
+    }
+
     private void StrokeRaw(Vector2 a, Vector2 b, float thick, RlColor color)
     {
         UiShapes.Stroke(a, b, thick, color);

@@ -46,8 +46,9 @@ public sealed class UiRenderer : IDisposable
     {
         Load();
         Rlgl.DrawRenderBatchActive();
-        // Mirrored and turned UI shapes must not be culled as back faces.
+        // Mirrored and turned UI shapes must not be culled as back faces, nor hidden by the world's depth.
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         var canvases = Canvas.ActiveCanvases(app);
         for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i], screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();

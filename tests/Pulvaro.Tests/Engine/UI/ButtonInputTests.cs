@@ -22,6 +22,12 @@ public class ButtonInputTests : IDisposable
 
     private static readonly Vector2 OnButton = new(100, -180);
 
+    private void HoldOnButton(int frames)
+    {
+        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
+        app.Steps(frames);
+    }
+
     [Fact]
     public void TapByPositionClicksOnceOnRelease()
     {
@@ -146,8 +152,7 @@ public class ButtonInputTests : IDisposable
     [Fact]
     public void ACanceledTouchDoesNotClick()
     {
-        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
-        app.Step(UiTestKit.Frame);
+        HoldOnButton(1);
         app.Input.CancelAllTouches();
         app.Step(UiTestKit.Frame);
         Assert.Equal(0, clicks);
@@ -157,8 +162,7 @@ public class ButtonInputTests : IDisposable
     [Fact]
     public void PressShrinksTheLookAndReleaseRestoresIt()
     {
-        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
-        app.Steps(10);
+        HoldOnButton(10);
         Assert.Equal(0.95f, button.VisualScale, 3);
         Assert.Equal(new Vector2(300, 100), button.RectTransform.Size);
         Assert.Equal(Vector3.One, button.Node.LocalScale);
@@ -171,14 +175,13 @@ public class ButtonInputTests : IDisposable
     [Fact]
     public void ThePressScaleIsDrawnOnlyAndLeavesTheHitBoxAlone()
     {
-        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
-        app.Steps(10);
+        HoldOnButton(10);
         var list = new UiDrawList();
         list.Build(canvas);
         var item = list.Items.First(i => i.Graphic.Node == button.Node);
         // The button's corner, relative to its centre, as drawn and as hit.
-        var drawn = System.Numerics.Vector2.Transform(new Vector2(150, 50), item.Transform);
-        var hit = System.Numerics.Vector2.Transform(new Vector2(150, 50), item.HitTransform);
+        var drawn = Vector2.Transform(new Vector2(150, 50), item.Transform);
+        var hit = Vector2.Transform(new Vector2(150, 50), item.HitTransform);
         UiTestKit.AssertNear(new Vector2(142.5f, -152.5f), drawn);
         UiTestKit.AssertNear(new Vector2(150, -150), hit);
         Assert.True(item.HitTest(new Vector2(148, -152)));
@@ -187,8 +190,7 @@ public class ButtonInputTests : IDisposable
     [Fact]
     public void AButtonDestroyedWhileHeldIsNotClicked()
     {
-        app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
-        app.Step(UiTestKit.Frame);
+        HoldOnButton(1);
         button.Node.Destroy();
         app.Step(UiTestKit.Frame);
         app.Input.SimulateTouchEnd(0);
