@@ -1,25 +1,18 @@
-using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Run;
 
-/// <summary>
-/// The run's sounds and vibrations, passed to the game's installed audio player. Loop and pitch
-/// are handed on once the player takes them; until then the effect plays at its own pitch.
-/// </summary>
+/// <summary>The run's sounds and vibrations, through the game's audio player.</summary>
 public static class RunAudio
 {
-    public static void PlayEffectByKey(string key, bool loop = false, float pitch = 1f)
+    public static void PlayEffectByKey(string key, bool loop = false, float pitch = 1f) =>
+        AudioPlayer.Instance.PlayEffectByKey(key, loop, pitch);
+
+    public static void VibrateShort() => AudioPlayer.Instance.VibrateShort();
+
+    /// <summary>Stops every sound when the game scene goes away.</summary>
+    public static void ClearAll()
     {
-        _ = loop;
-        _ = pitch;
-        Audio?.PlayEffectByKey(key);
+        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
     }
-
-    public static void VibrateShort() => Audio?.VibrateShort();
-
-    /// <summary>Stops the scene's sounds when the game scene goes away.</summary>
-    public static void ClearAll() { }
-
-    private static IGameAudio? Audio => App.Current?.GetService<IGameAudio>();
 }

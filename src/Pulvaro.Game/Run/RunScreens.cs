@@ -1,4 +1,6 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -13,17 +15,21 @@ public static class RunScreens
     private static App App => App.Current!;
 
     /// <summary>True while any dialog is open over the run.</summary>
-    public static bool HasDialog() => false;
+    public static bool HasDialog() => DialogManager.HasInstance && DialogManager.Instance.HasDialog();
 
-    public static void CloseAllDialogs() { }
+    public static void CloseAllDialogs()
+    {
+        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
+    }
 
     /// <summary>The result screen: a win shows the reward; a fail offers a revive (callback true) or moves on.</summary>
     public static void ShowResult(bool success, int level, int goldCount, float rewardMulti, float percent,
         bool hasPassed, bool diamondLevel, Action<bool>? callback)
     {
-        App.Log.Info($"result screen: success={success} level={level} gold={goldCount} multi={rewardMulti:0.0#} percent={percent:0.##}");
+        var screen = PulvaroResultComponent.CreateAndPop(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, callback);
+        if (screen != null) return;
+        App.Log.Warning($"result screen missing: success={success} level={level}; going on to the next run");
         GameMan.Instance.CheckAndEnterGameScene();
-        _ = (hasPassed, diamondLevel, callback);
     }
 
     /// <summary>The challenge revive dialog: callback(true) revives, callback(false) gives up.</summary>

@@ -52,7 +52,7 @@ public static class GameSceneUi
     /// <summary>Five markers in a row (passed, current, locked, reward) with the level numbers at either end.</summary>
     private static void BuildLevelStrip(PulvaroGameView view, Node top)
     {
-        var strip = top.CreateUi("LevelStep", Anchor.Top, new Vector2(520, 90), new Vector2(0, -118));
+        var strip = top.CreateUi("LevelStep", Anchor.Top, new Vector2(520, 90), new Vector2(0, -160));
         view.ndLevelStep = strip;
         var bar = strip.CreateUi("Bar", new Vector2(360, 14));
         bar.AddImage(StripBack, 7f);
@@ -105,9 +105,11 @@ public static class GameSceneUi
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         view.levelProgress = fill;
-        var percent = holder.CreateUi("Percent", new Vector2(120, 40), new Vector2(0, -42));
+        var percent = holder.CreateUi("Percent", new Vector2(90, 40), new Vector2(-40, -42));
         view.lblPercent = percent.AddLabel("0", 30f, UiPalette.TextLight).WithOutline(3f);
-        percent.CreateLabel("Sign", "%", 26f, new Vector2(40, 40), new Vector2(40, 0), color: UiPalette.TextLight).WithOutline(3f);
+        view.lblPercent.Alignment = TextAnchor.MiddleRight;
+        var sign = holder.CreateLabel("Sign", "%", 26f, new Vector2(40, 40), new Vector2(22, -42), color: UiPalette.TextLight).WithOutline(3f);
+        sign.Alignment = TextAnchor.MiddleLeft;
         foreach (var (name, x, color) in new[] { ("This", -245f, Doing), ("Next", 245f, Locked) })
         {
             var dot = holder.CreateUi(name, new Vector2(60, 60), new Vector2(x, 0));
@@ -142,11 +144,15 @@ public sealed class ProgressEndLabel : Component
     public Label? label;
     public bool next;
 
-    protected override void Start()
+    private bool shown;
+
+    /// <summary>Filled on the first frame the run controller is up (it starts after the canvas).</summary>
+    protected override void Update()
     {
         var view = PulvaroGameView.instance;
-        if (label == null || view == null) return;
+        if (shown || label == null || view == null) return;
         int id = view.GetConfigId();
         label.Text = (next ? id + 1 : id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shown = true;
     }
 }

@@ -30,10 +30,10 @@ public static class StartButtons
         view.ndHome = Round(root, "Home", UiIcon.House, Anchor.TopLeft, new Vector2(72, -72), view.OnBackClicked);
         view.ndSkin = Side(root, "Skin", UiIcon.Bag, "run_skins", Anchor.Left, new Vector2(82, -60), view.OnSkinClicked);
         view.skinReminder = Badge(view.ndSkin);
-        view.ndStore = Side(root, "Store", UiIcon.House, "run_shop", Anchor.Left, new Vector2(82, -220), view.OnShopClicked);
+        view.ndStore = Side(root, "Store", UiIcon.House, "run_shop", Anchor.Left, new Vector2(82, -295), view.OnShopClicked);
         view.storeReminder = Badge(view.ndStore);
-        view.ndChallenge = Side(root, "Challenge", UiIcon.Trophy, "run_challenge", Anchor.TopRight, new Vector2(-82, -295), view.OnChallengeClicked);
-        view.ndCross = Round(root, "Cross", UiIcon.Play, Anchor.Right, new Vector2(-82, -60), () => { });
+        view.ndChallenge = Side(root, "Challenge", UiIcon.Trophy, "run_challenge", Anchor.Right, new Vector2(-82, -295), view.OnChallengeClicked);
+        view.ndCross = Round(root, "Cross", UiIcon.Plus, Anchor.Right, new Vector2(-82, -60), () => { });
         var skip = root.CreateButton("Skip", root.App.Localization.Get("run_skip"), new Vector2(250, 84), new Vector2(0, 260),
             UiPalette.Video, view.OnSkipClicked, Anchor.Bottom, UiIcon.Play);
         view.skipNode = skip.Node;
@@ -41,7 +41,7 @@ public static class StartButtons
 
     private static Node Logo(Node root)
     {
-        var logo = root.CreateUi("Logo", Anchor.Top, new Vector2(640, 180), new Vector2(0, -300));
+        var logo = root.CreateUi("Logo", Anchor.Top, new Vector2(640, 180), new Vector2(0, -330));
         var colours = new[] { new Color(255, 110, 150), new Color(255, 190, 60), new Color(110, 210, 110), new Color(90, 200, 255), new Color(180, 130, 255) };
         const string title = "PULVARO";
         for (int i = 0; i < title.Length; i++)
