@@ -4,8 +4,8 @@ using Pulvaro.Engine;
 namespace Pulvaro.Game.Run.Start;
 
 /// <summary>
-/// The start screen's prompt and buttons: the title, "swipe to start" over a screen-wide start
-/// control, the hand guide, the skin, shop, challenge, settings, home and skip buttons with
+/// The start screen's prompt and buttons: the title, the "swipe to start" prompt that is also
+/// the start control, the hand guide, the skin, shop, challenge, settings, home and skip buttons with
 /// their reminder badges, and the cross-promotion entrance.
 /// </summary>
 public static class StartButtons
@@ -14,12 +14,12 @@ public static class StartButtons
 
     public static void Build(PulvaroGameView view, Node root)
     {
-        var start = root.CreateFill("TapToStart");
+        var start = root.CreateUi("TapToStart", Anchor.Bottom, new Vector2(640, 120), new Vector2(0, 150));
         start.AddImage(Color.Clear);
         start.AddButton(view.OnStartClicked);
         view.tapToStart = start;
         var prompt = start.CreateLabel("Prompt", root.App.Localization.Get("run_swipe_to_start"), 52f, new Vector2(640, 90),
-            new Vector2(0, 150), Anchor.Bottom, UiPalette.TextLight).WithOutline(5f);
+            Vector2.Zero, color: UiPalette.TextLight).WithOutline(5f);
         var pulse = prompt.Node.AddComponent<UiAnimator>();
         pulse.Play(UiClip.Pulse);
 
