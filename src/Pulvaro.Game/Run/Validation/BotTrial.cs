@@ -35,36 +35,17 @@ public static class BotTrial
     public static TrialResult Run(LevelRef level, int seed, bool grown, ValidationOptions options,
         Action<App, Node>? inspect = null)
     {
-        using var app = new App(options.DataRoot, new MemoryKeyValueStore());
         var log = new CapturingLogSink();
-        app.Log.AddSink(log);
-        app.Screen.Width = 720;
-        app.Screen.Height = 1280;
-        app.Random.SetSeed(seed);
-        app.SetService(new LaunchOptions { Headless = true, Autoplay = true, Seed = seed });
-        RunScenes.Register(app);
-        PlayerMan.Instance.InitData();
-        var tableError = ConfigMan.Instance.Reload();
-        if (tableError != null) return Broken(seed, grown, "the tables cannot be read: " + tableError);
+        using var app = LevelApp.Create(seed, autoplay: true, options.DataRoot, out var error, log);
+        if (app == null) return Broken(seed, grown, error!);
         options.Prepare?.Invoke(app, level);
-        Enter(app, level);
+        LevelApp.Enter(app, level);
         app.Step(Frame);
         var view = PulvaroGameView.instance;
         var root = view?.levelComp?.Node;
         if (view == null || root == null) return Broken(seed, grown, "the game scene did not build the level", log);
         inspect?.Invoke(app, root);
         return Play(app, view, seed, grown, options.MaxFrames, log);
-    }
-
-    private static void Enter(App app, LevelRef level)
-    {
-        if (level.Challenge)
-        {
-            GameMan.Instance.isChallenge = true;
-            GameMan.Instance.challengeLevel = level.Id;
-        }
-        else PlayerMan.Instance.player.level = level.Id;
-        app.Scenes.LoadNow(RunScenes.GameScene);
     }
 
     private static TrialResult Play(App app, PulvaroGameView view, int seed, bool grown, int maxFrames, CapturingLogSink log)
