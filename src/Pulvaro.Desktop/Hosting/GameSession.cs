@@ -20,14 +20,16 @@ internal sealed class GameSession : IDisposable
         Options = options;
         var folder = ProfileFolder.Resolve(options);
         bool writable = ProfileFolder.TryCreate(folder);
-        App = new App(store: writable ? ProfileFolder.CreateStore(folder) : new MemoryKeyValueStore());
+        App = new App();
         App.Log.AddSink(new ConsoleLogSink());
         if (writable)
         {
             fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
             App.Log.AddSink(fileLog);
+            App.Store = ProfileFolder.CreateStore(folder, App.Log);
         }
         else App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
+        App.Log.Info($"Pulvaro starting ({(options.Headless ? "headless" : $"window {width}x{height}")}), profile folder {folder}");
         App.Screen.Width = width;
         App.Screen.Height = height;
         if (options.Seed.HasValue) App.Random.SetSeed(options.Seed.Value);

@@ -80,7 +80,27 @@ public static class SandboxProps
         }
         var mouth = new Node("Mouth", face) { LocalPosition = new Vector3(0, -0.02f, 0) };
         Custom(mouth, Smile, ink);
+        AddSplash(runner, liquidColour);
         return runner;
+    }
+
+    /// <summary>Droplets thrown up out of the container's mouth, emitted on demand.</summary>
+    private static void AddSplash(Node container, Color liquidColour)
+    {
+        var node = new Node("Splash", container) { LocalPosition = new Vector3(0, 0.75f, 0), LocalEulerAngles = new Vector3(-90, 0, 0) };
+        var ps = node.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0;
+        ps.ConeAngle = 35f;
+        ps.ShapeRadius = 0.1f;
+        ps.StartSpeedRange = new Vector2(2.5f, 4.5f);
+        ps.StartSizeRange = new Vector2(0.08f, 0.16f);
+        ps.LifetimeRange = new Vector2(0.6f, 0.9f);
+        ps.GravityModifier = 1f;
+        ps.StartColorA = liquidColour;
+        ps.StartColorB = Color.Lerp(liquidColour, Color.White, 0.4f);
+        ps.ColorOverLife = ColorGradient.FadeOut(Color.White);
+        ps.Look = ParticleLook.Soft;
+        ps.SetSeed(11);
     }
 
     /// <summary>A soft dark spot on the road under something standing on it.</summary>
@@ -131,6 +151,17 @@ public static class SandboxProps
         Custom(node, DiamondMesh, new Material(SandboxPalette.Diamond) { Shininess = 1f, RimStrength = 0.6f, Emission = new Color(20, 40, 50) });
         node.AddComponent<Spinner>().DegreesPerSecond = 120f;
         return node;
+    }
+
+    /// <summary>A number floating over the road, white with a dark outline.</summary>
+    public static TextMesh FloatingText(Node parent, Vector3 position, string text)
+    {
+        var node = new Node("FloatingText", parent) { LocalPosition = position };
+        var label = node.AddComponent<TextMesh>();
+        label.Text = text;
+        label.Size = 0.7f;
+        label.Outline = 0.07f;
+        return label;
     }
 
     /// <summary>A staircase of cup steps rising away, each with its multiplier label.</summary>

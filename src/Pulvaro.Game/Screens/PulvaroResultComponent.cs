@@ -108,6 +108,7 @@ public sealed class PulvaroResultComponent : Component
             Game.ShowNotification();
             Game.ShowRate();
         });
+        if (ResultAutoplay.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
     }
 
     private void FillWin(float rewardMulti, float percent)
@@ -215,7 +216,11 @@ public sealed class PulvaroResultComponent : Component
     {
         AdsManager.Instance.RemoveNativeAd("ads");
         var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
-        void Bank() => Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+        void Bank()
+        {
+            Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
+        }
         void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
         if (template == null)
         {
