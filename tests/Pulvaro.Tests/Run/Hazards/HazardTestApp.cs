@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Hazards;
-using Pulvaro.Tests.State;
+using Pulvaro.Tests.Framework;
 
 namespace Pulvaro.Tests.Run.Hazards;
 
@@ -13,8 +13,7 @@ public sealed class HazardTestApp : IDisposable
 
     public readonly App App = new();
     public readonly CapturingLogSink Log = new();
-    public readonly FakeGameAudio Audio = new();
-    public readonly List<string> Vibrations = new();
+    public readonly ScriptedBridge Bridge;
     public readonly List<string> Notices = new();
     public bool Running;
 
@@ -22,14 +21,21 @@ public sealed class HazardTestApp : IDisposable
     {
         App.Log.AddSink(Log);
         App.Random.SetSeed(seed);
-        App.SetService<IGameAudio>(Audio);
+        Bridge = new ScriptedBridge(App);
         App.SetService(new HazardHooks
         {
             isRunning = () => Running,
-            vibrate = Vibrations.Add,
             showNotice = Notices.Add,
         });
     }
+
+    /// <summary>The styles of the vibrations asked of the phone.</summary>
+    public IEnumerable<string> Vibrations =>
+        Bridge.Calls.Where(c => c.Method == "vibrate").Select(c => (string)c.Args[0]);
+
+    /// <summary>The effects started, by key, oldest first.</summary>
+    public IEnumerable<string> Effects =>
+        AudioPlayer.HasInstance ? AudioPlayer.Instance.effects.Select(e => e.Node.Name[AudioPlayer.AUDIO_PREFIX.Length..]) : Enumerable.Empty<string>();
 
     public Node Root(string name = "Level") => new(name);
 
