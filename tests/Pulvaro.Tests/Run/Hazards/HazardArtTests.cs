@@ -47,10 +47,10 @@ public class HazardArtTests
     }
 
     [Theory]
-    [InlineData(true, 1.4f, false)]    // a left hammer leaves the right lane free
-    [InlineData(true, -0.8f, true)]
-    [InlineData(false, -1.4f, false)]  // a right hammer leaves the left lane free
-    [InlineData(false, 0.8f, true)]
+    [InlineData(true, 0.6f, false)]    // a left hammer leaves the middle and the right free
+    [InlineData(true, -0.4f, true)]
+    [InlineData(false, -0.6f, false)]  // a right hammer leaves the middle and the left free
+    [InlineData(false, 0.4f, true)]
     public void A_fallen_hammer_blocks_its_side_only(bool isLeft, float lane, bool hits)
     {
         using var t = new HazardTestApp();
@@ -66,7 +66,7 @@ public class HazardArtTests
     {
         using var t = new HazardTestApp();
         HammerArt.Build(Slot(t, 0, 8), new HammerArt.Settings { isLeft = true });
-        var runners = new[] { -1.45f, 0f, 1.45f }.Select(x => ProbeRunner.Create(x, 0)).ToList();
+        var runners = new[] { -1.3f, 0f, 1.3f }.Select(x => ProbeRunner.Create(x, 0)).ToList();
         t.StepFor(1.5f);
         Assert.All(runners, r => Assert.False(r.Hit("Obstacle")));
     }
@@ -82,8 +82,8 @@ public class HazardArtTests
         Assert.Equal(isLeft ? 90f : 270f, flip.Node.LocalEulerAngles.Z, 2);
         flip.Node.LocalEulerAngles = Vector3.Zero;
         float side = isLeft ? -1f : 1f;
-        var blocked = ProbeRunner.Create(side * 1.2f, 0);
-        var free = ProbeRunner.Create(-side * 1.4f, 0);
+        var blocked = ProbeRunner.Create(side * 0.6f, 0);
+        var free = ProbeRunner.Create(-side * 1.0f, 0);
         t.StepFor(1.5f);
         Assert.True(blocked.Hit("Obstacle"));
         Assert.False(free.Hit("Obstacle"));
@@ -125,8 +125,8 @@ public class HazardArtTests
         using var t = new HazardTestApp();
         SplitObstacleArt.Build(Slot(t, 0, 6), new SplitObstacleArt.Settings());
         // Collider edges at the steering limit of ±1.8.
-        var left = ProbeRunner.Create(-1.8f + 0.35f, 0);
-        var right = ProbeRunner.Create(1.8f - 0.35f, 0);
+        var left = ProbeRunner.Create(-1.8f + 0.5f, 0);
+        var right = ProbeRunner.Create(1.8f - 0.5f, 0);
         var over = ProbeRunner.Create(1.7f, 0);
         t.StepFor(1f);
         Assert.Empty(left.touched);

@@ -13,7 +13,7 @@ public sealed class ProbeRunner : Component
     public readonly List<string> touched = new();
     public readonly List<Node> touchedNodes = new();
 
-    public static ProbeRunner Create(float x, float z, float radius = 0.35f)
+    public static ProbeRunner Create(float x, float z, float radius = 0.5f)
     {
         var node = new Node("Runner") { Tag = "Player", LocalPosition = new Vector3(x, 0, z) };
         node.AddComponent<Rigidbody>().IsKinematic = true;

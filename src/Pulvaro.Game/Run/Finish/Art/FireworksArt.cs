@@ -38,7 +38,7 @@ public static class FireworksArt
         ps.ShapeRadius = 0.02f;
         ps.StartSpeedRange = new Vector2(3.5f, 6f);
         ps.LifetimeRange = new Vector2(0.9f, 1.4f);
-        ps.StartSizeRange = new Vector2(0.22f, 0.34f);
+        ps.StartSizeRange = new Vector2(0.34f, 0.5f);
         ps.EndSizeFactor = 0.4f;
         ps.GravityModifier = 0.3f;
         ps.Drag = 1.6f;

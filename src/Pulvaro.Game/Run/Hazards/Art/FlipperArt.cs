@@ -16,7 +16,7 @@ public static class FlipperArt
         public float speed = 1f;
         /// <summary>Even: starts standing up; odd: starts lying across the road.</summary>
         public int offsetAngle;
-        public float armLength = 3.0f;
+        public float armLength = 2.0f;
         public float roadHalfWidth = HazardParts.RoadHalfWidth;
     }
 

@@ -5,7 +5,7 @@ namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>
 /// A big mallet standing on its hinge at one edge of the road, falling across it and rising again.
-/// It falls towards the road's centre and leaves a lane free on the far side.
+/// It covers the outer part of its side when down, so even a fully grown runner can pass beside it.
 /// </summary>
 public static class HammerArt
 {
@@ -17,8 +17,8 @@ public static class HammerArt
         public float upSpeed = 1f;
         public float waitTime = 0.6f;
         /// <summary>From the hinge to the middle of the head.</summary>
-        public float handleLength = 2.8f;
-        public float headRadius = 0.6f;
+        public float handleLength = 1.25f;
+        public float headRadius = 0.55f;
         public float roadHalfWidth = HazardParts.RoadHalfWidth;
     }
 

@@ -10,7 +10,7 @@ namespace Pulvaro.Game.Run.Hazards;
 public static class HazardParts
 {
     /// <summary>Half the road's width the art is drawn for; the steering limit is ±1.8 inside it.</summary>
-    public const float RoadHalfWidth = 2.5f;
+    public const float RoadHalfWidth = 2.25f;
     public const string ObstacleTag = "Obstacle";
 
     private static MeshData? spikes, chevron;
