@@ -1,5 +1,8 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Sandbox;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 
@@ -12,10 +15,20 @@ public static class GameBootstrap
     public static string Register(App app)
     {
         UiSprites.Register(app);
+        ScreenTemplates.Register(app);
         LinkManagers(app);
         StartupScenes.Register(app);
+        Run.RunScenes.Register(app);
         PlaceholderScenes.Register(app);
-        return SceneNames.First;
+        SandboxScene.Register(app);
+        return FirstScene(LaunchOptions.Of(app));
+    }
+
+    /// <summary>The loading scene normally; the engine sandbox when asked for it or for the render bench.</summary>
+    private static string FirstScene(LaunchOptions options)
+    {
+        if (options.BenchRender) return SandboxScene.BenchName;
+        return options.Sandbox ? SandboxScene.Name : SceneNames.First;
     }
 
     private static void LinkManagers(App app)
@@ -24,5 +37,8 @@ public static class GameBootstrap
         links.initRewards = () => StoreMan.Instance.Init();
         links.closeAllDialogs = () => DialogManager.Instance.CloseAll();
         links.setEffectMoveSpeed = speed => EffectMan.Instance.moveSpeed = speed;
+        links.clearSounds = () => AudioPlayer.Instance.ClearAll();
+        // The sounds are made before the first screen, so its buttons already click.
+        _ = AudioPlayer.Instance;
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Pulvaro.Desktop.Audio;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
@@ -41,12 +42,14 @@ internal static class WindowHost
         renderer.Load();
         using var ui = new UiRenderer();
         ui.Load();
-        using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
         bool captured = false;
+        var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
+            presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
             app.Input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(Raylib.GetFrameTime());
@@ -60,6 +63,13 @@ internal static class WindowHost
         if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
         return session.Finish();
+    }
+
+    private static IAudioBackend OpenAudio(App app)
+    {
+        if (SoundDeviceProbe.MayHaveDevice()) return new RaylibAudioBackend(app.Log);
+        app.Log.Info("No sound device found: the game runs without sound");
+        return new SilentAudioBackend();
     }
 
     private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui)

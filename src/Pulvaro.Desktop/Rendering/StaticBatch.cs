@@ -94,6 +94,7 @@ internal sealed class StaticBatch : IDisposable
                 MeshVersion = mesh?.Version ?? 0,
             });
             if (mesh == null || mesh.VertexCount == 0) continue;
+            // One draw per material and cell; measured, merging colours into vertex colours was slower.
             var centre = Vector3.Transform(mesh.Bounds.Center, relative);
             var cell = (r.Material.Key, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(cell, out var parts)) groups[cell] = parts = new List<MeshPart>();

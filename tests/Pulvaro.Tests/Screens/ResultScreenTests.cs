@@ -42,7 +42,7 @@ public class ResultScreenTests : IDisposable
         Assert.Equal("Claim", view.lblNext!.Text);
         Assert.True(view.successView!.ActiveSelf);
         Assert.False(view.failView!.ActiveSelf);
-        Assert.Equal(new[] { "vibrate short" }, t.Audio.Calls.Where(c => c.StartsWith("vibrate")));
+        Assert.Equal(1, t.Sdk.Count("vibrateShort"));
     }
 
     [Theory]
@@ -146,6 +146,7 @@ public class ResultScreenTests : IDisposable
         Assert.Equal((7 * multi).ToString(), view.lblResult!.Text);
         Assert.True(view.isClaiming);
         Assert.Equal(1, t.Effects("scroll"));
+        Assert.Equal(1, t.Sdk.Count("vibrateLong"));
         t.Wait(2.5f);
         Assert.Equal(before + 7 * multi, t.Player.GetDiamonds());
         Assert.Single(t.Loaded);

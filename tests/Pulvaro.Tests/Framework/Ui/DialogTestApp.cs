@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
@@ -7,13 +8,12 @@ using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
-using Pulvaro.Tests.State;
 
 namespace Pulvaro.Tests.Framework.Ui;
 
 /// <summary>
 /// An app with a scene canvas, the dialogs registered, the profile and tables loaded, a scripted
-/// phone whose videos the test plays, recorded audio, and a game scene that counts its loads.
+/// phone whose videos the test plays, the sound effects heard, and a game scene that counts its loads.
 /// </summary>
 public sealed class DialogTestApp : IDisposable
 {
@@ -23,7 +23,6 @@ public sealed class DialogTestApp : IDisposable
     public readonly App App = new();
     public readonly CapturingLogSink Log = new();
     public readonly ScriptedBridge Sdk;
-    public readonly FakeGameAudio Audio = new();
     public readonly List<string> Loaded = new();
     public Node Canvas;
 
@@ -34,7 +33,6 @@ public sealed class DialogTestApp : IDisposable
         GameClock.Use(App, new AppTimeClock(App, Start));
         Sdk = new ScriptedBridge(App);
         NativeCallBack.Create();
-        App.SetService<IGameAudio>(Audio);
         Canvas = UiFactory.CreateCanvas().Node;
         App.Scenes.Register(GameMan.GAME_SCENE, _ => Canvas = UiFactory.CreateCanvas().Node);
         App.Scenes.SceneLoaded += Loaded.Add;
@@ -51,7 +49,11 @@ public sealed class DialogTestApp : IDisposable
 
     public void Steps(int frames, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) App.Step(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            App.Step(dt);
+            Hear();
+        }
     }
 
     /// <summary>Lets <paramref name="seconds"/> pass in 60 Hz frames.</summary>
@@ -72,7 +74,22 @@ public sealed class DialogTestApp : IDisposable
         Wait(0.6f);
     }
 
-    public int Effects(string key) => Audio.Calls.Count(c => c == "effect " + key);
+    /// <summary>How many times an effect has been played so far.</summary>
+    public int Effects(string key)
+    {
+        Hear();
+        return played.Count(name => name == AudioPlayer.Instance.GetAudioName(key));
+    }
+
+    // Effects leave the player's list once they have finished, so each step notes the new ones.
+    private readonly HashSet<AudioSource> heard = new();
+    private readonly List<string> played = new();
+
+    private void Hear()
+    {
+        foreach (var source in AudioPlayer.Instance.effects)
+            if (heard.Add(source)) played.Add(source.Node.Name);
+    }
 
     public void Dispose() => App.Dispose();
 }

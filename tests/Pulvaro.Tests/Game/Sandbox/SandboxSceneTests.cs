@@ -15,10 +15,10 @@ public class SandboxSceneTests : IDisposable
     [Theory]
     [InlineData(false, SandboxScene.Name)]
     [InlineData(true, SandboxScene.BenchName)]
-    public void Setup_names_the_start_scene_and_it_builds_and_runs(bool bench, string expected)
+    public void Bootstrap_names_the_sandbox_when_asked_and_it_builds_and_runs(bool bench, string expected)
     {
-        app.SetService(new LaunchOptions { BenchRender = bench });
-        var start = GameSetup.Configure(app);
+        app.SetService(new LaunchOptions { BenchRender = bench, Sandbox = !bench });
+        var start = GameBootstrap.Register(app);
         Assert.Equal(expected, start);
 
         app.Scenes.LoadNow(start);

@@ -25,6 +25,9 @@ public class MainHomeTests : IDisposable
 
     private PulvaroMainHome OpenMenu()
     {
+        // The game scene entered at launch shows its own banner as it starts; only the menu's calls count here.
+        s.App.Step(StartupTestApp.Frame);
+        phone.Calls.Clear();
         s.App.Scenes.LoadScene(SceneNames.Menu);
         Assert.True(s.RunTo(SceneNames.Menu, 2));
         s.App.Step(StartupTestApp.Frame);

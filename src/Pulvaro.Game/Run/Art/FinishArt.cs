@@ -1,0 +1,118 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run.Level;
+
+namespace Pulvaro.Game.Run.Art;
+
+/// <summary>
+/// The finish of a level: the checkered line with its trigger, a short carpet under an arch,
+/// the crowd on both sides, and the container the staircase of cups (or a diamond level's plain
+/// road) is built into.
+/// </summary>
+public static class FinishArt
+{
+    /// <summary>Distance from the finish line to the first cup step.</summary>
+    public const float CupsOffset = 4.6f;
+
+    private static readonly Color[] Shirts =
+    {
+        new(255, 110, 150), new(90, 200, 255), new(255, 200, 60), new(130, 220, 120), new(180, 130, 255), new(255, 150, 80),
+    };
+
+    public static Node Build(Node root, Vector3 end, Vector3 forward)
+    {
+        var app = root.App;
+        var node = new Node("Success", root)
+        {
+            Tag = "Success",
+            LocalPosition = end,
+            LocalEulerAngles = new Vector3(0, LevelPath.Yaw(forward), 0),
+        };
+        PickupArt.TriggerBox(node, new Vector3(LevelPath.HalfWidth * 2f + 2f, 4f, 0.6f), new Vector3(0, 1.5f, 0.3f));
+        var success = new Success
+        {
+            cupContainer = new Node("CupContainer", node) { LocalPosition = new Vector3(0, 0, CupsOffset) },
+            peopleContainer = new Node("People", node),
+        };
+        FinishLine(node, app);
+        Arch(node, app);
+        success.peoples = Crowd(success.peopleContainer, app);
+        node.AddComponent(success);
+        return node;
+    }
+
+    private static void FinishLine(Node node, App app)
+    {
+        var meshes = MeshCache.Of(app);
+        var mats = RunMaterials.Of(app);
+        var tile = meshes.Get("finish tile", () => MeshGenerator.Box(new Vector3(0.5f, 0.04f, 0.5f)));
+        int across = (int)(LevelPath.HalfWidth * 2f / 0.5f);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < across; i++)
+            {
+                var colour = (i + row) % 2 == 0 ? mats.Plain(RunPalette.Ink, 0.2f, 0.1f) : mats.Plain(Color.White, 0.2f, 0.1f);
+                float x = -LevelPath.HalfWidth + 0.25f + i * 0.5f;
+                MeshCache.Part(node, "Tile", tile, colour, new Vector3(x, 0.02f, 0.25f + row * 0.5f), isStatic: true);
+            }
+        }
+        var carpet = meshes.Get("carpet", () => MeshGenerator.Box(new Vector3(LevelPath.HalfWidth * 1.4f, 0.03f, CupsOffset - 1.2f)));
+        MeshCache.Part(node, "Carpet", carpet, mats.Plain(new Color(255, 120, 160), 0.3f, 0.2f),
+            new Vector3(0, 0.015f, 1f + (CupsOffset - 1.2f) * 0.5f), isStatic: true);
+    }
+
+    private static void Arch(Node node, App app)
+    {
+        var meshes = MeshCache.Of(app);
+        var mats = RunMaterials.Of(app);
+        float x = LevelPath.HalfWidth + 0.45f;
+        var pillar = meshes.Get("arch pillar", () => MeshGenerator.Cylinder(0.22f, 4.4f, 12));
+        var ball = meshes.Get("arch ball", () => MeshGenerator.Sphere(0.42f, 12, 8));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            MeshCache.Part(node, "Pillar", pillar, mats.Plain(Color.White, 0.4f, 0.3f), new Vector3(side * x, 2.2f, 1.6f), isStatic: true);
+            MeshCache.Part(node, "Balloon", ball, mats.Plain(side < 0 ? new Color(255, 110, 150) : new Color(90, 200, 255), 0.6f, 0.5f),
+                new Vector3(side * x, 4.75f, 1.6f), isStatic: true);
+        }
+        var block = meshes.Get("arch block", () => MeshGenerator.Box(new Vector3(0.6f, 0.6f, 0.3f)));
+        int count = (int)(x * 2f / 0.6f);
+        for (int i = 0; i < count; i++)
+        {
+            var colour = i % 2 == 0 ? mats.Plain(RunPalette.Ink, 0.3f, 0.2f) : mats.Plain(Color.White, 0.3f, 0.2f);
+            MeshCache.Part(node, "Banner", block, colour, new Vector3(-x + 0.3f + i * 0.6f + (x * 2f - count * 0.6f) * 0.5f, 4.1f, 1.6f), isStatic: true);
+        }
+    }
+
+    /// <summary>Spectators on stands either side of the carpet.</summary>
+    private static List<Node> Crowd(Node container, App app)
+    {
+        var meshes = MeshCache.Of(app);
+        var mats = RunMaterials.Of(app);
+        var list = new List<Node>();
+        var stand = meshes.Get("stand", () => MeshGenerator.Box(new Vector3(2.2f, 0.5f, 4.2f)));
+        var body = meshes.Get("fan body", () => MeshGenerator.Capsule(0.26f, 0.95f, 10, 3));
+        var head = meshes.Get("fan head", () => MeshGenerator.Sphere(0.24f, 10, 7));
+        var eye = meshes.Get("fan eye", () => MeshGenerator.Sphere(0.04f, 6, 4));
+        int k = 0;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float baseX = side * (LevelPath.HalfWidth + 1.9f);
+            MeshCache.Part(container, "Stand", stand, mats.Plain(new Color(170, 150, 210), 0.2f, 0.2f), new Vector3(baseX, -0.1f, 2.2f), isStatic: true);
+            for (int i = 0; i < 5; i++)
+            {
+                var fan = new Node("Fan", container)
+                {
+                    LocalPosition = new Vector3(baseX + side * ((i % 2) * 0.5f - 0.25f), 0.15f, 0.5f + i * 0.85f),
+                    LocalEulerAngles = new Vector3(0, side > 0 ? 230f : 130f, 0),
+                };
+                var shirt = mats.Plain(Shirts[k++ % Shirts.Length], 0.3f, 0.3f);
+                MeshCache.Part(fan, "Body", body, shirt, new Vector3(0, 0.48f, 0));
+                var h = MeshCache.Part(fan, "Head", head, mats.Plain(RunPalette.Skin, 0.2f, 0.3f), new Vector3(0, 1.15f, 0));
+                foreach (float ex in new[] { -0.08f, 0.08f }) MeshCache.Part(h, "Eye", eye, mats.Ink, new Vector3(ex, 0.04f, 0.21f));
+                fan.AddComponent(new SpectatorAnimator { phase = k * 0.9f });
+                list.Add(fan);
+            }
+        }
+        return list;
+    }
+}

@@ -1,0 +1,45 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run.Art;
+
+/// <summary>Generated meshes of the run, made once per app and shared by every renderer that shows them.</summary>
+public sealed class MeshCache
+{
+    private readonly Dictionary<string, MeshData> meshes = new(StringComparer.Ordinal);
+
+    public static MeshCache Of(App app)
+    {
+        var cache = app.GetService<MeshCache>();
+        if (cache == null)
+        {
+            cache = new MeshCache();
+            app.SetService(cache);
+        }
+        return cache;
+    }
+
+    public MeshData Get(string key, Func<MeshData> make)
+    {
+        if (!meshes.TryGetValue(key, out var mesh)) meshes[key] = mesh = make();
+        return mesh;
+    }
+
+    public int Count => meshes.Count;
+
+    /// <summary>A renderer of a custom mesh on a node.</summary>
+    public static MeshRenderer Show(Node node, MeshData mesh, Material material, bool isStatic = false)
+    {
+        var r = MeshRenderer.Add(node, MeshShape.Custom, material);
+        r.CustomMesh = mesh;
+        r.IsStatic = isStatic;
+        return r;
+    }
+
+    /// <summary>A child node at a local position showing a mesh.</summary>
+    public static Node Part(Node parent, string name, MeshData mesh, Material material, System.Numerics.Vector3 position, bool isStatic = false)
+    {
+        var node = new Node(name, parent) { LocalPosition = position };
+        Show(node, mesh, material, isStatic);
+        return node;
+    }
+}

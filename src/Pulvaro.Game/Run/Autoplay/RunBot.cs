@@ -1,0 +1,86 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run.Runner;
+
+namespace Pulvaro.Game.Run.Autoplay;
+
+/// <summary>
+/// The autoplay bot: swipes to start, then steers with a simulated finger toward pick-ups of
+/// the runner's colour and diamonds, and away from wrong colours, arrows, heads and obstacles.
+/// It plays through the same touch handling a player's finger goes through.
+/// </summary>
+public sealed class RunBot : Component
+{
+    /// <summary>Seconds the start screen stays before the bot swipes.</summary>
+    public float startDelay = 0.8f;
+    /// <summary>How far ahead (world units) the bot looks.</summary>
+    public float lookAhead = 10f;
+    /// <summary>Most the bot steers in one frame, in world units.</summary>
+    public float maxStepPerFrame = 0.16f;
+
+    private readonly ThreatScan scan = new();
+    private float waited;
+    private int finger;
+    private bool fingerDown;
+    private Vector2 fingerAt;
+    private bool swiped;
+
+    protected override void Update()
+    {
+        var view = PulvaroGameView.instance;
+        if (view?.player == null) return;
+        if (view.gameStep == GameStep.TapToStart)
+        {
+            waited += Time.DeltaTime;
+            if (waited >= startDelay) Swipe(view);
+            return;
+        }
+        if (view.gameStep != GameStep.Start) return;
+        var runner = view.player;
+        var player = runner.GetComponent<Player>();
+        if (player == null) return;
+        float half = view.GetPlayerPositionX(false) - runner.Position.X;
+        float limit = PulvaroGameView.SteerLimit - half - 0.03f;
+        float target = scan.BestX(view, player, runner.Position, half, limit, lookAhead);
+        float step = Math.Clamp(target - runner.Position.X, -maxStepPerFrame, maxStepPerFrame);
+        if (MathF.Abs(step) > 0.01f) MoveFinger(view, step);
+    }
+
+    private void Swipe(PulvaroGameView view)
+    {
+        if (!swiped)
+        {
+            PutFingerDown(new Vector2(App.Screen.Width * 0.5f, App.Screen.Height * 0.35f));
+            swiped = true;
+            return;
+        }
+        if (!fingerDown) return;
+        float scale = view.canvas?.ScaleFactor ?? 1f;
+        fingerAt += new Vector2(30f * scale, 0);
+        App.Input.SimulateTouchMove(finger, fingerAt);
+    }
+
+    /// <summary>Moves the finger so the runner steps <paramref name="worldStep"/>; lifts and re-places it near the screen's edges.</summary>
+    private void MoveFinger(PulvaroGameView view, float worldStep)
+    {
+        float scale = view.canvas?.ScaleFactor ?? 1f;
+        float dx = worldStep / PulvaroGameView.SteerPerCanvasUnit * scale;
+        float next = fingerAt.X + dx;
+        if (!fingerDown || next < App.Screen.Width * 0.1f || next > App.Screen.Width * 0.9f)
+        {
+            if (fingerDown) App.Input.SimulateTouchEnd(finger);
+            finger = finger == 1 ? 2 : 1;
+            PutFingerDown(new Vector2(App.Screen.Width * 0.5f, App.Screen.Height * 0.35f));
+            return;
+        }
+        fingerAt = fingerAt with { X = next };
+        App.Input.SimulateTouchMove(finger, fingerAt);
+    }
+
+    private void PutFingerDown(Vector2 at)
+    {
+        fingerAt = at;
+        fingerDown = true;
+        App.Input.SimulateTouchBegin(finger, at);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.Run.Runner;
+
+namespace Pulvaro.Game.Run.Autoplay;
+
+/// <summary>
+/// Weighs the road ahead for the bot: every sideways position the runner could take is scored by
+/// what it would touch in the next few units (pick-ups of its colour and diamonds count for it;
+/// wrong colours, arrows, heads and obstacles against it, nearer things more).
+/// </summary>
+public sealed class ThreatScan
+{
+    private const float Step = 0.1f;
+    private readonly List<(Vector3 Pos, float Radius, float Value)> things = new();
+    private readonly List<Node> obstacles = new();
+    private PulvaroLevelComponent? level;
+
+    public float BestX(PulvaroGameView view, Player player, Vector3 runner, float half, float limit, float lookAhead)
+    {
+        Collect(view, player, runner, lookAhead);
+        float best = runner.X;
+        float bestScore = float.NegativeInfinity;
+        for (float x = -limit; x <= limit + 1e-4f; x += Step)
+        {
+            float score = Score(x, runner, half) - 0.05f * MathF.Abs(x - runner.X);
+            if (score > bestScore + 1e-4f)
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        return best;
+    }
+
+    private float Score(float x, Vector3 runner, float half)
+    {
+        float total = 0;
+        foreach (var (pos, radius, value) in things)
+        {
+            if (MathF.Abs(pos.X - x) > half + radius) continue;
+            float ahead = pos.Z - runner.Z;
+            total += value / (1f + ahead * 0.25f);
+        }
+        return total;
+    }
+
+    private void Collect(PulvaroGameView view, Player player, Vector3 runner, float lookAhead)
+    {
+        things.Clear();
+        if (!ReferenceEquals(level, view.levelComp))
+        {
+            level = view.levelComp;
+            obstacles.Clear();
+            obstacles.AddRange(view.App.Scenes.FindWithTag("Obstacle"));
+        }
+        var items = level?.Node.Find("Items");
+        if (items == null) return;
+        foreach (var item in items.Children)
+        {
+            if (!item.ActiveInHierarchy) continue;
+            var p = item.Position;
+            float ahead = p.Z - runner.Z;
+            if (ahead < -0.5f || ahead > lookAhead || MathF.Abs(p.X) > 3.2f) continue;
+            Weigh(item, player);
+        }
+        foreach (var o in obstacles)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            float ahead = o.Position.Z - runner.Z;
+            if (ahead < -1f || ahead > lookAhead) continue;
+            float radius = 0.6f;
+            var c = o.GetComponent<Collider>();
+            if (c != null) radius = c.Bounds.Extents.X;
+            things.Add((c?.Bounds.Center ?? o.Position, radius + 0.15f, -60f));
+        }
+    }
+
+    private void Weigh(Node item, Player player)
+    {
+        switch (item.Tag)
+        {
+            case "Nectrel":
+                var n = item.GetComponent<Nectrel>();
+                if (n != null) things.Add((item.Position, 0.45f, n.nectrelId == player.nectrelId ? 1f : -9f));
+                break;
+            case "Gold":
+                things.Add((item.Position, 0.45f, 0.8f));
+                break;
+            case "Circle":
+                var gate = item.GetComponent<Circle>();
+                if (gate != null && gate.fruitId != player.nectrelId) things.Add((item.Position, 0.6f, -0.5f));
+                break;
+            default:
+                WeighGroup(item, player);
+                break;
+        }
+    }
+
+    /// <summary>Arrow fields and heads: their members cost, unless their group was already paid for.</summary>
+    private void WeighGroup(Node holder, Player player)
+    {
+        var arrows = holder.GetComponent<PulvaroArrowGroup>();
+        if (arrows != null)
+        {
+            if (arrows.group != 0 && player.triggeredArrowGroups.Contains(arrows.group)) return;
+            foreach (var arrow in holder.Children) things.Add((arrow.Position, 0.55f, -8f));
+            return;
+        }
+        var head = holder.GetComponent<HeadText>();
+        if (head == null || (head.group != 0 && player.triggeredGroups.Contains(head.group))) return;
+        things.Add((holder.Position, 0.75f, -3f * head.count));
+    }
+}

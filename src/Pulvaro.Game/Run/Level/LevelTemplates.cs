@@ -1,0 +1,97 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Hub;
+
+namespace Pulvaro.Game.Run.Level;
+
+/// <summary>
+/// Level templates from level files: "Pulvaro/Prefabs/Levels/Level N" is built from the file
+/// "Pulvaro/Levels/Level N.json", "Pulvaro/Prefabs/ChallengeLevels/Level N" from
+/// "Pulvaro/Levels/Challenge/Level N.json". A file is read and checked once, when its template is
+/// first asked for; a missing or broken file is one error line naming the file and the item,
+/// and no template, so no run ever starts on a level that would misbehave.
+/// </summary>
+public sealed class LevelTemplates
+{
+    public const string NormalTemplates = "Prefabs/Levels/Level ";
+    public const string ChallengeTemplates = "Prefabs/ChallengeLevels/Level ";
+    public const string NormalFiles = "Levels/Level ";
+    public const string ChallengeFiles = "Levels/Challenge/Level ";
+
+    private readonly App app;
+    private readonly Dictionary<string, LevelPlan?> plans = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    private LevelTemplates(App app) => this.app = app;
+
+    public static string NormalPath(int n) => NormalTemplates + n;
+    public static string ChallengePath(int n) => ChallengeTemplates + n;
+
+    /// <summary>The app's level templates; registers the loader on first use.</summary>
+    public static LevelTemplates Of(App app)
+    {
+        var t = app.GetService<LevelTemplates>();
+        if (t == null)
+        {
+            t = new LevelTemplates(app);
+            app.SetService(t);
+            app.Resources.AddTemplateLoader(t.Load);
+        }
+        return t;
+    }
+
+    /// <summary>Serves a level from text instead of its file (tests and fixture levels).</summary>
+    public void SetLevelText(string templatePath, string json)
+    {
+        string key = ResourceManager.Normalize(templatePath);
+        texts[key] = json;
+        plans.Remove(key);
+    }
+
+    /// <summary>The resource path of the file behind a template path, or null for other paths.</summary>
+    public static string? FileOf(string templatePath)
+    {
+        string p = AppConstant.GamePrefix;
+        if (templatePath.StartsWith(p + NormalTemplates, StringComparison.Ordinal))
+            return p + NormalFiles + templatePath[(p + NormalTemplates).Length..];
+        if (templatePath.StartsWith(p + ChallengeTemplates, StringComparison.Ordinal))
+            return p + ChallengeFiles + templatePath[(p + ChallengeTemplates).Length..];
+        return null;
+    }
+
+    /// <summary>The checked plan of a level template, or null (and the error) when it cannot be played.</summary>
+    public LevelPlan? GetPlan(string templatePath, out string? error)
+    {
+        error = null;
+        string key = ResourceManager.Normalize(templatePath);
+        var file = FileOf(key);
+        if (file == null)
+        {
+            error = $"{templatePath} is not a level template";
+            return null;
+        }
+        if (plans.TryGetValue(key, out var cached))
+        {
+            if (cached == null) error = $"Level file {file}.json cannot be played (see the error above)";
+            return cached;
+        }
+        string? json = texts.TryGetValue(key, out var given) ? given : app.Resources.TryReadText(file);
+        LevelPlan? plan = null;
+        if (json == null) error = $"Level file {file}.json is missing";
+        else plan = LevelFileReader.Read(file + ".json", json, LevelItemRegistry.Of(app), out error);
+        plans[key] = plan;
+        return plan;
+    }
+
+    private Template? Load(string path)
+    {
+        if (FileOf(path) == null) return null;
+        bool known = plans.ContainsKey(ResourceManager.Normalize(path));
+        var plan = GetPlan(path, out var error);
+        if (plan == null)
+        {
+            if (!known) app.Log.Error(error!);
+            return null;
+        }
+        return new Template(path, parent => LevelBuilder.Build(plan, parent));
+    }
+}

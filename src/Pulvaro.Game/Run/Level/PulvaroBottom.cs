@@ -1,0 +1,6 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run.Level;
+
+/// <summary>Marks a floor piece of a level template.</summary>
+public sealed class PulvaroBottom : Component { }

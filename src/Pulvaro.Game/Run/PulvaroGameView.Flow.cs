@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Game.Run;
+
+/// <summary>The run from its start to a fail or a win, with the revive, the ads and the screens after it.</summary>
+public sealed partial class PulvaroGameView
+{
+    public const float FailDelay = 1.2f;
+    public const float AdsDelay = 0.6f;
+    public const float WinDelay = 0.4f;
+    /// <summary>The runner is thrown back off the road at this velocity when the run fails.</summary>
+    public static readonly Vector3 FailVelocity = new(0, 0, -5f);
+
+    // ---- start ----
+
+    /// <summary>The start control, or a sideways swipe on the start screen.</summary>
+    public void OnStartClicked()
+    {
+        // Only the start screen starts a run: a late tap never restarts one that ended.
+        if (gameStep != GameStep.TapToStart || player == null) return;
+        HideOnStart();
+        var rig = CameraRig;
+        if (rig != null)
+        {
+            rig.target = player;
+            rig.StartFlow(new Vector3(1, 0, 0));
+        }
+        if (!IsChallenge())
+        {
+            ndCollect?.SetActive(true);
+            ndLevelProgress?.SetActive(true);
+        }
+        gameStep = GameStep.Start;
+        if (levelComp != null && !levelComp.diamondLevel && levelComp.GetNectrelCount() - GetCurCount() / 2 < 20)
+            levelComp.AddCupCount(GetCurCount() / 2);
+    }
+
+    // ---- fail ----
+
+    /// <summary>An obstacle was hit; ignored during the grace time.</summary>
+    public void OnGameFail()
+    {
+        if (reviveTime > 0) return;
+        SwitchLose();
+    }
+
+    public void SwitchLose()
+    {
+        if (gameStep != GameStep.Start) return;
+        RunAudio.PlayEffectByKey("falling", false, 1f);
+        RunAudio.VibrateShort();
+        if (player != null)
+        {
+            diePos = player.Position;
+            var body = player.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.IsKinematic = false;
+                body.Velocity = FailVelocity;
+            }
+        }
+        var rig = CameraRig;
+        if (rig != null) rig.flowed = false;
+        gameStep = GameStep.End;
+        ShowFailView();
+    }
+
+    public void ShowFailView()
+    {
+        GameMan.Instance.OnGameEnd(moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0);
+        StartCoroutine(DelayShowFail());
+    }
+
+    private IEnumerator DelayShowFail()
+    {
+        gameStep = GameStep.End;
+        yield return new WaitForSeconds(FailDelay);
+        AdsManager.Instance.ShowBannerAd("bottom");
+        if (IsChallenge())
+        {
+            int level = GetConfigId();
+            RunScreens.ShowRevive(revive =>
+            {
+                if (revive)
+                {
+                    OnRevive();
+                    AnalyseManager.Instance.TrackEvent("ChallengeRevive",
+                        new Dictionary<string, string> { ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+                }
+                else GameMan.Instance.StopChallenge();
+            });
+        }
+        else
+        {
+            RunScreens.ShowResult(false, GetConfigId(), 0, 0, 0, false, levelComp?.diamondLevel ?? false,
+                revive => { if (revive) OnRevive(); });
+        }
+    }
+
+    /// <summary>Puts the runner back where it failed, with a second of grace.</summary>
+    public void OnRevive()
+    {
+        if (player == null || IsDestroyed) return;
+        player.Position = diePos;
+        player.LocalRotation = Quaternion.Identity;
+        var body = player.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        var rig = CameraRig;
+        if (rig != null)
+        {
+            rig.target = player;
+            rig.StartFlow(new Vector3(1, 0, 0));
+        }
+        gameStep = GameStep.Start;
+        reviveTime = 1f;
+        if (currentScale <= 1f)
+        {
+            currentScale = 1f;
+            player.DOKill();
+            player.LocalScale = Vector3.One;
+        }
+    }
+
+    // ---- win ----
+
+    /// <summary>The runner reached the finish; later calls are ignored.</summary>
+    public void OnGameSuccess()
+    {
+        if (gameStep != GameStep.Start) return;
+        OnCalculate();
+        if (levelComp != null && levelComp.diamondLevel)
+        {
+            DiamondWin();
+            return;
+        }
+        if (!IsChallenge() && config != null && config.id % 5 == 3)
+        {
+            gameStep = GameStep.Pause;
+            RunScreens.ShowBonus(extra =>
+            {
+                score += extra;
+                ShowScore();
+                currentCupCount += extra;
+                OnGetFinalReward();
+            });
+            return;
+        }
+        OnGetFinalReward();
+    }
+
+    /// <summary>A diamond level's finish: the runner runs on for half a second, the crowd claps, fireworks.</summary>
+    private void DiamondWin()
+    {
+        cupPercent = 0.8f;
+        gameStep = GameStep.DiamondWin;
+        var rig = CameraRig;
+        if (rig != null) rig.flowed = false;
+        var success = levelComp?.GetSuccess()?.GetComponent<Success>();
+        success?.ShowClapAnim();
+        if (success != null)
+        {
+            var effect = GetSuccessEffect(success);
+            if (effect != null) effect.Position = success.Node.Position;
+        }
+        successMulti = 1f;
+        RunAudio.VibrateShort();
+        RunAudio.PlayEffectByKey("firework");
+        App.Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .AppendCallback(() => gameStep = GameStep.MoveCamera)
+            .AppendInterval(1.5f)
+            .AppendCallback(ShowSuccessView)
+            .SetTarget(this);
+    }
+
+    public void ShowSuccessView()
+    {
+        if (IsDestroyed) return;
+        gameStep = GameStep.Win;
+        bool hasPassed = ConfigMan.Instance.GetMaxLevel() < PlayerMan.Instance.GetLevel();
+        GameMan.Instance.OnGameWin();
+        StartCoroutine(DelayShowAds(hasPassed));
+    }
+
+    private IEnumerator DelayShowAds(bool hasPassed)
+    {
+        yield return new WaitForSeconds(AdsDelay);
+        bool shown = AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, () =>
+        {
+            if (!IsDestroyed) StartCoroutine(DelayShowWin(hasPassed));
+        });
+        if (!shown) StartCoroutine(DelayShowWin(hasPassed));
+    }
+
+    private IEnumerator DelayShowWin(bool hasPassed)
+    {
+        yield return new WaitForSeconds(WinDelay);
+        ShowWinDialog(hasPassed);
+    }
+
+    public void ShowWinDialog(bool hasPassed)
+    {
+        RunAudio.PlayEffectByKey("level_win", false, 1f);
+        RunAudio.VibrateShort();
+        AdsManager.Instance.ShowBannerAd("bottom");
+        if (IsChallenge()) RunScreens.ShowChallengeWin(GetConfigId(), () => { });
+        else RunScreens.ShowResult(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
+            levelComp?.diamondLevel ?? false, null);
+    }
+}

@@ -1,0 +1,34 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run;
+
+/// <summary>What the run reports to the program's play report when it ends (or the program does).</summary>
+public sealed partial class PulvaroGameView
+{
+    private bool recorded;
+
+    /// <summary>The outcome so far: a win once recorded, a fail while failed, otherwise unfinished.</summary>
+    public string Outcome => gameStep switch
+    {
+        GameStep.Win => RunRecord.Win,
+        GameStep.End => RunRecord.Fail,
+        _ => RunRecord.Unfinished,
+    };
+
+    private void RecordRun()
+    {
+        if (recorded || (config == null && challengeConfig == null)) return;
+        recorded = true;
+        PlayReport.Of(App).AddRun(new RunRecord
+        {
+            Level = GetConfigId(),
+            Challenge = IsChallenge(),
+            Outcome = Outcome,
+            Score = score,
+            Diamonds = diamondCount,
+            Cups = currentCupCount,
+            Multiplier = successMulti,
+            Frames = Time.FrameCount - firstFrame,
+        });
+    }
+}

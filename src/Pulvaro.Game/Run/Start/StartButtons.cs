@@ -1,0 +1,98 @@
+using System.Numerics;
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run.Start;
+
+/// <summary>
+/// The start screen's prompt and buttons: the title, the "swipe to start" prompt that is also
+/// the start control, the hand guide, the skin, shop, challenge, settings, home and skip buttons with
+/// their reminder badges, and the cross-promotion entrance.
+/// </summary>
+public static class StartButtons
+{
+    public static readonly Color SideButton = new(255, 255, 255);
+
+    public static void Build(PulvaroGameView view, Node root)
+    {
+        var start = root.CreateUi("TapToStart", Anchor.Bottom, new Vector2(640, 120), new Vector2(0, 150));
+        start.AddImage(Color.Clear);
+        start.AddButton(view.OnStartClicked);
+        view.tapToStart = start;
+        var prompt = start.CreateLabel("Prompt", root.App.Localization.Get("run_swipe_to_start"), 52f, new Vector2(640, 90),
+            Vector2.Zero, color: UiPalette.TextLight).WithOutline(5f);
+        var pulse = prompt.Node.AddComponent<UiAnimator>();
+        pulse.Play(UiClip.Pulse);
+
+        view.logo = Logo(root);
+        view.ndGuide = Guide(root);
+
+        view.ndSetting = Round(root, "Setting", UiIcon.Gear, Anchor.TopLeft, new Vector2(72, -72), view.OnSettingClicked);
+        view.ndHome = Round(root, "Home", UiIcon.House, Anchor.TopLeft, new Vector2(72, -72), view.OnBackClicked);
+        view.ndSkin = Side(root, "Skin", UiIcon.Bag, "run_skins", Anchor.Left, new Vector2(82, -60), view.OnSkinClicked);
+        view.skinReminder = Badge(view.ndSkin);
+        view.ndStore = Side(root, "Store", UiIcon.House, "run_shop", Anchor.Left, new Vector2(82, -295), view.OnShopClicked);
+        view.storeReminder = Badge(view.ndStore);
+        view.ndChallenge = Side(root, "Challenge", UiIcon.Trophy, "run_challenge", Anchor.Right, new Vector2(-82, -295), view.OnChallengeClicked);
+        view.ndCross = Round(root, "Cross", UiIcon.Plus, Anchor.Right, new Vector2(-82, -60), () => { });
+        var skip = root.CreateButton("Skip", root.App.Localization.Get("run_skip"), new Vector2(250, 84), new Vector2(0, 260),
+            UiPalette.Video, view.OnSkipClicked, Anchor.Bottom, UiIcon.Play);
+        view.skipNode = skip.Node;
+    }
+
+    private static Node Logo(Node root)
+    {
+        var logo = root.CreateUi("Logo", Anchor.Top, new Vector2(640, 180), new Vector2(0, -330));
+        var colours = new[] { new Color(255, 110, 150), new Color(255, 190, 60), new Color(110, 210, 110), new Color(90, 200, 255), new Color(180, 130, 255) };
+        const string title = "PULVARO";
+        for (int i = 0; i < title.Length; i++)
+        {
+            float x = (i - (title.Length - 1) * 0.5f) * 78f;
+            float y = MathF.Sin(i * 0.9f) * 8f;
+            var letter = logo.CreateLabel("L" + i, title[i].ToString(), 104f, new Vector2(90, 130), new Vector2(x, y), color: colours[i % colours.Length]);
+            letter.WithOutline(7f, Color.White);
+            letter.ShadowOffset = new Vector2(0, -6);
+        }
+        var tag = logo.CreateLabel("Tagline", "RUN · FILL · POUR", 30f, new Vector2(500, 44), new Vector2(0, -82), color: UiPalette.TextLight);
+        tag.WithOutline(3f);
+        return logo;
+    }
+
+    private static Node Guide(Node root)
+    {
+        var guide = root.CreateUi("Guide", Anchor.Bottom, new Vector2(420, 200), new Vector2(0, 330));
+        var track = guide.CreateUi("Track", new Vector2(360, 16), new Vector2(0, -40));
+        track.AddImage(new Color(255, 255, 255, 150), 8f);
+        foreach (float x in new[] { -180f, 180f })
+            track.CreateIcon("Tip", UiIcon.Arrow, 40, new Vector2(x, 0), color: Color.White).Node.LocalEulerAngles = new Vector3(0, 0, x < 0 ? 180f : 0f);
+        var hand = guide.CreateIcon("Hand", UiIcon.Hand, 110, new Vector2(0, 0), color: Color.White);
+        var anim = hand.Node.AddComponent<UiAnimator>();
+        anim.Play(new UiClip("swipe", 1.6f, true, t => UiVisual.Identity with { Offset = new Vector2(150f * MathF.Sin(t * MathF.Tau), 0) }));
+        return guide;
+    }
+
+    private static Node Round(Node root, string name, string icon, Anchor anchor, Vector2 position, Action onClick)
+    {
+        var button = root.CreateButton(name, "", new Vector2(96, 96), position, new Color(255, 255, 255), onClick, anchor, icon);
+        var iconImage = button.Node.Find("Icon")?.GetComponent<Image>();
+        if (iconImage != null) iconImage.Color = new Color(120, 100, 170);
+        return button.Node;
+    }
+
+    private static Node Side(Node root, string name, string icon, string term, Anchor anchor, Vector2 position, Action onClick)
+    {
+        var node = Round(root, name, icon, anchor, position, onClick);
+        node.CreateLabel("Caption", root.App.Localization.Get(term), 24f, new Vector2(140, 34), new Vector2(0, -66), color: UiPalette.TextLight)
+            .WithOutline(3f);
+        return node;
+    }
+
+    private static Node Badge(Node button)
+    {
+        var badge = button.CreateUi("Reminder", new Vector2(30, 30), new Vector2(36, 36));
+        var dot = badge.AddImage(UiPalette.Danger, 15f);
+        dot.BorderWidth = 3f;
+        dot.BorderColor = Color.White;
+        badge.AddComponent<UiAnimator>().Play(UiClip.Pulse);
+        return badge;
+    }
+}

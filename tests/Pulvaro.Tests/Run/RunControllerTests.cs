@@ -1,0 +1,206 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Tests.Run;
+
+public class RunControllerTests : IDisposable
+{
+    private readonly RunTestApp r = new();
+
+    public void Dispose() => r.Dispose();
+
+    private RunTestApp EnterStraight(int level = 1, float length = 120f, params string[] items) =>
+        r.WithLevel(level, RunTestApp.Straight(length, items)).Enter(level);
+
+    [Fact]
+    public void The_start_screen_waits_and_nothing_moves_until_the_run_starts()
+    {
+        EnterStraight();
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Assert.False(r.View.IsRunning());
+        r.Step(30);
+        Assert.Equal(0f, r.View.moveDistance);
+        Assert.Equal(Vector3.Zero, r.Runner.Position);
+        Assert.True(r.Log.Contains("move speed:11"));
+        Assert.True(r.Log.Contains("level path:Prefabs/Levels/Level 1"));
+    }
+
+    [Theory]
+    [InlineData(new float[] { 10f }, false)]
+    [InlineData(new float[] { 10f, 6f }, true)]
+    [InlineData(new float[] { -8f, -8f }, true)]
+    [InlineData(new float[] { 15f }, false)]
+    public void A_sideways_drag_starts_the_run_once_it_has_covered_more_than_15_units(float[] moves, bool starts)
+    {
+        EnterStraight();
+        r.Drag(moves);
+        Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, r.View.gameStep);
+    }
+
+    [Fact]
+    public void Once_running_the_runner_moves_forward_at_the_move_speed_each_physics_step()
+    {
+        EnterStraight();
+        r.StartRun();
+        float before = r.View.moveDistance;
+        r.StepSeconds(1f);
+        Assert.Equal(11f, r.View.moveDistance - before, 0.3f);
+        Assert.Equal(r.View.moveDistance, r.Runner.Position.Z, 0.01f);
+        Assert.True(r.View.IsRunning());
+        Assert.Equal(r.View.moveDistance / r.View.moveTotalDistance, r.View.GetLevelProgress());
+        Assert.Equal(((int)(r.View.GetLevelProgress() * 100)).ToString(), r.View.lblPercent!.Text);
+    }
+
+    [Fact]
+    public void An_obstacle_during_the_grace_time_is_ignored_and_after_it_ends_the_run()
+    {
+        EnterStraight();
+        r.StartRun();
+        r.View.OnGameFail();
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+        r.StepSeconds(0.25f);
+        r.View.OnGameFail();
+        Assert.Equal(GameStep.End, r.View.gameStep);
+        var body = r.Runner.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.Equal(1, GameMan.Instance.failedCount);
+        Assert.Contains(r.T.Tracked, l => l.Contains("LevelFail"));
+        Assert.False(r.View.CameraRig!.flowed);
+    }
+
+    [Fact]
+    public void A_fail_throws_the_runner_back_and_opens_the_result_screen_after_1_2_seconds()
+    {
+        EnterStraight();
+        r.StartRun();
+        r.StepSeconds(0.5f);
+        var failedAt = r.Runner.Position;
+        r.View.SwitchLose();
+        Assert.Equal(failedAt, r.View.diePos);
+        r.StepSeconds(0.3f);
+        Assert.True(r.Runner.Position.Z < failedAt.Z, "thrown back");
+        r.StepSeconds(0.8f);
+        Assert.False(r.Log.Contains("result screen missing"));
+        r.StepSeconds(0.2f);
+        Assert.True(r.Log.Contains("result screen missing: success=False level=1"));
+    }
+
+    [Theory]
+    [InlineData(0.7f, 1f)]
+    [InlineData(1.6f, 1.6f)]
+    public void A_revive_puts_the_runner_back_where_it_failed_with_a_second_of_grace(float scaleAtFail, float scaleAfter)
+    {
+        EnterStraight();
+        r.StartRun();
+        r.StepSeconds(0.5f);
+        r.View.score = 7;
+        r.View.currentScale = scaleAtFail;
+        r.Runner.LocalScale = new Vector3(scaleAtFail);
+        r.View.SwitchLose();
+        r.StepSeconds(0.5f);
+        r.View.OnRevive();
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+        Assert.Equal(r.View.diePos, r.Runner.Position);
+        Assert.True(r.Runner.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(1f, r.View.reviveTime);
+        Assert.Equal(scaleAfter, r.View.currentScale, 0.001f);
+        Assert.Equal(scaleAfter, r.Runner.LocalScale.X, 0.001f);
+        Assert.Equal(7, r.View.score);
+        r.View.OnGameFail();
+        Assert.Equal(GameStep.Start, r.View.gameStep);
+        Assert.True(r.View.CameraRig!.flowed);
+    }
+
+    [Fact]
+    public void Pausing_stops_the_run_and_resuming_goes_on_but_a_failed_run_cannot_be_paused()
+    {
+        EnterStraight();
+        r.StartRun();
+        r.View.PauseGame();
+        float at = r.View.moveDistance;
+        r.StepSeconds(0.5f);
+        Assert.Equal(at, r.View.moveDistance);
+        r.View.ResumeGame();
+        r.StepSeconds(0.5f);
+        Assert.True(r.View.moveDistance > at);
+        r.StepSeconds(0.2f);
+        r.View.SwitchLose();
+        r.View.PauseGame();
+        Assert.False(r.View.stopped);
+    }
+
+    [Fact]
+    public void The_world_gravity_is_scaled_while_the_scene_lives_and_restored_exactly_after()
+    {
+        var before = r.App.Physics.Gravity;
+        r.WithLevel(1, RunTestApp.Straight(60f));
+        r.App.Scenes.LoadNow(RunScenes.GameScene);
+        r.App.Scenes.FindObjectOfType<PulvaroGameView>()!.gravityScale = 2.5f;
+        r.Step();
+        Assert.Equal(before * 2.5f, r.App.Physics.Gravity);
+        r.App.Scenes.Register("Empty", _ => { });
+        r.App.Scenes.LoadNow("Empty");
+        Assert.Equal(before, r.App.Physics.Gravity);
+        Assert.Null(PulvaroGameView.instance);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(5, 5)]
+    [InlineData(6, 6)]
+    [InlineData(13, 13)]
+    public void The_reward_base_is_the_diamond_count_but_never_less_than_five(int diamonds, int expected)
+    {
+        EnterStraight();
+        r.View.diamondCount = diamonds;
+        Assert.Equal(expected, r.View.GetScore());
+    }
+
+    [Fact]
+    public void Reaching_the_finish_pours_records_the_win_and_advances_the_level()
+    {
+        EnterStraight(length: 40f);
+        r.View.score = 8;
+        r.StartRun();
+        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 900));
+        Assert.Equal(4, r.View.currentCupCount);
+        Assert.Equal(1.3f, r.View.successMulti, 0.001f);
+        Assert.Equal(0.5f, r.View.cupPercent, 0.001f);
+        Assert.Equal(2, PlayerMan.Instance.GetLevel());
+        Assert.Contains(r.T.Tracked, l => l.Contains("LevelPass"));
+        r.View.OnGameSuccess();
+        Assert.Equal(GameStep.Win, r.View.gameStep);
+        Assert.True(r.StepUntil(() => r.Log.Contains("result screen missing: success=True level=1"), 120));
+    }
+
+    [Fact]
+    public void A_bonus_level_opens_the_bonus_room_before_the_pour()
+    {
+        EnterStraight(level: 3, length: 40f);
+        r.StartRun();
+        Assert.True(r.StepUntil(() => r.View.gameStep != GameStep.Start, 600));
+        Assert.Equal(GameStep.MoveCamera, r.View.gameStep);
+        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 600));
+    }
+
+    [Fact]
+    public void A_diamond_level_runs_on_half_a_second_and_wins_with_fixed_percent_and_multiplier()
+    {
+        r.WithLevel(7, """{ "diamondLevel": true, "path": [ { "length": 40 } ], "items": [] }""").Enter(7);
+        Assert.Equal(2f, r.Runner.LocalScale.X);
+        Assert.Equal(1f, r.View.currentScale);
+        r.StartRun();
+        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.DiamondWin, 600));
+        float z = r.Runner.Position.Z;
+        r.StepSeconds(0.3f);
+        Assert.True(r.Runner.Position.Z > z + 2f, "keeps running");
+        r.StepSeconds(0.3f);
+        Assert.Equal(GameStep.MoveCamera, r.View.gameStep);
+        Assert.Equal(0.8f, r.View.cupPercent);
+        Assert.Equal(1f, r.View.successMulti);
+        r.StepSeconds(1.6f);
+        Assert.Equal(GameStep.Win, r.View.gameStep);
+    }
+}
