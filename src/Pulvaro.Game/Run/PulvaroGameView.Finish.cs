@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 

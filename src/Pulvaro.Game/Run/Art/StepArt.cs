@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 
 namespace Pulvaro.Game.Run.Art;

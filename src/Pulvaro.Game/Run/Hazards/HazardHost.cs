@@ -6,8 +6,8 @@ namespace Pulvaro.Game.Run.Hazards;
 /// <summary>The one place the hazards ask the run whether to move, and send their sounds and shakes.</summary>
 public static class HazardHost
 {
-    /// <summary>The run is under way: not on the start screen and not failed.</summary>
-    public static bool IsRunning(App app) => app.GetService<HazardHooks>()?.isRunning?.Invoke() ?? false;
+    /// <summary>The run is under way: not on the start screen and not failed (<see cref="PulvaroGameView.IsRunning"/>).</summary>
+    public static bool IsRunning() => PulvaroGameView.instance?.IsRunning() ?? false;
 
     public static void PlayEffect(string key) => AudioPlayer.Instance.PlayEffectByKey(key);
 

@@ -17,7 +17,7 @@ public class PulvaroFlipComponent : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!HazardHost.IsRunning(App)) return;
+        if (!HazardHost.IsRunning()) return;
         elpasedTime += Time.FixedDeltaTime;
         var euler = Node.EulerAngles;
         Node.EulerAngles = euler with { Z = CurrentAngle };

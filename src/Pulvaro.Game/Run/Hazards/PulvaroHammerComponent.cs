@@ -22,7 +22,7 @@ public class PulvaroHammerComponent : Component, IHazardForecast
 
     protected override void Update()
     {
-        if (started || !HazardHost.IsRunning(App)) return;
+        if (started || !HazardHost.IsRunning()) return;
         started = true;
         StartRotate();
     }

@@ -37,7 +37,7 @@ public class PulvaroMoveLeftRight : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!ready || !HazardHost.IsRunning(App)) return;
+        if (!ready || !HazardHost.IsRunning()) return;
         Move(Time.FixedDeltaTime);
     }
 

@@ -36,7 +36,7 @@ public class PulvaroMoveUpDown : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!ready || !HazardHost.IsRunning(App)) return;
+        if (!ready || !HazardHost.IsRunning()) return;
         Move(Time.FixedDeltaTime);
     }
 

@@ -33,7 +33,7 @@ public class PulvaroPendulum : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (stopped || !HazardHost.IsRunning(App)) return;
+        if (stopped || !HazardHost.IsRunning()) return;
         Swing(Time.FixedDeltaTime);
     }
 

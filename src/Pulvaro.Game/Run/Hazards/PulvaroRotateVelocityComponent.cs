@@ -12,7 +12,7 @@ public class PulvaroRotateVelocityComponent : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!HazardHost.IsRunning(App) || rotateAxis.LengthSquared() < 1e-10f) return;
+        if (!HazardHost.IsRunning() || rotateAxis.LengthSquared() < 1e-10f) return;
         Node.LocalRotation *= Turn(1);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 
@@ -98,7 +99,7 @@ public sealed class Player : Component
                 view?.OnGameFail();
                 break;
             case "Unlock":
-                other.GetComponent<IUnlockDoor>()?.DoUnlockDoor();
+                other.GetComponent<UnlockDoor>()?.DoUnlockDoor();
                 break;
             case "Arrow":
                 var arrows = other.Parent?.GetComponent<PulvaroArrowGroup>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Tests.Framework;
 
@@ -15,18 +16,26 @@ public sealed class HazardTestApp : IDisposable
     public readonly CapturingLogSink Log = new();
     public readonly ScriptedBridge Bridge;
     public readonly List<string> Notices = new();
-    public bool Running;
+    private readonly PulvaroGameView view;
 
     public HazardTestApp(int seed = 7)
     {
         App.Log.AddSink(Log);
         App.Random.SetSeed(seed);
         Bridge = new ScriptedBridge(App);
-        App.SetService(new HazardHooks
-        {
-            isRunning = () => Running,
-            showNotice = Notices.Add,
-        });
+        App.SetService(new HazardHooks { showNotice = Notices.Add });
+        // A run controller that never starts: the hazards only read whether its run is under way.
+        view = new Node("Run").AddComponent<PulvaroGameView>();
+        view.Enabled = false;
+        App.SetService(view);
+        Running = false;
+    }
+
+    /// <summary>Whether the run is under way (the start screen and a failed run are not).</summary>
+    public bool Running
+    {
+        get => view.IsRunning();
+        set => view.gameStep = value ? GameStep.Start : GameStep.TapToStart;
     }
 
     /// <summary>The styles of the vibrations asked of the phone.</summary>
