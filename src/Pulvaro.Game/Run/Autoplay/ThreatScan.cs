@@ -66,16 +66,34 @@ public sealed class ThreatScan
             if (ahead < -0.5f || ahead > lookAhead || MathF.Abs(p.X) > 3.2f) continue;
             Weigh(item, player);
         }
+        float runnerTop = player.Node.GetComponent<Collider>()?.Bounds.Max.Y ?? runner.Y + 1.2f;
         foreach (var o in obstacles)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             float ahead = o.Position.Z - runner.Z;
             if (ahead < -1f || ahead > lookAhead) continue;
-            float radius = 0.6f;
+            // An obstacle without a live collider (a door wing that swung open) cannot be hit.
             var c = o.GetComponent<Collider>();
-            if (c != null) radius = c.Bounds.Extents.X;
-            things.Add((c?.Bounds.Center ?? o.Position, radius + 0.15f, -60f));
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            var box = Passing(c, runner, view.GameMoveSpeed);
+            // A moving part that stays over the runner's head while it passes is no threat.
+            if (box.Min.Y > runnerTop) continue;
+            things.Add((box.Center, box.Extents.X + 0.15f, -60f));
         }
+    }
+
+    /// <summary>
+    /// Where an obstacle will be while the runner goes past it: moving hazards say where they
+    /// will be (<see cref="HazardForecast"/>), so the bot steers for the gap, not for where they are now.
+    /// </summary>
+    private static Bounds Passing(Collider c, Vector3 runner, float speed)
+    {
+        var now = c.Bounds;
+        if (speed <= 0) return now;
+        float reach = now.Extents.Z + 0.6f;
+        float from = MathF.Max(0, (now.Center.Z - runner.Z - reach) / speed);
+        float to = MathF.Max(0, (now.Center.Z - runner.Z + reach) / speed);
+        return HazardForecast.SweptBounds(c, from, to);
     }
 
     private void Weigh(Node item, Player player)

@@ -47,10 +47,10 @@ public class HazardArtTests
     }
 
     [Theory]
-    [InlineData(true, 0.6f, false)]    // a left hammer leaves the middle and the right free
-    [InlineData(true, -0.4f, true)]
-    [InlineData(false, -0.6f, false)]  // a right hammer leaves the middle and the left free
-    [InlineData(false, 0.4f, true)]
+    [InlineData(true, -0.4f, false)]   // a left hammer leaves the middle and the right free
+    [InlineData(true, -1.2f, true)]
+    [InlineData(false, 0.4f, false)]   // a right hammer leaves the middle and the left free
+    [InlineData(false, 1.2f, true)]
     public void A_fallen_hammer_blocks_its_side_only(bool isLeft, float lane, bool hits)
     {
         using var t = new HazardTestApp();

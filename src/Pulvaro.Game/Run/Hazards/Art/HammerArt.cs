@@ -5,7 +5,7 @@ namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>
 /// A big mallet standing on its hinge at one edge of the road, falling across it and rising again.
-/// It covers the outer part of its side when down, so even a fully grown runner can pass beside it.
+/// Its hinge stands beside the road and, when down, it covers the outer lane of its side: even a fully grown runner can pass beside it.
 /// </summary>
 public static class HammerArt
 {
@@ -17,8 +17,8 @@ public static class HammerArt
         public float upSpeed = 1f;
         public float waitTime = 0.6f;
         /// <summary>From the hinge to the middle of the head.</summary>
-        public float handleLength = 1.25f;
-        public float headRadius = 0.55f;
+        public float handleLength = 1.45f;
+        public float headRadius = 0.5f;
         public float roadHalfWidth = HazardParts.RoadHalfWidth;
     }
 
@@ -27,9 +27,10 @@ public static class HammerArt
     {
         var root = new Node("Hammer", parent);
         float side = s.isLeft ? -1f : 1f;
-        float hingeX = side * (s.roadHalfWidth + 0.15f);
+        float hingeX = side * (s.roadHalfWidth + 0.65f);
         float hingeY = s.headRadius;
-        HazardParts.Box(root, "Base", new Vector3(hingeX, hingeY * 0.5f, 0), new Vector3(0.7f, hingeY, 0.9f), HazardPalette.SteelMaterial(), isStatic: true);
+        // The hinge stands on a post beside the road, so a fallen hammer covers only the outer lane.
+        HazardParts.Box(root, "Base", new Vector3(hingeX, hingeY * 0.5f - 0.6f, 0), new Vector3(0.7f, hingeY + 1.2f, 0.9f), HazardPalette.SteelMaterial(), isStatic: true);
 
         var hinge = HazardParts.Holder(root, "Hinge", new Vector3(hingeX, hingeY, 0));
         var hammer = hinge.AddComponent<PulvaroHammerComponent>();

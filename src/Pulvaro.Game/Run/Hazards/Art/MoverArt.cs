@@ -9,13 +9,13 @@ public static class MoverArt
     public sealed class Settings
     {
         /// <summary>The ends of the path, across the road.</summary>
-        public float fromX = -1.5f;
-        public float toX = 1.5f;
+        public float fromX = -1.7f;
+        public float toX = 1.7f;
         /// <summary>Where the block starts, between the ends.</summary>
         public float startX;
         public float moveSpeed = 2.5f;
         public bool reverse;
-        public Vector3 size = new(1.3f, 1.1f, 0.9f);
+        public Vector3 size = new(1.0f, 1.1f, 0.9f);
     }
 
     /// <summary>Builds the mover at the parent's origin (the road's centre line); returns its root.</summary>
