@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Autoplay;
 using Pulvaro.Game.Run.Camera;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.State;
@@ -21,6 +22,7 @@ public static class RunScenes
     public static void Register(App app)
     {
         RunTemplates.Register(app);
+        FinishTemplates.Register(app);
         LevelTemplates.Of(app);
         app.Scenes.Register(GameScene, Build);
     }

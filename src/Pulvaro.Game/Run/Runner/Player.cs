@@ -12,7 +12,7 @@ namespace Pulvaro.Game.Run.Runner;
 /// The runner: a drink container of one colour. Its contacts are sorted by the other node's tag
 /// into the run's rules (grow, shrink, change colour, diamonds, obstacles, bends, the finish).
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     private static readonly Color[] PourColors =
     {

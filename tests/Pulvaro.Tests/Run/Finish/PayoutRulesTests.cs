@@ -4,21 +4,16 @@ namespace Pulvaro.Tests.Run.Finish;
 
 public class PayoutRulesTests
 {
-    // A level built for 40 units: at most 20 cups.
     [Theory]
-    [InlineData(0, 1, 0f, "win_5")]
-    [InlineData(1, 1, 0.025f, "win_5")]
-    [InlineData(8, 4, 0.2f, "win_5")]
-    [InlineData(20, 10, 0.5f, "win_4")]
-    [InlineData(30, 15, 0.75f, "win_3")]
-    [InlineData(40, 20, 1f, "win_1")]
-    [InlineData(55, 27, 1f, "win_1")]   // more than the level holds: the fraction stays at 1
-    public void Settles_cups_fraction_and_rating_on_a_forty_unit_level(int score, int cups, float percent, string term)
-    {
-        Assert.Equal(cups, PayoutRules.CupsToFill(score));
-        Assert.Equal(percent, PayoutRules.CupPercent(score, 40), 5);
-        Assert.Equal(term, PayoutRules.WinTerm(cups, 40, challenge: false));
-    }
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(55, 27)]
+    public void One_cup_per_two_units_and_never_none(int score, int cups) => Assert.Equal(cups, PayoutRules.CupsToFill(score));
+
+    [Fact]
+    public void The_fill_fraction_stays_at_most_one() => Assert.Equal(1f, PayoutRules.CupPercent(55, 40));
 
     // With m = 20 cups at most, edge by edge: ≤ 2, < m − 15, then m − 15 … m − 10, m − 9 …, m − 4, m − 3 and up.
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Art;
 
 namespace Pulvaro.Game.Run.Finish;
 
@@ -21,6 +22,7 @@ public static class FireworksArt
         var root = new Node("SuccessEffect", parent);
         for (int i = 0; i < Bursts.Length; i++) Burst(root, i);
         Confetti(root);
+        root.AddComponent(new SelfDestroy { seconds = 4.5f });
         return root;
     }
 
@@ -42,7 +44,7 @@ public static class FireworksArt
         ps.EndSizeFactor = 0.4f;
         ps.GravityModifier = 0.3f;
         ps.Drag = 1.6f;
-        var colour = FinishPalette.Step(1 + i * 7);
+        var colour = RunPalette.Step(1 + i * 7);
         ps.StartColorA = colour;
         ps.StartColorB = Color.Lerp(colour, Color.White, 0.6f);
         ps.ColorOverLife = ColorGradient.FadeOut(Color.White);
@@ -66,8 +68,8 @@ public static class FireworksArt
         ps.Drag = 0.8f;
         ps.MaxSpin = 360f;
         ps.Look = ParticleLook.Square;
-        ps.StartColorA = FinishPalette.Step(3);
-        ps.StartColorB = FinishPalette.Step(13);
+        ps.StartColorA = RunPalette.Step(3);
+        ps.StartColorB = RunPalette.Step(13);
         ps.ColorOverLife = ColorGradient.FadeOut(Color.White);
         ps.SetSeed(97);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Art;
 
 namespace Pulvaro.Game.Run.Finish;
 
@@ -27,8 +28,8 @@ public static class PourStreamArt
         ps.StartSizeRange = new Vector2(0.2f, 0.3f);
         ps.EndSizeFactor = 0.7f;
         ps.GravityModifier = 1f;
-        ps.StartColorA = FinishPalette.Liquids[0];
-        ps.StartColorB = FinishPalette.Liquids[0];
+        ps.StartColorA = RunPalette.Yellow;
+        ps.StartColorB = RunPalette.Yellow;
         ps.SetSeed(31);
         return root;
     }
@@ -39,6 +40,6 @@ public static class PourStreamArt
         var ps = stream.GetComponentInChildren<ParticleSystem>(true);
         if (ps == null) return;
         ps.StartColorA = colour;
-        ps.StartColorB = Color.Lerp(colour, Color.White, 0.25f);
+        ps.StartColorB = colour;
     }
 }
