@@ -13,6 +13,7 @@ namespace Pulvaro.Game.Run.Autoplay;
 public sealed class ThreatScan
 {
     private const float Step = 0.1f;
+    private const float SafetyMargin = 0.15f;
     private readonly List<(Vector3 Pos, float Radius, float Value)> things = new();
     private readonly List<Node> obstacles = new();
     private PulvaroLevelComponent? level;
@@ -39,9 +40,13 @@ public sealed class ThreatScan
         float total = 0;
         foreach (var (pos, radius, value) in things)
         {
-            if (MathF.Abs(pos.X - x) > half + radius) continue;
-            float ahead = pos.Z - runner.Z;
-            total += value / (1f + ahead * 0.25f);
+            // Good things count most when met square on; bad ones are given a margin.
+            float reach = half + radius + (value < 0 ? SafetyMargin : 0f);
+            float dx = MathF.Abs(pos.X - x);
+            if (dx > reach) continue;
+            float ahead = MathF.Max(0f, pos.Z - runner.Z);
+            float share = value < 0 ? 1f : 1f - 0.7f * (dx / reach) * (dx / reach);
+            total += value * share / (1f + ahead * 0.25f);
         }
         return total;
     }
