@@ -17,6 +17,7 @@ public sealed class ThreatScan
     private readonly List<(Vector3 Pos, float Radius, float Value)> things = new();
     private readonly List<Node> obstacles = new();
     private PulvaroLevelComponent? level;
+    private Node? items;
 
     public float BestX(PulvaroGameView view, Player player, Vector3 runner, float half, float limit, float lookAhead)
     {
@@ -57,21 +58,24 @@ public sealed class ThreatScan
         if (!ReferenceEquals(level, view.levelComp))
         {
             level = view.levelComp;
+            items = level?.Node.Find("Items");
             obstacles.Clear();
             obstacles.AddRange(view.App.Scenes.FindWithTag("Obstacle"));
         }
-        var items = level?.Node.Find("Items");
         if (items == null) return;
-        foreach (var item in items.Children)
+        var children = items.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var item = children[i];
             if (!item.ActiveInHierarchy) continue;
             var p = item.Position;
             float ahead = p.Z - runner.Z;
             if (ahead < -0.5f || ahead > lookAhead || MathF.Abs(p.X) > 3.2f) continue;
             Weigh(item, player);
         }
-        foreach (var o in obstacles)
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             float ahead = o.Position.Z - runner.Z;
             if (ahead < -1f || ahead > lookAhead) continue;
@@ -110,7 +114,8 @@ public sealed class ThreatScan
         if (arrows != null)
         {
             if (arrows.group != 0 && player.triggeredArrowGroups.Contains(arrows.group)) return;
-            foreach (var arrow in holder.Children) things.Add((arrow.Position, 0.55f, -8f));
+            var members = holder.Children;
+            for (int i = 0; i < members.Count; i++) things.Add((members[i].Position, 0.55f, -8f));
             return;
         }
         var head = holder.GetComponent<HeadText>();
