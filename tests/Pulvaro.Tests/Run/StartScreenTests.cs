@@ -87,4 +87,22 @@ public class StartScreenTests : IDisposable
         view.OnStartClicked();
         Assert.False(view.ndCollect!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, false, 4)]
+    [InlineData(true, false, 4)]
+    [InlineData(true, true, 5)]
+    public void Skip_pauses_for_the_video_and_skips_the_level_only_when_it_was_watched(bool ready, bool watched, int levelAfter)
+    {
+        var phone = new ScriptedBridge(r.App) { RewardVideoReady = ready, VideoWatched = watched, AutoPlay = true };
+        Pulvaro.Game.Framework.Native.NativeCallBack.Create();
+        Pulvaro.Game.State.StoreMan.Instance.Init();
+        var view = Enter(4);
+        view.OnSkipClicked();
+        Assert.Equal(ready, view.stopped);
+        r.StepSeconds(1.5f);
+        Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
+        Assert.Equal(watched, view.stopped);
+        Assert.Equal(ready ? 1 : 0, phone.CallsOf("showRewardVideoAd").Count());
+    }
 }

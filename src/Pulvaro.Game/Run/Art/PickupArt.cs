@@ -123,6 +123,7 @@ public static class PickupArt
         text.OutlineColor = Color.White;
         text.Outline = 0.12f;
         text.Size = 0.7f;
+        node.AddComponent(new NearCameraOnly { distance = 45f });
         return text;
     }
 
