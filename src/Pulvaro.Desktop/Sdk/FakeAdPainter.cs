@@ -63,7 +63,7 @@ internal sealed class FakeAdPainter
         var tag = new Rectangle(r.X + 16 * s, r.Y + 10 * s, 46 * s, 28 * s);
         shapes.RoundedRect(tag, 8 * s, new RlColor(255, 205, 40, 255));
         text.Centered("AD", new Vector2(tag.X + tag.Width * 0.5f, tag.Y + tag.Height * 0.5f), 20 * s, Text);
-        Can(new Vector2(r.X + 110 * s, mid + 4 * s), 0.55f * s, 0f);
+        Can(new Vector2(r.X + 110 * s, mid + 4 * s), 0.46f * s, 0f);
         text.Left("Fizzy Pop", new Vector2(r.X + 160 * s, mid - 16 * s), 32 * s, Text);
         text.Left(Tagline, new Vector2(r.X + 160 * s, mid + 20 * s), 24 * s, new RlColor(120, 110, 140, 255), bold: false);
         var pill = new Rectangle(r.X + r.Width - 150 * s, mid - 30 * s, 130 * s, 60 * s);

@@ -60,26 +60,35 @@ public sealed class SdkOverlayRenderer : IDisposable
     {
         float s = layout.Scale;
         Raylib.DrawRectangleRec(FakeAdPainter.Rect(layout.Window), Cover);
-        var badge = FakeAdPainter.Rect(layout.Badge);
-        shapes.RoundedRect(badge, badge.Height * 0.5f, Faint);
-        text.Centered(ad.Kind == AdKind.Rewarded ? "AD  ·  REWARD" : "AD", layout.Badge.Center, 24 * s, RlColor.White);
+        Badge(layout.Badge, ad.Kind == AdKind.Rewarded ? "AD  ·  REWARD" : "AD", s);
         fake.Card(layout.Card, ad.Kind, ad.Elapsed, s);
-        ProgressBar(layout.Progress, ad, s);
+        ProgressBar(layout.Progress, ad);
         text.Centered(Caption(ad), layout.Caption.Center, 38 * s, RlColor.White);
         if (ad.CanSkip) SkipButton(layout.Skip, s);
         string? hint = Hint(ad);
-        if (hint != null) text.Centered(hint, layout.Hint.Center, 26 * s, new RlColor(255, 255, 255, 170), bold: false);
+        // Once the skip control is gone its place holds the hint.
+        var hintAt = ad.CanSkip ? layout.Hint.Center : layout.Skip.Center;
+        if (hint != null) text.Centered(hint, hintAt, 28 * s, new RlColor(255, 255, 255, 170), bold: false);
         if (ad.CanClose) CloseButton(layout.Close, s);
         else Countdown(layout.Close, ad, s);
     }
 
-    private void ProgressBar(PixelRect box, AdOverlay ad, float s)
+    /// <summary>A pill from the badge's left edge, as wide as its text needs.</summary>
+    private void Badge(PixelRect box, string caption, float s)
+    {
+        float size = 24 * s;
+        float width = MathF.Max(box.Width, text.Measure(caption, size).X + 36 * s);
+        var pill = new Rectangle(box.X, box.Y, width, box.Height);
+        shapes.RoundedRect(pill, pill.Height * 0.5f, Faint);
+        text.Centered(caption, new Vector2(pill.X + width * 0.5f, pill.Y + pill.Height * 0.5f), size, RlColor.White);
+    }
+
+    private void ProgressBar(PixelRect box, AdOverlay ad)
     {
         var track = FakeAdPainter.Rect(box);
         shapes.RoundedRect(track, track.Height * 0.5f, Faint);
         var fill = new Rectangle(track.X, track.Y, MathF.Max(track.Height, track.Width * ad.Progress), track.Height);
         shapes.RoundedRect(fill, track.Height * 0.5f, ad.Kind == AdKind.Rewarded ? Orange : new RlColor(120, 200, 255, 255));
-        _ = s;
     }
 
     private void SkipButton(PixelRect box, float s)

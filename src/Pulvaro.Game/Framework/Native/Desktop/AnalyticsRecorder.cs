@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Pulvaro.Engine;
 
@@ -16,6 +17,11 @@ namespace Pulvaro.Game.Framework.Native.Desktop;
 public sealed class AnalyticsRecorder
 {
     public const string FileName = "analytics.jsonl";
+
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Lines stay readable: accented and other non-ASCII text as it is, "+" in a time zone unescaped.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly App app;
     private bool writeFailed;
@@ -46,7 +52,7 @@ public sealed class AnalyticsRecorder
         if (FilePath == null || writeFailed) return;
         try
         {
-            File.AppendAllText(FilePath, Line(name, parameters) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, Line(name, parameters) + "\n", Utf8NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -58,7 +64,7 @@ public sealed class AnalyticsRecorder
     private string Line(string name, string? parameters)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
             json.WriteStartObject();
             json.WriteString("time", DateTimeOffset.Now.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
