@@ -88,7 +88,8 @@ public sealed class DesktopSdk : INativeBridge
     public T Call<T>(string method, params object[] args)
     {
         if (Act(method, args)) return NativeAnswer.Default<T>();
-        object answer = Answer(method, args);
+        object? answer = Answer(method, args);
+        if (answer == null) return NativeAnswer.Default<T>();
         if (answer is T t) return t;
         // An int asked for as text, or the other way round: convert rather than answer nothing.
         if (typeof(T) == typeof(string)) return (T)(object)SdkArgs.Text(new[] { answer }, 0);
@@ -123,7 +124,7 @@ public sealed class DesktopSdk : INativeBridge
         return true;
     }
 
-    private object Answer(string method, object[] args) => method switch
+    private object? Answer(string method, object[] args) => method switch
     {
         "isInterstitialAdReady" => YesNo(Ads.IsReady(AdKind.Interstitial)),
         "isRewardVideoReady" => YesNo(Ads.IsReady(AdKind.Rewarded)),
@@ -137,10 +138,10 @@ public sealed class DesktopSdk : INativeBridge
         _ => Unknown(method),
     };
 
-    private object Unknown(string method)
+    private object? Unknown(string method)
     {
         app.Log.Warning("SDK has no method " + method);
-        return 0;
+        return null;
     }
 
     private static int YesNo(bool value) => value ? 1 : 0;
