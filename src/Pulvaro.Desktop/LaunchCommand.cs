@@ -23,6 +23,7 @@ internal sealed class LaunchCommand
     private readonly Option<string?> profileDir = new("--profile-dir") { Description = "Folder of the stored profile and the log (default: the user's data folder)", HelpName = "DIR" };
     private readonly Option<string?> shopGroup = new("--shop-group") { Description = "Remote configuration value of the shop group", HelpName = "a/b/c" };
     private readonly Option<string?> ads = new("--ads") { Description = "Ad simulator: complete by itself, never ready, or wait for clicks", HelpName = "auto/off/manual" };
+    private readonly Option<bool> sandbox = new("--sandbox") { Description = "Open the engine sandbox instead of the game" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
 
     public LaunchCommand()
@@ -33,7 +34,7 @@ internal sealed class LaunchCommand
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender,
+            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox,
         };
     }
 
@@ -64,6 +65,7 @@ internal sealed class LaunchCommand
             ShopGroup = r.GetValue(shopGroup),
             Ads = adsMode,
             BenchRender = r.GetValue(benchRender),
+            Sandbox = r.GetValue(sandbox),
         };
     }
 

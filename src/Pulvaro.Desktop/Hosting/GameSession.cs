@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pulvaro.Engine;
 using Pulvaro.Game;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Desktop.Hosting;
 
@@ -15,25 +16,29 @@ internal sealed class GameSession : IDisposable
     private int gcAtStart;
     private bool started;
 
-    public GameSession(LaunchOptions options, int width, int height)
+    /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
+    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null)
     {
         Options = options;
         var folder = ProfileFolder.Resolve(options);
         bool writable = ProfileFolder.TryCreate(folder);
-        App = new App(store: writable ? ProfileFolder.CreateStore(folder) : new MemoryKeyValueStore());
+        App = new App();
         App.Log.AddSink(new ConsoleLogSink());
         if (writable)
         {
             fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
             App.Log.AddSink(fileLog);
+            App.Store = ProfileFolder.CreateStore(folder, App.Log);
         }
         else App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
+        App.Log.Info($"Pulvaro starting ({(options.Headless ? "headless" : $"window {width}x{height}")}), profile folder {folder}");
         App.Screen.Width = width;
         App.Screen.Height = height;
         if (options.Seed.HasValue) App.Random.SetSeed(options.Seed.Value);
         App.SetService(options);
+        if (audio != null) App.Audio.SetBackend(audio(App));
         PlayReport.Of(App);
-        App.Scenes.LoadNow(GameSetup.Configure(App));
+        App.Scenes.LoadNow(GameBootstrap.Register(App));
     }
 
     public App App { get; }
@@ -43,6 +48,9 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>True once --frames have run or the game asked to quit.</summary>
     public bool Done => App.QuitRequested || (Options.Frames.HasValue && FrameCount >= Options.Frames.Value);
+
+    /// <summary>Why the game could not start (a broken shipped table), once that has happened.</summary>
+    public StartupFailure? Failure => StartupFailure.Of(App);
 
     /// <summary>Whether the frame about to run is the last one (the screenshot is taken of it).</summary>
     public bool IsLastFrame => Options.Frames.HasValue && FrameCount + 1 >= Options.Frames.Value;
@@ -75,12 +83,18 @@ internal sealed class GameSession : IDisposable
         var report = PlayReport.Of(App);
         report.FrameMs = Frames.Summary();
         report.GcCount = started ? TotalCollections() - gcAtStart : 0;
-        if (Options.ReportPath == null) return 0;
+        int exitCode = 0;
+        if (Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Pulvaro cannot start: {failure.Text}");
+            exitCode = StartupFailure.ExitCode;
+        }
+        if (Options.ReportPath == null) return exitCode;
         try
         {
             report.Write(Options.ReportPath);
             App.Log.Info($"Report written to {Options.ReportPath}");
-            return 0;
+            return exitCode;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

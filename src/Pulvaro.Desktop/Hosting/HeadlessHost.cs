@@ -16,7 +16,8 @@ internal static class HeadlessHost
         if (options.ScreenshotPath != null) session.App.Log.Warning("--screenshot needs a window; ignored with --headless");
         try
         {
-            while (!session.Done && !interrupted)
+            // Without a window nobody can read the error screen: a start-up failure ends the run.
+            while (!session.Done && !interrupted && session.Failure == null)
             {
                 session.BeginFrame();
                 session.App.Step(FrameSeconds);

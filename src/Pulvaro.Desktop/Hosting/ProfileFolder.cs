@@ -5,17 +5,10 @@ namespace Pulvaro.Desktop.Hosting;
 /// <summary>Where the player's stored profile and the log live: --profile-dir, else the user's data folder.</summary>
 internal static class ProfileFolder
 {
-    public const string StoreFileName = "profile.json";
     public const string LogFileName = "pulvaro.log";
 
-    public static string Resolve(LaunchOptions options)
-    {
-        if (!string.IsNullOrEmpty(options.ProfileDir)) return options.ProfileDir;
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(dataHome, "Pulvaro");
-    }
+    public static string Resolve(LaunchOptions options) =>
+        string.IsNullOrEmpty(options.ProfileDir) ? UserDataFolder.Default() : options.ProfileDir;
 
     /// <summary>Creates the folder; false (and the game runs without saving) when it cannot be made.</summary>
     public static bool TryCreate(string folder)
@@ -30,6 +23,6 @@ internal static class ProfileFolder
     }
 
     /// <summary>The key-value store kept in the folder.</summary>
-    public static IKeyValueStore CreateStore(string folder) =>
-        new MemoryKeyValueStore();
+    public static IKeyValueStore CreateStore(string folder, Log log) =>
+        new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), log);
 }

@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Pulvaro.Desktop.Audio;
 using Pulvaro.Desktop.Rendering;
+using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Hosting;
@@ -28,6 +30,7 @@ internal static class WindowHost
             Console.Error.WriteLine("Pulvaro could not open its window.");
             return ExitNoDisplay;
         }
+        Raylib.SetWindowMinSize(180, 320);
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
         try { return Play(options); }
         finally { Raylib.CloseWindow(); }
@@ -37,29 +40,42 @@ internal static class WindowHost
     {
         using var renderer = new SceneRenderer();
         renderer.Load();
-        using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var ui = new UiRenderer();
+        ui.Load();
+        using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
         bool captured = false;
+        var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
+            presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
+            app.Input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            DrawFrame(app, renderer);
+            DrawFrame(app, renderer, ui);
             NativeGl.Finish();
             session.EndFrame();
             if (session.Done && options.ScreenshotPath != null) captured = Screenshot.Save(options.ScreenshotPath, app.Log);
             Raylib.EndDrawing();
         }
-        if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, options.ScreenshotPath);
+        if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
         return session.Finish();
     }
 
-    private static void DrawFrame(App app, SceneRenderer renderer)
+    private static IAudioBackend OpenAudio(App app)
+    {
+        if (SoundDeviceProbe.MayHaveDevice()) return new RaylibAudioBackend(app.Log);
+        app.Log.Info("No sound device found: the game runs without sound");
+        return new SilentAudioBackend();
+    }
+
+    private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui)
     {
         renderer.Draw(app, app.Screen.Width, app.Screen.Height);
+        ui.Draw(app, app.Screen.Width, app.Screen.Height);
     }
 
     private static void KeepScreenSize(App app)
@@ -69,10 +85,10 @@ internal static class WindowHost
     }
 
     /// <summary>The window was closed before the last frame: draw the scene once more to capture it.</summary>
-    private static void CaptureOnce(App app, SceneRenderer renderer, string path)
+    private static void CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, string path)
     {
         Raylib.BeginDrawing();
-        DrawFrame(app, renderer);
+        DrawFrame(app, renderer, ui);
         Screenshot.Save(path, app.Log);
         Raylib.EndDrawing();
     }

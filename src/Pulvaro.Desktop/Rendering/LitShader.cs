@@ -8,10 +8,49 @@ namespace Pulvaro.Desktop.Rendering;
 /// <summary>
 /// The one lighting shader of the world: a soft directional light (wrapped diffuse), ambient
 /// sky light, a rim toward the silhouette, optional specular, and fog toward the horizon.
+/// The same code serves single draws and instanced ones.
 /// Attribute and uniform names follow raylib's, so meshes and matrices bind by themselves.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lighting runs per vertex (software GL shades fragments slowly; the shapes are small and
+    // round, the big surfaces flat); only the fog, which must stay right across the huge
+    // ground, is worked out per fragment.
+    private const string Lighting = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 emission;
+        uniform vec4 surface; // shininess, rim strength, unlit, unused
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        void light(vec3 world, vec3 n, vec4 vertexTint)
+        {
+            vec3 v = normalize(viewPos - world);
+            vec3 l = -lightDir;
+            float diffuse = clamp((dot(n, l) + 0.4) / 1.4, 0.0, 1.0);
+            float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim = edge * edge * edge * surface.y;
+            vec3 add = rim * mix(vec3(1.0), lightColor, 0.5) * (0.35 + 0.65 * diffuse);
+            if (surface.x > 0.0)
+            {
+                float spec = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), mix(12.0, 96.0, surface.x));
+                add += lightColor * spec * surface.x * 0.8;
+            }
+            fragLight = mix(ambientColor + lightColor * diffuse, vec3(1.0), surface.z);
+            fragAdd = add * (1.0 - surface.z) + emission;
+            // Glass turns opaque toward its silhouette, as real glass reflects more there.
+            float alpha = colDiffuse.a * vertexTint.a;
+            alpha = mix(alpha, 1.0, clamp(rim, 0.0, 1.0) * (1.0 - alpha));
+            fragColor = vec4(colDiffuse.rgb * vertexTint.rgb, alpha);
+            fragPosition = world;
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -20,14 +59,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            light(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,17 +76,13 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        """ + Lighting + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragPosition = world.xyz;
-            fragNormal = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
-            fragColor = vertexColor;
+            light(world.xyz, normalize(m * (vertexNormal / max(scale2, vec3(1e-8)))), vertexColor);
             gl_Position = mvp * world;
         }
         """;
@@ -59,47 +90,18 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        in vec3 fragLight;
+        in vec3 fragAdd;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 emission;
-        uniform vec4 surface; // shininess, rim strength, unlit, unused
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb * fragColor.rgb;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
-            vec3 l = -lightDir;
-            float wrap = 0.4;
-            float diffuse = clamp((dot(n, l) + wrap) / (1.0 + wrap), 0.0, 1.0);
-            vec3 lit = base * (ambientColor + lightColor * diffuse);
-            float facing = clamp(dot(n, v), 0.0, 1.0);
-            float edge = 1.0 - facing;
-            float rim = edge * edge * edge * surface.y;
-            lit += rim * mix(vec3(1.0), lightColor, 0.5) * (0.35 + 0.65 * diffuse);
-            if (surface.x > 0.0)
-            {
-                vec3 h = normalize(l + v);
-                float spec = pow(clamp(dot(n, h), 0.0, 1.0), mix(12.0, 96.0, surface.x));
-                lit += lightColor * spec * surface.x * 0.8;
-            }
-            vec3 color = mix(lit, base, surface.z) + emission;
-            float fog = smoothstep(fogRange.x, fogRange.y, dist);
-            color = mix(color, fogColor, fog);
-            // Glass turns opaque toward its silhouette, as real glass reflects more there.
-            float alpha = colDiffuse.a * fragColor.a;
-            alpha = mix(alpha, 1.0, clamp(rim, 0.0, 1.0) * (1.0 - alpha));
-            finalColor = vec4(color, alpha);
+            vec3 color = fragColor.rgb * fragLight + fragAdd;
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPosition));
+            finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
         """;
 

@@ -29,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         shader = new LitShader(instanced: false);
         instancedShader = new LitShader(instanced: true);
+        if (!shader.IsValid || !instancedShader.IsValid)
+            Console.Error.WriteLine("The lighting shader did not compile; the world is drawn flat.");
         particles.Load();
         texts.Load();
     }

@@ -31,12 +31,19 @@ internal sealed class StaticBatch : IDisposable
 
     public IReadOnlyList<Chunk> Chunks => chunks;
     public int RebuildCount { get; private set; }
+    /// <summary>Frames in a row that needed a rebuild: a static node that keeps moving shows here.</summary>
+    public int RebuildStreak { get; private set; }
 
     /// <summary>Brings the batch up to date with this frame's renderers of its root.</summary>
     public void Sync(List<MeshRenderer> renderers, Matrix4x4 rootWorld)
     {
         Matrix4x4.Invert(rootWorld, out var rootInverse);
-        if (Matches(renderers, rootInverse)) return;
+        if (Matches(renderers, rootInverse))
+        {
+            RebuildStreak = 0;
+            return;
+        }
+        RebuildStreak++;
         Rebuild(renderers, rootInverse);
     }
 
@@ -87,6 +94,7 @@ internal sealed class StaticBatch : IDisposable
                 MeshVersion = mesh?.Version ?? 0,
             });
             if (mesh == null || mesh.VertexCount == 0) continue;
+            // One draw per material and cell; measured, merging colours into vertex colours was slower.
             var centre = Vector3.Transform(mesh.Bounds.Center, relative);
             var cell = (r.Material.Key, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(cell, out var parts)) groups[cell] = parts = new List<MeshPart>();

@@ -9,8 +9,9 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Node, StaticBatch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Node, List<MeshRenderer>> gathered = new(ReferenceEqualityComparer.Instance);
     private readonly List<Node> gone = new();
+    private const int MovingStaticWarnAfter = 30;
 
-    public IEnumerable<KeyValuePair<Node, StaticBatch>> Batches => batches;
+    public Dictionary<Node, StaticBatch> Batches => batches;
 
     /// <summary>Whether the renderer belongs in a batch rather than being drawn alone.</summary>
     public static bool IsBatched(MeshRenderer r) => r.IsStatic && !r.Material.IsTransparent;
@@ -40,6 +41,8 @@ internal sealed class StaticBatcher : IDisposable
             }
             if (!batches.TryGetValue(root, out var batch)) batches[root] = batch = new StaticBatch();
             batch.Sync(list, root.WorldMatrix);
+            if (batch.RebuildStreak == MovingStaticWarnAfter)
+                app.Log.Warning($"Static meshes under '{root.Name}' changed {MovingStaticWarnAfter} frames in a row; moving parts should not be marked static");
         }
         foreach (var root in gone)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Rendering;
@@ -13,13 +14,23 @@ internal sealed class TextMeshDrawer : IDisposable
         new(0.71f, 0.71f), new(-0.71f, 0.71f), new(0.71f, -0.71f), new(-0.71f, -0.71f),
     };
 
+    private const int BaseSize = 64;
     private Font font;
     private bool ownsFont;
 
+    /// <summary>Loads the bold face the UI uses (found the same way), or keeps raylib's built-in font.</summary>
     public void Load()
     {
-        font = FontLoader.Load(64);
-        ownsFont = !FontLoader.IsDefault(font);
+        font = Raylib.GetFontDefault();
+        var path = UiFonts.FindFontFile("DejaVu Sans:bold");
+        if (path == null) return;
+        var codepoints = UiFonts.Codepoints();
+        var loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        // A file raylib cannot use comes back as the built-in font, known by its base size.
+        if (loaded.BaseSize != BaseSize || loaded.GlyphCount == 0) return;
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        font = loaded;
+        ownsFont = true;
     }
 
     public int Draw(App app, in RenderView view, Camera camera, int width, int height)

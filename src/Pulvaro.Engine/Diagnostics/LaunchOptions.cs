@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public AdsMode Ads { get; init; } = AdsMode.Auto;
     /// <summary>Render a busy scene without a frame cap and print frame-time figures.</summary>
     public bool BenchRender { get; init; }
+    /// <summary>Open the engine sandbox (road, pick-ups, ad and sound buttons) instead of the game.</summary>
+    public bool Sandbox { get; init; }
 
     public static LaunchOptions Of(App app) => app.GetService<LaunchOptions>() ?? new LaunchOptions();
 

@@ -37,6 +37,35 @@ public sealed class Camera : Component
     /// <summary>The sky behind a screen pixel (origin bottom left, y up).</summary>
     public Color SkyColorAtScreen(Vector2 screen) => SkyColor(ScreenPointToRay(screen).Direction);
 
+    private float shakeLeft, shakeDuration, shakeStrength;
+
+    /// <summary>
+    /// A short decaying shake of the picture (the desktop's stand-in for a phone's vibration):
+    /// moves <see cref="ShakeOffset"/> for <paramref name="seconds"/> of real time, then clears it.
+    /// </summary>
+    public void Shake(float seconds = 0.25f, float strength = 0.12f)
+    {
+        shakeLeft = shakeDuration = MathF.Max(0.01f, seconds);
+        shakeStrength = strength;
+    }
+
+    public bool IsShaking => shakeLeft > 0;
+
+    protected override void LateUpdate()
+    {
+        if (shakeLeft <= 0) return;
+        shakeLeft -= Time.UnscaledDeltaTime;
+        if (shakeLeft <= 0)
+        {
+            ShakeOffset = Vector3.Zero;
+            return;
+        }
+        // Fixed frequencies instead of random draws, so a shake never disturbs the game's random sequence.
+        float t = shakeDuration - shakeLeft;
+        float amount = shakeStrength * shakeLeft / shakeDuration;
+        ShakeOffset = new Vector3(MathF.Sin(t * 71f), MathF.Sin(t * 53f + 1.3f), 0) * amount;
+    }
+
     /// <summary>The camera drawn by the host: the most recently started enabled camera.</summary>
     public static Camera? Main(App app)
     {

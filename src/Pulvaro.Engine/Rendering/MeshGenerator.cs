@@ -49,6 +49,10 @@ public static class MeshGenerator
         return b.Build();
     }
 
+    /// <summary>A flat, one-sided round disc at y = 0 facing up (blob shadows, coins lying flat).</summary>
+    public static MeshData Disc(float radius, int segments = 16) =>
+        Lathe(new[] { new Vector2(radius, 0), new Vector2(0, 0) }, segments, capEnds: false);
+
     public static MeshData Cylinder(float radius, float height, int segments = 12)
     {
         float h = height * 0.5f;

@@ -64,6 +64,7 @@ public sealed class SceneManager
         LoadCount++;
         try { builder(app); }
         catch (Exception ex) { app.Log.Error($"Building scene {name} failed: {ex}"); }
+        app.Log.Info("Scene loaded: " + name);
         SceneLoaded?.Invoke(name);
     }
 

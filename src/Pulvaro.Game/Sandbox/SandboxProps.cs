@@ -22,11 +22,16 @@ public static class SandboxProps
         new(0, 0), new(0.2f, 0), new(0.22f, 0.025f), new(0.22f, 0.06f), new(0.195f, 0.09f), new(0, 0.09f),
     };
 
-    private static MeshData? shell, liquid, lid, diamond, smile;
+    private static MeshData? diamond, smile, disc;
+    private static MeshData UnitDisc => disc ??= MeshGenerator.Disc(1f, 16);
+    private static (MeshData Shell, MeshData Liquid, MeshData Lid)? smooth, plain;
 
-    private static MeshData Shell => shell ??= MeshGenerator.Lathe(ShellProfile, 16);
-    private static MeshData Liquid => liquid ??= MeshGenerator.Lathe(LiquidProfile, 16);
-    private static MeshData Lid => lid ??= MeshGenerator.Lathe(LidProfile, 16);
+    /// <summary>The container's meshes: rounder ones for a big container, fewer vertices for the many small ones.</summary>
+    private static (MeshData Shell, MeshData Liquid, MeshData Lid) ContainerMeshes(bool big) =>
+        big ? smooth ??= MakeContainer(16) : plain ??= MakeContainer(10);
+
+    private static (MeshData, MeshData, MeshData) MakeContainer(int segments) =>
+        (MeshGenerator.Lathe(ShellProfile, segments), MeshGenerator.Lathe(LiquidProfile, segments), MeshGenerator.Lathe(LidProfile, segments));
     private static MeshData DiamondMesh => diamond ??= MeshGenerator.Faceted(
         MeshGenerator.Lathe(new[] { new Vector2(0, -0.32f), new Vector2(0.3f, 0.05f), new Vector2(0.18f, 0.2f), new Vector2(0, 0.2f) }, 8, sharpAngle: 1f));
 
@@ -49,11 +54,12 @@ public static class SandboxProps
     {
         Shadow(parent, position, 0.36f * scale);
         var node = new Node("Container", parent) { LocalPosition = position, LocalScale = new Vector3(scale) };
-        Custom(node, Liquid, new Material(liquidColour) { RimStrength = 0.35f, Shininess = 0.2f });
+        var (shellMesh, liquidMesh, lidMesh) = ContainerMeshes(scale > 1.5f);
+        Custom(node, liquidMesh, new Material(liquidColour) { RimStrength = 0.35f, Shininess = 0.2f });
         var glass = Color.Lerp(new Color(225, 240, 255), liquidColour, 0.15f);
-        Custom(node, Shell, new Material(glass) { Alpha = 0.18f, Shininess = 0.9f, RimStrength = 1.2f });
+        Custom(node, shellMesh, new Material(glass) { Alpha = 0.18f, Shininess = 0.9f, RimStrength = 1.2f });
         var lidNode = new Node("Lid", node) { LocalPosition = new Vector3(0, 0.69f, 0) };
-        Custom(lidNode, Lid, new Material(liquidColour.Scaled(0.85f)) { Shininess = 0.4f, RimStrength = 0.4f });
+        Custom(lidNode, lidMesh, new Material(liquidColour.Scaled(0.85f)) { Shininess = 0.4f, RimStrength = 0.4f });
         if (spinning) node.AddComponent<Spinner>();
         return node;
     }
@@ -80,17 +86,34 @@ public static class SandboxProps
         }
         var mouth = new Node("Mouth", face) { LocalPosition = new Vector3(0, -0.02f, 0) };
         Custom(mouth, Smile, ink);
+        AddSplash(runner, liquidColour);
         return runner;
+    }
+
+    /// <summary>Droplets thrown up out of the container's mouth, emitted on demand.</summary>
+    private static void AddSplash(Node container, Color liquidColour)
+    {
+        var node = new Node("Splash", container) { LocalPosition = new Vector3(0, 0.75f, 0), LocalEulerAngles = new Vector3(-90, 0, 0) };
+        var ps = node.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0;
+        ps.ConeAngle = 35f;
+        ps.ShapeRadius = 0.1f;
+        ps.StartSpeedRange = new Vector2(2.5f, 4.5f);
+        ps.StartSizeRange = new Vector2(0.08f, 0.16f);
+        ps.LifetimeRange = new Vector2(0.6f, 0.9f);
+        ps.GravityModifier = 1f;
+        ps.StartColorA = liquidColour;
+        ps.StartColorB = Color.Lerp(liquidColour, Color.White, 0.4f);
+        ps.ColorOverLife = ColorGradient.FadeOut(Color.White);
+        ps.Look = ParticleLook.Soft;
+        ps.SetSeed(11);
     }
 
     /// <summary>A soft dark spot on the road under something standing on it.</summary>
     public static Node Shadow(Node parent, Vector3 position, float radius)
     {
-        var node = new Node("Shadow", parent) { LocalPosition = new Vector3(position.X, 0.012f, position.Z), LocalScale = new Vector3(1f, 1f, 0.8f) };
-        var r = MeshRenderer.Add(node, MeshShape.Cylinder, new Material(new Color(70, 50, 110)) { Alpha = 0.16f, Unlit = true, RimStrength = 0f });
-        r.Radius = radius;
-        r.Height = 0.005f;
-        r.Segments = 16;
+        var node = new Node("Shadow", parent) { LocalPosition = new Vector3(position.X, 0.012f, position.Z), LocalScale = new Vector3(radius, 1f, radius * 0.8f) };
+        Custom(node, UnitDisc, new Material(new Color(70, 50, 110)) { Alpha = 0.16f, Unlit = true, RimStrength = 0f });
         return node;
     }
 
@@ -131,6 +154,17 @@ public static class SandboxProps
         Custom(node, DiamondMesh, new Material(SandboxPalette.Diamond) { Shininess = 1f, RimStrength = 0.6f, Emission = new Color(20, 40, 50) });
         node.AddComponent<Spinner>().DegreesPerSecond = 120f;
         return node;
+    }
+
+    /// <summary>A number floating over the road, white with a dark outline.</summary>
+    public static TextMesh FloatingText(Node parent, Vector3 position, string text)
+    {
+        var node = new Node("FloatingText", parent) { LocalPosition = position };
+        var label = node.AddComponent<TextMesh>();
+        label.Text = text;
+        label.Size = 0.7f;
+        label.Outline = 0.07f;
+        return label;
     }
 
     /// <summary>A staircase of cup steps rising away, each with its multiplier label.</summary>

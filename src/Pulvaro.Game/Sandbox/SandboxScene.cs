@@ -34,9 +34,11 @@ public static class SandboxScene
         SandboxProps.Runner(level, new Vector3(0, 0, 1.5f), SandboxPalette.Yellow);
         AddPickups(level, rows: busy ? 30 : 6);
         SandboxProps.Gate(level, 22f, SandboxPalette.Blue, RoadHalfWidth);
+        SandboxProps.FloatingText(level, new Vector3(-1.6f, 1.4f, 9f), "+1");
         for (int i = 0; i < 4; i++) SandboxProps.Diamond(level, new Vector3(-1.2f + i * 0.8f, 0.55f, 30f + i * 1.2f));
         SandboxProps.Steps(level, pieces * PieceLength - 16f, 7, RoadHalfWidth * 2f);
         if (busy) AddDecoration(level);
+        else SandboxHud.Create();
     }
 
     private static void AddCamera()

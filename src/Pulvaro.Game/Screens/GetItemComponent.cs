@@ -11,7 +11,7 @@ namespace Pulvaro.Game.Screens;
 /// tells the caller when it closes, so the caller banks the reward then. It keeps the bottom
 /// banner on screen while open.
 /// </summary>
-public sealed class GetItemComponent : Component
+public sealed class GetItemComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/GetItemView";
 
@@ -22,16 +22,12 @@ public sealed class GetItemComponent : Component
     public bool watched;
     public string rewardName = "";
 
-    private bool closed;
-
     /// <summary>Opens the dialog; null when its template is missing (the caller's action then runs at once).</summary>
     public static GetItemComponent? CreateAndPop(Sprite? sprite, string count, Action<bool>? endAction)
     {
-        var node = App.Current!.Resources.Instantiate(AppConstant.GamePrefix + TemplatePath);
-        var dialog = node?.GetComponent<GetItemComponent>();
+        var dialog = Create<GetItemComponent>(AppConstant.GamePrefix + TemplatePath);
         if (dialog == null)
         {
-            node?.DestroyImmediate();
             endAction?.Invoke(false);
             return null;
         }
@@ -72,14 +68,9 @@ public sealed class GetItemComponent : Component
         Close();
     }
 
-    public void Popup() => DialogManager.Instance.Popup(Node, new Dictionary<string, string>());
-
     /// <summary>Removes the dialog, then tells the caller (once) whether a video was watched.</summary>
     public void Close()
     {
-        if (closed) return;
-        closed = true;
-        DialogManager.Instance.Close(Node);
-        endAction?.Invoke(watched);
+        if (RemoveFromStack()) endAction?.Invoke(watched);
     }
 }

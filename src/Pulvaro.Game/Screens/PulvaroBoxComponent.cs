@@ -8,5 +8,11 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroBoxComponent : Component
 {
-    public static void CreateAndPop(Action? callback) => callback?.Invoke();
+    public const string StandInLine = "PulvaroBoxComponent: chest room not built yet, going straight on";
+
+    public static void CreateAndPop(Action? callback)
+    {
+        App.Current?.Log.Info(StandInLine);
+        callback?.Invoke();
+    }
 }

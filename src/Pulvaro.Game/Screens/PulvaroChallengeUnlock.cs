@@ -8,5 +8,11 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroChallengeUnlock : Component
 {
-    public static void CreateAndPop(int id, Action? closeCallback) => closeCallback?.Invoke();
+    public const string StandInLine = "PulvaroChallengeUnlock: challenge unlock not built yet, going straight on";
+
+    public static void CreateAndPop(int id, Action? closeCallback)
+    {
+        App.Current?.Log.Info(StandInLine);
+        closeCallback?.Invoke();
+    }
 }

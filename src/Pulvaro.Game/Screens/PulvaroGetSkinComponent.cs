@@ -8,5 +8,11 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroGetSkinComponent : Component
 {
-    public static void CreateAndPop(Action? closeAction) => closeAction?.Invoke();
+    public const string StandInLine = "PulvaroGetSkinComponent: skin unlock not built yet, going straight on";
+
+    public static void CreateAndPop(Action? closeAction)
+    {
+        App.Current?.Log.Info(StandInLine);
+        closeAction?.Invoke();
+    }
 }

@@ -14,7 +14,7 @@ namespace Pulvaro.Game.Screens;
 /// walks the follow-up chain (skin unlock, chest room, challenge unlock) to the next level or
 /// the decoration shop. A loss offers restart, skip by video and revive by video.
 /// </summary>
-public sealed class PulvaroResultComponent : Component
+public sealed class PulvaroResultComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/ResultView";
     public const string DiamondViewPath = "Prefabs/DiamondView";
@@ -54,8 +54,6 @@ public sealed class PulvaroResultComponent : Component
     public bool diamondLevel;
     public int[] multiRange = Constant.MultiClaimRange;
 
-    private bool closed;
-
     private static PlayerMan Player => PlayerMan.Instance;
     private static GameMan Game => GameMan.Instance;
 
@@ -63,13 +61,8 @@ public sealed class PulvaroResultComponent : Component
     public static PulvaroResultComponent? CreateAndPop(bool success, int level, int goldCount, float rewardMulti,
         float percent, bool hasPassed, bool diamondLevel, Action<bool>? c)
     {
-        var node = App.Current!.Resources.Instantiate(AppConstant.GamePrefix + TemplatePath);
-        var result = node?.GetComponent<PulvaroResultComponent>();
-        if (result == null)
-        {
-            node?.DestroyImmediate();
-            return null;
-        }
+        var result = Create<PulvaroResultComponent>(AppConstant.GamePrefix + TemplatePath);
+        if (result == null) return null;
         result.InitWith(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, c);
         result.Popup();
         return result;
@@ -108,6 +101,7 @@ public sealed class PulvaroResultComponent : Component
             Game.ShowNotification();
             Game.ShowRate();
         });
+        if (ResultAutoplay.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
     }
 
     private void FillWin(float rewardMulti, float percent)
@@ -215,7 +209,11 @@ public sealed class PulvaroResultComponent : Component
     {
         AdsManager.Instance.RemoveNativeAd("ads");
         var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
-        void Bank() => Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+        void Bank()
+        {
+            Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
+        }
         void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
         if (template == null)
         {
@@ -303,14 +301,9 @@ public sealed class PulvaroResultComponent : Component
         Close();
     }
 
-    public void Popup() => DialogManager.Instance.Popup(Node, new Dictionary<string, string>());
-
     /// <summary>Removes the dialog, then tells the caller (once) whether the player revived.</summary>
     public void Close()
     {
-        if (closed) return;
-        closed = true;
-        DialogManager.Instance.Close(Node);
-        closeCallback?.Invoke(revived);
+        if (RemoveFromStack()) closeCallback?.Invoke(revived);
     }
 }

@@ -12,7 +12,7 @@ public class LayeringTests
     private static Assembly Load(string name) => name switch
     {
         "Pulvaro.Engine" => typeof(App).Assembly,
-        "Pulvaro.Game" => typeof(GameSetup).Assembly,
+        "Pulvaro.Game" => typeof(GameBootstrap).Assembly,
         _ => throw new ArgumentException(name),
     };
 
@@ -41,7 +41,7 @@ public class LayeringTests
     [Fact]
     public void The_game_builds_only_on_the_engine()
     {
-        var ours = typeof(GameSetup).Assembly.GetReferencedAssemblies()
+        var ours = typeof(GameBootstrap).Assembly.GetReferencedAssemblies()
             .Select(r => r.Name ?? "")
             .Where(n => n.StartsWith("Pulvaro", StringComparison.Ordinal));
         Assert.Equal(new[] { "Pulvaro.Engine" }, ours);

@@ -5,24 +5,19 @@ namespace Pulvaro.Tests.State;
 
 public class ConfigTablesTests : IDisposable
 {
-    private readonly List<string> tempDirs = new();
+    private readonly List<ShippedDataCopy> copies = new();
 
     public void Dispose()
     {
-        foreach (var d in tempDirs)
-            if (Directory.Exists(d)) Directory.Delete(d, true);
+        foreach (var c in copies) c.Dispose();
     }
 
-    /// <summary>A copy of the shipped data folder whose tables a test may break.</summary>
+    /// <summary>A copy of the shipped tables that a test may break.</summary>
     private string CopyOfShippedData()
     {
-        string root = Path.Combine(Path.GetTempPath(), "pulvaro-config-" + Guid.NewGuid().ToString("N"));
-        tempDirs.Add(root);
-        string source = Path.Combine(App.FindDataRoot(), "Pulvaro", "Config");
-        string target = Path.Combine(root, "Pulvaro", "Config");
-        Directory.CreateDirectory(target);
-        foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
-        return root;
+        var copy = new ShippedDataCopy("Config");
+        copies.Add(copy);
+        return copy.Root;
     }
 
     private static string TablePath(string root, string table) => Path.Combine(root, "Pulvaro", table + ".json");

@@ -8,7 +8,7 @@ namespace Pulvaro.Game.Framework.Ui;
 /// 0.3 s apart, then the multiplier drawn beforehand shows for a second and the dialog closes.
 /// The outcome is never drawn here.
 /// </summary>
-public sealed class LuckySpinComponent : Component
+public sealed class LuckySpinComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/SlotView";
     public const int SpinSteps = 10;
@@ -21,17 +21,13 @@ public sealed class LuckySpinComponent : Component
     public int spinCount;
     public int[] range = { 1, 1 };
 
-    private bool closed;
-
     /// <summary>Shows the spin over <paramref name="range"/> landing on <paramref name="multi"/>; null when the template is missing.</summary>
     public static LuckySpinComponent? CreateAndPop(int multi, int[] range, Action? endCallback)
     {
-        var node = App.Current!.Resources.Instantiate(TemplatePath);
-        var spin = node?.GetComponent<LuckySpinComponent>();
+        var spin = Create<LuckySpinComponent>(TemplatePath);
         if (spin == null)
         {
             // Without the dialog the reward must still arrive.
-            node?.DestroyImmediate();
             endCallback?.Invoke();
             return null;
         }
@@ -80,14 +76,9 @@ public sealed class LuckySpinComponent : Component
         node.DOPunchScale(new System.Numerics.Vector3(0.25f, 0.25f, 0f), 0.25f, 6);
     }
 
-    public void Popup() => DialogManager.Instance.Popup(Node, new Dictionary<string, string>());
-
     /// <summary>Closes the dialog, then runs the end callback (once).</summary>
     public void Close()
     {
-        if (closed) return;
-        closed = true;
-        DialogManager.Instance.Close(Node);
-        randomEndCallback?.Invoke();
+        if (RemoveFromStack()) randomEndCallback?.Invoke();
     }
 }

@@ -1,17 +1,13 @@
-using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Framework.Ui;
 
-/// <summary>The sounds and vibrations the dialogs ask for, through the game's audio player.</summary>
+/// <summary>The sounds and vibrations the dialogs ask for, all through the game's audio player.</summary>
 internal static class UiAudio
 {
-    public static void PlayEffect(string key) => Audio?.PlayEffectByKey(key);
+    public static void PlayEffect(string key) => AudioPlayer.Instance.PlayEffectByKey(key);
 
-    public static void VibrateShort() => Audio?.VibrateShort();
+    public static void VibrateShort() => AudioPlayer.Instance.VibrateShort();
 
-    /// <summary>The long buzz of a big reward; a short one until the player offers a long one.</summary>
-    public static void VibrateLong() => Audio?.VibrateShort();
-
-    private static IGameAudio? Audio => App.Current?.GetService<IGameAudio>();
+    public static void VibrateLong() => AudioPlayer.Instance.VibrateLong();
 }

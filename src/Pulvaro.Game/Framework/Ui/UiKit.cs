@@ -14,6 +14,8 @@ public static class UiKit
     public static readonly Color RibbonFail = new(120, 110, 150);
     public static readonly Color RibbonGold = new(255, 190, 50);
     public static readonly Color Glow = new(255, 240, 170, 150);
+    /// <summary>The glow that still shows on a white panel.</summary>
+    public static readonly Color GlowOnPanel = new(255, 180, 60);
     public static readonly Color PillBack = new(40, 30, 60, 150);
     public static readonly Color NumberGold = new(255, 220, 80);
 
@@ -114,14 +116,20 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A soft star-shaped glow that turns slowly behind a reward.</summary>
-    public static Image CreateGlow(Node parent, string name, float size, Vector2 position)
+    /// <summary>A burst of soft light rays with a round glow at its heart, turning slowly behind a reward.</summary>
+    public static Node CreateGlow(Node parent, string name, float size, Vector2 position, Color? color = null, int rays = 9)
     {
-        var glow = parent.CreateIcon(name, UiIcon.Star, size, position, color: Glow);
-        glow.IconFlat = true;
-        glow.RaycastTarget = false;
-        glow.Node.DOLocalRotate(new Vector3(0f, 0f, -360f), 9f, RotateMode.FastBeyond360)
-            .SetEase(Ease.Linear).SetLoops(-1);
+        var tint = color ?? Glow;
+        var glow = parent.CreateUi(name, new Vector2(size, size), position);
+        for (int i = 0; i < rays; i++)
+        {
+            var ray = glow.CreateUi("Ray" + i, new Vector2(size, size * 0.075f));
+            ray.AddImage(tint.WithAlpha(0.2f), 3f).RaycastTarget = false;
+            ray.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / rays);
+        }
+        var core = glow.CreateUi("Core", new Vector2(size * 0.5f, size * 0.5f));
+        core.AddImage(tint.WithAlpha(0.3f), size * 0.25f).RaycastTarget = false;
+        glow.DOLocalRotate(new Vector3(0f, 0f, -360f), 14f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         return glow;
     }
 

@@ -15,6 +15,8 @@ public sealed class LoadingScene : Component
 
     /// <summary>Seconds of real time the bar takes to fill before the game scene is entered.</summary>
     public float fillSeconds = 0.5f;
+    /// <summary>The most one frame adds, so the slow first frames of a launch do not skip the bar.</summary>
+    public float maxFrameSeconds = 0.05f;
     public LoadingView? view;
 
     private float filled;
@@ -60,7 +62,7 @@ public sealed class LoadingScene : Component
     protected override void Update()
     {
         if (!ready || entered) return;
-        filled += Time.UnscaledDeltaTime;
+        filled += MathF.Min(Time.UnscaledDeltaTime, maxFrameSeconds);
         view?.SetProgress(fillSeconds <= 0f ? 1f : filled / fillSeconds);
         if (filled < fillSeconds) return;
         entered = true;
@@ -79,7 +81,7 @@ public sealed class LoadingScene : Component
     public static void BuildScene(App app)
     {
         new Node(nameof(GamePrepare)).AddComponent<GamePrepare>();
-        var view = LoadingView.Create(app, nameof(LoadingScene));
+        var view = LoadingView.Create(app);
         view.canvas.Node.AddComponent<LoadingScene>().view = view;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -29,10 +30,10 @@ public sealed class LoadingView
 
     public void ResetProgress() => sprProgress.FillAmount = 0f;
 
-    /// <summary>Builds the screen as a root canvas named <paramref name="name"/>.</summary>
-    public static LoadingView Create(App app, string name)
+    /// <summary>Builds the screen on the scene's root canvas.</summary>
+    public static LoadingView Create(App app)
     {
-        var view = new LoadingView { canvas = UiFactory.CreateCanvas(name) };
+        var view = new LoadingView { canvas = UiFactory.CreateCanvas(DialogManager.CanvasName) };
         var root = view.canvas.Node;
         SkyBackdrop.Create(root);
         AddDrops(root);

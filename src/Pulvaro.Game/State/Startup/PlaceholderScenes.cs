@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -18,7 +19,7 @@ public static class PlaceholderScenes
 
     private static void BuildGame(App app)
     {
-        var root = Screen(app, "PlaceholderGame");
+        var root = Screen(app);
         var game = GameMan.Instance;
         string level = PlayerMan.Instance.inited ? app.Localization.Format("level_title", PlayerMan.Instance.GetLevel()) : "";
         Caption(root, level, 260f);
@@ -38,7 +39,7 @@ public static class PlaceholderScenes
 
     private static void BuildShop(App app)
     {
-        var root = Screen(app, "PlaceholderShop");
+        var root = Screen(app);
         Caption(root, "Decoration shop", 200f);
         root.CreateButton("GameButton", "Play", new Vector2(400, 110), new Vector2(0, -40), UiPalette.Primary, () =>
         {
@@ -47,9 +48,9 @@ public static class PlaceholderScenes
         }, icon: UiIcon.Play);
     }
 
-    private static Node Screen(App app, string name)
+    private static Node Screen(App app)
     {
-        var root = UiFactory.CreateCanvas(name).Node;
+        var root = UiFactory.CreateCanvas(DialogManager.CanvasName).Node;
         SkyBackdrop.Create(root);
         LoadingView.CreateTitle(root, 420f, 110f);
         return root;

@@ -4,6 +4,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -16,6 +17,7 @@ public sealed class PulvaroMainHome : Component
     public const string BannerPlace = "bottom";
     /// <summary>The background is enlarged on tablets, whose screens are wider.</summary>
     public const float PadBackgroundScale = 1.2f;
+    private static readonly Color SkinButtonColor = new(67, 133, 255);
 
     public Node? ndBg;
     public Button? btnStart;
@@ -77,7 +79,7 @@ public sealed class PulvaroMainHome : Component
 
     public static void BuildScene(App app)
     {
-        var canvas = UiFactory.CreateCanvas(nameof(PulvaroMainHome));
+        var canvas = UiFactory.CreateCanvas(DialogManager.CanvasName);
         var root = canvas.Node;
         var home = root.AddComponent<PulvaroMainHome>();
         var texts = app.Localization;
@@ -91,7 +93,7 @@ public sealed class PulvaroMainHome : Component
         home.btnStart = root.CreateButton("StartButton", texts.Get("menu_play"), new Vector2(440, 130), new Vector2(0, -60),
             UiPalette.Primary, home.OnStartClicked, icon: UiIcon.Play);
         home.btnSkin = root.CreateButton("SkinButton", texts.Get("menu_skins"), new Vector2(440, 110), new Vector2(0, -210),
-            UiPalette.Ribbon, home.OnSkinClicked, icon: UiIcon.Bag);
+            SkinButtonColor, home.OnSkinClicked, icon: UiIcon.Bag);
         home.btnClear = root.CreateButton("ClearButton", texts.Get("menu_clear"), new Vector2(300, 88), new Vector2(0, 180),
             UiPalette.Secondary, home.OnClearClicked, Anchor.Bottom, UiIcon.Close);
     }
@@ -100,8 +102,8 @@ public sealed class PulvaroMainHome : Component
     private static Label CreateDiamondPill(Node root)
     {
         var pill = root.CreatePanel("Diamonds", new Vector2(210, 72), new Vector2(-32, -32), Anchor.TopRight, cornerRadius: 36f);
-        pill.Node.CreateIcon("Icon", UiIcon.Diamond, 56f, new Vector2(-64, 0));
-        var count = pill.Node.CreateLabel("Count", "0", 36f, new Vector2(120, 60), new Vector2(24, 0));
+        pill.Node.CreateIcon("Icon", UiIcon.Diamond, 56f, new Vector2(-60, 0));
+        var count = pill.Node.CreateLabel("Count", "0", 36f, new Vector2(110, 60), new Vector2(28, 0));
         count.AutoShrink = true;
         return count;
     }

@@ -54,7 +54,7 @@ public abstract class SceneLoaderComponent : Component
     /// <summary>A loading screen with a controller of type T on its canvas.</summary>
     protected static T BuildScene<T>(App app) where T : SceneLoaderComponent, new()
     {
-        var view = LoadingView.Create(app, typeof(T).Name);
+        var view = LoadingView.Create(app);
         var loader = view.canvas.Node.AddComponent<T>();
         loader.view = view;
         return loader;

@@ -8,7 +8,7 @@ public static class SkyBackdrop
 {
     public static readonly Color Top = new(92, 170, 255);
     public static readonly Color Horizon = new(200, 232, 255);
-    private const int Bands = 24;
+    private const int Bands = 48;
 
     /// <summary>A node filling <paramref name="parent"/>, painted top to bottom; it takes no touches.</summary>
     public static Node Create(Node parent, string name = "Sky")
@@ -16,14 +16,14 @@ public static class SkyBackdrop
         var sky = parent.CreateFill(name);
         for (int i = 0; i < Bands; i++)
         {
-            // Band 0 at the top; the lower half eases into the horizon colour.
+            // Band 0 at the top; thin bands keep the steps between colours out of sight.
             float top = 1f - (float)i / Bands;
             float bottom = 1f - (float)(i + 1) / Bands;
             var band = new Node("Band" + i, sky);
             // A hair of overlap keeps seams from showing between bands.
             band.AddRect(new Anchor(new Vector2(0, bottom), new Vector2(1, top), new Vector2(0.5f, 0.5f)), new Vector2(0, 1f));
             float t = (i + 0.5f) / Bands;
-            var image = band.AddImage(Color.Lerp(Top, Horizon, MathF.Sqrt(t)));
+            var image = band.AddImage(Color.Lerp(Top, Horizon, t));
             image.RaycastTarget = false;
         }
         return sky;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -14,7 +15,7 @@ public sealed class StartupErrorScene : Component
     {
         var failure = StartupFailure.Of(app);
         var texts = app.Localization;
-        var canvas = UiFactory.CreateCanvas(nameof(StartupErrorScene));
+        var canvas = UiFactory.CreateCanvas(DialogManager.CanvasName);
         var root = canvas.Node;
         var screen = root.AddComponent<StartupErrorScene>();
         SkyBackdrop.Create(root);

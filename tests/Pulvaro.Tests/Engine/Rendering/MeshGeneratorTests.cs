@@ -111,6 +111,17 @@ public class MeshGeneratorTests
     }
 
     [Fact]
+    public void A_disc_is_one_upward_face()
+    {
+        var disc = MeshGenerator.Disc(0.5f, 16);
+        Assert.Equal(17, disc.VertexCount);
+        Assert.Equal(16, disc.TriangleCount);
+        Assert.All(disc.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Equal(0, MeshChecks.MiswoundTriangles(disc));
+        Assert.Equal(0.5f, disc.Bounds.Max.X, 4);
+    }
+
+    [Fact]
     public void Lathe_rejects_a_profile_of_one_point()
     {
         Assert.Throws<ArgumentException>(() => MeshGenerator.Lathe(new[] { new Vector2(1, 0), new Vector2(1, 0) }));

@@ -15,10 +15,10 @@ public class SandboxSceneTests : IDisposable
     [Theory]
     [InlineData(false, SandboxScene.Name)]
     [InlineData(true, SandboxScene.BenchName)]
-    public void Setup_names_the_start_scene_and_it_builds_and_runs(bool bench, string expected)
+    public void Bootstrap_names_the_sandbox_when_asked_and_it_builds_and_runs(bool bench, string expected)
     {
-        app.SetService(new LaunchOptions { BenchRender = bench });
-        var start = GameSetup.Configure(app);
+        app.SetService(new LaunchOptions { BenchRender = bench, Sandbox = !bench });
+        var start = GameBootstrap.Register(app);
         Assert.Equal(expected, start);
 
         app.Scenes.LoadNow(start);
@@ -59,5 +59,32 @@ public class SandboxSceneTests : IDisposable
         Assert.Equal(start.X, now.X, 4);
         Assert.Equal(start.Z, now.Z, 4);
         Assert.InRange(now.Y - start.Y, -spinner.BobHeight - 1e-4f, spinner.BobHeight + 1e-4f);
+    }
+
+    [Fact]
+    public void The_button_pops_the_label_splashes_and_shakes_the_camera()
+    {
+        SandboxScene.Register(app);
+        app.Scenes.LoadNow(SandboxScene.Name);
+        app.Step(1f / 60f);
+        var hud = app.Scenes.FindObjectOfType<SandboxHud>()!;
+        var camera = Camera.Main(app)!;
+
+        Assert.True(hud.SplashButton!.Click());
+        hud.SplashButton.Click();
+        app.Step(1f / 60f);
+
+        Assert.Equal("Splash x2", hud.Counter!.Text);
+        Assert.True(hud.Counter.Node.LocalScale.X > 1.05f);
+        Assert.True(camera.IsShaking);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, camera.ShakeOffset);
+        var splash = app.Scenes.Find("Splash")!.GetComponent<ParticleSystem>()!;
+        Assert.True(splash.ParticleCount > 0);
+        Assert.All(splash.Particles.ToArray(), p => Assert.True(p.Velocity.Y > 0));
+
+        for (int i = 0; i < 30; i++) app.Step(1f / 60f);
+        Assert.Equal(1f, hud.Counter.Node.LocalScale.X, 3);
+        Assert.False(camera.IsShaking);
+        Assert.Equal(System.Numerics.Vector3.Zero, camera.ShakeOffset);
     }
 }

@@ -1,7 +1,11 @@
 using System.Text.Json;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
+using Pulvaro.Tests.Framework;
 
 namespace Pulvaro.Tests.State.Startup;
 
@@ -33,5 +37,19 @@ public class FirstLaunchTests
             Assert.True(s.RunTo(SceneNames.Game, 120));
             Assert.Equal(2, AppRecord(store).GetProperty("playCount").GetProperty("Pulvaro").GetInt32());
         }
+    }
+
+    [Fact]
+    public void WithTheGamesOwnManagersStartUpConnectsTheRewardFlowAndTheTabletCoinSpeed()
+    {
+        using var s = new StartupTestApp(recordLinks: false);
+        new ScriptedBridge(s.App) { Pad = true };
+
+        s.Launch();
+        Assert.True(s.RunTo(SceneNames.Game, 120));
+
+        Assert.Same(StoreMan.Instance, AdsManager.Instance.adListener);
+        Assert.Same(StoreMan.Instance, s.App.GetService<IRewardVideoGate>());
+        Assert.Equal(GamePrepare.PadEffectMoveSpeed, EffectMan.Instance.moveSpeed);
     }
 }

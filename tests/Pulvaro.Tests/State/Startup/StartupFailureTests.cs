@@ -7,30 +7,9 @@ namespace Pulvaro.Tests.State.Startup;
 
 public class StartupFailureTests : IDisposable
 {
-    private readonly List<string> tempDirs = new();
+    private readonly ShippedDataCopy data = new("Config", "Localization");
 
-    public void Dispose()
-    {
-        foreach (var d in tempDirs)
-            if (Directory.Exists(d)) Directory.Delete(d, true);
-    }
-
-    /// <summary>A copy of the shipped data whose tables a test may break.</summary>
-    private string CopyOfShippedData()
-    {
-        string root = Path.Combine(Path.GetTempPath(), "pulvaro-startup-" + Guid.NewGuid().ToString("N"));
-        tempDirs.Add(root);
-        string source = Path.Combine(App.FindDataRoot(), "Pulvaro");
-        foreach (var dir in new[] { "Config", "Localization" })
-        {
-            string target = Path.Combine(root, "Pulvaro", dir);
-            Directory.CreateDirectory(target);
-            foreach (var f in Directory.GetFiles(Path.Combine(source, dir))) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
-        }
-        return root;
-    }
-
-    private static string TablePath(string root, string table) => Path.Combine(root, "Pulvaro", table + ".json");
+    public void Dispose() => data.Dispose();
 
     [Theory]
     [InlineData(ConfigMan.SKIN_CONFIGS, null, "is missing")]
@@ -39,10 +18,8 @@ public class StartupFailureTests : IDisposable
     [InlineData(ConfigMan.SHOP_B_CONFIGS, "{\"id\": 1}", "does not parse")]
     public void ABrokenTableStopsStartUpOnTheErrorScreenNamingTheFile(string table, string? content, string problem)
     {
-        string root = CopyOfShippedData();
-        if (content == null) File.Delete(TablePath(root, table));
-        else File.WriteAllText(TablePath(root, table), content);
-        using var s = new StartupTestApp(dataRoot: root);
+        data.SetTable(table, content);
+        using var s = new StartupTestApp(dataRoot: data.Root);
 
         s.Launch();
         Assert.True(s.RunTo(SceneNames.StartupError, 10));
@@ -70,9 +47,8 @@ public class StartupFailureTests : IDisposable
     [Fact]
     public void TheErrorScreensButtonQuits()
     {
-        string root = CopyOfShippedData();
-        File.Delete(TablePath(root, ConfigMan.UPGRADE_CONFIGS));
-        using var s = new StartupTestApp(dataRoot: root);
+        data.SetTable(ConfigMan.UPGRADE_CONFIGS, null);
+        using var s = new StartupTestApp(dataRoot: data.Root);
         s.Launch();
         Assert.True(s.RunTo(SceneNames.StartupError, 10));
 
@@ -85,9 +61,8 @@ public class StartupFailureTests : IDisposable
     [Fact]
     public void TheHubsLoadingSceneStopsOnABrokenTableToo()
     {
-        string root = CopyOfShippedData();
-        File.WriteAllText(TablePath(root, ConfigMan.CHALLENGE_LEVEL_CONFIGS), "[");
-        using var s = new StartupTestApp(dataRoot: root);
+        data.SetTable(ConfigMan.CHALLENGE_LEVEL_CONFIGS, "[");
+        using var s = new StartupTestApp(dataRoot: data.Root);
         AppsMan.Instance.currentAppName = AppName.Pulvaro;
 
         s.App.Scenes.LoadNow(SceneNames.LoadingResources);

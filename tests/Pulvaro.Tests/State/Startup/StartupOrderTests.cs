@@ -78,6 +78,18 @@ public class StartupOrderTests : IDisposable
     }
 
     [Fact]
+    public void ASlowFirstFrameDoesNotSkipTheLoadingScreen()
+    {
+        s.Launch();
+        s.App.Step(2f);
+        Assert.Equal(0.1f, s.Find<LoadingScene>().view!.Progress, 3);
+        int frames = 1;
+        for (; frames < 20 && s.ActiveScene != SceneNames.Game; frames++) s.App.Step(2f);
+        Assert.Equal(SceneNames.Game, s.ActiveScene);
+        Assert.Equal(10, frames);
+    }
+
+    [Fact]
     public void ProfileAndTablesLoadOncePerAppRun()
     {
         s.Launch();

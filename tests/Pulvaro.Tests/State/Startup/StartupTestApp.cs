@@ -17,11 +17,17 @@ public sealed class StartupTestApp : IDisposable
     public readonly List<string> Linked = new();
     public readonly List<string> ScenesLoaded = new();
 
-    public StartupTestApp(MemoryKeyValueStore? store = null, string? dataRoot = null)
+    /// <param name="recordLinks">False keeps the game's own links to its managers.</param>
+    public StartupTestApp(MemoryKeyValueStore? store = null, string? dataRoot = null, bool recordLinks = true)
     {
         T = new StateTestApp(store, dataRoot);
         FirstScene = GameBootstrap.Register(App);
         App.Scenes.SceneLoaded += ScenesLoaded.Add;
+        if (recordLinks) RecordLinks();
+    }
+
+    private void RecordLinks()
+    {
         var links = StartupLinks.Of(App);
         links.initRewards = () => Mark("rewards");
         links.prepareCrossPromotion = () => Mark("cross");

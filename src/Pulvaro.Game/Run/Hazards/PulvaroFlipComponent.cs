@@ -1,0 +1,35 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run.Hazards;
+
+/// <summary>
+/// A flipper sweeping back and forth about its z axis between two angles, at an even pace
+/// (a triangle wave); an odd <see cref="offsetAngle"/> starts it at the far end.
+/// </summary>
+public class PulvaroFlipComponent : Component
+{
+    public float speed = 1f;
+    public int minAngle = -90;
+    public int maxAngle = 90;
+    public int offsetAngle;
+    public float elpasedTime;
+
+    protected override void FixedUpdate()
+    {
+        if (!HazardHost.IsRunning(App)) return;
+        elpasedTime += Time.FixedDeltaTime;
+        var euler = Node.EulerAngles;
+        Node.EulerAngles = euler with { Z = CurrentAngle };
+    }
+
+    /// <summary>The z angle for the time swept so far.</summary>
+    public float CurrentAngle => minAngle + (maxAngle - minAngle) * TriangleWave(elpasedTime * speed + offsetAngle);
+
+    /// <summary>0 → 1 → 0 over a period of 2.</summary>
+    public static float TriangleWave(float t)
+    {
+        float m = t % 2f;
+        if (m < 0) m += 2f;
+        return m <= 1f ? m : 2f - m;
+    }
+}

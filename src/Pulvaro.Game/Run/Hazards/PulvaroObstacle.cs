@@ -1,0 +1,8 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run.Hazards;
+
+/// <summary>A marker on a template piece; no behaviour of its own.</summary>
+public class PulvaroObstacle : Component
+{
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
+
+namespace Pulvaro.Tests.Framework.Ui;
+
+public class DialogManagerTests : IDisposable
+{
+    private readonly DialogTestApp t = new();
+    private readonly List<Pulvaro.Game.Framework.Core.TTEvent> poped;
+    private readonly List<Pulvaro.Game.Framework.Core.TTEvent> closed;
+
+    public DialogManagerTests()
+    {
+        poped = t.Listen(AppConstant.DialogPoped);
+        closed = t.Listen(AppConstant.DialogClosed);
+    }
+
+    public void Dispose() => t.Dispose();
+
+    private static Node Dialog(string name)
+    {
+        var node = new Node(name);
+        node.AddRect(Anchor.Stretch, Vector2.Zero);
+        return node;
+    }
+
+    private Node? Overlay => t.Dialogs.overLay;
+
+    private string[] CanvasChildren() => t.Canvas.Children.Select(c => c.Name).ToArray();
+
+    [Fact]
+    public void OverlaySitsDirectlyBeneathTheTopDialogAndGoesWithTheLast()
+    {
+        var a = Dialog("A");
+        var b = Dialog("B");
+        t.Dialogs.Popup(a, new());
+        Assert.Equal(new[] { "OverLay", "A" }, CanvasChildren());
+        t.Dialogs.Popup(b, new());
+        Assert.Equal(new[] { "A", "OverLay", "B" }, CanvasChildren());
+        Assert.True(t.Dialogs.IsTopestDialog(b));
+        Assert.Equal(2, poped.Count);
+
+        t.Dialogs.Close(b);
+        Assert.True(b.IsDestroyed);
+        Assert.Equal(new[] { "OverLay", "A" }, CanvasChildren());
+        Assert.Single(closed);
+
+        t.Dialogs.Close(a);
+        Assert.Empty(CanvasChildren());
+        Assert.Null(Overlay);
+        Assert.False(t.Dialogs.HasDialog());
+        Assert.Equal(2, closed.Count);
+    }
+
+    [Fact]
+    public void ClosingTheBottomDialogRestacksTheOverlayUnderTheTop()
+    {
+        var a = Dialog("A");
+        var b = Dialog("B");
+        t.Dialogs.Popup(a, new());
+        t.Dialogs.Popup(b, new());
+        t.Dialogs.Close(a);
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(new[] { "OverLay", "B" }, CanvasChildren());
+        Assert.Equal(new[] { b }, t.Dialogs.dialogStack);
+        Assert.Single(closed);
+    }
+
+    [Fact]
+    public void ClosingAStrangerChangesNothing()
+    {
+        var a = Dialog("A");
+        t.Dialogs.Popup(a, new());
+        t.Dialogs.Close(Dialog("Stranger"));
+        Assert.Empty(closed);
+        Assert.True(t.Dialogs.IsTopestDialog(a));
+        Assert.False(t.Dialogs.IsTopestDialog(Dialog("C")));
+    }
+
+    [Fact]
+    public void DarkColorStaysForEveryDialogOverIt()
+    {
+        var a = Dialog("A");
+        t.Dialogs.Popup(a, new() { ["darkColor"] = "true" });
+        Assert.Equal(Vector3.One, a.LocalScale);
+        var overlay = Overlay!.GetComponent<Image>()!;
+        Assert.Equal(DialogManager.layerDarkColor, overlay.Color);
+
+        var b = Dialog("B");
+        t.Dialogs.Popup(b, new());
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1f), b.LocalScale);
+        Assert.Equal(DialogManager.layerDarkColor, overlay.Color);
+
+        t.Dialogs.CloseAll();
+        t.Dialogs.Popup(Dialog("C"), new());
+        Assert.Equal(DialogManager.layerNormalColor, Overlay!.GetComponent<Image>()!.Color);
+    }
+
+    [Theory]
+    [InlineData(null, true, 0)]
+    [InlineData("", true, 0)]
+    [InlineData("withoutAnim", false, 0)]
+    [InlineData("blueColor", false, 2)]
+    [InlineData("darkColor", false, 1)]
+    public void ParametersChooseAnimationAndTint(string? key, bool animates, int tint)
+    {
+        var dlg = Dialog("A");
+        Dictionary<string, string>? param = key == null ? null : key == "" ? new() : new() { [key] = "true" };
+        t.Dialogs.Popup(dlg, param);
+        var colors = new[] { DialogManager.layerNormalColor, DialogManager.layerDarkColor, DialogManager.layerBlueColor };
+        Assert.Equal(colors[tint], Overlay!.GetComponent<Image>()!.Color);
+        Assert.Equal(animates ? 0.8f : 1f, dlg.LocalScale.X);
+    }
+
+    [Fact]
+    public void PopInSettlesAtFullSize()
+    {
+        var dlg = Dialog("A");
+        t.Dialogs.Popup(dlg);
+        t.Wait(0.25f);
+        Assert.Equal(Vector3.One, dlg.LocalScale);
+    }
+
+    [Fact]
+    public void OverlayIsTheDimmedWhitePictureOverTheWholeScreen()
+    {
+        t.Dialogs.Popup(Dialog("A"));
+        var image = Overlay!.GetComponent<Image>()!;
+        Assert.Equal("white", image.Sprite!.Name);
+        Assert.Equal(ImageType.Sliced, image.Type);
+        Assert.Equal(new Vector2(1100f, 1865f), Overlay.GetComponent<RectTransform>()!.Size);
+        Assert.Equal(new Color(0, 0, 0, 204), image.Color);
+    }
+
+    [Fact]
+    public void CloseAllEmptiesTheStackTopFirst()
+    {
+        var nodes = new[] { Dialog("A"), Dialog("B"), Dialog("C") };
+        foreach (var n in nodes) t.Dialogs.Popup(n, new());
+        closed.Clear();
+        t.Dialogs.CloseAll();
+        Assert.All(nodes, n => Assert.True(n.IsDestroyed));
+        Assert.Equal(3, closed.Count);
+        Assert.Null(Overlay);
+        Assert.Empty(CanvasChildren());
+    }
+
+    [Fact]
+    public void AScenesLossOfTheOverlayIsRepairedOnTheNextPopup()
+    {
+        t.Dialogs.Popup(Dialog("A"), new());
+        t.App.Scenes.LoadScene("Pulvaro_GameScene");
+        t.Steps(1);
+        Assert.True(t.Dialogs.HasDialog());
+        t.Dialogs.CloseAll();
+        var b = Dialog("B");
+        t.Dialogs.Popup(b, new());
+        Assert.Equal(new[] { "OverLay", "B" }, CanvasChildren());
+    }
+}

@@ -1,0 +1,58 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
+using Pulvaro.Tests.Framework.Ui;
+
+namespace Pulvaro.Tests.Screens;
+
+public class GetItemTests : IDisposable
+{
+    private readonly DialogTestApp t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private Sprite Diamond => UiSprites.Get(t.App, UiSprites.UiAtlas, UiSprites.Diamond)!;
+
+    [Fact]
+    public void ShowsTheRewardKeepsTheBannerAndReportsFalseOnClose()
+    {
+        var closes = new List<bool>();
+        var dialog = GetItemComponent.CreateAndPop(Diamond, "+500", closes.Add)!;
+        Assert.Equal("+500", dialog.itemCount!.Text);
+        Assert.Equal(UiSprites.DiamondSize, dialog.itemImage!.RectTransform.Size);
+        Assert.Equal(1, t.Effects("get_items"));
+        t.Steps(1);
+        Assert.Equal(1, t.Sdk.Count("showBannerAd"));
+
+        dialog.CloseClicked();
+        Assert.Equal(new[] { false }, closes);
+        Assert.Equal(1, t.Effects("button"));
+        Assert.Equal(1, t.Sdk.Count("removeBannerAd"));
+        dialog.Close();
+        Assert.Single(closes);
+    }
+
+    [Fact]
+    public void TwoDialogsStackAndEachReportsItsOwnClose()
+    {
+        var closes = new List<string>();
+        var first = GetItemComponent.CreateAndPop(Diamond, "+1", _ => closes.Add("first"))!;
+        var second = GetItemComponent.CreateAndPop(Diamond, "+2", _ => closes.Add("second"))!;
+        Assert.True(t.Dialogs.IsTopestDialog(second.Node));
+        second.OkClicked();
+        Assert.True(t.Dialogs.IsTopestDialog(first.Node));
+        first.OkClicked();
+        Assert.Equal(new[] { "second", "first" }, closes);
+        Assert.False(t.Dialogs.HasDialog());
+    }
+
+    [Fact]
+    public void ThePictureTakesItsOwnSizeScaled()
+    {
+        var node = t.App.Resources.Instantiate("Pulvaro/Prefabs/GetItemView")!;
+        var dialog = node.GetComponent<GetItemComponent>()!;
+        dialog.InitWith(Diamond, "+1", null, 0.5f);
+        Assert.Equal(0.5f, dialog.itemImage!.Node.LocalScale.X);
+        Assert.Equal(Diamond, dialog.itemImage.Sprite);
+    }
+}

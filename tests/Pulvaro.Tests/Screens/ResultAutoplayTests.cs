@@ -1,0 +1,81 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework.Ui;
+
+namespace Pulvaro.Tests.Screens;
+
+public class ResultAutoplayTests : IDisposable
+{
+    private readonly DialogTestApp t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private void Launch(AdsMode ads)
+    {
+        t.App.SetService(new LaunchOptions { Autoplay = true, Ads = ads });
+        t.Sdk.AutoPlay = true;
+        t.Sdk.RewardVideoReady = ads == AdsMode.Auto;
+    }
+
+    [Fact]
+    public void WithoutAutoplayNothingIsTapped()
+    {
+        int before = t.Player.GetDiamonds();
+        PulvaroResultComponent.CreateAndPop(true, 4, 10, 1f, 0.5f, false, false, null);
+        t.Wait(10f);
+        Assert.Equal(before, t.Player.GetDiamonds());
+        Assert.True(t.Dialogs.HasDialog());
+    }
+
+    [Fact]
+    public void TheBotClaimsPlainlyWhenVideosAreOff()
+    {
+        Launch(AdsMode.Off);
+        int before = t.Player.GetDiamonds();
+        PulvaroResultComponent.CreateAndPop(true, 4, 10, 2f, 0.5f, false, false, null);
+        t.Wait(1.4f);
+        Assert.Equal(before, t.Player.GetDiamonds());
+        t.Wait(4f);
+        Assert.Equal(before + 20, t.Player.GetDiamonds());
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+    }
+
+    [Fact]
+    public void TheBotClaimsThroughTheSpinWhenVideosCompleteByThemselves()
+    {
+        Launch(AdsMode.Auto);
+        int before = t.Player.GetDiamonds();
+        PulvaroResultComponent.CreateAndPop(true, 4, 10, 1f, 0.5f, false, false, null);
+        t.Wait(2.5f);
+        var spin = t.App.Components.OfType<LuckySpinComponent>().Single();
+        int multi = spin.multiNum;
+        t.Wait(8f);
+        Assert.Equal(before + 10 * multi, t.Player.GetDiamonds());
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+    }
+
+    [Fact]
+    public void AVideoThatPaysNothingFallsBackToThePlainClaim()
+    {
+        Launch(AdsMode.Auto);
+        t.Sdk.VideoWatched = false;
+        int before = t.Player.GetDiamonds();
+        PulvaroResultComponent.CreateAndPop(true, 4, 10, 1f, 0.5f, false, false, null);
+        t.Wait(6f);
+        Assert.Equal(before + 10, t.Player.GetDiamonds());
+        Assert.Single(t.Loaded);
+    }
+
+    [Fact]
+    public void TheBotRestartsAfterALoss()
+    {
+        Launch(AdsMode.Auto);
+        var closes = new List<bool>();
+        PulvaroResultComponent.CreateAndPop(false, 4, 0, 0, 0, false, false, closes.Add);
+        t.Wait(2f);
+        Assert.Equal(new[] { false }, closes);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+    }
+}

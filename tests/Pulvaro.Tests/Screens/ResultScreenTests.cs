@@ -1,0 +1,302 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework.Ui;
+
+namespace Pulvaro.Tests.Screens;
+
+public class ResultScreenTests : IDisposable
+{
+    private readonly DialogTestApp t = new();
+    private readonly List<bool> closes = new();
+
+    public ResultScreenTests() => t.Steps(1);
+
+    public void Dispose() => t.Dispose();
+
+    private PulvaroResultComponent Win(int level = 4, int gold = 10, float multi = 1f, float percent = 0.5f,
+        bool passed = false, bool diamond = false) =>
+        PulvaroResultComponent.CreateAndPop(true, level, gold, multi, percent, passed, diamond, null)!;
+
+    private PulvaroResultComponent Loss(int level = 4) =>
+        PulvaroResultComponent.CreateAndPop(false, level, 0, 0, 0, false, false, closes.Add)!;
+
+    private bool Logged(string line) => t.Log.Lines.Contains(line);
+
+    // ---- the numbers ----
+
+    [Theory]
+    [InlineData(5, 1.5f, "5", "1.5", "7")]
+    [InlineData(23, 2f, "23", "2", "46")]
+    [InlineData(10, 6.3999996f, "10", "6.4", "63")]
+    [InlineData(7, 1f, "7", "1", "7")]
+    public void WinShowsBaseMultiplierAndTruncatedResult(int gold, float multi, string baseText, string multiText, string result)
+    {
+        var view = Win(gold: gold, multi: multi);
+        Assert.Equal(baseText, view.rewardText!.Text);
+        Assert.Equal(multiText, view.lblMulti!.Text);
+        Assert.Equal(result, view.lblResult!.Text);
+        Assert.Equal(int.Parse(result), view.awardCount);
+        Assert.Equal("Claim", view.lblNext!.Text);
+        Assert.True(view.successView!.ActiveSelf);
+        Assert.False(view.failView!.ActiveSelf);
+        Assert.Equal(1, t.Sdk.Count("vibrateShort"));
+    }
+
+    [Theory]
+    [InlineData("a", false, "Claim X5~X20")]
+    [InlineData("a", true, "Claim X5~X20")]
+    [InlineData("b", true, "Claim X5~X20")]
+    [InlineData("c", false, "Claim X2~X10")]
+    [InlineData("c", true, "Claim X2~X10")]
+    public void VideoCaptionShowsTheSpinRangeOfGroupAndLevelKind(string group, bool diamond, string caption)
+    {
+        t.Player.SetGroup(ABTestType.NectrelShop, group);
+        var view = Win(diamond: diamond);
+        Assert.Equal(caption, view.watchAdsClaimText!.Text);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 1f, 1f, "100%")]
+    [InlineData(0f, 1f, 0.25f, "25%")]
+    [InlineData(0.5f, 0.8f, 0.7f, "70%")]
+    [InlineData(0.2f, 0.4f, 0.3f, "30%")]
+    public void SkinProgressGrowsByAQuarterOfTheCupFillAndStopsAtFull(float old, float percent, float expected, string label)
+    {
+        t.Player.SetSkinPercent(old);
+        var view = Win(percent: percent);
+        Assert.Equal(expected, t.Player.player.skinPercent, 4);
+        Assert.True(view.ndSkin!.ActiveSelf);
+        Assert.Equal(1f - old, view.skinMask!.FillAmount, 4);
+        t.Wait(1f);
+        Assert.Equal(label, view.lblProgress!.Text);
+        Assert.Equal(1f - expected, view.skinMask.FillAmount, 3);
+        var skin = ConfigMan.Instance.GetSkinConfig(t.Player.player.waitSkinId);
+        Assert.Equal(skin.image, view.skin1!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void EverySkinOwnedHidesTheProgressAndLeavesItAlone()
+    {
+        foreach (var skin in ConfigMan.Instance.skinConfigs) t.Player.SetClaimedSkin(skin.id);
+        t.Player.SetSkinPercent(0.4f);
+        var view = Win(percent: 1f);
+        Assert.False(view.ndSkin!.ActiveSelf);
+        Assert.Equal(0.4f, t.Player.player.skinPercent);
+    }
+
+    [Fact]
+    public void ButtonsMoveUpAndPromotionSlotsHide()
+    {
+        var view = Win();
+        Assert.Equal(-360f + 60f, view.ndMulti!.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.Equal(-300f + 60f, view.ndSkip!.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        Assert.False(view.ndPlayOther1!.ActiveSelf);
+        Assert.False(view.ndPlayOther2!.ActiveSelf);
+    }
+
+    // ---- claiming ----
+
+    [Fact]
+    public void PlainClaimBanksOnTheFirstCoinAndLoadsTheNextLevel()
+    {
+        int before = t.Player.GetDiamonds();
+        var view = Win(gold: 12, multi: 2f);
+        view.ClaimClicked();
+        Assert.Equal(before, t.Player.GetDiamonds());
+        Assert.Equal(1, t.Effects("button"));
+        int frames = 0;
+        while (t.Player.GetDiamonds() == before && frames++ < 120) t.Steps(1);
+        Assert.Equal(before + 24, t.Player.GetDiamonds());
+        Assert.True(t.Dialogs.HasDialog());
+        t.Wait(2.5f);
+        Assert.False(t.Dialogs.HasDialog());
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(before + 24, t.Player.GetDiamonds());
+    }
+
+    [Fact]
+    public void TappingBothClaimsBanksOnce()
+    {
+        int before = t.Player.GetDiamonds();
+        var view = Win(gold: 10);
+        view.ClaimClicked();
+        view.WatchAdsClaimClicked();
+        view.ClaimClicked();
+        t.Wait(3f);
+        Assert.Equal(0, t.Sdk.Count("showRewardVideoAd"));
+        Assert.Equal(before + 10, t.Player.GetDiamonds());
+        Assert.Single(t.Loaded);
+    }
+
+    [Fact]
+    public void VideoClaimBanksTheSpunMultipleOfTheAward()
+    {
+        int before = t.Player.GetDiamonds();
+        var view = Win(gold: 7);
+        view.WatchAdsClaimClicked();
+        Assert.Equal("multi_claim", t.Store().rewardVideoName);
+        t.PlayVideo(true);
+        var spin = t.App.Components.OfType<LuckySpinComponent>().Single();
+        int multi = spin.multiNum;
+        Assert.InRange(multi, 5, 20);
+        t.Wait(3.8f);
+        Assert.Equal((7 * multi).ToString(), view.lblResult!.Text);
+        Assert.True(view.isClaiming);
+        Assert.Equal(1, t.Effects("scroll"));
+        Assert.Equal(1, t.Sdk.Count("vibrateLong"));
+        t.Wait(2.5f);
+        Assert.Equal(before + 7 * multi, t.Player.GetDiamonds());
+        Assert.Single(t.Loaded);
+    }
+
+    [Fact]
+    public void DiamondLevelsAskForTheirOwnVideo()
+    {
+        var view = Win(diamond: true, multi: 1f, percent: 0.8f);
+        view.WatchAdsClaimClicked();
+        Assert.Equal("multi_claim_diamond", t.Store().rewardVideoName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedVideoClaimLeavesTheScreenAsItWas(bool videoReady)
+    {
+        t.Sdk.RewardVideoReady = videoReady;
+        int before = t.Player.GetDiamonds();
+        var view = Win(gold: 9);
+        view.WatchAdsClaimClicked();
+        if (videoReady) t.PlayVideo(false);
+        Assert.False(view.isClaiming);
+        Assert.Equal("9", view.lblResult!.Text);
+        Assert.True(t.Dialogs.IsTopestDialog(view.Node));
+        view.ClaimClicked();
+        t.Wait(3f);
+        Assert.Equal(before + 9, t.Player.GetDiamonds());
+    }
+
+    // ---- the chain ----
+
+    [Theory]
+    [InlineData(10, false, true)]
+    [InlineData(10, true, false)]
+    [InlineData(7, false, false)]
+    public void ChestRoomFollowsEveryFifthLevelBeforeTheRandomPhase(int level, bool passed, bool chest)
+    {
+        var view = Win(level: level, passed: passed);
+        view.ClaimClicked();
+        t.Wait(3f);
+        Assert.Equal(chest, Logged(PulvaroBoxComponent.StandInLine));
+        Assert.Single(t.Loaded);
+    }
+
+    [Fact]
+    public void FullProgressOpensTheSkinDialogAndResetsItAfterwards()
+    {
+        t.Player.SetSkinPercent(0.9f);
+        var view = Win(percent: 1f);
+        Assert.Equal(1f, t.Player.player.skinPercent);
+        view.ClaimClicked();
+        t.Wait(3f);
+        Assert.True(Logged(PulvaroGetSkinComponent.StandInLine));
+        Assert.Equal(0f, t.Player.player.skinPercent);
+        Assert.Equal(0, t.Player.player.waitSkinId);
+    }
+
+    [Fact]
+    public void AChallengeUnlockedByTheNewLevelIsShownBeforeTheNextLevel()
+    {
+        var first = ConfigMan.Instance.GetChallengeConfigs()[0];
+        t.Player.SetLevel(first.unlockLevel);
+        var view = Win(level: first.unlockLevel - 1);
+        view.ClaimClicked();
+        t.Wait(3f);
+        Assert.True(Logged(PulvaroChallengeUnlock.StandInLine));
+        Assert.Single(t.Loaded);
+    }
+
+    [Theory]
+    [InlineData("b", 3, true)]
+    [InlineData("c", 3, true)]
+    [InlineData("a", 3, false)]
+    [InlineData("b", 4, false)]
+    public void LevelThreeInAShopGroupGoesToTheShop(string group, int level, bool shop)
+    {
+        t.App.Scenes.Register(DecorationShopEntry.LoadingScene, _ => { });
+        t.Player.SetGroup(ABTestType.NectrelShop, group);
+        var view = Win(level: level);
+        view.ClaimClicked();
+        t.Wait(3f);
+        Assert.Equal(new[] { shop ? DecorationShopEntry.LoadingScene : GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(shop, GameMan.Instance.enterShop);
+    }
+
+    // ---- the loss layout ----
+
+    [Fact]
+    public void LossShowsItsLayoutAndRestartLoadsTheLevelAgain()
+    {
+        var view = Loss();
+        Assert.True(view.failView!.ActiveSelf);
+        Assert.False(view.successView!.ActiveSelf);
+        Assert.Equal(1, t.Effects("level_failed"));
+        view.RestartClicked();
+        Assert.Equal(new[] { false }, closes);
+        Assert.False(t.Dialogs.HasDialog());
+        Assert.Contains(t.Log.Lines, l => l.StartsWith("AdsManager showInterstitial place:Pass", StringComparison.Ordinal));
+        t.Steps(1);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReviveClosesWithTrueOnlyAfterAWatchedVideo(bool watched)
+    {
+        var view = Loss();
+        view.ReviveClicked();
+        t.PlayVideo(watched);
+        Assert.Equal(watched ? new[] { true } : Array.Empty<bool>(), closes);
+        Assert.Equal(!watched, t.Dialogs.HasDialog());
+        Assert.Empty(t.Loaded);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SkipAdvancesTheLevelOnlyAfterAWatchedVideo(bool watched)
+    {
+        int level = t.Player.GetLevel();
+        var view = Loss();
+        view.SkipClicked();
+        Assert.Equal("skip", t.Store().rewardVideoName);
+        t.PlayVideo(watched);
+        Assert.Equal(watched ? level + 1 : level, t.Player.GetLevel());
+        Assert.Equal(watched ? 1 : 0, t.Loaded.Count);
+        Assert.Empty(closes);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 6, 1)]
+    [InlineData(true, 2, 0)]
+    [InlineData(false, 0, 0)]
+    public void TheReviewPromptIsAskedForOneSecondAfterOpening(bool win, int wins, int reviews)
+    {
+        GameMan.Instance.successCount = wins;
+        if (win) Win();
+        else Loss();
+        t.Wait(0.9f);
+        Assert.Equal(0, t.Sdk.Count("launchAppReview"));
+        t.Wait(0.2f);
+        Assert.Equal(reviews, t.Sdk.Count("launchAppReview"));
+    }
+}
+
+internal static class DialogTestAppStore
+{
+    public static StoreMan Store(this DialogTestApp t) => StoreMan.Instance;
+}
