@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Sandbox;
 
@@ -51,6 +52,17 @@ public class SandboxSdkPanelTests : SdkFixture
         Assert.True(Ads.BannerShowing);
         panel.OnBannerClicked();
         Assert.False(Ads.BannerShowing);
+    }
+
+    [Fact]
+    public void EachSoundKeyHasAButtonThatPlaysIt()
+    {
+        Panel();
+        var sounds = app.Scenes.Find("Sounds")!;
+        Assert.Equal(SoundBank.Keys.Count, SoundBank.Keys.Count(k => sounds.Find("Sound_" + k) != null));
+
+        Assert.True(sounds.Find("Sound_" + SoundKeys.Damage)!.GetComponent<Button>()!.Click());
+        Assert.NotNull(AudioPlayer.Instance.GetEffectByName(AudioPlayer.Instance.GetAudioName(SoundKeys.Damage)));
     }
 
     [Fact]

@@ -1,12 +1,11 @@
-using System.Numerics;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Native.Desktop;
 
 /// <summary>
-/// The desktop has no motor: a vibration shakes the main camera for a moment instead, through
-/// its drawn-only shake offset. A new vibration takes over from a weaker one still running. The
-/// wobble is a fixed pattern, so the game's shared random draws are never touched.
+/// The desktop has no motor: a vibration shakes the main camera for a moment instead (the
+/// camera's own drawn-only shake, which never touches the game's random draws). A weaker
+/// vibration does not cut a stronger one short.
 /// </summary>
 public sealed class VibrationShaker
 {
@@ -23,48 +22,22 @@ public sealed class VibrationShaker
 
     public VibrationShaker(App app) => this.app = app;
 
-    public bool Shaking => elapsed < current.Seconds;
-
     /// <summary>The pattern of a "vibrate" style: "light", or a medium one for any other style.</summary>
     public static Pattern ForStyle(string style) =>
         string.Equals(style, "light", StringComparison.OrdinalIgnoreCase) ? Light : Short;
 
     public void Vibrate(Pattern pattern)
     {
-        float left = current.Seconds - elapsed;
-        float remaining = Shaking ? current.Amplitude * left / current.Seconds : 0f;
-        if (remaining > pattern.Amplitude) return;
+        var camera = Camera.Main(app);
+        if (camera == null) return;
+        if (camera == shaken && camera.IsShaking && Remaining() > pattern.Amplitude) return;
+        camera.Shake(pattern.Seconds, pattern.Amplitude);
+        shaken = camera;
         current = pattern;
         elapsed = 0f;
     }
 
-    public void Tick(float dt)
-    {
-        if (!Shaking)
-        {
-            Release();
-            return;
-        }
-        elapsed += dt;
-        var camera = Camera.Main(app);
-        if (camera != shaken) Release();
-        shaken = camera;
-        if (camera == null) return;
-        camera.ShakeOffset = Shaking ? Offset(current, elapsed) : Vector3.Zero;
-    }
+    public void Tick(float dt) => elapsed += dt;
 
-    /// <summary>A fading wobble in the camera's own x and y.</summary>
-    public static Vector3 Offset(Pattern pattern, float t)
-    {
-        float fade = 1f - Math.Clamp(t / pattern.Seconds, 0f, 1f);
-        float a = pattern.Amplitude * fade;
-        return new Vector3(a * MathF.Sin(t * 97f), a * MathF.Sin(t * 71f + 1.3f), 0f);
-    }
-
-    private void Release()
-    {
-        if (shaken == null) return;
-        if (!shaken.IsDestroyed) shaken.ShakeOffset = Vector3.Zero;
-        shaken = null;
-    }
+    private float Remaining() => current.Seconds <= 0f ? 0f : current.Amplitude * MathF.Max(0f, 1f - elapsed / current.Seconds);
 }
