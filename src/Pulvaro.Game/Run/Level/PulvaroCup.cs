@@ -10,9 +10,17 @@ public sealed class PulvaroCup : Component
 
     protected override void Awake()
     {
-        if (ndNectrel != null) ndNectrel.LocalScale = new System.Numerics.Vector3(1, 0, 1);
+        if (ndNectrel == null) return;
+        ndNectrel.LocalScale = new System.Numerics.Vector3(1, 0, 1);
+        // An empty cup has nothing to draw; the liquid shows up as it is poured.
+        ndNectrel.SetActive(false);
     }
 
     /// <summary>Fills the cup to <paramref name="toPercent"/> (0–1) over <paramref name="time"/> seconds.</summary>
-    public void StartPour(float toPercent, float time) => ndNectrel?.DOScaleY(toPercent, time);
+    public void StartPour(float toPercent, float time)
+    {
+        if (ndNectrel == null) return;
+        ndNectrel.SetActive(true);
+        ndNectrel.DOScaleY(toPercent, time);
+    }
 }
