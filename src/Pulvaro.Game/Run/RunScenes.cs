@@ -15,7 +15,7 @@ public static class RunScenes
 {
     public const string GameScene = GameMan.GAME_SCENE;
     /// <summary>Where the camera sits behind and above the runner at the start.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 7.6f, -8.4f);
+    public static readonly Vector3 CameraOffset = new(0, 8.2f, -9.4f);
     /// <summary>The point ahead of the runner the camera looks at.</summary>
     public static readonly Vector3 CameraAim = new(0, 0, 7.5f);
 

@@ -14,9 +14,11 @@ namespace Pulvaro.Game.Run.Autoplay;
 public sealed class ThreatScan
 {
     private const float Step = 0.1f;
+    private const float SafetyMargin = 0.15f;
     private readonly List<(Vector3 Pos, float Radius, float Value)> things = new();
     private readonly List<Node> obstacles = new();
     private PulvaroLevelComponent? level;
+    private Node? items;
 
     public float BestX(PulvaroGameView view, Player player, Vector3 runner, float half, float limit, float lookAhead)
     {
@@ -40,9 +42,13 @@ public sealed class ThreatScan
         float total = 0;
         foreach (var (pos, radius, value) in things)
         {
-            if (MathF.Abs(pos.X - x) > half + radius) continue;
-            float ahead = pos.Z - runner.Z;
-            total += value / (1f + ahead * 0.25f);
+            // Good things count most when met square on; bad ones are given a margin.
+            float reach = half + radius + (value < 0 ? SafetyMargin : 0f);
+            float dx = MathF.Abs(pos.X - x);
+            if (dx > reach) continue;
+            float ahead = MathF.Max(0f, pos.Z - runner.Z);
+            float share = value < 0 ? 1f : 1f - 0.7f * (dx / reach) * (dx / reach);
+            total += value * share / (1f + ahead * 0.25f);
         }
         return total;
     }
@@ -53,13 +59,15 @@ public sealed class ThreatScan
         if (!ReferenceEquals(level, view.levelComp))
         {
             level = view.levelComp;
+            items = level?.Node.Find("Items");
             obstacles.Clear();
             obstacles.AddRange(view.App.Scenes.FindWithTag("Obstacle"));
         }
-        var items = level?.Node.Find("Items");
         if (items == null) return;
-        foreach (var item in items.Children)
+        var children = items.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var item = children[i];
             if (!item.ActiveInHierarchy) continue;
             var p = item.Position;
             float ahead = p.Z - runner.Z;
@@ -67,8 +75,9 @@ public sealed class ThreatScan
             Weigh(item, player);
         }
         float runnerTop = player.Node.GetComponent<Collider>()?.Bounds.Max.Y ?? runner.Y + 1.2f;
-        foreach (var o in obstacles)
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             float ahead = o.Position.Z - runner.Z;
             if (ahead < -1f || ahead > lookAhead) continue;
@@ -124,7 +133,8 @@ public sealed class ThreatScan
         if (arrows != null)
         {
             if (arrows.group != 0 && player.triggeredArrowGroups.Contains(arrows.group)) return;
-            foreach (var arrow in holder.Children) things.Add((arrow.Position, 0.55f, -8f));
+            var members = holder.Children;
+            for (int i = 0; i < members.Count; i++) things.Add((members[i].Position, 0.55f, -8f));
             return;
         }
         var head = holder.GetComponent<HeadText>();

@@ -10,20 +10,30 @@ public class PulvaroCup : Component
     /// <summary>The cup itself.</summary>
     public Node? ndCup;
 
-    protected override void Start() => Empty();
+    private bool poured;
 
+    // Built with its nodes set, it empties at once; set up afterwards, on its first frame.
+    protected override void Awake() => Empty();
+
+    protected override void Start()
+    {
+        if (!poured) Empty();
+    }
+
+    /// <summary>No liquid: its height is 0, and an empty cup has nothing to draw.</summary>
     public void Empty()
     {
-        if (ndNectrel != null) ndNectrel.LocalScale = ndNectrel.LocalScale with { Y = 0 };
+        if (ndNectrel == null) return;
+        ndNectrel.LocalScale = ndNectrel.LocalScale with { Y = 0 };
+        ndNectrel.SetActive(false);
     }
 
     /// <summary>Fills the cup to <paramref name="toPercent"/> (1 = full) over <paramref name="time"/> seconds.</summary>
-    public void StartPour(float toPercent, float time) => ndNectrel?.DOScaleY(toPercent, time);
-
-    /// <summary>Tints the liquid.</summary>
-    public void SetLiquidMaterial(Material material)
+    public void StartPour(float toPercent, float time)
     {
-        var renderer = ndNectrel?.GetComponentInChildren<MeshRenderer>(true);
-        if (renderer != null) renderer.Material = material;
+        if (ndNectrel == null) return;
+        poured = true;
+        ndNectrel.SetActive(true);
+        ndNectrel.DOScaleY(toPercent, time);
     }
 }

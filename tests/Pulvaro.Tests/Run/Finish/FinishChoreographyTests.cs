@@ -110,7 +110,7 @@ public class FinishChoreographyTests
         Assert.True(f.R.StepUntil(() => f.Success.nectrelRoads[0].GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!.LocalScale.Y > 0.5f, 300));
         var expected = f.View.nectrelMaterials[material];
         Assert.All(f.Success.nectrelRoads, road =>
-            Assert.Same(expected, road.GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!.GetComponentInChildren<MeshRenderer>()!.Material));
+            Assert.Same(expected, road.GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!.GetComponentInChildren<MeshRenderer>(true)!.Material));
         var stream = f.View.GetPlayerComponent()!.ndPourAnim!;
         Assert.Same(f.View.player, stream.Parent);
         var particles = stream.GetComponentInChildren<ParticleSystem>()!;
