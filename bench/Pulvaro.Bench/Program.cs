@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<BenchOptions, int>> Modes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["physics"] = PhysicsBench.Run,
+        ["run"] = RunBench.Run,
     };
 
     public static int Main(string[] args)

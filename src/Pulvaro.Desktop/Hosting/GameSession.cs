@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pulvaro.Engine;
+using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
 using Pulvaro.Game.State.Startup;
 
@@ -36,6 +37,7 @@ internal sealed class GameSession : IDisposable
         App.Screen.Height = height;
         if (options.Seed.HasValue) App.Random.SetSeed(options.Seed.Value);
         App.SetService(options);
+        DesktopSdkSetup.Install(App, options);
         if (audio != null) App.Audio.SetBackend(audio(App));
         PlayReport.Of(App);
         App.Scenes.LoadNow(GameBootstrap.Register(App));

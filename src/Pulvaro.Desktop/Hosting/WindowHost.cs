@@ -1,7 +1,9 @@
 using Raylib_cs;
 using Pulvaro.Desktop.Audio;
 using Pulvaro.Desktop.Rendering;
+using Pulvaro.Desktop.Sdk;
 using Pulvaro.Desktop.Ui;
+using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Hosting;
@@ -42,6 +44,8 @@ internal static class WindowHost
         renderer.Load();
         using var ui = new UiRenderer();
         ui.Load();
+        using var sdkOverlay = new SdkOverlayRenderer();
+        sdkOverlay.Load();
         using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
         bool captured = false;
@@ -51,16 +55,17 @@ internal static class WindowHost
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
             presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
-            app.Input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            // Ads on screen take the pointer first; what they leave goes to the game.
+            DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            DrawFrame(app, renderer, ui);
+            DrawFrame(app, renderer, ui, sdkOverlay);
             NativeGl.Finish();
             session.EndFrame();
             if (session.Done && options.ScreenshotPath != null) captured = Screenshot.Save(options.ScreenshotPath, app.Log);
             Raylib.EndDrawing();
         }
-        if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, options.ScreenshotPath);
+        if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
         return session.Finish();
     }
@@ -72,10 +77,11 @@ internal static class WindowHost
         return new SilentAudioBackend();
     }
 
-    private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui)
+    private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay)
     {
         renderer.Draw(app, app.Screen.Width, app.Screen.Height);
         ui.Draw(app, app.Screen.Width, app.Screen.Height);
+        sdkOverlay.Draw(app, app.Screen.Width, app.Screen.Height);
     }
 
     private static void KeepScreenSize(App app)
@@ -85,10 +91,10 @@ internal static class WindowHost
     }
 
     /// <summary>The window was closed before the last frame: draw the scene once more to capture it.</summary>
-    private static void CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, string path)
+    private static void CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, string path)
     {
         Raylib.BeginDrawing();
-        DrawFrame(app, renderer, ui);
+        DrawFrame(app, renderer, ui, sdkOverlay);
         Screenshot.Save(path, app.Log);
         Raylib.EndDrawing();
     }

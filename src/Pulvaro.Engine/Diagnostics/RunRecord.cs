@@ -15,4 +15,8 @@ public sealed record RunRecord
     public int Cups { get; init; }
     public float Multiplier { get; init; }
     public long Frames { get; init; }
+    /// <summary>The player's diamond balance when the run's scene closed, after any claim on the result screen.</summary>
+    public int Balance { get; init; }
+    /// <summary>The player's level when the run's scene closed (one more after a recorded win).</summary>
+    public int PlayerLevel { get; init; }
 }

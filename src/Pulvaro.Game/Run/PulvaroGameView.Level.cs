@@ -65,10 +65,16 @@ public sealed partial class PulvaroGameView
 
     public float GetLevelProgress() => moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0;
 
+    private int shownPercent = -1;
+
     public void UpdateLevelProgress()
     {
         float fraction = GetLevelProgress();
         if (levelProgress != null) levelProgress.FillAmount = fraction;
-        if (lblPercent != null) lblPercent.Text = ((int)(fraction * 100)).ToString(CultureInfo.InvariantCulture);
+        int percent = (int)(fraction * 100);
+        // The text is only made anew when the number changes, so a running frame allocates nothing.
+        if (lblPercent == null || percent == shownPercent) return;
+        shownPercent = percent;
+        lblPercent.Text = percent.ToString(CultureInfo.InvariantCulture);
     }
 }

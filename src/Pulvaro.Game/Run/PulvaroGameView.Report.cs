@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
 
@@ -27,8 +28,10 @@ public sealed partial class PulvaroGameView
             Score = score,
             Diamonds = diamondCount,
             Cups = currentCupCount,
-            Multiplier = successMulti,
+            Multiplier = MathF.Round(successMulti, 2),
             Frames = Time.FrameCount - firstFrame,
+            Balance = PlayerMan.Instance.GetDiamonds(),
+            PlayerLevel = PlayerMan.Instance.GetLevel(),
         });
     }
 }

@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Autoplay;
 using Pulvaro.Game.Run.Camera;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.State;
@@ -14,13 +15,14 @@ public static class RunScenes
 {
     public const string GameScene = GameMan.GAME_SCENE;
     /// <summary>Where the camera sits behind and above the runner at the start.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 7.6f, -8.4f);
+    public static readonly Vector3 CameraOffset = new(0, 8.2f, -9.4f);
     /// <summary>The point ahead of the runner the camera looks at.</summary>
     public static readonly Vector3 CameraAim = new(0, 0, 7.5f);
 
     public static void Register(App app)
     {
         RunTemplates.Register(app);
+        FinishTemplates.Register(app);
         LevelTemplates.Of(app);
         app.Scenes.Register(GameScene, Build);
     }

@@ -52,13 +52,9 @@ public static class RunScreens
     public static void ShowChallengeList() { }
     public static void ShowSkinStore() { }
 
-    /// <summary>A rewarded video through the title's gate; false at once when none is installed.</summary>
-    public static void ShowRewardVideo(string rewardName, Action<bool> callback)
-    {
-        var gate = App.GetService<Framework.Hub.IRewardVideoGate>();
-        if (gate == null) callback(false);
-        else gate.CheckAndShowRewardVideo(rewardName, callback);
-    }
+    /// <summary>A rewarded video through the rewards manager; false at once when none is ready.</summary>
+    public static void ShowRewardVideo(string rewardName, Action<bool> callback) =>
+        StoreMan.Instance.CheckAndShowRewardVideo(rewardName, callback);
 
     /// <summary>Whether the decoration shop has something to place now.</summary>
     public static bool CanDecorate() => false;

@@ -38,7 +38,11 @@ public static class SandboxScene
         for (int i = 0; i < 4; i++) SandboxProps.Diamond(level, new Vector3(-1.2f + i * 0.8f, 0.55f, 30f + i * 1.2f));
         SandboxProps.Steps(level, pieces * PieceLength - 16f, 7, RoadHalfWidth * 2f);
         if (busy) AddDecoration(level);
-        else SandboxHud.Create();
+        else
+        {
+            SandboxHud.Create();
+            SandboxSdkPanel.Add(app);
+        }
     }
 
     private static void AddCamera()

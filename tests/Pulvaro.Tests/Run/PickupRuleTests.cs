@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.Run;
 
 namespace Pulvaro.Tests.Run;
 

@@ -83,6 +83,19 @@ public static class FinishArt
         }
     }
 
+    /// <summary>One spectator in one mesh (body, head, eyes), coloured per vertex: one draw each.</summary>
+    private static MeshData FanMesh(Color shirt)
+    {
+        var eye = MeshGenerator.Sphere(0.04f, 6, 4);
+        return MeshData.Merge(new[]
+        {
+            new MeshPart(MeshGenerator.Capsule(0.26f, 0.95f, 10, 3), Matrix4x4.CreateTranslation(0, 0.48f, 0), shirt),
+            new MeshPart(MeshGenerator.Sphere(0.24f, 10, 7), Matrix4x4.CreateTranslation(0, 1.15f, 0), RunPalette.Skin),
+            new MeshPart(eye, Matrix4x4.CreateTranslation(-0.08f, 1.19f, 0.21f), RunPalette.Ink),
+            new MeshPart(eye, Matrix4x4.CreateTranslation(0.08f, 1.19f, 0.21f), RunPalette.Ink),
+        });
+    }
+
     /// <summary>Spectators on stands either side of the carpet.</summary>
     private static List<Node> Crowd(Node container, App app)
     {
@@ -90,9 +103,7 @@ public static class FinishArt
         var mats = RunMaterials.Of(app);
         var list = new List<Node>();
         var stand = meshes.Get("stand", () => MeshGenerator.Box(new Vector3(2.2f, 0.5f, 4.2f)));
-        var body = meshes.Get("fan body", () => MeshGenerator.Capsule(0.26f, 0.95f, 10, 3));
-        var head = meshes.Get("fan head", () => MeshGenerator.Sphere(0.24f, 10, 7));
-        var eye = meshes.Get("fan eye", () => MeshGenerator.Sphere(0.04f, 6, 4));
+        var white = mats.VertexColored;
         int k = 0;
         foreach (float side in new[] { -1f, 1f })
         {
@@ -105,10 +116,8 @@ public static class FinishArt
                     LocalPosition = new Vector3(baseX + side * ((i % 2) * 0.5f - 0.25f), 0.15f, 0.5f + i * 0.85f),
                     LocalEulerAngles = new Vector3(0, side > 0 ? 230f : 130f, 0),
                 };
-                var shirt = mats.Plain(Shirts[k++ % Shirts.Length], 0.3f, 0.3f);
-                MeshCache.Part(fan, "Body", body, shirt, new Vector3(0, 0.48f, 0));
-                var h = MeshCache.Part(fan, "Head", head, mats.Plain(RunPalette.Skin, 0.2f, 0.3f), new Vector3(0, 1.15f, 0));
-                foreach (float ex in new[] { -0.08f, 0.08f }) MeshCache.Part(h, "Eye", eye, mats.Ink, new Vector3(ex, 0.04f, 0.21f));
+                var shirt = Shirts[k++ % Shirts.Length];
+                MeshCache.Show(fan, meshes.Get("fan " + shirt, () => FanMesh(shirt)), white);
                 fan.AddComponent(new SpectatorAnimator { phase = k * 0.9f });
                 list.Add(fan);
             }

@@ -43,9 +43,9 @@ public static class PickupArt
     public static void GateRing(Node gate, Color color, float radius, float centreY)
     {
         var ring = new Node("Ring", gate) { LocalPosition = new Vector3(0, centreY, 0), LocalEulerAngles = new Vector3(90, 0, 0) };
-        MeshCache.Show(ring, Meshes.Get("gate ring " + radius, () => MeshGenerator.Torus(radius, 0.16f, 28, 8)),
+        MeshCache.Show(ring, Meshes.Get("gate ring " + radius, () => MeshGenerator.Torus(radius, 0.2f, 28, 8)),
             new Material(color) { Shininess = 0.5f, RimStrength = 0.5f, Emission = color.Scaled(0.25f) });
-        var rim = MeshCache.Part(ring, "Rim", Meshes.Get("gate rim " + radius, () => MeshGenerator.Torus(radius + 0.17f, 0.05f, 28, 5)),
+        var rim = MeshCache.Part(ring, "Rim", Meshes.Get("gate rim " + radius, () => MeshGenerator.Torus(radius + 0.24f, 0.07f, 28, 5)),
             Mats.Plain(Color.White, 0.6f, 0.3f), Vector3.Zero);
         rim.LocalPosition = Vector3.Zero;
         MeshCache.Part(ring, "Skin", Meshes.Get("gate skin " + radius, () => MeshGenerator.Cylinder(radius - 0.05f, 0.02f, 24)),
@@ -123,6 +123,7 @@ public static class PickupArt
         text.OutlineColor = Color.White;
         text.Outline = 0.12f;
         text.Size = 0.7f;
+        node.AddComponent(new NearCameraOnly { distance = 45f });
         return text;
     }
 

@@ -3,7 +3,7 @@ using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Run.Art;
 
-/// <summary>The particle effects of a run: pick-up sparkles, the diamond glint, a gate's rising colour, fireworks.</summary>
+/// <summary>The particle effects of a run: pick-up sparkles, the diamond glint, a gate's rising colour.</summary>
 public static class RunEffects
 {
     /// <summary>The sparkle of a matching pick-up, replayed on the next one.</summary>
@@ -50,40 +50,6 @@ public static class RunEffects
         ps.EndSizeFactor = 0.1f;
         ps.MaxParticles = 80;
         node.AddComponent(new SelfDestroy { seconds = 2.5f });
-        return node;
-    }
-
-    /// <summary>Fireworks: bursts of confetti and sparks in many colours, then gone.</summary>
-    public static Node Fireworks(Node? parent)
-    {
-        var node = new Node("SuccessEffect", parent);
-        var colours = new[] { new Color(255, 90, 120), new Color(90, 200, 255), new Color(255, 220, 60), new Color(120, 230, 110), new Color(190, 120, 255) };
-        for (int i = 0; i < 4; i++)
-        {
-            var shell = new Node("Shell", node)
-            {
-                LocalPosition = new Vector3((i - 1.5f) * 0.55f, 0.9f + (i % 2) * 0.3f, (i % 2) * 0.4f),
-                LocalEulerAngles = new Vector3(-90, 0, 0),
-            };
-            var ps = shell.AddComponent<ParticleSystem>();
-            ps.Loop = false;
-            ps.Duration = 1.6f;
-            ps.EmissionRate = 0;
-            ps.Bursts.Add(new ParticleBurst(0.25f * i, 40));
-            ps.Shape = ParticleEmitShape.Sphere;
-            ps.ShapeRadius = 0.05f;
-            ps.StartSpeedRange = new Vector2(1.2f, 2.4f);
-            ps.LifetimeRange = new Vector2(1f, 1.7f);
-            ps.StartSizeRange = new Vector2(0.05f, 0.1f);
-            ps.StartColorA = colours[i % colours.Length];
-            ps.StartColorB = colours[(i + 2) % colours.Length];
-            ps.GravityModifier = 0.12f;
-            ps.Drag = 0.6f;
-            ps.Look = i % 2 == 0 ? ParticleLook.Square : ParticleLook.Soft;
-            ps.MaxSpin = 400f;
-            ps.MaxParticles = 60;
-        }
-        node.AddComponent(new SelfDestroy { seconds = 4f });
         return node;
     }
 

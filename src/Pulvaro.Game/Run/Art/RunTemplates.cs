@@ -11,7 +11,7 @@ namespace Pulvaro.Game.Run.Art;
 /// <summary>
 /// Registers the run's templates and assets under their resource paths: the runners, the face,
 /// the container models of every skin and colour, the finish step and the diamond-level road,
-/// the effects, the floating texts and the lit step colours.
+/// the effects (the finish's fireworks and pouring stream are the finish's own), the floating texts and the lit step colours.
 /// </summary>
 public static class RunTemplates
 {
@@ -30,7 +30,6 @@ public static class RunTemplates
         res.RegisterTemplate(p + "Prefabs/LevelItems/Face", FaceModel.Build);
         res.RegisterTemplate(p + "Prefabs/LevelItems/RoadCup", StepArt.Build);
         res.RegisterTemplate(p + "Prefabs/LevelItems/Road 2", DiamondRoad);
-        res.RegisterTemplate(p + "Prefabs/LevelItems/SuccessEffect", RunEffects.Fireworks);
         res.RegisterTemplate(p + "Prefabs/Effects/Collect", RunEffects.Collect);
         res.RegisterTemplate(p + "Prefabs/Effects/Diamond", RunEffects.Diamond);
         res.RegisterTemplate(p + "Prefabs/Plus1", parent => FloatingText(parent, "+1", new Color(120, 235, 90), false));

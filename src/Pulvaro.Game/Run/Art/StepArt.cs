@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 
 namespace Pulvaro.Game.Run.Art;
@@ -31,6 +32,7 @@ public static class StepArt
         text.Color = Color.White;
         text.OutlineColor = new Color(90, 60, 140);
         text.Outline = 0.14f;
+        label.AddComponent<NearCameraOnly>();
 
         var lockObj = MeshCache.Part(node, "Lock", meshes.Get("step lock", () => MeshGenerator.Box(new Vector3(0.3f, 0.3f, 0.1f))), mats.Ink,
             new Vector3(-Width * 0.5f + 0.4f, 0.2f, 0));

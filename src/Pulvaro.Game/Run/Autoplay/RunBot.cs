@@ -17,6 +17,8 @@ public sealed class RunBot : Component
     public float lookAhead = 10f;
     /// <summary>Most the bot steers in one frame, in world units.</summary>
     public float maxStepPerFrame = 0.16f;
+    /// <summary>Seconds after a run has ended (its result on screen) before a one-level session quits.</summary>
+    public float quitDelay = 2f;
 
     private readonly ThreatScan scan = new();
     private float waited;
@@ -24,11 +26,17 @@ public sealed class RunBot : Component
     private bool fingerDown;
     private Vector2 fingerAt;
     private bool swiped;
+    private float ended;
 
     protected override void Update()
     {
         var view = PulvaroGameView.instance;
         if (view?.player == null) return;
+        if (view.gameStep is GameStep.Win or GameStep.End)
+        {
+            QuitWhenDone();
+            return;
+        }
         if (view.gameStep == GameStep.TapToStart)
         {
             waited += Time.DeltaTime;
@@ -44,6 +52,18 @@ public sealed class RunBot : Component
         float target = scan.BestX(view, player, runner.Position, half, limit, lookAhead);
         float step = Math.Clamp(target - runner.Position.X, -maxStepPerFrame, maxStepPerFrame);
         if (MathF.Abs(step) > 0.01f) MoveFinger(view, step);
+    }
+
+    /// <summary>
+    /// A headless session started on one level with no frame limit plays that level only: it
+    /// quits once the run has ended and its result is up, so the report holds that run.
+    /// </summary>
+    private void QuitWhenDone()
+    {
+        var options = LaunchOptions.Of(App);
+        if (!options.Headless || options.Level == null || options.Frames != null) return;
+        ended += Time.DeltaTime;
+        if (ended >= quitDelay) App.Quit();
     }
 
     private void Swipe(PulvaroGameView view)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
 
@@ -13,9 +14,11 @@ namespace Pulvaro.Game.Run.Autoplay;
 public sealed class ThreatScan
 {
     private const float Step = 0.1f;
+    private const float SafetyMargin = 0.15f;
     private readonly List<(Vector3 Pos, float Radius, float Value)> things = new();
     private readonly List<Node> obstacles = new();
     private PulvaroLevelComponent? level;
+    private Node? items;
 
     public float BestX(PulvaroGameView view, Player player, Vector3 runner, float half, float limit, float lookAhead)
     {
@@ -39,9 +42,13 @@ public sealed class ThreatScan
         float total = 0;
         foreach (var (pos, radius, value) in things)
         {
-            if (MathF.Abs(pos.X - x) > half + radius) continue;
-            float ahead = pos.Z - runner.Z;
-            total += value / (1f + ahead * 0.25f);
+            // Good things count most when met square on; bad ones are given a margin.
+            float reach = half + radius + (value < 0 ? SafetyMargin : 0f);
+            float dx = MathF.Abs(pos.X - x);
+            if (dx > reach) continue;
+            float ahead = MathF.Max(0f, pos.Z - runner.Z);
+            float share = value < 0 ? 1f : 1f - 0.7f * (dx / reach) * (dx / reach);
+            total += value * share / (1f + ahead * 0.25f);
         }
         return total;
     }
@@ -52,29 +59,50 @@ public sealed class ThreatScan
         if (!ReferenceEquals(level, view.levelComp))
         {
             level = view.levelComp;
+            items = level?.Node.Find("Items");
             obstacles.Clear();
             obstacles.AddRange(view.App.Scenes.FindWithTag("Obstacle"));
         }
-        var items = level?.Node.Find("Items");
         if (items == null) return;
-        foreach (var item in items.Children)
+        var children = items.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var item = children[i];
             if (!item.ActiveInHierarchy) continue;
             var p = item.Position;
             float ahead = p.Z - runner.Z;
             if (ahead < -0.5f || ahead > lookAhead || MathF.Abs(p.X) > 3.2f) continue;
             Weigh(item, player);
         }
-        foreach (var o in obstacles)
+        float runnerTop = player.Node.GetComponent<Collider>()?.Bounds.Max.Y ?? runner.Y + 1.2f;
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             float ahead = o.Position.Z - runner.Z;
             if (ahead < -1f || ahead > lookAhead) continue;
-            float radius = 0.6f;
+            // An obstacle without a live collider (a door wing that swung open) cannot be hit.
             var c = o.GetComponent<Collider>();
-            if (c != null) radius = c.Bounds.Extents.X;
-            things.Add((c?.Bounds.Center ?? o.Position, radius + 0.15f, -60f));
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            var box = Passing(c, runner, view.GameMoveSpeed);
+            // A moving part that stays over the runner's head while it passes is no threat.
+            if (box.Min.Y > runnerTop) continue;
+            things.Add((box.Center, box.Extents.X + 0.15f, -60f));
         }
+    }
+
+    /// <summary>
+    /// Where an obstacle will be while the runner goes past it: moving hazards say where they
+    /// will be (<see cref="HazardForecast"/>), so the bot steers for the gap, not for where they are now.
+    /// </summary>
+    private static Bounds Passing(Collider c, Vector3 runner, float speed)
+    {
+        var now = c.Bounds;
+        if (speed <= 0) return now;
+        float reach = now.Extents.Z + 0.6f;
+        float from = MathF.Max(0, (now.Center.Z - runner.Z - reach) / speed);
+        float to = MathF.Max(0, (now.Center.Z - runner.Z + reach) / speed);
+        return HazardForecast.SweptBounds(c, from, to);
     }
 
     private void Weigh(Node item, Player player)
@@ -105,7 +133,8 @@ public sealed class ThreatScan
         if (arrows != null)
         {
             if (arrows.group != 0 && player.triggeredArrowGroups.Contains(arrows.group)) return;
-            foreach (var arrow in holder.Children) things.Add((arrow.Position, 0.55f, -8f));
+            var members = holder.Children;
+            for (int i = 0; i < members.Count; i++) things.Add((members[i].Position, 0.55f, -8f));
             return;
         }
         var head = holder.GetComponent<HeadText>();

@@ -23,8 +23,8 @@ public class PulvaroDoor : Component
         entered = true;
         ndDoor?.SetActive(false);
         ndDoorSegment?.SetActive(true);
-        HazardHost.PlayEffect(App, "wood_broken");
-        HazardHost.Vibrate(App, "light");
+        HazardHost.PlayEffect("wood_broken");
+        HazardHost.Vibrate("light");
         Invoke(ClearPieces, PiecesLifetime);
     }
 

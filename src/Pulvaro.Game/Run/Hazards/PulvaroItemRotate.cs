@@ -11,7 +11,7 @@ public class PulvaroItemRotate : Component
 
     protected override void Update()
     {
-        if (!HazardHost.IsRunning(App)) return;
+        if (!HazardHost.IsRunning()) return;
         Node.Rotate(RotateSpeed * Time.DeltaTime);
     }
 }

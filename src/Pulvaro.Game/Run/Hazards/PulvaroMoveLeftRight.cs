@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// A block sliding between two hint markers (its siblings) and bouncing off each end: a step
 /// that would carry it past an end is reflected back inside by the overshoot.
 /// </summary>
-public class PulvaroMoveLeftRight : Component
+public class PulvaroMoveLeftRight : Component, IHazardForecast
 {
     public float moveSpeed = 0.5f;
     /// <summary>The left end of the path.</summary>
@@ -37,27 +37,44 @@ public class PulvaroMoveLeftRight : Component
 
     protected override void FixedUpdate()
     {
-        if (!ready || !HazardHost.IsRunning(App)) return;
+        if (!ready || !HazardHost.IsRunning()) return;
         Move(Time.FixedDeltaTime);
     }
 
     /// <summary>One step along the path, reflected at the ends (only x is reflected).</summary>
     public void Move(float dt)
     {
-        float s = moveSpeed;
-        var next = Node.LocalPosition + moveDir * dt * s;
+        var position = Node.LocalPosition;
+        Step(ref position, ref moveSpeed, dt);
+        Node.LocalPosition = position;
+    }
+
+    private void Step(ref Vector3 position, ref float speed, float dt)
+    {
+        float s = speed;
+        var next = position + moveDir * dt * s;
         float right = hint2!.LocalPosition.X;
         float left = hint1!.LocalPosition.X;
         if (next.X > right)
         {
             next.X = 2f * right - next.X;
-            moveSpeed = -MathF.Abs(moveSpeed);
+            speed = -MathF.Abs(speed);
         }
         else if (next.X < left)
         {
             next.X = 2f * left - next.X;
-            moveSpeed = MathF.Abs(moveSpeed);
+            speed = MathF.Abs(speed);
         }
-        Node.LocalPosition = next;
+        position = next;
+    }
+
+    /// <summary>The slide played forward on a copy of its place and speed.</summary>
+    public Matrix4x4 FutureWorld(float seconds)
+    {
+        if (!ready) return Node.WorldMatrix;
+        var position = Node.LocalPosition;
+        float speed = moveSpeed, dt = Time.FixedDeltaTime;
+        for (int i = HazardForecast.Steps(seconds, dt); i > 0; i--) Step(ref position, ref speed, dt);
+        return HazardForecast.WithLocal(Node, position, Node.LocalRotation);
     }
 }

@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// A block rising slowly inside its container box and dropping back fast (four times faster by
 /// default) when its top reaches the box's top; it climbs again once its bottom is below the box's.
 /// </summary>
-public class PulvaroMoveUpDown : Component
+public class PulvaroMoveUpDown : Component, IHazardForecast
 {
     /// <summary>A node with a mesh renderer: the box the mover stays in.</summary>
     public Node? container;
@@ -36,7 +36,7 @@ public class PulvaroMoveUpDown : Component
 
     protected override void FixedUpdate()
     {
-        if (!ready || !HazardHost.IsRunning(App)) return;
+        if (!ready || !HazardHost.IsRunning()) return;
         Move(Time.FixedDeltaTime);
     }
 
@@ -45,8 +45,30 @@ public class PulvaroMoveUpDown : Component
     {
         Node.Translate(Vector3.UnitY * (moveSpeed * dt));
         var own = ownRenderer?.WorldBounds;
-        if (own == null) return;
-        if (own.Value.Max.Y > bounds.Max.Y) moveSpeed = -MathF.Abs(moveDownSpeed);
-        else if (own.Value.Min.Y < bounds.Min.Y) moveSpeed = MathF.Abs(moveUpSpeed);
+        if (own != null) moveSpeed = Turned(own.Value.Max.Y, own.Value.Min.Y, moveSpeed);
+    }
+
+    /// <summary>The speed after a step that left the body's top and bottom at these heights.</summary>
+    private float Turned(float top, float bottom, float speed)
+    {
+        if (top > bounds.Max.Y) return -MathF.Abs(moveDownSpeed);
+        if (bottom < bounds.Min.Y) return MathF.Abs(moveUpSpeed);
+        return speed;
+    }
+
+    /// <summary>The climb and drop played forward on a copy of its height and speed.</summary>
+    public Matrix4x4 FutureWorld(float seconds)
+    {
+        var own = ownRenderer?.WorldBounds;
+        if (!ready || own == null) return Node.WorldMatrix;
+        var up = Node.Up;
+        var offset = Vector3.Zero;
+        float speed = moveSpeed, dt = Time.FixedDeltaTime;
+        for (int i = HazardForecast.Steps(seconds, dt); i > 0; i--)
+        {
+            offset += up * (speed * dt);
+            speed = Turned(own.Value.Max.Y + offset.Y, own.Value.Min.Y + offset.Y, speed);
+        }
+        return Node.WorldMatrix * Matrix4x4.CreateTranslation(offset);
     }
 }

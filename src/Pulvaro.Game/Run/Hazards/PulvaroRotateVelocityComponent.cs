@@ -4,7 +4,7 @@ using Pulvaro.Engine;
 namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>A spinner: turns about one of its own axes by a fixed angle every physics step while the run is on.</summary>
-public class PulvaroRotateVelocityComponent : Component
+public class PulvaroRotateVelocityComponent : Component, IHazardForecast
 {
     public Vector3 rotateAxis;
     /// <summary>Degrees per physics step (times 1.2), not per second.</summary>
@@ -12,8 +12,18 @@ public class PulvaroRotateVelocityComponent : Component
 
     protected override void FixedUpdate()
     {
-        if (!HazardHost.IsRunning(App) || rotateAxis.LengthSquared() < 1e-10f) return;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(rotateAxis), rotateSpeed * 1.2f * MathUtil.Deg2Rad);
-        Node.LocalRotation *= turn;
+        if (!HazardHost.IsRunning() || rotateAxis.LengthSquared() < 1e-10f) return;
+        Node.LocalRotation *= Turn(1);
+    }
+
+    /// <summary>The turn of <paramref name="steps"/> physics steps.</summary>
+    private Quaternion Turn(int steps) =>
+        Quaternion.CreateFromAxisAngle(Vector3.Normalize(rotateAxis), steps * rotateSpeed * 1.2f * MathUtil.Deg2Rad);
+
+    public Matrix4x4 FutureWorld(float seconds)
+    {
+        if (rotateAxis.LengthSquared() < 1e-10f) return Node.WorldMatrix;
+        var rotation = Node.LocalRotation * Turn(HazardForecast.Steps(seconds, Time.FixedDeltaTime));
+        return HazardForecast.WithLocal(Node, Node.LocalPosition, rotation);
     }
 }

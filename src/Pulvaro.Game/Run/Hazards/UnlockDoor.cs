@@ -22,7 +22,7 @@ public class UnlockDoor : Component
     public void DoUnlockDoor()
     {
         if (OpenedDoor != null) return;
-        HazardHost.Vibrate(App, "light");
+        HazardHost.Vibrate("light");
         Node.SetActive(false);
         var wing = App.Random.Range(0, 100) >= 50 ? rightDoor : leftDoor;
         if (wing == null) return;

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Game.Run.Level;
 
@@ -11,7 +12,11 @@ public sealed class LevelItemRegistry
 {
     private readonly Dictionary<string, ItemType> types = new(StringComparer.Ordinal);
 
-    public LevelItemRegistry() => StandardItems.RegisterAll(this);
+    public LevelItemRegistry()
+    {
+        StandardItems.RegisterAll(this);
+        HazardItems.RegisterAll(this);
+    }
 
     /// <summary>The registry of an app (made, with the standard types, on first use).</summary>
     public static LevelItemRegistry Of(App app)

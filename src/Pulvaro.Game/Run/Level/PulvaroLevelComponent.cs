@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Game.Run.Level;
 
@@ -11,17 +12,17 @@ public sealed class PulvaroLevelComponent : Component
     public bool diamondLevel;
     public Node? player;
     public Node? success;
-    /// <summary>The pendulums (and anything else that must freeze while the level turns).</summary>
-    public List<IBendAware> pendulums = new();
+    /// <summary>The pendulums, which freeze while the level turns.</summary>
+    public List<PulvaroPendulum> pendulums = new();
 
     public void Init(int maxNectrelCount)
     {
         player = FindActive("Player");
         success = FindActive("Success");
-        pendulums = new List<IBendAware>();
+        pendulums = new List<PulvaroPendulum>();
         foreach (var node in App.Scenes.FindWithTag("Obstacle"))
         {
-            var part = node.GetComponent<IBendAware>();
+            var part = node.GetComponent<PulvaroPendulum>();
             if (part != null) pendulums.Add(part);
         }
         GetSuccessComponent()?.InitCupCount(maxNectrelCount, diamondLevel);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
+using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Runner;
 
 namespace Pulvaro.Game.Run.Level;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Level;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 
@@ -11,7 +12,7 @@ namespace Pulvaro.Game.Run.Runner;
 /// The runner: a drink container of one colour. Its contacts are sorted by the other node's tag
 /// into the run's rules (grow, shrink, change colour, diamonds, obstacles, bends, the finish).
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     private static readonly Color[] PourColors =
     {
@@ -98,7 +99,7 @@ public sealed class Player : Component
                 view?.OnGameFail();
                 break;
             case "Unlock":
-                other.GetComponent<IUnlockDoor>()?.DoUnlockDoor();
+                other.GetComponent<UnlockDoor>()?.DoUnlockDoor();
                 break;
             case "Arrow":
                 var arrows = other.Parent?.GetComponent<PulvaroArrowGroup>();

@@ -24,7 +24,8 @@ public static class StartButtons
         pulse.Play(UiClip.Pulse);
 
         view.logo = Logo(root);
-        view.ndGuide = Guide(root);
+        // The guide belongs to the prompt: it goes when the run starts.
+        view.ndGuide = Guide(start);
 
         view.ndSetting = Round(root, "Setting", UiIcon.Gear, Anchor.TopLeft, new Vector2(72, -72), view.OnSettingClicked);
         view.ndHome = Round(root, "Home", UiIcon.House, Anchor.TopLeft, new Vector2(72, -72), view.OnBackClicked);
@@ -57,9 +58,9 @@ public static class StartButtons
         return logo;
     }
 
-    private static Node Guide(Node root)
+    private static Node Guide(Node prompt)
     {
-        var guide = root.CreateUi("Guide", Anchor.Bottom, new Vector2(420, 200), new Vector2(0, 330));
+        var guide = prompt.CreateUi("Guide", new Vector2(420, 200), new Vector2(0, 180));
         var track = guide.CreateUi("Track", new Vector2(360, 16), new Vector2(0, -40));
         track.AddImage(new Color(255, 255, 255, 150), 8f);
         foreach (float x in new[] { -180f, 180f })

@@ -27,7 +27,7 @@ public class PlayReportTests : IDisposable
 
         Assert.Equal(new[] { "runs", "frameMs", "startupMs", "gcCount" }, root.EnumerateObject().Select(p => p.Name));
         var run = root.GetProperty("runs")[0];
-        Assert.Equal(new[] { "level", "challenge", "outcome", "score", "diamonds", "cups", "multiplier", "frames" }.Order(),
+        Assert.Equal(new[] { "level", "challenge", "outcome", "score", "diamonds", "cups", "multiplier", "frames", "balance", "playerLevel" }.Order(),
                      run.EnumerateObject().Select(p => p.Name).Order());
         Assert.Equal("win", run.GetProperty("outcome").GetString());
         Assert.False(run.GetProperty("challenge").GetBoolean());

@@ -108,7 +108,7 @@ public class DoorTests
         Assert.True(door.entered);
         Assert.False(whole.ActiveSelf);
         Assert.True(pieces.ActiveSelf);
-        Assert.Equal(new[] { "effect wood_broken" }, t.Audio.Calls);
+        Assert.Equal(new[] { "wood_broken" }, t.Effects);
         Assert.Equal(new[] { "light" }, t.Vibrations);
 
         // Out and in again: nothing more happens.
@@ -116,7 +116,7 @@ public class DoorTests
         t.Frames(1);
         wheel.Position = new Vector3(0, 1, 10);
         t.Frames(1);
-        Assert.Single(t.Audio.Calls);
+        Assert.Single(t.Vibrations);
 
         t.StepFor(2.9f);
         Assert.Equal(3, pieces.ChildCount);

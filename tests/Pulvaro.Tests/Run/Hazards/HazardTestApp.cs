@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Hazards;
-using Pulvaro.Tests.State;
+using Pulvaro.Tests.Framework;
 
 namespace Pulvaro.Tests.Run.Hazards;
 
@@ -13,23 +14,37 @@ public sealed class HazardTestApp : IDisposable
 
     public readonly App App = new();
     public readonly CapturingLogSink Log = new();
-    public readonly FakeGameAudio Audio = new();
-    public readonly List<string> Vibrations = new();
+    public readonly ScriptedBridge Bridge;
     public readonly List<string> Notices = new();
-    public bool Running;
+    private readonly PulvaroGameView view;
 
     public HazardTestApp(int seed = 7)
     {
         App.Log.AddSink(Log);
         App.Random.SetSeed(seed);
-        App.SetService<IGameAudio>(Audio);
-        App.SetService(new HazardHooks
-        {
-            isRunning = () => Running,
-            vibrate = Vibrations.Add,
-            showNotice = Notices.Add,
-        });
+        Bridge = new ScriptedBridge(App);
+        App.SetService(new HazardHooks { showNotice = Notices.Add });
+        // A run controller that never starts: the hazards only read whether its run is under way.
+        view = new Node("Run").AddComponent<PulvaroGameView>();
+        view.Enabled = false;
+        App.SetService(view);
+        Running = false;
     }
+
+    /// <summary>Whether the run is under way (the start screen and a failed run are not).</summary>
+    public bool Running
+    {
+        get => view.IsRunning();
+        set => view.gameStep = value ? GameStep.Start : GameStep.TapToStart;
+    }
+
+    /// <summary>The styles of the vibrations asked of the phone.</summary>
+    public IEnumerable<string> Vibrations =>
+        Bridge.Calls.Where(c => c.Method == "vibrate").Select(c => (string)c.Args[0]);
+
+    /// <summary>The effects started, by key, oldest first.</summary>
+    public IEnumerable<string> Effects =>
+        AudioPlayer.HasInstance ? AudioPlayer.Instance.effects.Select(e => e.Node.Name[AudioPlayer.AUDIO_PREFIX.Length..]) : Enumerable.Empty<string>();
 
     public Node Root(string name = "Level") => new(name);
 

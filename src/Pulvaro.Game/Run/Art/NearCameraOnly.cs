@@ -1,0 +1,24 @@
+using System.Numerics;
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Run.Art;
+
+/// <summary>
+/// Shows a world text only while the camera is near: text is drawn over the picture, so the
+/// labels of far finish steps would stack into a column.
+/// </summary>
+public sealed class NearCameraOnly : Component
+{
+    public float distance = 24f;
+    private TextMesh? text;
+    private Node? cameraNode;
+
+    protected override void LateUpdate()
+    {
+        text ??= GetComponent<TextMesh>();
+        if (text == null) return;
+        if (cameraNode == null || cameraNode.IsDestroyed) cameraNode = Engine.Camera.Main(App)?.Node;
+        if (cameraNode == null) return;
+        text.Visible = Vector3.DistanceSquared(cameraNode.Position, Node.Position) < distance * distance;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run.Finish;
+using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Game.Run;
+
+/// <summary>
+/// The finish of a normal or challenge level: the collected liquid settles into cups, the camera
+/// swings aside, the runner rises over the staircase, tips over, loses its cap if it has one and
+/// pours one cup per 0.2 s while the steps light up; the rating shows, the camera moves on,
+/// fireworks go off at the last filled step, whose multiplier is the reward's, and the win is
+/// handed over (<see cref="SwitchWin"/>). The pour itself is in the ".Pour" part.
+/// </summary>
+public sealed partial class PulvaroGameView
+{
+    /// <summary>Seconds of pouring per cup.</summary>
+    public const float PourTimePerCup = PourTiming.CupTime;
+    public const float SwingSeconds = 0.8f;
+    public static readonly Vector3 SwingMove = new(4f, 0.2f, -1.47f);
+    public static readonly Vector3 SwingTurn = new(2.67f, -27.45f, -4.6f);
+    /// <summary>How far the runner rises over the staircase to pour.</summary>
+    public const float PourRise = 2.1f;
+
+    /// <summary>Settles the fill fraction and the cups to fill from <see cref="score"/>, and tints every cup's liquid.</summary>
+    public void OnCalculate()
+    {
+        cupPercent = PayoutRules.CupPercent(score, GetCurCount());
+        App.Log.Info("==>>percnet:" + cupPercent.ToString(CultureInfo.InvariantCulture));
+        currentCupCount = PayoutRules.CupsToFill(score);
+        App.Log.Info("==>>currentCupCount:" + currentCupCount);
+        var material = CupMaterial();
+        if (material == null) return;
+        foreach (var step in FinishSteps()) step.SetNectrelColor(material);
+    }
+
+    /// <summary>The liquid material of the runner's colour (the blue one for colour 3 under a blue-pouring skin).</summary>
+    private Material? CupMaterial()
+    {
+        int index = PayoutRules.MaterialIndex(GetPlayerComponent()?.nectrelId ?? 1, CurrentSkin().pourBlue);
+        return index >= 0 && index < nectrelMaterials.Count ? nectrelMaterials[index] : null;
+    }
+
+    private static SkinConfig CurrentSkin() => ConfigMan.Instance.GetSkinConfig(PlayerMan.Instance.GetCurrentSkinId());
+
+    private IEnumerable<Step> FinishSteps()
+    {
+        var success = FinishComponent();
+        if (success == null) yield break;
+        foreach (var road in success.nectrelRoads)
+        {
+            var step = road.GetComponent<Step>();
+            if (step != null) yield return step;
+        }
+    }
+
+    private Success? FinishComponent() => levelComp?.GetSuccess()?.GetComponent<Success>();
+
+    /// <summary>The whole finish of a normal or challenge level; ends in <see cref="SwitchWin"/>.</summary>
+    public void OnGetFinalReward()
+    {
+        var success = FinishComponent();
+        success?.ShowClapAnim();
+        gameStep = GameStep.MoveCamera;
+        var rig = CameraRig;
+        if (rig != null) rig.flowed = false;
+        if (success == null || player == null || success.nectrelRoads.Count == 0)
+        {
+            // A finish without a staircase (or without a runner) has nothing to pour into.
+            SwitchWin();
+            return;
+        }
+        EnsureSteps(success);
+        var runner = player;
+        var cup = success.nectrelRoads[0].GetComponent<Step>()?.cup ?? success.nectrelRoads[0];
+        float h = runner.GetComponent<Collider>()?.Bounds.Size.Y ?? 0f;
+        float d = cup.Position.Z - runner.Position.Z + h;
+        SwingCamera(new Vector3(SwingMove.X, SwingMove.Y, d + SwingMove.Z), SwingTurn);
+
+        var skin = CurrentSkin();
+        var at = runner.Position;
+        runner.DOKill();
+        runner.DOMove(new Vector3(cup.Position.X, at.Y + PourRise, at.Z + d + skin.pourOffset + 0.08f), SwingSeconds);
+        var angles = runner.EulerAngles;
+        App.Tweens.Sequence()
+            .Append(runner.DORotate(new Vector3(-90f, angles.Y, angles.Z), SwingSeconds))
+            .AppendCallback(() => OpenCap(skin, () =>
+            {
+                CameraRig?.StartFlow(new Vector3(1, 0, 0));
+                PourWater(success, () =>
+                {
+                    ndEvaluate?.SetActive(true);
+                    if (lblEvaluate != null) lblEvaluate.Text = GetWinText(currentCupCount);
+                    runner.SetActive(false);
+                    MoveToRewardMulti(success);
+                });
+            }))
+            .SetTarget(this);
+    }
+
+    /// <summary>
+    /// The staircase is built for the most a level can fill plus 40; cups won in the bonus room could
+    /// go past it, so the stairs are lengthened rather than pouring past their end.
+    /// </summary>
+    private void EnsureSteps(Success success)
+    {
+        if (currentCupCount > success.GetNectrelCount()) levelComp?.AddCupCount(currentCupCount);
+        currentCupCount = Math.Min(currentCupCount, success.GetNectrelCount());
+    }
+
+    /// <summary>Moves the camera by <paramref name="move"/> and turns it by <paramref name="turn"/> (Euler degrees) over 0.8 s.</summary>
+    private void SwingCamera(Vector3 move, Vector3 turn)
+    {
+        var cam = camera?.Node;
+        if (cam == null) return;
+        cam.DOMove(cam.Position + move, SwingSeconds);
+        cam.DORotate(cam.EulerAngles + turn, SwingSeconds);
+    }
+
+    /// <summary>Takes the runner's cap off when its skin has one, then goes on.</summary>
+    public void OpenCap(SkinConfig cc, Action endAction)
+    {
+        var runner = GetPlayerComponent();
+        if (cc.openCap && runner != null) runner.ShowOpenCapAnim(endAction);
+        else endAction();
+    }
+
+    /// <summary>The rating for <paramref name="cupCount"/> filled cups, in the player's language.</summary>
+    public string GetWinText(int cupCount) => App.Localization.Get(PayoutRules.WinTerm(cupCount, GetCurCount(), IsChallenge()));
+
+    public void SwitchWin() => ShowSuccessView();
+}

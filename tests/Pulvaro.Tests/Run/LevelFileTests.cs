@@ -1,0 +1,134 @@
+using System.Text.Json;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Level;
+
+namespace Pulvaro.Tests.Run;
+
+public class LevelFileTests : IDisposable
+{
+    private readonly RunTestApp r = new();
+
+    public void Dispose() => r.Dispose();
+
+    private string? ErrorOf(string json)
+    {
+        LevelFileReader.Read("Pulvaro/Levels/Level 9.json", json, LevelItemRegistry.Of(r.App), out var error);
+        return error;
+    }
+
+    [Theory]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "nectrel", "color": 1, "s": 5 }, { "type": "spaceship", "s": 9 } ] }""",
+        "item 2 (spaceship): unknown item type \"spaceship\"")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 75 } ] }""",
+        "item 1 (diamond): s 75 lies beyond the path's end (60)")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 50, "repeat": 7, "ds": 2 } ] }""",
+        "item 1 (diamond, copy 7): s 62 lies beyond")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "nectrel", "color": 4, "s": 5 } ] }""",
+        "item 1 (nectrel): color 4 is not a colour id")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "nectrel", "color": 1, "s": 5, "x": 3.1 } ] }""",
+        "item 1 (nectrel): x 3.1 is off the road")]
+    [InlineData("""{ "path": [ { "length": 6 }, { "turn": "left", "length": 40 } ], "items": [] }""",
+        "the bend after path piece 1 has no room")]
+    [InlineData("""{ "path": [ { "length": 30 }, { "turn": "left", "length": 8 }, { "turn": "right", "length": 40 } ], "items": [] }""",
+        "the bends around path piece 2 have no room")]
+    [InlineData("""{ "path": [ { "length": 30 }, { "turn": "up", "length": 40 } ], "items": [] }""",
+        "path piece 2: turn \"up\" is neither")]
+    [InlineData("""{ "path": [ { "length": 30 }, { "turn": "left", "length": 12 } ], "items": [] }""",
+        "path piece 2 leaves less than 20 units")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "head", "s": 5, "count": 0 } ] }""",
+        "item 1 (head): count must be at least 1")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "arrows", "s": 5, "rows": "two" } ] }""",
+        "item 1 (arrows): field \"rows\" must be a whole number")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond" } ] }""",
+        "item 1 (diamond) has no distance \"s\"")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 5 }, ] ,, }""",
+        "not valid JSON (line 1")]
+    public void A_broken_level_file_is_one_message_naming_the_file_and_the_item(string json, string problem)
+    {
+        var error = ErrorOf(json);
+        Assert.NotNull(error);
+        Assert.StartsWith("Level file Pulvaro/Levels/Level 9.json: ", error);
+        Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void A_broken_level_is_reported_once_at_load_and_the_run_never_starts()
+    {
+        r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 90 } ] }""").Enter(4);
+        var errors = r.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
+        Assert.Equal(new[] { "Level file Pulvaro/Levels/Level 4.json: item 1 (diamond): s 90 lies beyond the path's end (60)" }, errors);
+        Assert.True(r.View.stopped);
+        r.View.OnStartClicked();
+        r.Step(30);
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+    }
+
+    [Fact]
+    public void A_missing_level_file_is_named_in_its_error()
+    {
+        var plan = LevelTemplates.Of(r.App).GetPlan("Pulvaro/Prefabs/Levels/Level 999", out var error);
+        Assert.Null(plan);
+        Assert.Equal("Level file Pulvaro/Levels/Level 999.json is missing", error);
+    }
+
+    [Fact]
+    public void Registered_item_types_are_built_from_their_fields()
+    {
+        int built = 0;
+        LevelItemRegistry.Of(r.App).Register("lamp", item =>
+        {
+            float glow = item.GetFloat("glow", 1f);
+            return site => { built++; site.CreateNode("Lamp").LocalScale = new System.Numerics.Vector3(glow); };
+        });
+        r.WithLevel(1, RunTestApp.Straight(60f, """{ "type": "lamp", "s": 10, "glow": 2.5, "repeat": 2, "ds": 5 }""")).Enter();
+        Assert.Equal(2, built);
+        var lamps = r.View.levelComp!.Node.Find("Items")!.Children.Where(c => c.Name == "Lamp").ToList();
+        Assert.Equal(new[] { 10f, 15f }, lamps.Select(l => l.LocalPosition.Z));
+        Assert.All(lamps, l => Assert.Equal(2.5f, l.LocalScale.X));
+    }
+
+    // ---- the shipped levels ----
+
+    public static IEnumerable<object[]> ShippedLevels()
+    {
+        var root = Path.Combine(App.FindDataRoot(), "Pulvaro", "Levels");
+        foreach (var file in Directory.GetFiles(root, "Level *.json", SearchOption.AllDirectories).OrderBy(f => f))
+        {
+            bool challenge = Path.GetFileName(Path.GetDirectoryName(file)) == "Challenge";
+            int id = int.Parse(Path.GetFileNameWithoutExtension(file)["Level ".Length..]);
+            yield return new object[] { challenge, id };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_loads_and_a_perfect_run_collects_its_tables_cup_count(bool challenge, int id)
+    {
+        string template = "Pulvaro/" + (challenge ? LevelTemplates.ChallengePath(id) : LevelTemplates.NormalPath(id));
+        var plan = LevelTemplates.Of(r.App).GetPlan(template, out var error);
+        Assert.True(plan != null, error);
+        int cupCount = challenge ? Pulvaro.Game.State.ConfigMan.Instance.GetChallengeConfig(id)!.cupCount
+            : Pulvaro.Game.State.ConfigMan.Instance.GetLevelConfig(id).cupCount;
+        Assert.Equal(cupCount, PerfectLiquid(plan!.File));
+        Assert.Equal(plan.Path.Bends.Count, plan.Path.Corners.Count);
+        Assert.Equal(plan.File.Path.Count - 1, plan.Path.Bends.Count);
+        var level = r.App.Resources.Instantiate(template)!;
+        Assert.Equal(plan.Path.Corners.Count, level.Children.Count(c => c.Tag == "Curve"));
+        Assert.Equal(plan.Path.Bends.Count, level.Children.Count(c => c.Tag == "BendStart"));
+        Assert.Single(level.SelfAndDescendants(), n => n.Tag == "Player");
+        Assert.Single(level.SelfAndDescendants(), n => n.Tag == "Success");
+    }
+
+    /// <summary>Pick-ups of the runner's colour at each point of the road (the colour changes at gates), all taken.</summary>
+    private static int PerfectLiquid(LevelFile file)
+    {
+        int colour = file.RunnerColor, total = 0;
+        foreach (var item in file.Items.OrderBy(i => i.S))
+        {
+            if (item.Type == "gate") colour = item.Color;
+            else if (item.Type == "nectrel" && item.Color == colour) total++;
+        }
+        return total;
+    }
+}

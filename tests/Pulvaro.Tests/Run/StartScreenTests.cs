@@ -1,0 +1,108 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework;
+
+namespace Pulvaro.Tests.Run;
+
+public class StartScreenTests : IDisposable
+{
+    private readonly RunTestApp r = new();
+
+    public void Dispose() => r.Dispose();
+
+    private PulvaroGameView Enter(int level)
+    {
+        r.WithLevel(level, RunTestApp.Straight(60f)).Enter(level);
+        return r.View;
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void The_hand_guide_shows_on_the_first_two_levels_only(int level, bool shown)
+    {
+        Assert.Equal(shown, Enter(level).ndGuide!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_skip_button_shows_after_three_fails_in_a_row(int fails, bool shown)
+    {
+        GameMan.Instance.failedCount = fails;
+        Assert.Equal(shown, Enter(4).skipNode!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_strip_shows_the_group_of_five_around_the_level_and_the_ends_show_this_and_the_next_level()
+    {
+        var view = Enter(7);
+        var labels = view.ndLevelSteps.Select(n => n.GetComponent<Pulvaro.Game.Run.Level.LevelStep>()!.lblLevel!.Text);
+        Assert.Equal(new[] { "6", "7", "8", "9", "10" }, labels);
+        Assert.Equal("7", view.startLevelText!.Text);
+        Assert.Equal("8", view.endLevelText!.Text);
+        Assert.False(view.ndLevelProgress!.ActiveSelf);
+        Assert.False(view.ndCollect!.ActiveSelf);
+        Assert.True(view.ndSetting!.ActiveSelf);
+        Assert.False(view.ndHome!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Starting_hides_the_start_screen_and_shows_the_counters_and_progress()
+    {
+        var view = Enter(5);
+        Assert.True(view.tapToStart!.GetComponent<Button>()!.Click());
+        Assert.Equal(GameStep.Start, view.gameStep);
+        foreach (var hidden in new[] { view.tapToStart, view.logo, view.ndLevelStep, view.ndSkin, view.ndChallenge, view.ndSetting, view.skipNode })
+            Assert.False(hidden!.ActiveSelf, hidden.Name);
+        Assert.True(view.ndCollect!.ActiveSelf);
+        Assert.True(view.ndLevelProgress!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_notched_screen_moves_the_top_bar_down_by_70()
+    {
+        var phone = new ScriptedBridge(r.App);
+        phone.Notch = true;
+        var view = Enter(1);
+        Assert.Equal(-70f, view.ndTopUI!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 0.001f);
+    }
+
+    [Fact]
+    public void A_challenge_shows_its_title_and_sky_and_hides_the_normal_modes_controls()
+    {
+        GameMan.Instance.isChallenge = true;
+        GameMan.Instance.challengeLevel = 2;
+        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", RunTestApp.Straight(60f));
+        r.Enter(9);
+        var view = r.View;
+        Assert.True(view.ndChallengeTitle!.ActiveSelf);
+        Assert.Equal(2, view.GetConfigId());
+        foreach (var hidden in new[] { view.skipNode, view.ndChallenge, view.ndGuide, view.ndSkin, view.ndLevelStep, view.ndCloud, view.ndNormalBg })
+            Assert.False(hidden!.ActiveSelf, hidden.Name);
+        Assert.True(view.ndChallengeBg!.ActiveSelf);
+        Assert.Equal(view.challengeSkyBoxMaterial!.Top, view.camera!.SkyTop);
+        view.OnStartClicked();
+        Assert.False(view.ndCollect!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false, 4)]
+    [InlineData(true, false, 4)]
+    [InlineData(true, true, 5)]
+    public void Skip_pauses_for_the_video_and_skips_the_level_only_when_it_was_watched(bool ready, bool watched, int levelAfter)
+    {
+        var phone = new ScriptedBridge(r.App) { RewardVideoReady = ready, VideoWatched = watched, AutoPlay = true };
+        Pulvaro.Game.Framework.Native.NativeCallBack.Create();
+        Pulvaro.Game.State.StoreMan.Instance.Init();
+        var view = Enter(4);
+        view.OnSkipClicked();
+        Assert.Equal(ready, view.stopped);
+        r.StepSeconds(1.5f);
+        Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
+        Assert.Equal(watched, view.stopped);
+        Assert.Equal(ready ? 1 : 0, phone.CallsOf("showRewardVideoAd").Count());
+    }
+}
