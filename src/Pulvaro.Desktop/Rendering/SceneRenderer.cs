@@ -24,6 +24,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats LastStats => stats;
 
+    /// <summary>The lighting shaders (single and instanced draws), once loaded; for other pictures drawn the same way.</summary>
+    internal (LitShader Single, LitShader Instanced)? Shaders => shader != null && instancedShader != null ? (shader, instancedShader) : null;
+
     /// <summary>Loads the shader and textures; call after the window is open.</summary>
     public void Load()
     {

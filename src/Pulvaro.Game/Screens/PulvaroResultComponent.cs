@@ -4,6 +4,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -123,8 +124,11 @@ public sealed class PulvaroResultComponent : DialogComponent
             return;
         }
         string image = ConfigMan.Instance.GetSkinConfig(skinId).image;
-        foreach (var picture in new[] { skin1, skin2, skinMask })
-            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, image, false);
+        if (skin1 != null) UiSprites.SetSpriteFrame(skin1, UiSprites.SkinsAtlas, image, false);
+        // The glow behind and the cover over the picture take its flat shape.
+        string shape = SkinThumbnailScene.SilhouetteName(image);
+        foreach (var picture in new[] { skin2, skinMask })
+            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, shape, false);
         UpdateSkinProgress(percent * SkinProgressPerLevel);
     }
 
