@@ -55,6 +55,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public bool diamondLevel;
     public int[] multiRange = Constant.MultiClaimRange;
 
+    private readonly List<Node> hiddenCounters = new();
+
     private static PlayerMan Player => PlayerMan.Instance;
     private static GameMan Game => GameMan.Instance;
 
@@ -67,6 +69,38 @@ public sealed class PulvaroResultComponent : DialogComponent
         result.InitWith(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, c);
         result.Popup();
         return result;
+    }
+
+    // ---- the one diamond counter ----
+
+    /// <summary>
+    /// While this dialog is up its own counter (the one the coins fly to) is the only one drawn:
+    /// others on screen, such as the run's top bar, would show through the backdrop beside it.
+    /// They keep counting while hidden.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        foreach (var counter in App.Components.OfType<DiamondsComponent>())
+        {
+            var node = counter.Node;
+            if (node.Hidden || IsOwnPart(node)) continue;
+            node.Hidden = true;
+            hiddenCounters.Add(node);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var node in hiddenCounters)
+            if (!node.IsDestroyed) node.Hidden = false;
+        hiddenCounters.Clear();
+    }
+
+    private bool IsOwnPart(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == Node) return true;
+        return false;
     }
 
     // ---- filling the screen ----

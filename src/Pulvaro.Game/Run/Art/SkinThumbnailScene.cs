@@ -38,8 +38,8 @@ public static class SkinThumbnailScene
     /// <summary>How far the camera looks down on the model.</summary>
     public const float Pitch = 14f;
     public const float FieldOfView = 22f;
-    /// <summary>The share of the picture's side the model's larger extent takes.</summary>
-    public const float Fill = 0.86f;
+    /// <summary>How far from the picture's centre toward its edge the model reaches, at most.</summary>
+    public const float Fill = 0.9f;
     public const string SilhouetteSuffix = "_silhouette";
 
     /// <summary>
@@ -77,7 +77,7 @@ public static class SkinThumbnailScene
         camera.FogStart = 500f;
         camera.FogEnd = 1000f;
         app.Step(0f);
-        Frame(camera, ModelBounds(model));
+        Frame(camera, ModelPoints(model));
         return new SkinPortrait(root, model, camera, light);
     }
 
@@ -89,56 +89,83 @@ public static class SkinThumbnailScene
         faceNode.GetComponent<Face>()?.AlwayShowSmile();
     }
 
-    /// <summary>The world box around everything of the model that is drawn.</summary>
-    public static Bounds ModelBounds(Node model)
+    /// <summary>The world positions of every drawn vertex of the model.</summary>
+    public static List<Vector3> ModelPoints(Node model)
     {
-        Bounds? all = null;
+        var points = new List<Vector3>();
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.IsDrawn || r.WorldBounds is not { } b) continue;
-            if (all is { } a)
-            {
-                a.Encapsulate(b);
-                all = a;
-            }
-            else all = b;
+            if (!r.IsDrawn || r.Mesh is not { } mesh) continue;
+            var world = r.Node.WorldMatrix;
+            foreach (var p in mesh.Positions) points.Add(Vector3.Transform(p, world));
         }
-        return all ?? new Bounds(model.Position, Vector3.One);
+        return points;
     }
 
     /// <summary>
-    /// Points the camera down at <see cref="Pitch"/> and sets it back until the box, as seen,
-    /// takes <see cref="Fill"/> of a square picture, centred.
+    /// Points the camera down at <see cref="Pitch"/>, centres the model in the picture and sets
+    /// the camera back until the farthest-out point lies at <see cref="Fill"/> of the way from
+    /// the centre to the picture's edge.
     /// </summary>
-    public static void Frame(Engine.Camera camera, Bounds box)
+    public static void Frame(Engine.Camera camera, IReadOnlyList<Vector3> points)
     {
         float pitch = Pitch * MathUtil.Deg2Rad;
         var forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         var up = Vector3.Cross(forward, right);
+        if (points.Count == 0) points = new[] { Vector3.Zero };
 
-        // The box as seen: along the picture's right and up, and its depth.
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
+        // Centred as seen along the picture's right and up, then nudged until the perspective
+        // picture is centred too (nearer parts look larger).
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var p in points)
         {
-            var corner = Corner(box, i);
-            var seen = new Vector3(Vector3.Dot(corner, right), Vector3.Dot(corner, up), Vector3.Dot(corner, forward));
-            lo = Vector3.Min(lo, seen);
-            hi = Vector3.Max(hi, seen);
+            var seen = new Vector2(Vector3.Dot(p, right), Vector3.Dot(p, up));
+            lo = Vector2.Min(lo, seen);
+            hi = Vector2.Max(hi, seen);
         }
         var mid = (lo + hi) * 0.5f;
-        var extent = hi - lo;
-        var centre = right * mid.X + up * mid.Y + forward * mid.Z;
-        float half = MathF.Max(extent.X, extent.Y) * 0.5f / Fill;
-        // Set back so the box's near face still fits: parts nearer the camera look larger.
-        float distance = half / MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) + extent.Z * 0.5f;
-        camera.Node.Position = centre - forward * distance;
+        var centre = right * mid.X + up * mid.Y + forward * Vector3.Dot(points[0], forward);
+        float reach = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) * Fill;
+        float distance = BackOff(points, centre, forward, right, up, reach);
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var eye = centre - forward * distance;
+            var offset = SeenCentre(points, eye, forward, right, up);
+            centre += (right * offset.X + up * offset.Y) * distance;
+            distance = BackOff(points, centre, forward, right, up, reach);
+        }
+        camera.Node.Position = centre - forward * MathF.Max(distance, camera.NearClip * 2f);
         camera.Node.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
     }
 
-    private static Vector3 Corner(Bounds b, int i) => new(
-        (i & 1) == 0 ? b.Min.X : b.Max.X,
-        (i & 2) == 0 ? b.Min.Y : b.Max.Y,
-        (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+    /// <summary>How far back from <paramref name="centre"/> the camera must be for every point to fall within the reach.</summary>
+    private static float BackOff(IReadOnlyList<Vector3> points, Vector3 centre, Vector3 forward, Vector3 right, Vector3 up, float reach)
+    {
+        float distance = 0f;
+        foreach (var p in points)
+        {
+            var d = p - centre;
+            float side = MathF.Max(MathF.Abs(Vector3.Dot(d, right)), MathF.Abs(Vector3.Dot(d, up)));
+            distance = MathF.Max(distance, side / reach - Vector3.Dot(d, forward));
+        }
+        return distance;
+    }
+
+    /// <summary>The middle of the points' picture from <paramref name="eye"/>, as tangents of the view angle.</summary>
+    private static Vector2 SeenCentre(IReadOnlyList<Vector3> points, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            var d = p - eye;
+            float depth = MathF.Max(1e-4f, Vector3.Dot(d, forward));
+            var seen = new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, up)) / depth;
+            lo = Vector2.Min(lo, seen);
+            hi = Vector2.Max(hi, seen);
+        }
+        return (lo + hi) * 0.5f;
+    }
 }
