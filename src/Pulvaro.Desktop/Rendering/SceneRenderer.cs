@@ -65,7 +65,8 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private static void Begin3D(in RenderView view)
+    /// <summary>Sets a view's projection and eye for 3D draws, on the screen or a render texture.</summary>
+    internal static void Begin3D(in RenderView view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -77,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -51,14 +51,7 @@ internal sealed unsafe class ThumbnailStudio : IDisposable
     private void DrawModel(SkinPortrait portrait)
     {
         var view = new RenderView(portrait.Camera, size, size);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(view.Projection.ToRl());
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view.View.ToRl());
-        Rlgl.EnableDepthTest();
+        SceneRenderer.Begin3D(view);
         shader.SetScene(portrait.Light, portrait.Camera, view.Position);
         instancedShader.SetScene(portrait.Light, portrait.Camera, view.Position);
 
@@ -73,12 +66,7 @@ internal sealed unsafe class ThumbnailStudio : IDisposable
         DrawCalls += queue.DrawOpaque(shader, instancedShader);
         DrawCalls += queue.DrawTransparent(shader, instancedShader);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        SceneRenderer.End3D();
     }
 
     private (Texture2D, Texture2D) ReadBack()
