@@ -24,6 +24,8 @@ internal sealed class LaunchCommand
     private readonly Option<string?> shopGroup = new("--shop-group") { Description = "Remote configuration value of the shop group", HelpName = "a/b/c" };
     private readonly Option<string?> ads = new("--ads") { Description = "Ad simulator: complete by itself, never ready, or wait for clicks", HelpName = "auto/off/manual" };
     private readonly Option<bool> sandbox = new("--sandbox") { Description = "Open the engine sandbox instead of the game" };
+    private readonly Option<bool> validateLevels = new("--validate-levels") { Description = "Check every level and let the bot play each (or only --level N); one line per level" };
+    private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
 
     public LaunchCommand()
@@ -34,7 +36,7 @@ internal sealed class LaunchCommand
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox,
+            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet,
         };
     }
 
@@ -46,6 +48,14 @@ internal sealed class LaunchCommand
         if (LaunchOptions.TryParseWindowSize(text, out var size)) return size;
         result.AddError($"--window wants WIDTHxHEIGHT, for example 540x960 (got '{text}').");
         return null;
+    }
+
+    /// <summary>A tool run instead of the game (--validate-levels, --contact-sheet), or null.</summary>
+    public Func<LaunchOptions, int>? ReadTool(ParseResult r)
+    {
+        if (r.GetValue(validateLevels)) return Validation.ValidateLevelsCommand.Run;
+        var sheet = FullPath(r.GetValue(contactSheet));
+        return sheet == null ? null : options => ContactSheet.ContactSheetCommand.Run(options, sheet);
     }
 
     public LaunchOptions Read(ParseResult r)

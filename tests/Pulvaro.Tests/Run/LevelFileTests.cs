@@ -110,7 +110,7 @@ public class LevelFileTests : IDisposable
         Assert.True(plan != null, error);
         int cupCount = challenge ? Pulvaro.Game.State.ConfigMan.Instance.GetChallengeConfig(id)!.cupCount
             : Pulvaro.Game.State.ConfigMan.Instance.GetLevelConfig(id).cupCount;
-        Assert.Equal(cupCount, PerfectLiquid(plan!.File));
+        Assert.Equal(cupCount, Pulvaro.Game.Run.Validation.PerfectRun.Collect(plan!));
         Assert.Equal(plan.Path.Bends.Count, plan.Path.Corners.Count);
         Assert.Equal(plan.File.Path.Count - 1, plan.Path.Bends.Count);
         var level = r.App.Resources.Instantiate(template)!;
@@ -118,17 +118,5 @@ public class LevelFileTests : IDisposable
         Assert.Equal(plan.Path.Bends.Count, level.Children.Count(c => c.Tag == "BendStart"));
         Assert.Single(level.SelfAndDescendants(), n => n.Tag == "Player");
         Assert.Single(level.SelfAndDescendants(), n => n.Tag == "Success");
-    }
-
-    /// <summary>Pick-ups of the runner's colour at each point of the road (the colour changes at gates), all taken.</summary>
-    private static int PerfectLiquid(LevelFile file)
-    {
-        int colour = file.RunnerColor, total = 0;
-        foreach (var item in file.Items.OrderBy(i => i.S))
-        {
-            if (item.Type == "gate") colour = item.Color;
-            else if (item.Type == "nectrel" && item.Color == colour) total++;
-        }
-        return total;
     }
 }

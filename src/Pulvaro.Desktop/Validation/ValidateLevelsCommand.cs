@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Run.Validation;
+
+namespace Pulvaro.Desktop.Validation;
+
+/// <summary>
+/// --validate-levels: every level and challenge (or only --level N) checked and played by the bot
+/// headless; one line per level, then a summary. Exit code 0 when all pass, 1 otherwise.
+/// </summary>
+internal static class ValidateLevelsCommand
+{
+    public static int Run(LaunchOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var levels = LevelValidator.ShippedLevels();
+        if (options.Level is { } only) levels = levels.Where(l => !l.Challenge && l.Id == only).ToList();
+        if (levels.Count == 0)
+        {
+            Console.Error.WriteLine($"No level {options.Level} in the level table.");
+            return 1;
+        }
+        var seeds = options.Seed is { } seed ? new[] { seed } : new ValidationOptions().Seeds;
+        var reports = LevelValidator.ValidateAll(levels, new ValidationOptions { Seeds = seeds });
+        foreach (var report in reports) Console.WriteLine(report.Line());
+        int failed = reports.Count(r => !r.Passed);
+        Console.WriteLine($"{reports.Count - failed} of {reports.Count} levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
+        return failed == 0 ? 0 : 1;
+    }
+}

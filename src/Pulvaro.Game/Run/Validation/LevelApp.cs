@@ -1,0 +1,44 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Game.Run.Validation;
+
+/// <summary>
+/// An app of its own for one level, on the calling thread: a fresh profile in memory, the shipped
+/// tables, the run's scene and templates, and the game scene entered at the level.
+/// </summary>
+public static class LevelApp
+{
+    public const int ScreenWidth = 720;
+    public const int ScreenHeight = 1280;
+
+    /// <summary>The app before the scene is entered; null and <paramref name="error"/> when the tables cannot be read.</summary>
+    public static App? Create(int seed, bool autoplay, string? dataRoot, out string? error, ILogSink? log = null)
+    {
+        var app = new App(dataRoot, new MemoryKeyValueStore());
+        if (log != null) app.Log.AddSink(log);
+        app.Screen.Width = ScreenWidth;
+        app.Screen.Height = ScreenHeight;
+        app.Random.SetSeed(seed);
+        app.SetService(new LaunchOptions { Headless = true, Autoplay = autoplay, Seed = seed });
+        RunScenes.Register(app);
+        PlayerMan.Instance.InitData();
+        var tableError = ConfigMan.Instance.Reload();
+        error = tableError == null ? null : "the tables cannot be read: " + tableError;
+        if (error == null) return app;
+        app.Dispose();
+        return null;
+    }
+
+    /// <summary>Loads the game scene at the level (a challenge enters challenge mode first).</summary>
+    public static void Enter(App app, LevelRef level)
+    {
+        if (level.Challenge)
+        {
+            GameMan.Instance.isChallenge = true;
+            GameMan.Instance.challengeLevel = level.Id;
+        }
+        else PlayerMan.Instance.player.level = level.Id;
+        app.Scenes.LoadNow(RunScenes.GameScene);
+    }
+}
