@@ -15,6 +15,7 @@ public sealed class ThreatScan
 {
     private const float Step = 0.1f;
     private const float SafetyMargin = 0.15f;
+    private const int PassSamples = 7;
     private readonly List<(Vector3 Pos, float Radius, float Value)> things = new();
     private readonly List<Node> obstacles = new();
     private PulvaroLevelComponent? level;
@@ -22,7 +23,7 @@ public sealed class ThreatScan
 
     public float BestX(PulvaroGameView view, Player player, Vector3 runner, float half, float limit, float lookAhead)
     {
-        Collect(view, player, runner, lookAhead);
+        Collect(view, player, runner, half, lookAhead);
         float best = runner.X;
         float bestScore = float.NegativeInfinity;
         for (float x = -limit; x <= limit + 1e-4f; x += Step)
@@ -53,7 +54,7 @@ public sealed class ThreatScan
         return total;
     }
 
-    private void Collect(PulvaroGameView view, Player player, Vector3 runner, float lookAhead)
+    private void Collect(PulvaroGameView view, Player player, Vector3 runner, float half, float lookAhead)
     {
         things.Clear();
         if (!ReferenceEquals(level, view.levelComp))
@@ -84,25 +85,35 @@ public sealed class ThreatScan
             // An obstacle without a live collider (a door wing that swung open) cannot be hit.
             var c = o.GetComponent<Collider>();
             if (c == null || !c.IsActiveAndEnabled) continue;
-            var box = Passing(c, runner, view.GameMoveSpeed);
-            // A moving part that stays over the runner's head while it passes is no threat.
-            if (box.Min.Y > runnerTop) continue;
-            things.Add((box.Center, box.Extents.X + 0.15f, -60f));
+            AddPassing(c, runner, half, runnerTop, view.GameMoveSpeed);
         }
     }
 
     /// <summary>
-    /// Where an obstacle will be while the runner goes past it: moving hazards say where they
-    /// will be (<see cref="HazardForecast"/>), so the bot steers for the gap, not for where they are now.
+    /// Where an obstacle will be while the runner goes past it: moving hazards say where they will
+    /// be (<see cref="HazardForecast"/>), so the bot steers for the gap, not for where they are now.
+    /// The runner's passage is sampled; each sample where the part stands level with the runner,
+    /// and not over its head, is a threat of its own.
     /// </summary>
-    private static Bounds Passing(Collider c, Vector3 runner, float speed)
+    private void AddPassing(Collider c, Vector3 runner, float half, float runnerTop, float speed)
     {
         var now = c.Bounds;
-        if (speed <= 0) return now;
-        float reach = now.Extents.Z + 0.6f;
+        if (speed <= 0 || HazardForecast.SourceOf(c) == null)
+        {
+            if (now.Min.Y <= runnerTop) things.Add((now.Center, now.Extents.X, -60f));
+            return;
+        }
+        // From the runner's front meeting the part to its back leaving it (the runner is as deep as it is wide).
+        float reach = now.Extents.Z + half;
         float from = MathF.Max(0, (now.Center.Z - runner.Z - reach) / speed);
         float to = MathF.Max(0, (now.Center.Z - runner.Z + reach) / speed);
-        return HazardForecast.SweptBounds(c, from, to);
+        for (int k = 0; k < PassSamples; k++)
+        {
+            float t = from + (to - from) * k / (PassSamples - 1);
+            var box = HazardForecast.BoundsIn(c, t);
+            float dz = MathF.Abs(box.Center.Z - (runner.Z + speed * t));
+            if (dz <= box.Extents.Z + half && box.Min.Y <= runnerTop) things.Add((box.Center, box.Extents.X, -60f));
+        }
     }
 
     private void Weigh(Node item, Player player)

@@ -139,6 +139,27 @@ public class FinishChoreographyTests
     }
 
     [Fact]
+    public void The_runner_empties_as_it_pours_and_narrows_to_its_skins_pouring_width()
+    {
+        using var f = new FinishRun();
+        PlayerMan.Instance.player.currentSkinId = 2;
+        float width = ConfigMan.Instance.GetSkinConfig(2).pourScale;
+        f.Enter();
+        var liquid = f.View.player!.Children.First(c => c.Tag == "Nectrel").GetChild(1);
+        f.View.score = 8;
+        f.R.StartRun();
+        Assert.True(f.R.StepUntil(() => f.View.GetPlayerComponent()!.ndPourAnim != null, 400));
+        Assert.Same(liquid, f.View.GetPlayerComponent()!.ndNectrel);
+        Assert.False(f.View.GetPlayerComponent()!.face!.Node.ActiveSelf);
+        f.R.StepSeconds(0.4f);
+        Assert.Equal(width, liquid.LocalScale.X, 3);
+        Assert.Equal(width, liquid.LocalScale.Z, 3);
+        Assert.InRange(liquid.LocalScale.Y, 0.2f, 0.9f);
+        f.R.StepSeconds(0.5f);
+        Assert.Equal(0f, liquid.LocalScale.Y, 3);
+    }
+
+    [Fact]
     public void A_skin_with_a_cap_pops_it_off_before_pouring()
     {
         using var f = new FinishRun();

@@ -17,6 +17,8 @@ public class HazardLevelTests
 {
     private const float RunnerRadius = 0.5f;
     private const float RunnerHeight = 1.2f;
+    /// <summary>Room to spare either side of the runner, so the way through is not a hair's breadth.</summary>
+    private const float Clearance = 0.1f;
 
     public static TheoryData<int> HazardLevels => new() { 11, 13, 14, 16, 17, 18, 19, 20 };
 
@@ -126,7 +128,7 @@ public class HazardLevelTests
         float limit = PulvaroGameView.SteerLimit - r;
         for (float x = -limit; x <= limit + 1e-4f; x += 0.02f)
         {
-            if (parts.All(p => p.Min.Y > top || p.Max.X <= x - r || p.Min.X >= x + r)) return true;
+            if (parts.All(p => p.Min.Y > top || p.Max.X <= x - r - Clearance || p.Min.X >= x + r + Clearance)) return true;
         }
         return false;
     }

@@ -5,8 +5,8 @@ using Pulvaro.Game.Run.Art;
 namespace Pulvaro.Game.Run.Finish;
 
 /// <summary>
-/// The stream poured from the runner's mouth: a particle stream that always falls straight down,
-/// however the runner is tipped, with a few splashes. Its colour is the runner's pour colour.
+/// The stream poured from the runner's mouth: a column of drops that always falls straight down,
+/// however the runner is tipped. Its colour is the runner's pour colour.
 /// </summary>
 public static class PourStreamArt
 {
@@ -18,15 +18,15 @@ public static class PourStreamArt
         var ps = emitter.AddComponent<ParticleSystem>();
         ps.Loop = true;
         ps.Duration = 1f;
-        ps.EmissionRate = 110f;
-        ps.MaxParticles = 90;
-        ps.Shape = ParticleEmitShape.Cone;
-        ps.ConeAngle = 5f;
-        ps.ShapeRadius = 0.06f;
-        ps.StartSpeedRange = new Vector2(2.6f, 3.2f);
-        ps.LifetimeRange = new Vector2(0.32f, 0.42f);
-        ps.StartSizeRange = new Vector2(0.2f, 0.3f);
-        ps.EndSizeFactor = 0.7f;
+        ps.EmissionRate = 160f;
+        ps.MaxParticles = 160;
+        // A column of drops from the runner's mouth down into the cup, not a spray from one point.
+        ps.Shape = ParticleEmitShape.Box;
+        ps.BoxSize = new Vector3(0.16f, 0.16f, 1f);
+        ps.StartSpeedRange = new Vector2(3f, 3.8f);
+        ps.LifetimeRange = new Vector2(0.3f, 0.4f);
+        ps.StartSizeRange = new Vector2(0.3f, 0.42f);
+        ps.EndSizeFactor = 0.6f;
         ps.GravityModifier = 1f;
         ps.StartColorA = RunPalette.Yellow;
         ps.StartColorB = RunPalette.Yellow;

@@ -63,7 +63,7 @@ public static class BreakableDoorArt
                 HazardParts.Box(piece, "Wood", Vector3.Zero, new Vector3(pw - 0.05f, s.height * 0.5f - 0.04f, 0.16f), i % 2 == 0 ? HazardPalette.WoodMaterial() : HazardPalette.WoodDarkMaterial());
                 var body = piece.AddComponent<Rigidbody>();
                 float spread = (i - (Planks - 1) * 0.5f) / Planks;
-                body.Velocity = new Vector3(spread * 6f, 3f + half * 2.5f, 7f + (i + half) % 3);
+                body.Velocity = new Vector3(spread * 10f, 4f + half * 2.5f, 13f + (i + half) % 3);
                 body.AngularVelocity = new Vector3(4f + half * 3f, spread * 5f, (half == 0 ? -1 : 1) * 3f);
                 piece.AddComponent<CustomGravity>().gravityScale = 1.6f;
             }
