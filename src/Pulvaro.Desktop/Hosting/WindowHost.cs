@@ -2,6 +2,7 @@ using Raylib_cs;
 using Pulvaro.Desktop.Audio;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Sdk;
+using Pulvaro.Desktop.Thumbnails;
 using Pulvaro.Desktop.Ui;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Engine;
@@ -48,6 +49,7 @@ internal static class WindowHost
         sdkOverlay.Load();
         using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
+        using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
         bool captured = false;
         var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())

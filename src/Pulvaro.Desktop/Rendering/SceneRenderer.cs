@@ -24,6 +24,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats LastStats => stats;
 
+    /// <summary>The lighting shaders (single and instanced draws), once loaded; for other pictures drawn the same way.</summary>
+    internal (LitShader Single, LitShader Instanced)? Shaders => shader != null && instancedShader != null ? (shader, instancedShader) : null;
+
     /// <summary>Loads the shader and textures; call after the window is open.</summary>
     public void Load()
     {
@@ -62,7 +65,8 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private static void Begin3D(in RenderView view)
+    /// <summary>Sets a view's projection and eye for 3D draws, on the screen or a render texture.</summary>
+    internal static void Begin3D(in RenderView view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -74,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -4,6 +4,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -54,6 +55,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public bool diamondLevel;
     public int[] multiRange = Constant.MultiClaimRange;
 
+    private readonly List<Node> hiddenCounters = new();
+
     private static PlayerMan Player => PlayerMan.Instance;
     private static GameMan Game => GameMan.Instance;
 
@@ -66,6 +69,38 @@ public sealed class PulvaroResultComponent : DialogComponent
         result.InitWith(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, c);
         result.Popup();
         return result;
+    }
+
+    // ---- the one diamond counter ----
+
+    /// <summary>
+    /// While this dialog is up its own counter (the one the coins fly to) is the only one drawn:
+    /// others on screen, such as the run's top bar, would show through the backdrop beside it.
+    /// They keep counting while hidden.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        foreach (var counter in App.Components.OfType<DiamondsComponent>())
+        {
+            var node = counter.Node;
+            if (node.Hidden || IsOwnPart(node)) continue;
+            node.Hidden = true;
+            hiddenCounters.Add(node);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var node in hiddenCounters)
+            if (!node.IsDestroyed) node.Hidden = false;
+        hiddenCounters.Clear();
+    }
+
+    private bool IsOwnPart(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == Node) return true;
+        return false;
     }
 
     // ---- filling the screen ----
@@ -123,8 +158,11 @@ public sealed class PulvaroResultComponent : DialogComponent
             return;
         }
         string image = ConfigMan.Instance.GetSkinConfig(skinId).image;
-        foreach (var picture in new[] { skin1, skin2, skinMask })
-            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, image, false);
+        if (skin1 != null) UiSprites.SetSpriteFrame(skin1, UiSprites.SkinsAtlas, image, false);
+        // The glow behind and the cover over the picture take its flat shape.
+        string shape = SkinThumbnailScene.SilhouetteName(image);
+        foreach (var picture in new[] { skin2, skinMask })
+            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, shape, false);
         UpdateSkinProgress(percent * SkinProgressPerLevel);
     }
 

@@ -264,6 +264,26 @@ public class ResultScreenTests : IDisposable
         Assert.Empty(t.Loaded);
     }
 
+    [Fact]
+    public void OnlyTheDialogsDiamondCounterShowsUntilARevivedRunGoesOn()
+    {
+        var runCounter = UiKit.CreateDiamondCounter(t.Canvas, "RunDiamonds");
+        t.Steps(1);
+        var view = Loss();
+        t.Steps(1);
+        var own = view.endEffect!.Parent!;
+        Assert.True(runCounter.Node.Hidden);
+        Assert.False(own.Hidden);
+
+        t.Player.AddDiamonds(30, "test", "none", 0, false);
+        view.ReviveClicked();
+        t.PlayVideo(true);
+        t.Wait(1f);
+        Assert.Equal(new[] { true }, closes);
+        Assert.False(runCounter.Node.Hidden);
+        Assert.Equal(t.Player.GetDiamonds().ToString(System.Globalization.CultureInfo.InvariantCulture), runCounter.lblDiamond!.Text);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

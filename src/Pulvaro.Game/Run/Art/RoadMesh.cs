@@ -61,7 +61,7 @@ public static class RoadMesh
     /// <summary>The road between two distances (negative before the start, beyond the end past the finish).</summary>
     public static MeshData Build(LevelPath path, float from, float to)
     {
-        var b = new ColorMeshBuilder();
+        var b = new MeshBuilder();
         var samples = Samples(path, from, to);
         for (int i = 0; i + 1 < samples.Count; i++)
         {
@@ -103,7 +103,7 @@ public static class RoadMesh
         return path.PoseAt(s);
     }
 
-    private static void Sweep(ColorMeshBuilder b, PathPose a, PathPose c, Strip strip)
+    private static void Sweep(MeshBuilder b, PathPose a, PathPose c, Strip strip)
     {
         int n = strip.Points.Length;
         var rowA = new int[n];
