@@ -135,30 +135,6 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Number_head_and_arrows_carry_their_tags_under_their_counting_parents()
-    {
-        using var t = new HazardTestApp();
-        var head = HeadArt.Build(Slot(t, -1, 6), new HeadArt.Settings { count = 10, group = 2 });
-        var arrows = ArrowFieldArt.Build(Slot(t, 1, 6), new ArrowFieldArt.Settings { group = 4, rows = 3, columns = 2 });
-        var onHead = ProbeRunner.Create(-1, 0);
-        var onArrows = ProbeRunner.Create(1.5f, 0);
-        t.StepFor(1.2f);
-
-        Assert.Equal("-10", head.GetComponent<HeadText>()!.lblNum!.Text);
-        var headNode = Assert.Single(onHead.touchedNodes);
-        Assert.Equal("Head", headNode.Tag);
-        Assert.Equal(2, headNode.Parent!.GetComponent<HeadText>()!.group);
-
-        Assert.Equal(3, onArrows.touched.Count);
-        Assert.All(onArrows.touchedNodes, n =>
-        {
-            Assert.Equal("Arrow", n.Tag);
-            Assert.Same(arrows, n.Parent);
-        });
-        Assert.Equal(4, arrows.GetComponent<PulvaroArrowGroup>()!.group);
-    }
-
-    [Fact]
     public void Breakable_door_throws_its_pieces_when_a_wheel_comes_through()
     {
         using var t = new HazardTestApp();

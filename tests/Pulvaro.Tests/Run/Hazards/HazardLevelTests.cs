@@ -18,7 +18,7 @@ public class HazardLevelTests
     private const float RunnerRadius = 0.5f;
     private const float RunnerHeight = 1.2f;
     /// <summary>Room to spare either side of the runner, so the way through is not a hair's breadth.</summary>
-    private const float Clearance = 0.1f;
+    private const float Clearance = 0.15f;
 
     public static TheoryData<int> HazardLevels => new() { 11, 13, 14, 16, 17, 18, 19, 20 };
 
@@ -34,7 +34,7 @@ public class HazardLevelTests
         Path.Combine(App.FindDataRoot(), AppConstant.GamePrefix.TrimEnd('/'), "Levels", $"Level {level}.json");
 
     /// <summary>Where the level (served from <paramref name="json"/>) leaves no way through.</summary>
-    public static List<string> Problems(int level, string json)
+    public static List<string> Problems(int level, string json, bool grownFromStart = false)
     {
         using var t = new RunTestApp();
         t.WithLevel(level, json);
@@ -42,7 +42,7 @@ public class HazardLevelTests
         t.StartRun();
         var view = t.View;
         var start = view.player!.Position;
-        var growth = Growth(json);
+        var growth = grownFromStart ? (_ => 2.5f) : Growth(json);
         var problems = new List<string>();
         var doors = t.App.Components.OfType<UnlockDoor>().ToList();
         var wings = doors.SelectMany(d => new[] { d.leftDoor!, d.rightDoor! }).ToHashSet();

@@ -1,18 +1,17 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Art;
 
 namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>The hazards' colours: red and dark for danger, steel for what holds them, wood for doors.</summary>
 public static class HazardPalette
 {
-    public static readonly Color Danger = new(235, 60, 70);
-    public static readonly Color DangerDark = new(150, 30, 40);
+    public static readonly Color Danger = RunPalette.Danger;
+    public static readonly Color DangerDark = RunPalette.DangerDark;
     public static readonly Color Steel = new(120, 112, 138);
     public static readonly Color SteelLight = new(200, 196, 214);
     public static readonly Color Wood = new(214, 150, 88);
     public static readonly Color WoodDark = new(150, 96, 52);
-    public static readonly Color Head = new(255, 224, 196);
-    public static readonly Color Ink = new(60, 50, 80);
 
     /// <summary>The shiny red of everything that ends the run.</summary>
     public static Material DangerMaterial() => new(Danger) { Shininess = 0.45f, RimStrength = 0.35f, Emission = new Color(30, 4, 6) };

@@ -5,7 +5,7 @@ namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>
 /// Small helpers the hazard art is put together with: shaped parts, colliders and the few
-/// custom meshes (a spiked ball, a chevron), built once and shared.
+/// custom mesh of a spiked ball, built once and shared.
 /// </summary>
 public static class HazardParts
 {
@@ -13,7 +13,7 @@ public static class HazardParts
     public const float RoadHalfWidth = 2.25f;
     public const string ObstacleTag = "Obstacle";
 
-    private static MeshData? spikes, chevron;
+    private static MeshData? spikes;
 
     /// <summary>A node at a local position.</summary>
     public static Node Holder(Node parent, string name, Vector3 position) => new(name, parent) { LocalPosition = position };
@@ -68,9 +68,6 @@ public static class HazardParts
     /// <summary>Fourteen cones pointing out of a unit ball: the spikes of a wrecking ball (radius 1, scale it).</summary>
     public static MeshData Spikes => spikes ??= BuildSpikes();
 
-    /// <summary>A flat chevron pointing back at the runner (−z), about 1 wide.</summary>
-    public static MeshData Chevron => chevron ??= BuildChevron();
-
     private static MeshData BuildSpikes()
     {
         var cone = MeshGenerator.Cone(0.22f, 0.55f, 6);
@@ -105,18 +102,5 @@ public static class HazardParts
         if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
-
-    private static MeshData BuildChevron()
-    {
-        var bar = MeshGenerator.Box(new Vector3(0.2f, 0.08f, 0.6f));
-        var parts = new List<MeshPart>();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            // Each arm runs from the tip at the front back out to one side.
-            var m = Matrix4x4.CreateRotationY(side * 52f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(side * 0.23f, 0, 0.05f);
-            parts.Add(new MeshPart(bar, m));
-        }
-        return MeshData.Merge(parts);
     }
 }
