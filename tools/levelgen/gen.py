@@ -102,12 +102,13 @@ def hz(lv, s, fam, d, calm=False):
         ln = 20
     elif fam == 'flipper':
         side = lv.rng.choice(["left", "right"])
-        out.append({"type": "flipper", "s": s + 6, "side": side, "speed": round(0.9 + 0.4 * d, 2)})
+        # a short arm: a fully grown runner fits past it when it is down
+        out.append({"type": "flipper", "s": s + 6, "side": side, "speed": round(0.9 + 0.4 * d, 2), "length": 1.3})
         out.append(nect(lv.c, s + 12, 0, repeat=3, ds=2))
         ln = 20
     elif fam == 'flipper2':
-        out.append({"type": "flipper", "s": s + 6, "side": "left", "speed": round(1.0 + 0.3 * d, 2)})
-        out.append({"type": "flipper", "s": s + 13, "side": "right", "speed": round(1.0 + 0.2 * d, 2), "offset": 1})
+        out.append({"type": "flipper", "s": s + 6, "side": "left", "speed": round(1.0 + 0.3 * d, 2), "length": 1.3})
+        out.append({"type": "flipper", "s": s + 13, "side": "right", "speed": round(1.0 + 0.2 * d, 2), "offset": 1, "length": 1.3})
         out.append(nect(lv.c, s + 19, 0, repeat=3, ds=2))
         ln = 27
     elif fam == 'crusher':
@@ -117,8 +118,8 @@ def hz(lv, s, fam, d, calm=False):
         out.append(nect(lv.c, s + 4, -x * 0.6, repeat=3, ds=2))
         ln = 18
     elif fam == 'spinner':
-        x = lv.rng.choice([-1.4, 1.4])
-        out.append({"type": "spinner", "s": s + 6, "x": x, "arm": 0.9, "speed": round(1.4 + 0.6 * d, 2)})
+        x = lv.rng.choice([-1.6, 1.6])
+        out.append({"type": "spinner", "s": s + 6, "x": x, "arm": 0.8, "speed": round(1.4 + 0.6 * d, 2)})
         out.append(nect(lv.c, s + 12, -x * 0.6, repeat=3, ds=2))
         ln = 20
     elif fam == 'doors':
@@ -151,7 +152,7 @@ VARIANTS = json.load(open(VARIANTS_FILE)) if os.path.exists(VARIANTS_FILE) else 
 
 def build(spec):
     chosen = VARIANTS.get(spec['label'], 0)
-    v, drop = (chosen, []) if isinstance(chosen, int) else (chosen['variant'], chosen['drop'])
+    v, drop, nudge = (chosen, [], {}) if isinstance(chosen, int) else (chosen['variant'], chosen['drop'], chosen.get('nudge', {}))
     spec['spans'] = []; hi = 0
     rng = random.Random(spec['id'] * 7 + 3 + 101 * v)
     lv = L(spec.get('color', 1), rng)
@@ -161,6 +162,9 @@ def build(spec):
     for blk in spec['blocks']:
         name, *args = blk if isinstance(blk, (list, tuple)) else [blk]
         saved = lv.c
+        # a nudged hazard starts a little later, so it meets the runner in another phase
+        push = 1.5 * nudge.get(str(hi), 0) if name == 'hz' else 0
+        s += push
         while True:
             lv.c = saved
             if name == 'hz': out, ln, kind = hz(lv, s, args[0], spec.get('d', 0.5), hi in drop)
@@ -169,7 +173,7 @@ def build(spec):
             if kind == 'hard' and any(s - 2 < z1 + 4 and s + ln > z0 - 4 for z0, z1 in zones):
                 # keep hazards and gates off the bends: liquid through the bend instead
                 lv2 = lv
-                s2 = max(z1 for z0, z1 in zones if s - 2 < z1 + 4 and s + ln > z0 - 4) + 6.5 + (1.3 * v) % 5
+                s2 = max(z1 for z0, z1 in zones if s - 2 < z1 + 4 and s + ln > z0 - 4) + 6.5 + (1.3 * v) % 5 + push
                 fill = int((s2 - s) // 2) - 1
                 if fill > 0: items.append(nect(lv.c, s + 1, 0, repeat=fill, ds=2))
                 s = s2

@@ -3,8 +3,9 @@
 Run from the repository's root:  python3 tools/levelgen/search.py [rounds] [variants]
 Each round writes the levels (gen.py haz), runs the game's level validator, and moves every
 generated level that fails on to its next variant (kept in variants.json). A level still failing
-after [variants] variants goes back to its first layout and loses, one round at a time, the hazard
-where the bot fails (liquid takes its place). Levels 1-20 and the hand-made challenges are not
+after [variants] variants goes back to its first layout; from then on, each round, the hazard
+where the bot fails is nudged a little later along the road, and after 8 nudges it is dropped
+(liquid takes its place). Levels 1-20 and the hand-made challenges are not
 touched. Afterwards run cups.py on the validator's last output (last-validation.txt).
 """
 import json, os, re, subprocess, sys
@@ -57,9 +58,12 @@ def main(rounds, tries):
             if isinstance(chosen, int) and chosen + 1 < tries:
                 variants[label] = chosen + 1
                 continue
-            if isinstance(chosen, int): variants[label] = chosen = {"variant": 0, "drop": []}
+            if isinstance(chosen, int): variants[label] = chosen = {"variant": 0, "drop": [], "nudge": {}}
             i = hazard_at(label, distance)
-            if i is not None and i not in chosen['drop']: chosen['drop'].append(i)
+            if i is None or i in chosen['drop']: continue
+            nudges = chosen.setdefault('nudge', {})
+            nudges[str(i)] = nudges.get(str(i), 0) + 1
+            if nudges[str(i)] > 8: chosen['drop'].append(i)
         json.dump(dict(sorted(variants.items())), open(gen.VARIANTS_FILE, 'w'), indent=1)
 
 if __name__ == '__main__':
