@@ -1,3 +1,7 @@
+"""Writes each level's cupCount into the two level tables from a validator run's output.
+
+python3 tools/levelgen/cups.py OUTPUT   (OUTPUT: the lines of the game's --validate-levels)
+"""
 import os, re, sys
 out = open(sys.argv[1]).read()
 vals = {}

@@ -1,3 +1,14 @@
+"""Writes the generated levels: Level 21-60 and the challenge levels of CHALLENGES.
+
+Run from anywhere:  python3 tools/levelgen/gen.py haz
+("haz" builds the hazards; without it every hazard slot is liquid, the set the game shipped first.)
+Files go to data/Pulvaro/Levels/ of this repository. Each level is a list of blocks laid along its
+road; hazards and gates are kept off the bends. variants.json (written by search.py) picks, per
+level, the layout variant, hazards nudged later to meet the runner in another phase, and hazards
+dropped for liquid. After a change: python3 tools/levelgen/search.py (regenerates and validates
+until every level passes), then python3 tools/levelgen/cups.py tools/levelgen/last-validation.txt
+to write the cup counts of the tables.
+"""
 import json, math, os, sys, random
 R = 4.0
 ARC = math.pi * R / 2
