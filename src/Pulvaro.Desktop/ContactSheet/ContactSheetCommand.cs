@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Desktop.Rendering;
-using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;
@@ -51,13 +50,11 @@ internal static class ContactSheetCommand
             new Raylib_cs.Color(34, 38, 52, 255));
         using var renderer = new SceneRenderer();
         renderer.Load();
-        using var ui = new UiRenderer();
-        ui.Load();
         for (int i = 0; i < levels.Count; i++)
         {
             int x = Gap + i % Columns * (ThumbWidth + Gap);
             int y = Gap + i / Columns * (ThumbHeight + LabelHeight + Gap);
-            string name = Thumbnail(levels[i], renderer, ui, ref sheet, x, y);
+            string name = Thumbnail(levels[i], renderer, ref sheet, x, y);
             Label(ref sheet, levels[i], name, x, y + ThumbHeight);
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -68,7 +65,7 @@ internal static class ContactSheetCommand
     }
 
     /// <summary>Draws one level's start view and copies it, shrunk, into the sheet; answers the level's name.</summary>
-    private static string Thumbnail(LevelRef level, SceneRenderer renderer, UiRenderer ui, ref Raylib_cs.Image sheet, int x, int y)
+    private static string Thumbnail(LevelRef level, SceneRenderer renderer, ref Raylib_cs.Image sheet, int x, int y)
     {
         using var app = LevelApp.Create(seed: 1, autoplay: false, dataRoot: null, out var error);
         if (app == null)
@@ -81,8 +78,8 @@ internal static class ContactSheetCommand
         LevelApp.Enter(app, level);
         for (int f = 0; f < SettleFrames; f++) app.Step(1f / 60f);
         Raylib.BeginDrawing();
+        // The road alone: the start screen's buttons and titles would hide most of the layout.
         renderer.Draw(app, ViewWidth, ViewHeight);
-        ui.Draw(app, ViewWidth, ViewHeight);
         Rlgl.DrawRenderBatchActive();
         var shot = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
