@@ -239,6 +239,9 @@ PATHS = [
   ([], []),
 ]
 
+# the hazard that shares a heads or arrows level
+PARTNERS = {'heads': 'hammer', 'arrows': 'pendulum'}
+
 def fam_block(f):
     if f == 'heads': return ('heads',)
     if f == 'arrows': return ('arrows',)
@@ -273,6 +276,10 @@ def spec_for(i):
         blocks = ['row', 'diamonds', f, 'gate', f, ('lanes', 2), 'diamond_zig', f, 'gate', ('row', 6), f, 'diamonds']
     if i >= 41:
         blocks.insert(6, 'headwall' if i % 2 else 'arrowfield')
+    if fams[pos] in PARTNERS:
+        # a heads or arrows level still carries a hazard: every other field gives way to one
+        fields = [k for k, b in enumerate(blocks) if b == f]
+        for k in fields[1::2]: blocks[k] = ('hz', PARTNERS[fams[pos]])
     spec["blocks"] = blocks
     return spec
 
