@@ -8,6 +8,10 @@ level, the layout variant, hazards nudged later to meet the runner in another ph
 dropped for liquid. After a change: python3 tools/levelgen/search.py (regenerates and validates
 until every level passes), then python3 tools/levelgen/cups.py tools/levelgen/last-validation.txt
 to write the cup counts of the tables.
+
+Hand-tuned after generation (regenerating undoes them; search.py finds its own fix again): in
+Level 39 the pendulum at s 278.13 stands 1.5 earlier, and in Level 57 the movers at s 212.95 and
+253.95 stand 4.5 and 3 later, so a fully grown runner gets past them too.
 """
 import json, math, os, sys, random
 R = 4.0

@@ -30,7 +30,8 @@ public static class BotTrial
 {
     public const float Frame = 1f / 60f;
 
-    /// <param name="grown">Start the runner at its full scale: a fully grown runner must find a path too.</param>
+    /// <param name="grown">From the first point where a run could have grown the runner to full size, keep it
+    /// at full size: such a runner must find a path too.</param>
     /// <param name="inspect">Called with the app and the built level before the run starts (structure checks).</param>
     public static TrialResult Run(LevelRef level, int seed, bool grown, ValidationOptions options,
         Action<App, Node>? inspect = null)
@@ -45,11 +46,13 @@ public static class BotTrial
         var root = view?.levelComp?.Node;
         if (view == null || root == null) return Broken(seed, grown, "the game scene did not build the level", log);
         inspect?.Invoke(app, root);
-        return Play(app, view, seed, grown, options.MaxFrames, log);
+        var growth = grown ? GrowthLimit.Of(LevelTemplates.Of(app).GetPlan(level.TemplatePath, out _)) : null;
+        return Play(app, view, seed, growth, options.MaxFrames, log);
     }
 
-    private static TrialResult Play(App app, PulvaroGameView view, int seed, bool grown, int maxFrames, CapturingLogSink log)
+    private static TrialResult Play(App app, PulvaroGameView view, int seed, GrowthLimit? growth, int maxFrames, CapturingLogSink log)
     {
+        bool grown = growth != null;
         var bot = view.Node.GetComponent<RunBot>();
         if (bot != null) bot.lookAhead = 9f + seed % 3;
         bool started = false;
@@ -58,11 +61,8 @@ public static class BotTrial
         {
             app.Step(Frame);
             var step = view.gameStep;
-            if (!started && step == GameStep.Start)
-            {
-                started = true;
-                if (grown) Grow(view);
-            }
+            if (!started && step == GameStep.Start) started = true;
+            if (started && step == GameStep.Start && growth != null && growth.CanBeFullAt(view.moveDistance)) Grow(view);
             if (started && step is GameStep.End or GameStep.Revive)
                 return Result(view, seed, grown, TrialResult.Failed, frames, log);
             if (started && step is not (GameStep.Start or GameStep.AimGuide or GameStep.PreStart))
@@ -73,6 +73,7 @@ public static class BotTrial
 
     private static void Grow(PulvaroGameView view)
     {
+        if (view.currentScale >= PulvaroGameView.MaxScale) return;
         view.currentScale = PulvaroGameView.MaxScale;
         if (view.player != null) view.player.LocalScale = new System.Numerics.Vector3(PulvaroGameView.MaxScale);
     }

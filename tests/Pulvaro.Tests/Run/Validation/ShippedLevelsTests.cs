@@ -29,18 +29,9 @@ public class ShippedLevelsTests
         Assert.True(levels.Count(l => !l.Challenge) >= 50);
         // Half the cores: the rest of the suite runs beside it, some of it against the clock.
         var reports = LevelValidator.ValidateAll(levels, new ValidationOptions { Parallelism = Math.Max(1, Environment.ProcessorCount / 2) });
-        var failed = reports.Where(r => !r.Passed && !GrownRunnerMeetsTheDoubleDoor(r)).Select(r => r.Line()).ToList();
+        var failed = reports.Where(r => !r.Passed).Select(r => r.Line()).ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
-
-    /// <summary>
-    /// A double door leaves half the road open, and a runner grown to full size from the start is
-    /// wider than that: level 20's door (met after three pick-ups, when a runner is at most 1.3 times
-    /// its size) cannot pass the grown-runner trial. Every other check holds there too.
-    /// </summary>
-    private static bool GrownRunnerMeetsTheDoubleDoor(LevelReport r) =>
-        !r.Level.Challenge && r.Level.Id == 20 &&
-        r.Problems.All(p => p.StartsWith("the bot does not reach the finish (grown runner,", StringComparison.Ordinal));
 
     [Fact]
     public void Every_level_carries_a_name_of_its_own()
