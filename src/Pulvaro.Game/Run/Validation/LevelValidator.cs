@@ -8,8 +8,8 @@ namespace Pulvaro.Game.Run.Validation;
 /// <summary>
 /// Proves levels playable: each is read and built as a run builds it, its markers, bend
 /// triggers and items are checked against its road, the bot plays it to the finish with every
-/// seed (and once at full size from where a runner could first be fully grown), and the liquid a perfect run collects must be the table's
-/// cup count. Runs of different levels go side by side, each in an app of its own.
+/// seed (and once at full size from where a runner could first be fully grown), and the liquid
+/// a perfect run collects must be the table's cup count. Runs of different levels go side by side, each in an app of its own.
 /// </summary>
 public static class LevelValidator
 {
