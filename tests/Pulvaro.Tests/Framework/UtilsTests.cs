@@ -199,9 +199,13 @@ public class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void DoGCRunsWithAndWithoutTweens()
+    public void DoGCKillsRunningTweensOnlyWhenAsked()
     {
-        U.DoGC(true);
+        var node = new Node("spinning");
+        node.DOScale(2f, 1f);
         U.DoGC(false);
+        Assert.True(app.Tweens.IsTweening(node));
+        U.DoGC(true);
+        Assert.False(app.Tweens.IsTweening(node));
     }
 }

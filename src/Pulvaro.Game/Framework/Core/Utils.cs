@@ -137,11 +137,13 @@ public sealed class Utils : SceneSingleton<Utils>
 
     // ---- memory ----
 
-    /// <summary>Releases memory between scenes: running tweens (when asked), then unused assets, then a collection.</summary>
+    /// <summary>
+    /// Releases memory between scenes: running tweens (when asked), then a collection. Loaded
+    /// resources stay: they are built in code or small shipped files, cached for the next scene.
+    /// </summary>
     public void DoGC(bool clearTween)
     {
-        if (clearTween) EngineCleanUp.KillAllTweens(App);
-        EngineCleanUp.UnloadUnusedAssets(App);
+        if (clearTween) App.Tweens.KillAll();
         GC.Collect();
     }
 }
