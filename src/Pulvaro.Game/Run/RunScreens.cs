@@ -50,7 +50,7 @@ public static class RunScreens
     public static void ShowSetting() { }
     public static void ShowDebug() { }
     public static void ShowChallengeList() { }
-    public static void ShowSkinStore() { }
+    public static void ShowSkinStore() => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
 
     /// <summary>A rewarded video through the rewards manager; false at once when none is ready.</summary>
     public static void ShowRewardVideo(string rewardName, Action<bool> callback) =>

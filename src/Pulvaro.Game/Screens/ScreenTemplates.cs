@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -20,7 +21,16 @@ public static class ScreenTemplates
         resources.RegisterTemplate(Prefix + PulvaroResultComponent.DiamondViewPath, DiamondViewBuilder.Build);
         resources.RegisterTemplate(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build);
         resources.RegisterTemplate(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build);
+        RegisterSkinScreens(resources);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
+    }
+
+    private static void RegisterSkinScreens(ResourceManager resources)
+    {
+        resources.RegisterTemplate(Prefix + PulvaroStoreComponent.TemplatePath, SkinStoreViewBuilder.Build);
+        resources.RegisterTemplate(Prefix + PulvaroSkinPageComponent.TemplatePath, SkinStoreViewBuilder.BuildPage);
+        resources.RegisterTemplate(Prefix + SkinStoreViewBuilder.SkinItemPath, SkinStoreViewBuilder.BuildCell);
+        resources.RegisterTemplate(Prefix + PulvaroGetSkinComponent.TemplatePath, SkinUnlockViewBuilder.Build);
     }
 }
