@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
@@ -77,6 +79,9 @@ public sealed partial class PulvaroGameView : Component
         private set => App.Current?.SetService(value);
     }
 
+    /// <summary>True once this controller has started and become the live one of its app.</summary>
+    public bool HasStarted { get; private set; }
+
     private long firstFrame;
 
     // ---- creation and destruction ----
@@ -87,6 +92,7 @@ public sealed partial class PulvaroGameView : Component
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;
         instance = this;
+        HasStarted = true;
         firstFrame = Time.FrameCount;
         Init();
         GameMan.Instance.OnGameStart();
@@ -113,8 +119,8 @@ public sealed partial class PulvaroGameView : Component
         RecordRun();
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
-        RunAudio.ClearAll();
-        RunScreens.CloseAllDialogs();
+        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
+        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         GC.Collect(0, GCCollectionMode.Optimized, false);
     }
 
@@ -137,7 +143,8 @@ public sealed partial class PulvaroGameView : Component
     /// <summary>The diamonds picked up on the road, but never less than 5.</summary>
     public int GetScore() => diamondCount < 6 ? 5 : diamondCount;
 
-    public bool HasTopUI() => RunScreens.HasDialog();
+    /// <summary>True while any dialog is open over the run.</summary>
+    public bool HasTopUI() => DialogManager.HasInstance && DialogManager.Instance.HasDialog();
 
     /// <summary>The runner's component, or null between runners.</summary>
     public Runner.Player? GetPlayerComponent() => player?.GetComponent<Runner.Player>();
