@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens.Skins;
@@ -65,7 +66,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
     public void WatchAdsClicked()
     {
         if (isWatching || IsClosed || waitingSkin == null) return;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         isWatching = true;
         var won = waitingSkin;
         StoreMan.Instance.CheckAndShowRewardVideo(VideoName, watched =>
@@ -83,7 +84,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
     public void CloseClicked()
     {
         if (isWatching) return;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
     }
 

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
@@ -59,7 +60,7 @@ public sealed class PulvaroSkinItemComponent : Component
     /// <summary>Wears an owned skin; a locked one does nothing.</summary>
     public void SkinClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         if (skinConfig != null && IsOwned()) PlayerMan.Instance.SetCurrentSkinId(skinConfig.id);
     }
 

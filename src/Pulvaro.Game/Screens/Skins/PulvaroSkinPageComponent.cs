@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
@@ -92,7 +93,7 @@ public sealed class PulvaroSkinPageComponent : Component
         totalAnimTime += currentDelayTime;
         if (totalAnimTime <= FlashingTime && cells.Count > 0)
         {
-            UiAudio.PlayEffect("scatter_1");
+            AudioPlayer.Instance.PlayEffectByKey("scatter_1");
             var cell = cells[App.Random.Range(0, cells.Count)];
             ItemOf(cell)?.ShowSelectAnim(FlashTime, ShowCellAnim);
             return;

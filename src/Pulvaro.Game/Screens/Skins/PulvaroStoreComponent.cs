@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
@@ -210,7 +211,7 @@ public sealed class PulvaroStoreComponent : DialogComponent
         var page = CurrentPage();
         var skin = page != null ? Game.GetRandomSkinCfg(page.skinConfigs) : null;
         if (page == null || skin == null) return;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         IsUnlocking = true;
         if (pageView != null) pageView.Horizontal = false;
         page.ShowRandomSkinAnim(skin, OnGetSkinCallback);
@@ -241,14 +242,14 @@ public sealed class PulvaroStoreComponent : DialogComponent
     public void WatchAdsGetDiamondsClicked()
     {
         if (IsUnlocking) return;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         StoreMan.Instance.CheckAndShowRewardVideo("skin_store", null);
     }
 
     public void CloseClicked()
     {
         if (IsUnlocking) return;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
     }
 
