@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Autoplay;
 
@@ -34,6 +35,7 @@ public sealed class RunBot : Component
     {
         var view = this.view;
         if (view == null || !view.HasStarted || view.IsDestroyed || view.player == null) return;
+        if (ChallengeSessionOver()) return;
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
@@ -64,8 +66,22 @@ public sealed class RunBot : Component
     {
         var options = LaunchOptions.Of(App);
         if (!options.Headless || options.Level == null || options.Frames != null) return;
+        if (options.Challenge != null && GameMan.Instance.isChallenge) return;
         ended += Time.DeltaTime;
         if (ended >= quitDelay) App.Quit();
+    }
+
+    /// <summary>
+    /// A headless session started on one challenge with no frame limit plays that challenge only:
+    /// it quits once the game has left challenge mode (the win claimed, or the revive declined).
+    /// </summary>
+    private bool ChallengeSessionOver()
+    {
+        var options = LaunchOptions.Of(App);
+        if (!options.Headless || options.Challenge == null || options.Level != null || options.Frames != null) return false;
+        if (GameMan.Instance.isChallenge) return false;
+        App.Quit();
+        return true;
     }
 
     private void Swipe(PulvaroGameView view)
