@@ -11,13 +11,15 @@ namespace Pulvaro.Game.Screens.Challenge;
 /// </summary>
 public static class ChallengeViewBuilder
 {
-    public static readonly Vector2 CardSize = new(400f, 540f);
-    public static readonly Vector2 PictureSize = new(364f, 420f);
-    public static readonly Color PictureBack = new(120, 96, 210);
+    public static readonly Vector2 CardSize = new(400f, 500f);
+    public static readonly Vector2 PictureSize = new(364f, 380f);
+    /// <summary>The challenge sky behind the level's picture: its horizon, and the deeper colour above.</summary>
+    public static readonly Color SkyHorizon = new(240, 120, 160);
+    public static readonly Color SkyHigh = new(120, 70, 150);
     public static readonly Color Band = new(40, 30, 60, 170);
     public static readonly Color Completed = new(80, 200, 90);
-    public const float CardSpacing = 440f;
-    public const float GalleryY = 150f;
+    public const float CardSpacing = 350f;
+    public const float GalleryY = 105f;
     public const float BottomY = -330f;
 
     // ---- the list ----
@@ -26,11 +28,11 @@ public static class ChallengeViewBuilder
     {
         var root = UiKit.CreateDialogRoot("ChallengeView", parent);
         var view = root.AddComponent<PulvaroChallengeComponent>();
-        UiKit.CreateRibbon(root, "Ribbon", UiText.Get("challenge_list_title"), 560f, new Vector2(0, 520f), UiKit.RibbonWin);
+        UiKit.CreateRibbon(root, "Ribbon", UiText.Get("challenge_list_title"), 560f, new Vector2(0, 430f), UiKit.RibbonWin);
 
         var gallery = root.CreateGallery("Gallery", new Vector2(720f, 620f), new Vector2(0, GalleryY));
         gallery.Spacing = CardSpacing;
-        gallery.MinItemScale = 0.78f;
+        gallery.MinItemScale = 0.75f;
         view.manager = gallery;
         view.pageContent = gallery.Content!.Node;
         Arrow(root, "Previous", -1, view.PreviousClicked);
@@ -102,8 +104,10 @@ public static class ChallengeViewBuilder
         back.BottomEdge = 8f;
 
         var picture = card.CreateUi("Picture", PictureSize, new Vector2(0, -40f));
-        item.challengeImage = picture.AddImage(PictureBack, 24f);
-        item.challengeImage.PreserveAspect = false;
+        picture.AddImage(SkyHorizon, 24f).RaycastTarget = false;
+        picture.CreateUi("Sky", new Vector2(PictureSize.X, PictureSize.Y * 0.45f), new Vector2(0, PictureSize.Y * 0.275f))
+            .AddImage(SkyHigh, 24f).RaycastTarget = false;
+        item.challengeImage = picture.CreateFill("Image").AddImage(Color.Clear, 24f);
         item.challengeImage.RaycastTarget = false;
         var placeholder = picture.CreateFill("Placeholder");
         UiKit.CreateGlow(placeholder, "Glow", 300f, Vector2.Zero, UiKit.Glow, rays: 7);
