@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
 
@@ -221,8 +222,13 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: first.unlockLevel - 1);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.True(Logged(PulvaroChallengeUnlock.StandInLine));
+        var unlock = t.App.Components.OfType<PulvaroChallengeUnlock>().Single();
+        Assert.Equal(first.id, unlock.challengeId);
+        Assert.Empty(t.Loaded);
+        unlock.CloseClicked();
+        t.Wait(1f);
         Assert.Single(t.Loaded);
+        Assert.False(GameMan.Instance.isChallenge);
     }
 
     [Theory]

@@ -110,10 +110,14 @@ public sealed class PulvaroChallengeComponent : DialogComponent
     public void StepCards(int direction)
     {
         if (manager == null || pageCount == 0) return;
-        int from = manager.CenterIndex < 0 ? 0 : manager.CenterIndex;
+        // Quick presses add up: while the gallery still eases toward a stepped card, step on from that card.
+        int from = manager.IsSnapping && steppedTo >= 0 ? steppedTo : Math.Max(0, manager.CenterIndex);
         int to = Math.Clamp(from + Math.Sign(direction), 0, pageCount - 1);
+        steppedTo = to;
         if (to != from) manager.CenterOn(to);
     }
+
+    private int steppedTo = -1;
 
     public void PreviousClicked()
     {

@@ -66,8 +66,9 @@ public sealed class PulvaroChallengeItemComponent : GalleryLevelView
         if (lblLevel != null) lblLevel.Text = UiText.Format("challenge_num_title", config.id);
         levelName = lblLevel?.Text ?? "";
         var player = PlayerMan.Instance;
-        if (player.GetLevel() < config.unlockLevel) ShowBadge(ndLock);
-        else if (player.IsChallengeCompleted(config.id)) ShowBadge(ndCompleted);
+        // A won challenge shows its badge even to a player below its level (one started from the command line).
+        if (player.IsChallengeCompleted(config.id)) ShowBadge(ndCompleted);
+        else if (player.GetLevel() < config.unlockLevel) ShowBadge(ndLock);
     }
 
     private void ShowBadge(Node? badge)
