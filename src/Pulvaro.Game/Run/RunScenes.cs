@@ -23,6 +23,7 @@ public static class RunScenes
     {
         RunTemplates.Register(app);
         FinishTemplates.Register(app);
+        Debug.DebugTemplates.Register(app);
         LevelTemplates.Of(app);
         app.Scenes.Register(GameScene, Build);
     }

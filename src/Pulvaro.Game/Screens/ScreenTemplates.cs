@@ -20,6 +20,7 @@ public static class ScreenTemplates
         resources.RegisterTemplate(Prefix + PulvaroResultComponent.DiamondViewPath, DiamondViewBuilder.Build);
         resources.RegisterTemplate(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build);
         resources.RegisterTemplate(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build);
+        Dialogs.DialogTemplates.Register(app);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
     }
