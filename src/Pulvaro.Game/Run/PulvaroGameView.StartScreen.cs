@@ -186,8 +186,6 @@ public sealed partial class PulvaroGameView
         RunScreens.ShowSkinStore();
     }
 
-    public void OnPauseClicked() => PlayButton();
-
     public void OnSkipClicked()
     {
         PauseGame();

@@ -24,6 +24,7 @@ public static class RunScenes
         RunTemplates.Register(app);
         FinishTemplates.Register(app);
         Debug.DebugTemplates.Register(app);
+        if (app.GetService<Hazards.HazardHooks>() == null) app.SetService(new Hazards.HazardHooks { showNotice = RunScreens.ShowNotice });
         LevelTemplates.Of(app);
         app.Scenes.Register(GameScene, Build);
     }
@@ -50,6 +51,7 @@ public static class RunScenes
         GameSceneUi.Build(view);
         var node = new Node("GameView");
         node.AddComponent(view);
+        node.AddComponent<RunKeys>();
         if (LaunchOptions.Of(app).Autoplay) node.AddComponent<RunBot>();
     }
 

@@ -1,6 +1,8 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Debug;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -46,9 +48,21 @@ public static class RunScreens
     /// <summary>The bonus room at the finish: callback(m) with the extra cups won.</summary>
     public static void ShowBonus(Action<int> callback) => callback(0);
 
-    public static void ShowRate() { }
-    public static void ShowSetting() { }
-    public static void ShowDebug() { }
+    public static void ShowRate() => PulvaroRateComponent.CreateAndPop();
+    public static void ShowSetting() => SettingComponent.CreateAndPop();
+    public static void ShowDebug() => PulvaroDebugComponent.CreateAndPop();
+
+    /// <summary>
+    /// The pause dialog: resume goes on with the run, restart plays the level again. Until the
+    /// pause dialog of its own is built, a notice with one resume button stands in for it.
+    /// </summary>
+    public static void ShowPause(Action resume, Action restart)
+    {
+        if (NoticeComponent.CreateAndPopYes(UiText.Get("pause_title"), resume, UiText.Get("pause_resume")) == null) resume();
+    }
+
+    /// <summary>The hazards' notice: a message with one OK button.</summary>
+    public static void ShowNotice(string info) => NoticeComponent.CreateAndPopYes(info, null);
     public static void ShowChallengeList() { }
     public static void ShowSkinStore() { }
 
