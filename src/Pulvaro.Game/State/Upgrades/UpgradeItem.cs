@@ -114,9 +114,12 @@ public sealed class UpgradeItem : Component
             });
             return;
         }
+        // The level is counted before the diamonds go, so the widgets that refresh on the
+        // balance change already show the new level.
+        int price = costDiamonds;
         PlayClickAnim();
-        PlayerMan.Instance.AddDiamonds(-costDiamonds, "upgrade", "upgrade", 1, true);
         PlayerMan.Instance.AddUpgradeCount(upgradeType);
+        PlayerMan.Instance.AddDiamonds(-price, "upgrade", "upgrade", 1, true);
         Refresh();
     }
 }
