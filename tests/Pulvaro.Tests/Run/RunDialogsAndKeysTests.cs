@@ -117,8 +117,9 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.True(view.stopped);
         Assert.Equal(0f, r.App.Time.TimeScale);
         float z = r.Runner.Position.Z;
-        r.Step(10);
+        r.Step(20);
         Assert.Equal(z, r.Runner.Position.Z);
+        Assert.Equal(1f, Top()!.Node.LocalScale.X, 0.001f); // the pop-in plays on real time
 
         ((NoticeComponent)Top()!).OkClicked();
         Assert.False(view.stopped);

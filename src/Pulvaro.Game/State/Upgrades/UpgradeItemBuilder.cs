@@ -28,10 +28,10 @@ public static class UpgradeItemBuilder
         item.lblIcon = icon.CreateUi("Picture", new Vector2(70f, 70f)).AddImage(Color.White);
         item.lblIcon.PreserveAspect = true;
 
-        item.ndName = card.CreateUi("NamePlate", new Vector2(220f, 50f), new Vector2(left + 250f, 26f));
+        item.ndName = card.CreateUi("NamePlate", new Vector2(200f, 50f), new Vector2(left + 210f, 26f));
         item.ndName.AddImage(NamePlate, 25f);
-        item.lblName = UiKit.CreateText(card, "Name", "", 34f, new Vector2(210f, 48f), new Vector2(left + 250f, 26f));
-        item.lblLevel = UiKit.CreateText(card, "Level", "", 28f, new Vector2(210f, 40f), new Vector2(left + 250f, -28f));
+        item.lblName = UiKit.CreateText(card, "Name", "", 34f, new Vector2(190f, 48f), new Vector2(left + 210f, 26f));
+        item.lblLevel = UiKit.CreateText(card, "Level", "", 28f, new Vector2(190f, 40f), new Vector2(left + 210f, -28f));
 
         BuildBuyButton(item, card, new Vector2(size.X * 0.5f - 110f, 0));
 
