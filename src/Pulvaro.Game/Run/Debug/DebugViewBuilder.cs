@@ -15,9 +15,9 @@ public static class DebugViewBuilder
         var view = root.AddComponent<PulvaroDebugComponent>();
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 740f), new Vector2(0, 40f),
             UiText.Get("debug_title"), Ribbon).Node;
-        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(265f, 335f), view.CloseClicked);
+        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 285f), view.CloseClicked);
 
-        var levelRow = panel.CreateUi("LevelRow", new Vector2(520f, 100f), new Vector2(0, 220f));
+        var levelRow = panel.CreateUi("LevelRow", new Vector2(520f, 100f), new Vector2(0, 195f));
         UiKit.CreateGreyButton(levelRow, "Decrease", "−", new Vector2(100f, 90f), new Vector2(-205f, 0), view.DecreaseClicked);
         view.lblLevel = UiKit.CreateText(levelRow, "Level", "", 40f, new Vector2(290f, 80f), Vector2.Zero);
         UiKit.CreatePrimaryButton(levelRow, "Add", "+", new Vector2(100f, 90f), new Vector2(205f, 0), view.AddClicked);

@@ -13,7 +13,7 @@ public static class LackDiamondsViewBuilder
         var view = root.AddComponent<LackDiamondsComponent>();
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(580f, 560f), new Vector2(0, 60f),
             UiText.Get("lack_diamonds_title"), UiKit.RibbonGold).Node;
-        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 245f), view.CloseClicked);
+        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(245f, 190f), view.CloseClicked);
         UiKit.CreateGlow(panel, "Glow", 340f, new Vector2(0, 85f), UiKit.GlowOnPanel);
         panel.CreateIcon("Diamond", UiIcon.Diamond, 150f, new Vector2(0, 90f));
         view.diamondText = UiKit.CreateNumber(panel, "Amount", "", 76f, new Vector2(400f, 96f), new Vector2(0, -50f), UiKit.NumberGold);

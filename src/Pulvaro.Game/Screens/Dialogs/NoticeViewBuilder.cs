@@ -15,9 +15,9 @@ public static class NoticeViewBuilder
             UiText.Get("notice_title"), UiKit.RibbonWin);
         var panel = panelImage.Node;
         view.lbTitle = panel.Find("Ribbon")?.GetComponentInChildren<Label>();
-        view.lbInfo = UiKit.CreateText(panel, "Info", "", 36f, new Vector2(500f, 200f), new Vector2(0, 40f));
+        view.lbInfo = UiKit.CreateText(panel, "Info", "", 36f, new Vector2(480f, 180f), new Vector2(0, 20f));
         view.lbInfo.WordWrap = true;
-        view.ndClose = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 195f), view.CloseClicked).Node;
+        view.ndClose = UiKit.CreateCloseButton(panel, "Close", new Vector2(245f, 140f), view.CloseClicked).Node;
 
         view.ndYesParent = panel.CreateUi("Yes", new Vector2(560f, 110f), new Vector2(0, -150f));
         view.okButton = UiKit.CreatePrimaryButton(view.ndYesParent, "Ok", UiText.Get("ok_title"), new Vector2(300f, UiKit.ButtonHeight), Vector2.Zero, view.OkClicked);

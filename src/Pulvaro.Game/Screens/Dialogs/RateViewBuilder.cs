@@ -15,8 +15,8 @@ public static class RateViewBuilder
         var view = root.AddComponent<PulvaroRateComponent>();
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(580f, 480f), new Vector2(0, 60f),
             UiText.Get("rate_title"), UiKit.RibbonGold).Node;
-        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 205f), view.CloseClicked);
-        UiKit.CreateText(panel, "Hint", UiText.Get("rate_hint"), 34f, new Vector2(500f, 90f), new Vector2(0, 95f)).WordWrap = true;
+        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(245f, 150f), view.CloseClicked);
+        UiKit.CreateText(panel, "Hint", UiText.Get("rate_hint"), 34f, new Vector2(440f, 90f), new Vector2(0, 80f)).WordWrap = true;
         var stars = panel.CreateUi("Stars", new Vector2(520f, 100f), new Vector2(0, -20f));
         for (int i = 0; i < 5; i++)
         {

@@ -20,17 +20,17 @@ public static class SettingViewBuilder
         var view = root.AddComponent<SettingComponent>();
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 860f), new Vector2(0, 20f),
             UiText.Get("setting_title"), UiKit.RibbonWin).Node;
-        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(265f, 395f), view.CloseClicked);
+        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 340f), view.CloseClicked);
 
-        (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 270f, view.AudioClicked);
-        (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 160f, view.MusicClicked);
-        (view.ndVibrateOn, view.ndVibrateOff) = SwitchRow(panel, "Vibrate", UiIcon.Vibration, "setting_vibrate", 50f, view.VibrateClicked);
+        (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 245f, view.AudioClicked);
+        (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 135f, view.MusicClicked);
+        (view.ndVibrateOn, view.ndVibrateOff) = SwitchRow(panel, "Vibrate", UiIcon.Vibration, "setting_vibrate", 25f, view.VibrateClicked);
 
-        UiKit.CreateText(panel, "UpgradeTitle", UiText.Get("upgrade_title"), 30f, new Vector2(520f, 44f), new Vector2(0, -40f));
-        view.upgradeItem = UpgradeItemBuilder.Build(panel, "Upgrade", new Vector2(520f, 140f), new Vector2(0, -135f));
+        UiKit.CreateText(panel, "UpgradeTitle", UiText.Get("upgrade_title"), 30f, new Vector2(520f, 44f), new Vector2(0, -60f));
+        view.upgradeItem = UpgradeItemBuilder.Build(panel, "Upgrade", new Vector2(520f, 140f), new Vector2(0, -155f));
 
-        UiKit.CreateGreyButton(panel, "Contact", UiText.Get("setting_contact"), new Vector2(320f, 90f), new Vector2(0, -275f), view.ContactClicked);
-        view.lblVersion = UiKit.CreateText(panel, "Version", "", 26f, new Vector2(300f, 40f), new Vector2(0, -365f));
+        UiKit.CreateGreyButton(panel, "Contact", UiText.Get("setting_contact"), new Vector2(320f, 90f), new Vector2(0, -292f), view.ContactClicked);
+        view.lblVersion = UiKit.CreateText(panel, "Version", "", 26f, new Vector2(300f, 40f), new Vector2(0, -378f));
         return root;
     }
 
