@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Dialogs;
 
 namespace Pulvaro.Game.Run;
@@ -80,7 +81,7 @@ public sealed partial class PulvaroGameView
         if (gameStep != GameStep.Start || stopped) return;
         PauseGame();
         App.Time.TimeScale = 0f;
-        RunScreens.ShowPause(ResumeFromPause, RestartFromPause);
+        PauseComponent.CreateAndPop(ResumeFromPause, RestartFromPause);
     }
 
     private void ResumeFromPause()

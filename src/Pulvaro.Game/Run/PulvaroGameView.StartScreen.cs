@@ -1,10 +1,13 @@
 using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -81,7 +84,7 @@ public sealed partial class PulvaroGameView
         ndChallengeTitle?.SetActive(false);
         ndNormalBg?.SetActive(false);
         ndChallengeBg?.SetActive(false);
-        storeReminder?.SetActive(RunScreens.CanDecorate());
+        storeReminder?.SetActive(DecorationShopEntry.CanDecorate());
         if (IsChallenge()) ShowChallengeMode();
         else ShowNormalMode();
         ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());
@@ -135,8 +138,8 @@ public sealed partial class PulvaroGameView
     /// <summary>The rate prompt on levels 3, 8, 13 … for a player who has not rated.</summary>
     private void OfferRate()
     {
-        if (!IsChallenge() && config != null && config.id % 5 == 3 && !PlayerMan.Instance.player.rated)
-            RunScreens.ShowRate();
+        if (config != null && PulvaroRateComponent.ShouldAsk(config.id, IsChallenge()))
+            PulvaroRateComponent.CreateAndPop();
     }
 
     /// <summary>What the start of the run takes off the screen.</summary>
@@ -149,19 +152,19 @@ public sealed partial class PulvaroGameView
 
     // ---- controls ----
 
-    private static void PlayButton() => RunAudio.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
 
     public void OnSettingClicked()
     {
         PlayButton();
-        if (Constant.IsDebug) RunScreens.ShowDebug();
-        else RunScreens.ShowSetting();
+        if (Constant.IsDebug) PulvaroDebugComponent.CreateAndPop();
+        else SettingComponent.CreateAndPop();
     }
 
     public void OnChallengeClicked()
     {
         PlayButton();
-        RunScreens.ShowChallengeList();
+        PulvaroChallengeComponent.CreateAndPop();
     }
 
     public void OnBackClicked()
@@ -170,12 +173,11 @@ public sealed partial class PulvaroGameView
         App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? "SelectScene" : "Pulvaro_MenuScene");
     }
 
-    /// <summary>A developer control: erases the whole store, then opens the debug panel.</summary>
+    /// <summary>A developer control: after a yes, erases the whole store, then opens the debug panel.</summary>
     public void OnClearClicked()
     {
         PlayButton();
-        App.Store.DeleteAll();
-        RunScreens.ShowDebug();
+        PulvaroDebugComponent.AskAndClearData();
     }
 
     public void OnSkinClicked()
@@ -183,14 +185,14 @@ public sealed partial class PulvaroGameView
         PlayButton();
         skinReminder?.SetActive(false);
         PlayerMan.Instance.SetClickedSkin();
-        RunScreens.ShowSkinStore();
+        PulvaroStoreComponent.CreateAndPop();
     }
 
     public void OnSkipClicked()
     {
         PauseGame();
         PlayButton();
-        RunScreens.ShowRewardVideo("skip", watched =>
+        StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (watched) GameMan.Instance.SkipLevel();
             else stopped = false;
@@ -199,7 +201,7 @@ public sealed partial class PulvaroGameView
 
     public void OnShopClicked()
     {
-        RunAudio.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         GameMan.Instance.enterShop = true;
         AnalyseManager.Instance.TrackEvent("EnterShop", false);
         App.Scenes.LoadScene("Pulvaro_LoadingScene");

@@ -23,8 +23,8 @@ public static class RunScenes
     {
         RunTemplates.Register(app);
         FinishTemplates.Register(app);
-        Debug.DebugTemplates.Register(app);
-        if (app.GetService<Hazards.HazardHooks>() == null) app.SetService(new Hazards.HazardHooks { showNotice = RunScreens.ShowNotice });
+        if (app.GetService<Hazards.HazardHooks>() == null)
+            app.SetService(new Hazards.HazardHooks { showNotice = info => Screens.Dialogs.NoticeComponent.CreateAndPopYes(info, null) });
         LevelTemplates.Of(app);
         app.Scenes.Register(GameScene, Build);
     }
@@ -52,7 +52,7 @@ public static class RunScenes
         var node = new Node("GameView");
         node.AddComponent(view);
         node.AddComponent<RunKeys>();
-        if (LaunchOptions.Of(app).Autoplay) node.AddComponent<RunBot>();
+        if (LaunchOptions.Of(app).Autoplay) node.AddComponent(new RunBot { view = view });
     }
 
     private static Engine.Camera CreateCamera()

@@ -1,6 +1,5 @@
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
-using Pulvaro.Game.Run.Debug;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
@@ -11,7 +10,6 @@ public sealed class DebugPanelTests : IDisposable
 {
     private readonly DialogTestApp t = new();
 
-    public DebugPanelTests() => Pulvaro.Game.Run.Debug.DebugTemplates.Register(t.App);
 
     public void Dispose() => t.Dispose();
 

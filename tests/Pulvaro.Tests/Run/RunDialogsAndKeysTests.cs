@@ -2,10 +2,9 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
-using Pulvaro.Game.Run.Debug;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Screens;
-using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
 

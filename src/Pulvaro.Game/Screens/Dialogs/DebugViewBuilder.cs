@@ -2,7 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 
-namespace Pulvaro.Game.Run.Debug;
+namespace Pulvaro.Game.Screens.Dialogs;
 
 /// <summary>Builds the developer panel: the level with − and +, the shop-group drop-down, the all-placed switch, confirm and clear data.</summary>
 public static class DebugViewBuilder

@@ -2,10 +2,9 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
-using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
-namespace Pulvaro.Game.Run.Debug;
+namespace Pulvaro.Game.Screens.Dialogs;
 
 /// <summary>
 /// The developer panel (debug builds only): choose the level, the player's decoration-shop
