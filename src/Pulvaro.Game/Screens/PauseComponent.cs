@@ -73,6 +73,13 @@ public sealed class PauseComponent : DialogComponent
         App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? SceneNames.Select : SceneNames.Menu);
     }
 
+    /// <summary>Escape over the pause dialog lets the run go on, as the resume button does.</summary>
+    public override bool OnBackKey()
+    {
+        ResumeClicked();
+        return true;
+    }
+
     public void Close() => RemoveFromStack();
 
     private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);

@@ -33,6 +33,7 @@ public static class ReviveViewBuilder
         var go = UiKit.CreateVideoButton(root, "Continue", UiText.Get("revive_continue"), new Vector2(420f, UiKit.ButtonHeight),
             new Vector2(0, -300f), view.ContinueClicked);
         UiKit.Pulse(go.Node);
+        view.mainButton = go;
         return root;
     }
 }
