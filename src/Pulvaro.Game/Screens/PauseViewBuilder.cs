@@ -11,13 +11,13 @@ public static class PauseViewBuilder
     {
         var root = UiKit.CreateDialogRoot("PauseView", parent);
         var view = root.AddComponent<PauseComponent>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(540f, 560f), new Vector2(0, 40f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(540f, 520f), new Vector2(0, 60f),
             UiText.Get("pause_title"), UiKit.RibbonWin).Node;
         var size = new Vector2(400f, UiKit.ButtonHeight);
-        view.btnResume = panel.CreateButton("Ok", UiText.Get("pause_resume"), size, new Vector2(0, 110f), UiPalette.Primary,
+        view.btnResume = panel.CreateButton("Ok", UiText.Get("pause_resume"), size, new Vector2(0, 120f), UiPalette.Primary,
             view.ResumeClicked, icon: UiIcon.Play);
-        view.btnRestart = UiKit.CreateGreyButton(panel, "Restart", UiText.Get("pause_restart"), size, new Vector2(0, -20f), view.RestartClicked);
-        panel.CreateButton("Home", UiText.Get("pause_home"), size, new Vector2(0, -150f), UiPalette.Secondary,
+        view.btnRestart = UiKit.CreateGreyButton(panel, "Restart", UiText.Get("pause_restart"), size, new Vector2(0, -10f), view.RestartClicked);
+        panel.CreateButton("Home", UiText.Get("pause_home"), size, new Vector2(0, -140f), UiPalette.Secondary,
             view.HomeClicked, icon: UiIcon.House);
         return root;
     }

@@ -4,7 +4,7 @@ using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Screens;
 
-/// <summary>Builds the revive offer: a ribbon, a ring of time running out around the seconds left, the video button and a close cross.</summary>
+/// <summary>Builds the revive offer: a ribbon, the seconds left over a bar of the time running out, the video button and a close cross.</summary>
 public static class ReviveViewBuilder
 {
     public static Node Build(Node? parent)
@@ -15,19 +15,22 @@ public static class ReviveViewBuilder
             UiText.Get("revive_title"), UiKit.RibbonGold).Node;
         UiKit.CreateText(panel, "Hint", UiText.Get("revive_hint"), 34f, new Vector2(380f, 60f), new Vector2(0, 165f));
 
-        var ring = panel.CreateUi("Ring", new Vector2(280f, 280f), new Vector2(0, -30f));
-        ring.AddImage(UiPalette.Secondary.WithAlpha(0.35f), 140f).RaycastTarget = false;
-        var fill = ring.CreateFill("Fill").AddImage(UiKit.RibbonGold, 140f);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = 2;
-        fill.FillClockwise = false;
-        fill.RaycastTarget = false;
-        var face = ring.CreateUi("Face", new Vector2(220f, 220f)).AddImage(UiPalette.Panel, 110f);
+        var face = panel.CreateUi("Face", new Vector2(230f, 230f), new Vector2(0, 10f)).AddImage(UiPalette.Panel, 115f);
+        face.BorderWidth = 12f;
+        face.BorderColor = UiKit.RibbonGold;
         face.RaycastTarget = false;
-        view.progress = fill;
         view.countDownText = UiKit.CreateNumber(face.Node, "Seconds", ReviveComponent.SecondsShown(view.time), 130f,
             new Vector2(200f, 160f), Vector2.Zero, UiKit.NumberGold);
+
+        // The time left as a bar that empties toward the left.
+        var track = panel.CreateUi("Track", new Vector2(400f, 40f), new Vector2(0, -185f));
+        track.AddImage(UiPalette.PanelEdge, 20f).RaycastTarget = false;
+        var fill = track.CreateFill("Fill").AddImage(UiKit.RibbonGold, 20f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        fill.RaycastTarget = false;
+        view.progress = fill;
 
         UiKit.CreateCloseButton(panel, "Close", new Vector2(235f, 190f), view.CloseClicked);
         var go = UiKit.CreateVideoButton(root, "Continue", UiText.Get("revive_continue"), new Vector2(420f, UiKit.ButtonHeight),
