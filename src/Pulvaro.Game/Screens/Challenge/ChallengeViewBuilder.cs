@@ -141,11 +141,11 @@ public static class ChallengeViewBuilder
     {
         var root = UiKit.CreateDialogRoot("ChallengeUnlock", parent);
         var view = root.AddComponent<PulvaroChallengeUnlock>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 760f), new Vector2(0, 90f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 700f), new Vector2(0, 110f),
             UiText.Get("challenge_unlock_title"), UiKit.RibbonGold).Node;
-        view.item = EmbeddedCard(panel, 70f);
-        view.lblReward = RewardLine(panel, -240f);
-        UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 285f), view.CloseClicked);
+        view.item = EmbeddedCard(panel, 60f);
+        view.lblReward = RewardLine(panel, -215f);
+        UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 255f), view.CloseClicked);
         var pay = UiKit.CreatePrimaryButton(root, "Claim", "", new Vector2(440f, 110f), new Vector2(0, -400f), view.ClaimClicked);
         UiKit.CreateNumber(pay.Node, "Caption", UiText.Get("challenge_play"), 40f, new Vector2(200f, 60f), new Vector2(-100f, 3f));
         view.lblDiamondUnlock = UiKit.CreateAmount(pay.Node, "Price", "0", 46f, 190f, new Vector2(95f, 3f));
@@ -157,13 +157,13 @@ public static class ChallengeViewBuilder
     {
         var root = UiKit.CreateDialogRoot("ChallengeWin", parent);
         var view = root.AddComponent<PulvaroChallengeWin>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 760f), new Vector2(0, 90f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 700f), new Vector2(0, 110f),
             UiText.Get("challenge_win_title"), UiKit.RibbonGold).Node;
-        UiKit.CreateGlow(panel, "Glow", 600f, new Vector2(0, 70f), UiKit.GlowOnPanel);
-        view.item = EmbeddedCard(panel, 70f);
-        view.lblReward = RewardLine(panel, -240f);
+        UiKit.CreateGlow(panel, "Glow", 600f, new Vector2(0, 60f), UiKit.GlowOnPanel);
+        view.item = EmbeddedCard(panel, 60f);
+        view.lblReward = RewardLine(panel, -215f);
         view.startEffect = view.lblReward.Node;
-        UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 285f), view.CloseClicked);
+        UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 255f), view.CloseClicked);
         var claim = UiKit.CreatePrimaryButton(root, "Claim", UiText.Get("claim_title"), new Vector2(400f, 110f), new Vector2(0, -400f), view.ClaimClicked);
         UiKit.Pulse(claim.Node);
         var counter = UiKit.CreateDiamondCounter(root);
