@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Screens;
@@ -10,6 +11,7 @@ public sealed class PulvaroBoxComponent : Component
 {
     public const string StandInLine = "PulvaroBoxComponent: chest room not built yet, going straight on";
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "static CreateAndPop entry of a stand-in that has no component yet")]
     public static void CreateAndPop(Action? callback)
     {
         App.Current?.Log.Info(StandInLine);

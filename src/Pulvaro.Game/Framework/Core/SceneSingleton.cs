@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Core;
@@ -6,6 +7,7 @@ namespace Pulvaro.Game.Framework.Core;
 /// Base of every manager: one live instance per type and app, found in the scene or created
 /// on a hidden node that survives scene loads. A second copy destroys its own host.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "the managers' static Instance finds or makes the current app's one")]
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
     /// <summary>The registered live instance of this app, or null (an instance whose host died counts as none).</summary>
