@@ -9,6 +9,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroBoxComponent : Component
 {
+    public const string TemplatePath = "Prefabs/ChestRoom";
     public const string StandInLine = "PulvaroBoxComponent: chest room not built yet, going straight on";
 
     [SuppressMessage("ApiDesign", "RS0030", Justification = "static CreateAndPop entry of a stand-in that has no component yet")]

@@ -9,6 +9,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroChallengeUnlock : Component
 {
+    public const string TemplatePath = "Prefabs/ChallengeUnlock";
     public const string StandInLine = "PulvaroChallengeUnlock: challenge unlock not built yet, going straight on";
 
     [SuppressMessage("ApiDesign", "RS0030", Justification = "static CreateAndPop entry of a stand-in that has no component yet")]

@@ -9,6 +9,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroGetSkinComponent : Component
 {
+    public const string TemplatePath = "Prefabs/SkinUnlock";
     public const string StandInLine = "PulvaroGetSkinComponent: skin unlock not built yet, going straight on";
 
     [SuppressMessage("ApiDesign", "RS0030", Justification = "static CreateAndPop entry of a stand-in that has no component yet")]
