@@ -93,6 +93,7 @@ public sealed partial class PulvaroGameView : Component
 
     /// <summary>The live controller of the current app, read by the runner, the hazards and the finish.</summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = "the controller's static entry: the current app's live one")]
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     public static PulvaroGameView? instance
     {
         get

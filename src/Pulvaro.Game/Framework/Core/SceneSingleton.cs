@@ -11,6 +11,7 @@ namespace Pulvaro.Game.Framework.Core;
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
     /// <summary>The registered live instance of this app, or null (an instance whose host died counts as none).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     protected static T? _instance
     {
         get
