@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Runner;
 
 namespace Pulvaro.Game.Run.Autoplay;
@@ -30,6 +31,7 @@ public sealed class RunBot : Component
     private Vector2 fingerAt;
     private bool swiped;
     private float ended;
+    private float dialogLook;
 
     protected override void Update()
     {
@@ -38,6 +40,11 @@ public sealed class RunBot : Component
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
+            return;
+        }
+        if (view.gameStep == GameStep.TapToStart && view.HasTopUI())
+        {
+            DismissDialog();
             return;
         }
         if (view.gameStep == GameStep.TapToStart)
@@ -67,6 +74,15 @@ public sealed class RunBot : Component
         if (!options.Headless || options.Level == null || options.Frames != null) return;
         ended += Time.DeltaTime;
         if (ended >= quitDelay) App.Quit();
+    }
+
+    /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
+    private void DismissDialog()
+    {
+        dialogLook += Time.UnscaledDeltaTime;
+        if (dialogLook < startDelay) return;
+        dialogLook = 0;
+        DialogKeys.Instance.Back();
     }
 
     private void Swipe(PulvaroGameView view)
