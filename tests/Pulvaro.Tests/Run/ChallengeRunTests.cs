@@ -1,7 +1,9 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
