@@ -2,18 +2,19 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class StartScreenTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
     private PulvaroGameView Enter(int level)
     {
-        r.WithLevel(level, RunTestApp.Straight(60f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(60f)).EnterLevel(level);
         return r.View;
     }
 
@@ -75,8 +76,8 @@ public class StartScreenTests : IDisposable
     {
         GameMan.Instance.isChallenge = true;
         GameMan.Instance.challengeLevel = 2;
-        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", RunTestApp.Straight(60f));
-        r.Enter(9);
+        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", GameHarness.Straight(60f));
+        r.EnterLevel(9);
         var view = r.View;
         Assert.True(view.ndChallengeTitle!.ActiveSelf);
         Assert.Equal(2, view.GetConfigId());
