@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native.Desktop;
@@ -87,6 +88,29 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>Launches and steps until the game scene is up (the loading scene takes about half a second).</summary>
+    public GameHarness LaunchToGame(int maxFrames = 120)
+    {
+        Launch();
+        StepUntilScene(SceneNames.Game, maxFrames);
+        return this;
+    }
+
+    /// <summary>
+    /// Swaps the live scene for one holding only an empty canvas named "Canvas", which dialogs
+    /// open on: for screens tested with nothing of the run around them. <see cref="ScenesLoaded"/>
+    /// starts afresh here, so it holds only the scenes the test's own screens load.
+    /// </summary>
+    public GameHarness OnBlankCanvas()
+    {
+        if (!App.Scenes.IsRegistered(BlankScene)) App.Scenes.Register(BlankScene, _ => UiFactory.CreateCanvas());
+        App.Scenes.LoadNow(BlankScene);
+        ScenesLoaded.Clear();
+        return this;
+    }
+
+    public const string BlankScene = "BlankCanvas";
+
     /// <summary>The profile loaded (or created) and the shipped tables loaded, as the loading scene does.</summary>
     public GameHarness LoadProfileAndTables()
     {
@@ -131,10 +155,27 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) App.Step(Frame);
+        for (int i = 0; i < frames; i++) StepOnce();
     }
 
+    private void StepOnce()
+    {
+        App.Step(Frame);
+        Hear();
+    }
+
+    /// <summary>The frames nearest to <paramref name="seconds"/>.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>At least <paramref name="seconds"/>: whole frames, rounded up.</summary>
+    public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>The scripted phone plays its next rewarded video the way a phone reports it, then the decision is waited out.</summary>
+    public void PlayVideo(bool watched)
+    {
+        (Scripted ?? throw new InvalidOperationException("PlayVideo needs the scripted phone")).PlayVideo(watched);
+        Wait(0.6f);
+    }
 
     /// <summary>
     /// Steps until <paramref name="done"/> holds, at most <paramref name="maxFrames"/> frames, and
@@ -148,7 +189,7 @@ public sealed class GameHarness : IDisposable
             if (done()) return frames;
             if (frames >= maxFrames)
                 throw new Xunit.Sdk.XunitException($"Waited {maxFrames} frames for {awaited}; {Describe()}");
-            App.Step(Frame);
+            StepOnce();
         }
     }
 
@@ -188,6 +229,27 @@ public sealed class GameHarness : IDisposable
 
     public T Find<T>() where T : Component =>
         App.Scenes.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException(typeof(T).Name + " not found; " + Describe());
+
+    /// <summary>The live scene's "Canvas", where dialogs open.</summary>
+    public Node Canvas => App.Scenes.Find(DialogManager.CanvasName) ?? throw new InvalidOperationException("no Canvas; " + Describe());
+
+    /// <summary>How many times the sound effect <paramref name="key"/> has started since the harness was built.</summary>
+    public int Heard(string key)
+    {
+        Hear();
+        return heard.Count(name => name == AudioPlayer.Instance.GetAudioName(key));
+    }
+
+    // Effects leave the player's list once they have finished, so each frame notes the new ones.
+    private readonly HashSet<AudioSource> sources = new();
+    private readonly List<string> heard = new();
+
+    private void Hear()
+    {
+        if (!AudioPlayer.HasInstance) return;
+        foreach (var source in AudioPlayer.Instance.effects)
+            if (sources.Add(source)) heard.Add(source.Node.Name);
+    }
 
     /// <summary>The profile as stored.</summary>
     public string Stored => Store.GetString(PlayerMan.PLAYER_KEY, "");

@@ -1,13 +1,14 @@
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 /// <summary>The rules that reach the phone: the remote shop group, the review prompt, the reminders.</summary>
 public class GameServicesTests : IDisposable
 {
-    private readonly StateTestApp t = new StateTestApp().WithGame();
+    private readonly GameHarness t = new GameHarness().LoadProfileAndTables();
     private readonly ScriptedBridge phone;
 
     public GameServicesTests() => phone = new ScriptedBridge(t.App);

@@ -2,12 +2,13 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class TitleHubTests : IDisposable
 {
-    private readonly StateTestApp t = new();
+    private readonly GameHarness t = new();
     private readonly ScriptedBridge phone;
 
     public TitleHubTests() => phone = new ScriptedBridge(t.App);
@@ -31,7 +32,7 @@ public class TitleHubTests : IDisposable
         Assert.Equal("{\"playCount\":{\"Pulvaro\":1},\"latestPlayApp\":19}", t.Store.GetString(AppConstant.AppPlayerKey));
         Assert.True(t.Store.SaveCount > 0);
 
-        using var next = new StateTestApp(t.Store);
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store });
         AppPlayerMan.Instance.InitData();
         AppPlayerMan.Instance.SetPlayed(AppName.Pulvaro);
         AppPlayerMan.Instance.SetPlayed(AppName.None);
