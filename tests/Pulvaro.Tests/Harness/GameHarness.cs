@@ -70,7 +70,7 @@ public sealed class GameHarness : IDisposable
         switch (Setup.Phone)
         {
             case Phone.Simulator:
-                var settings = new DesktopSdkSettings { Ads = Setup.Options.Ads, ShopGroup = Setup.Options.ShopGroup };
+                var settings = Setup.SdkSettings ?? new DesktopSdkSettings { Ads = Setup.Options.Ads, ShopGroup = Setup.Options.ShopGroup };
                 Sdk = DesktopSdk.Install(App, settings, new LoggingAddressOpener(App.Log));
                 break;
             case Phone.Scripted:

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Tests.Harness;
 
@@ -25,6 +26,9 @@ public sealed record HarnessSetup
     public int Seed { get; init; } = 7;
 
     public Phone Phone { get; init; } = Phone.Simulator;
+
+    /// <summary>The stand-in's settings (a profile folder for its analytics file, say); by default the ads mode and shop group of <see cref="Options"/>.</summary>
+    public DesktopSdkSettings? SdkSettings { get; init; }
 
     /// <summary>The command line the app was started with (level, autoplay, ads mode, ...).</summary>
     public LaunchOptions Options { get; init; } = new() { Headless = true };

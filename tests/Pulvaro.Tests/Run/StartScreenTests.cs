@@ -95,13 +95,16 @@ public class StartScreenTests : IDisposable
     [InlineData(true, true, 5)]
     public void Skip_pauses_for_the_video_and_skips_the_level_only_when_it_was_watched(bool ready, bool watched, int levelAfter)
     {
-        var phone = new ScriptedBridge(r.App) { RewardVideoReady = ready, VideoWatched = watched, AutoPlay = true };
-        Pulvaro.Game.Framework.Native.NativeCallBack.Create();
-        Pulvaro.Game.State.StoreMan.Instance.Init();
-        var view = Enter(4);
+        // The rewards flow and the phone's messages are wired by the start-up scenes.
+        using var h = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
+        var phone = h.Scripted!;
+        phone.RewardVideoReady = ready;
+        phone.VideoWatched = watched;
+        phone.AutoPlay = true;
+        var view = h.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4).View;
         view.OnSkipClicked();
         Assert.Equal(ready, view.stopped);
-        r.StepSeconds(1.5f);
+        h.StepSeconds(1.5f);
         Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
         Assert.Equal(watched, view.stopped);
         Assert.Equal(ready ? 1 : 0, phone.CallsOf("showRewardVideoAd").Count());
