@@ -88,7 +88,7 @@ public class RunControllerTests : IDisposable
         r.StepSeconds(0.2f);
         var result = r.Dialog<PulvaroResultComponent>();
         Assert.NotNull(result);
-        Assert.True(result.failView!.ActiveSelf);
+        Assert.True(result.failView!.ActiveSelf, "fail mode");
         Assert.Equal(1, result.currentLevel);
     }
 
@@ -178,7 +178,7 @@ public class RunControllerTests : IDisposable
         r.View.OnGameSuccess();
         Assert.Equal(GameStep.Win, r.View.gameStep);
         var result = r.StepUntilDialog<PulvaroResultComponent>(120);
-        Assert.True(result.successView!.ActiveSelf);
+        Assert.True(result.successView!.ActiveSelf, "win mode");
         Assert.Equal(1, result.currentLevel);
     }
 
