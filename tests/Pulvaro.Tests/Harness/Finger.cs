@@ -16,12 +16,23 @@ public sealed class Finger
 
     private App App => harness.App;
 
-    /// <summary>Taps the middle of a node's rectangle on its canvas: down in one frame, up in the next.</summary>
+    /// <summary>
+    /// Taps the middle of a node's rectangle, as a player does once it stands still (a dialog's
+    /// pop-in moves its buttons for a few frames): down in one frame, up in the next.
+    /// </summary>
     public void Tap(Node node)
     {
-        var rect = node.GetComponent<RectTransform>() ?? throw new InvalidOperationException(node.Name + " is not on a canvas");
-        var canvas = rect.RootCanvas ?? throw new InvalidOperationException(node.Name + " is not on a canvas");
-        TapScreen(canvas.CanvasToScreen(rect.CanvasRect.Center));
+        var at = ScreenCenter(node);
+        bool first = true;
+        harness.StepUntil(node.Name + " to stand still", () =>
+        {
+            var before = at;
+            at = ScreenCenter(node);
+            bool still = !first && at == before;
+            first = false;
+            return still;
+        }, 120);
+        TapScreen(at);
     }
 
     public void Tap(Component component) => Tap(component.Node);
@@ -29,6 +40,14 @@ public sealed class Finger
     /// <summary>Taps the node of this name in the live scene.</summary>
     public void Tap(string nodeName) =>
         Tap(App.Scenes.Find(nodeName) ?? throw new InvalidOperationException($"no node {nodeName} to tap; {harness.Describe()}"));
+
+    /// <summary>Where the middle of a node's rectangle is on the screen (pixels, origin bottom left).</summary>
+    public static Vector2 ScreenCenter(Node node)
+    {
+        var rect = node.GetComponent<RectTransform>() ?? throw new InvalidOperationException(node.Name + " is not on a canvas");
+        var canvas = rect.RootCanvas ?? throw new InvalidOperationException(node.Name + " is not on a canvas");
+        return canvas.CanvasToScreen(rect.CanvasRect.Center);
+    }
 
     /// <summary>Taps a screen point (pixels, origin bottom left).</summary>
     public void TapScreen(Vector2 screen)

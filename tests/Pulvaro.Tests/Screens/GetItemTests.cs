@@ -1,7 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
-using Pulvaro.Tests.Framework.Ui;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
@@ -31,6 +30,19 @@ public class GetItemTests : IDisposable
         Assert.Equal(1, t.Scripted!.Count("removeBannerAd"));
         dialog.Close();
         Assert.Single(closes);
+    }
+
+    [Fact]
+    public void AFingerOnOkClosesItWithAClick()
+    {
+        var closes = new List<bool>();
+        GetItemComponent.CreateAndPop(Diamond, "+500", closes.Add);
+
+        t.Finger.Tap("Ok");
+
+        Assert.Equal(new[] { false }, closes);
+        Assert.Equal(1, t.Heard("button"));
+        Assert.False(t.Dialogs.HasDialog());
     }
 
     [Fact]
