@@ -26,6 +26,8 @@ public sealed class GameHarness : IDisposable
     public const float Frame = 1f / 60f;
     /// <summary>The game clock at the start, in milliseconds since the clock's epoch.</summary>
     public const long StartTime = 1_700_000_000_000L;
+    /// <summary>The scene of <see cref="OnBlankCanvas"/>.</summary>
+    public const string BlankScene = "BlankCanvas";
 
     private readonly MovingClock clock;
 
@@ -36,6 +38,8 @@ public sealed class GameHarness : IDisposable
         App = new App(Setup.DataRoot, Store);
         App.Log.AddSink(Log);
         App.Random.SetSeed(Setup.Seed);
+        App.Screen.Width = 720; // the headless host's screen
+        App.Screen.Height = 1280;
         clock = new MovingClock(App);
         GameClock.Use(App, clock);
         // The host's order: the options and the phone are there before the game registers anything.
@@ -108,8 +112,6 @@ public sealed class GameHarness : IDisposable
         ScenesLoaded.Clear();
         return this;
     }
-
-    public const string BlankScene = "BlankCanvas";
 
     /// <summary>The profile loaded (or created) and the shipped tables loaded, as the loading scene does.</summary>
     public GameHarness LoadProfileAndTables()
