@@ -32,6 +32,12 @@ public sealed class InputSystem
         ui = new UiEventSystem(app);
     }
 
+    /// <summary>The keyboard, for a desktop player.</summary>
+    public Keyboard Keyboard { get; } = new();
+
+    public bool GetKey(Key key) => Keyboard.GetKey(key);
+    public bool GetKeyDown(Key key) => Keyboard.GetKeyDown(key);
+
     public int TouchCount => touches.Count;
     public IReadOnlyList<Touch> Touches => touches;
     public Touch GetTouch(int index) => touches[index];
@@ -45,6 +51,13 @@ public sealed class InputSystem
     public bool GetMouseButton(int button) => button == 0 && mouseDown;
     public bool GetMouseButtonDown(int button) => button == 0 && mouseDownThisFrame;
     public bool GetMouseButtonUp(int button) => button == 0 && mouseUpThisFrame;
+
+    /// <summary>Wheel notches turned this frame: positive away from the player (up), negative toward.</summary>
+    public float MouseWheel { get; private set; }
+    private float fedWheel;
+
+    /// <summary>The host's wheel movement since the last frame; it is seen during the next frame only.</summary>
+    public void FeedWheel(float notches) => fedWheel += notches;
 
     /// <summary>Canvas units a finger must travel before a scroll view takes it over from a button.</summary>
     public float DragThreshold { get => ui.DragThreshold; set => ui.DragThreshold = value; }
@@ -113,10 +126,13 @@ public sealed class InputSystem
 
     internal void BeginFrame()
     {
+        Keyboard.BeginFrame();
         DropFinishedTouches();
         ApplyQueue();
         UpdateMouseState();
         ui.Process(touches);
+        MouseWheel = fedWheel;
+        fedWheel = 0f;
     }
 
     internal void EndFrame() { }
