@@ -27,10 +27,9 @@ public class AutoplayTests : IDisposable
     [Fact]
     public void The_bot_declines_the_rate_prompt_and_starts_the_run()
     {
-        Pulvaro.Game.Screens.ScreenTemplates.Register(r.App);
-        r.WithLevel(3, RunTestApp.Straight(60f)).Enter(3);
+        r.WithLevel(3, GameHarness.Straight(60f)).EnterLevel(3);
         Assert.True(r.View.HasTopUI());
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Start, 600));
+        r.StepUntilGameStep(GameStep.Start, 600);
         Assert.False(r.View.HasTopUI());
         Assert.False(Pulvaro.Game.State.PlayerMan.Instance.player.rated);
     }

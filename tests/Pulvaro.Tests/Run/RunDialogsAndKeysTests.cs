@@ -7,26 +7,23 @@ using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 /// <summary>The dialogs the game scene opens, its pause control, and the keyboard over the run and the dialogs.</summary>
 public sealed class RunDialogsAndKeysTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LoadProfileAndTables();
     private readonly ScriptedBridge phone;
 
-    public RunDialogsAndKeysTests()
-    {
-        phone = new ScriptedBridge(r.App);
-        ScreenTemplates.Register(r.App);
-    }
+    public RunDialogsAndKeysTests() => phone = r.Scripted!;
 
     public void Dispose() => r.Dispose();
 
     private PulvaroGameView Enter(int level)
     {
-        r.WithLevel(level, RunTestApp.Straight(200f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(200f)).EnterLevel(level);
         return r.View;
     }
 
@@ -68,7 +65,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         ((PulvaroRateComponent)Top()!).On5StarClicked();
         Assert.True(PlayerMan.Instance.player.rated);
         Assert.Equal(1, phone.Count("openApplicationMarket"));
-        Assert.Contains("\"rated\":true", r.T.Stored);
+        Assert.Contains("\"rated\":true", r.Stored);
         Enter(13);
         Assert.Null(Top());
     }
@@ -138,7 +135,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     {
         var view = Enter(1);
         if (byKeys) Press(Key.D, frames);
-        else r.Drag(Enumerable.Repeat(PulvaroGameView.KeySteerSpeed * RunTestApp.Frame, frames).ToArray());
+        else r.Finger.DragSideways(new Vector2(360, 500), Enumerable.Repeat(PulvaroGameView.KeySteerSpeed * GameHarness.Frame, frames).ToArray());
         Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, view.gameStep);
     }
 
@@ -156,7 +153,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
 
         r.Runner.Position = r.Runner.Position with { X = x0 };
         float sign = key is Key.Left or Key.A ? -1f : 1f;
-        r.Drag(Enumerable.Repeat(sign * PulvaroGameView.KeySteerSpeed * RunTestApp.Frame, frames).ToArray());
+        r.Finger.DragSideways(new Vector2(360, 500), Enumerable.Repeat(sign * PulvaroGameView.KeySteerSpeed * GameHarness.Frame, frames).ToArray());
         float byDrag = r.Runner.Position.X - x0;
 
         Assert.NotEqual(0f, byKeys);

@@ -205,13 +205,13 @@ public class ResultScreenTests : IDisposable
         t.Wait(3f);
         var unlock = t.App.Components.OfType<PulvaroGetSkinComponent>().Single();
         Assert.Equal(waiting, unlock.waitingSkin!.id);
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
         unlock.CloseClicked();
         Assert.Equal(0f, t.Player.player.skinPercent);
         Assert.Equal(0, t.Player.player.waitSkinId);
         Assert.False(t.Player.HasSkin(waiting));
         t.Wait(1f);
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]

@@ -8,10 +8,10 @@ namespace Pulvaro.Tests.State;
 /// <summary>The rules that reach the phone: the remote shop group, the review prompt, the reminders.</summary>
 public class GameServicesTests : IDisposable
 {
-    private readonly GameHarness t = new GameHarness().LoadProfileAndTables();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LoadProfileAndTables();
     private readonly ScriptedBridge phone;
 
-    public GameServicesTests() => phone = new ScriptedBridge(t.App);
+    public GameServicesTests() => phone = t.Scripted!;
 
     public void Dispose() => t.Dispose();
 

@@ -8,10 +8,10 @@ namespace Pulvaro.Tests.State;
 
 public class TitleHubTests : IDisposable
 {
-    private readonly GameHarness t = new();
+    private readonly GameHarness t = new(new HarnessSetup { Phone = Phone.Scripted });
     private readonly ScriptedBridge phone;
 
-    public TitleHubTests() => phone = new ScriptedBridge(t.App);
+    public TitleHubTests() => phone = t.Scripted!;
 
     public void Dispose() => t.Dispose();
 
