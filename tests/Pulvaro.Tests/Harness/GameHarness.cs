@@ -172,6 +172,15 @@ public sealed class GameHarness : IDisposable
     /// <summary>At least <paramref name="seconds"/>: whole frames, rounded up.</summary>
     public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>A key of the desktop keyboard held for <paramref name="frames"/> frames, then let go (one more frame).</summary>
+    public void Press(Key key, int frames = 1)
+    {
+        App.Input.Keyboard.Feed(key, true);
+        Step(frames);
+        App.Input.Keyboard.Feed(key, false);
+        Step();
+    }
+
     /// <summary>The scripted phone plays its next rewarded video the way a phone reports it, then the decision is waited out.</summary>
     public void PlayVideo(bool watched)
     {

@@ -33,14 +33,6 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         return stack.Count == 0 ? null : stack[^1].GetComponent<DialogComponent>();
     }
 
-    private void Press(Key key, int frames = 1)
-    {
-        r.App.Input.Keyboard.Feed(key, true);
-        r.Step(frames);
-        r.App.Input.Keyboard.Feed(key, false);
-        r.Step();
-    }
-
     // ---- the rate prompt ----
 
     [Theory]
@@ -134,7 +126,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     public void HeldSteeringKeysStartTheRunLikeADragOfTheSameLength(int frames, bool starts, bool byKeys)
     {
         var view = Enter(1);
-        if (byKeys) Press(Key.D, frames);
+        if (byKeys) r.Press(Key.D, frames);
         else r.Finger.DragSideways(new Vector2(360, 500), Enumerable.Repeat(PulvaroGameView.KeySteerSpeed * GameHarness.Frame, frames).ToArray());
         Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, view.gameStep);
     }
@@ -148,7 +140,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Enter(1);
         r.StartRun();
         float x0 = r.Runner.Position.X;
-        Press(key, frames);
+        r.Press(key, frames);
         float byKeys = r.Runner.Position.X - x0;
 
         r.Runner.Position = r.Runner.Position with { X = x0 };
@@ -165,10 +157,10 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     {
         var view = Enter(1);
         r.StartRun();
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.True(view.stopped);
         Assert.IsType<NoticeComponent>(Top());
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.Null(Top());
         Assert.False(view.stopped);
     }
@@ -177,14 +169,14 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     public void EscapeOnTheStartScreenQuitsOnlyAfterAYes()
     {
         Enter(1);
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.IsType<NoticeComponent>(Top());
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.Null(Top());
         Assert.False(r.App.QuitRequested);
 
-        Press(Key.Escape);
-        Press(Key.Enter);
+        r.Press(Key.Escape);
+        r.Press(Key.Enter);
         Assert.True(r.App.QuitRequested);
     }
 
@@ -196,12 +188,12 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         var settings = Top();
         int answered = 0;
         NoticeComponent.CreateAndPopYes("first", () => answered++);
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.Same(settings, Top());
         Assert.Equal(1, answered);
 
         NoticeComponent.CreateAndPopYes("second", () => answered += 10);
-        Press(Key.Space);
+        r.Press(Key.Space);
         Assert.Equal(11, answered);
         Assert.Same(settings, Top());
         Assert.Equal(GameStep.TapToStart, view.gameStep);
