@@ -242,12 +242,11 @@ public class SkinStoreTests : IDisposable
         Assert.Equal(0, store.currentPageIndex);
     }
 
+    /// <summary>A key pressed, then the page's slide waited out.</summary>
     private void Press(Key key)
     {
-        t.App.Input.Keyboard.Feed(key, true);
-        t.Steps(1);
-        t.App.Input.Keyboard.Feed(key, false);
-        t.Steps(30);
+        t.Press(key);
+        t.Step(29);
     }
 
     // ---- bad input ----
