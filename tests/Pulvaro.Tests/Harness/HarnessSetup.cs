@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Tests.Harness;
