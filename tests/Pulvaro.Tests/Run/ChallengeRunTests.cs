@@ -9,37 +9,30 @@ using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 /// <summary>A challenge run in the real game scene: its start screen, and the revive offered after a fail.</summary>
 public sealed class ChallengeRunTests : IDisposable
 {
-    private readonly RunTestApp r = new();
-    private readonly ScriptedBridge sdk;
-    private readonly List<string> loaded = new();
-
-    public ChallengeRunTests()
-    {
-        sdk = new ScriptedBridge(r.App) { AutoPlay = true };
-        NativeCallBack.Create();
-        AppsMan.Instance.SelectApp(AppName.Pulvaro);
-        AdsManager.Instance.Init(AppConstant.DefaultAdsInterval);
-        StoreMan.Instance.Init();
-        LevelTemplates.Of(r.App).SetLevelText(AppConstant.GamePrefix + LevelTemplates.ChallengePath(1), RunTestApp.Straight(80f));
-    }
+    private GameHarness r = null!;
+    private List<string> loaded = null!;
 
     public void Dispose() => r.Dispose();
 
+    /// <summary>Challenge 1 served as a straight road, entered as the list enters it, over a phone whose videos play through.</summary>
     private void EnterChallenge(bool bot = false)
     {
-        if (bot) r.App.SetService(new LaunchOptions { Autoplay = true, Ads = AdsMode.Auto });
+        var options = new LaunchOptions { Headless = true, Autoplay = bot, Ads = AdsMode.Auto };
+        r = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Options = options });
+        r.Scripted!.AutoPlay = true;
+        r.LaunchToGame();
+        LevelTemplates.Of(r.App).SetLevelText(AppConstant.GamePrefix + LevelTemplates.ChallengePath(1), GameHarness.Straight(80f));
         GameMan.Instance.EnterChallengeMode(1);
-        r.App.Scenes.SceneLoaded += loaded.Add;
-        r.App.Scenes.LoadNow(RunScenes.GameScene);
-        r.Step();
-        loaded.Clear();
+        r.EnterLevel(1);
+        r.ScenesLoaded.Clear();
+        loaded = r.ScenesLoaded;
     }
 
     private ReviveComponent? Revive => r.App.Components.OfType<ReviveComponent>().FirstOrDefault(c => !c.IsClosed);
@@ -49,7 +42,7 @@ public sealed class ChallengeRunTests : IDisposable
         r.StartRun();
         r.StepSeconds(0.5f);
         r.View.SwitchLose();
-        Assert.True(r.StepUntil(() => Revive != null, 120));
+        r.StepUntil("the revive offer", () => Revive != null, 120);
     }
 
     [Fact]
@@ -98,7 +91,7 @@ public sealed class ChallengeRunTests : IDisposable
     {
         EnterChallenge(bot: true);
         FailAndWaitForTheOffer();
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Start, 240));
+        r.StepUntilGameStep(GameStep.Start, 240);
         Assert.True(GameMan.Instance.isChallenge);
         Assert.Contains(r.Log.Lines, l => l.Contains("Autoplay: continuing the challenge by video", StringComparison.Ordinal));
     }

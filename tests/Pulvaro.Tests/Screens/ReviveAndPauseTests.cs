@@ -1,23 +1,23 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State.Startup;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class ReviveAndPauseTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<bool> answers = new();
 
-    public ReviveAndPauseTests() => t.Steps(1);
+    public ReviveAndPauseTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
     private ReviveComponent Revive()
     {
         var revive = ReviveComponent.CreateAndPop(answers.Add)!;
-        t.Steps(1);
+        t.Step(1);
         return revive;
     }
 
@@ -50,13 +50,13 @@ public class ReviveAndPauseTests : IDisposable
     [Fact]
     public void ContinueWithNoVideoReadyKeepsCountingAndReportsFalse()
     {
-        t.Sdk.RewardVideoReady = false;
+        t.Scripted!.RewardVideoReady = false;
         var revive = Revive();
         revive.ContinueClicked();
         Assert.False(revive.stopped);
         t.Wait(4.2f);
         Assert.Equal(new[] { false }, answers);
-        Assert.Equal(0, t.Sdk.Count("showRewardVideoAd"));
+        Assert.Equal(0, t.Scripted!.Count("showRewardVideoAd"));
     }
 
     [Fact]
@@ -107,14 +107,17 @@ public class ReviveAndPauseTests : IDisposable
     public void ResumeAndRestartEachCallTheirActionOnceAndClose(string button)
     {
         var called = new List<string>();
+        int shown = t.Scripted!.Count("showBannerAd"), removed = t.Scripted.Count("removeBannerAd");
         var pause = PauseComponent.CreateAndPop(() => called.Add("resume"), () => called.Add("restart"))!;
-        t.Steps(1);
-        Assert.True(t.Sdk.BannerShowing || t.Sdk.Count("showBannerAd") > 0);
+        t.Step(1);
+        Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
+        Assert.Equal(removed, t.Scripted.Count("removeBannerAd"));
         if (button == "resume") pause.ResumeClicked(); else pause.RestartClicked();
         pause.ResumeClicked();
+        t.Step(1);
         Assert.Equal(new[] { button }, called);
         Assert.False(t.Dialogs.HasDialog());
-        Assert.True(t.Sdk.Count("removeBannerAd") > 0);
+        Assert.Equal(removed + 1, t.Scripted.Count("removeBannerAd"));
     }
 
     [Fact]
@@ -125,9 +128,9 @@ public class ReviveAndPauseTests : IDisposable
         var pause = PauseComponent.CreateAndPop(() => called++, () => called++)!;
         t.App.Time.TimeScale = 0f;
         pause.HomeClicked();
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(1f, t.App.Time.TimeScale);
         Assert.Equal(0, called);
-        Assert.Equal(new[] { SceneNames.Menu }, t.Loaded);
+        Assert.Equal(new[] { SceneNames.Menu }, t.ScenesLoaded);
     }
 }

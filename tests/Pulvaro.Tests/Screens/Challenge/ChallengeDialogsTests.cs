@@ -1,15 +1,15 @@
 using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Challenge;
 
 public class ChallengeDialogsTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private int closes;
 
-    public ChallengeDialogsTests() => t.Steps(1);
+    public ChallengeDialogsTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
@@ -22,7 +22,7 @@ public class ChallengeDialogsTests : IDisposable
         GameMan.Instance.challengeLevel = id;
         GameMan.Instance.OnGameWin();
         var win = PulvaroChallengeWin.CreateAndPop(id, () => closes++)!;
-        t.Steps(1);
+        t.Step(1);
         return win;
     }
 
@@ -44,7 +44,7 @@ public class ChallengeDialogsTests : IDisposable
         Assert.Equal(1, closes);
         Assert.False(GameMan.Instance.isChallenge);
         Assert.True(t.Player.IsChallengeCompleted(3));
-        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class ChallengeDialogsTests : IDisposable
         Assert.Equal(40, t.Player.GetDiamonds());
         Assert.Equal(1, closes);
         Assert.False(GameMan.Instance.isChallenge);
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     // ---- the unlock ----

@@ -1,18 +1,18 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Challenge;
 
 public class ChallengeListTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
     public ChallengeListTests()
     {
         Constant.IsDebug = false;
-        t.Steps(1);
+        t.Step(1);
     }
 
     public void Dispose() => t.Dispose();
@@ -20,7 +20,7 @@ public class ChallengeListTests : IDisposable
     private PulvaroChallengeComponent Open()
     {
         var list = PulvaroChallengeComponent.CreateAndPop()!;
-        t.Steps(1);
+        t.Step(1);
         return list;
     }
 
@@ -47,7 +47,7 @@ public class ChallengeListTests : IDisposable
         }
         var list = Open();
         list.manager!.CenterOn(0, animate: false);
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(0, list.currentCenterIdx);
         Assert.Equal(!completed, list.bottom!.ActiveSelf);
         Assert.Equal(shown == "Locked", list.ndLocked!.ActiveSelf);
@@ -119,13 +119,13 @@ public class ChallengeListTests : IDisposable
         Balance(100);
         var list = Open();
         list.DiamondUnlockClicked();
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(25, t.Player.GetDiamonds());
         Assert.True(GameMan.Instance.isChallenge);
         Assert.Equal(1, GameMan.Instance.challengeLevel);
         Assert.True(t.Player.GetChallengePlayCount(1) > 0);
         Assert.True(list.IsClosed);
-        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class ChallengeListTests : IDisposable
         t.Player.player.level = 10;
         Balance(100);
         Open().DiamondUnlockClicked();
-        t.Steps(1);
+        t.Step(1);
         GameMan.Instance.isChallenge = false;
         var list = Open();
         Assert.True(list.ndWatchAdsUnlock!.ActiveSelf);
@@ -144,7 +144,7 @@ public class ChallengeListTests : IDisposable
         t.PlayVideo(true);
         Assert.Equal(25, t.Player.GetDiamonds());
         Assert.True(GameMan.Instance.isChallenge);
-        Assert.Equal(2, t.Loaded.Count);
+        Assert.Equal(2, t.ScenesLoaded.Count);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class ChallengeListTests : IDisposable
         t.PlayVideo(false);
         Assert.False(list.IsClosed);
         Assert.False(GameMan.Instance.isChallenge);
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
     }
 
     [Fact]
@@ -167,11 +167,11 @@ public class ChallengeListTests : IDisposable
         Balance(74);
         var list = Open();
         list.DiamondUnlockClicked();
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(74, t.Player.GetDiamonds());
         Assert.False(GameMan.Instance.isChallenge);
         Assert.False(list.IsClosed);
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
     }
 
     [Fact]
