@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
 using Pulvaro.Tests.Harness;
@@ -222,8 +223,13 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: first.unlockLevel - 1);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.True(Logged(PulvaroChallengeUnlock.StandInLine));
+        var unlock = t.App.Components.OfType<PulvaroChallengeUnlock>().Single();
+        Assert.Equal(first.id, unlock.challengeId);
+        Assert.Empty(t.ScenesLoaded);
+        unlock.CloseClicked();
+        t.Wait(1f);
         Assert.Single(t.ScenesLoaded);
+        Assert.False(GameMan.Instance.isChallenge);
     }
 
     [Theory]
