@@ -59,6 +59,7 @@ internal static class WindowHost
             session.BeginFrame();
             // Ads on screen take the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            KeyboardFeed.Feed(app);
             app.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer, ui, sdkOverlay);

@@ -10,7 +10,7 @@ namespace Pulvaro.Engine;
 /// After the fingers are updated they are routed to the UI: presses, clicks and drags.
 /// Screen positions have the origin at the bottom left and y up.
 /// </summary>
-public sealed class InputSystem
+public sealed partial class InputSystem
 {
     /// <summary>The finger the host's mouse drives.</summary>
     public const int MouseFingerId = 0;
@@ -116,6 +116,7 @@ public sealed class InputSystem
         DropFinishedTouches();
         ApplyQueue();
         UpdateMouseState();
+        ApplyKeys();
         ui.Process(touches);
     }
 

@@ -44,7 +44,7 @@ public static class RunScreens
     }
 
     /// <summary>The bonus room at the finish: callback(m) with the extra cups won.</summary>
-    public static void ShowBonus(Action<int> callback) => callback(0);
+    public static void ShowBonus(Action<int> callback) => PulvaroBonusComponent.CreateAndPop(callback);
 
     public static void ShowRate() { }
     public static void ShowSetting() { }

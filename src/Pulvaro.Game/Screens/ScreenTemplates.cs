@@ -20,6 +20,10 @@ public static class ScreenTemplates
         resources.RegisterTemplate(Prefix + PulvaroResultComponent.DiamondViewPath, DiamondViewBuilder.Build);
         resources.RegisterTemplate(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build);
         resources.RegisterTemplate(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build);
+        resources.RegisterTemplate(Prefix + PulvaroBonusComponent.TemplatePath, BonusViewBuilder.Build);
+        resources.RegisterTemplate(Prefix + PulvaroBoxComponent.TemplatePath, ChestRoomBuilder.Build);
+        resources.RegisterTemplate(Prefix + PulvaroBoxComponent.GiftBoxPath, GiftBoxBuilder.Build);
+        ChestRoomBuilder.RegisterSprites(app);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
     }

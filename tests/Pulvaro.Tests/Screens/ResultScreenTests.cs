@@ -189,7 +189,16 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: level, passed: passed);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(chest, Logged(PulvaroBoxComponent.StandInLine));
+        var room = PulvaroBoxComponent.instance;
+        Assert.Equal(chest, room != null);
+        if (room != null)
+        {
+            // The next level waits until the room is left.
+            Assert.Empty(t.Loaded);
+            Assert.True(t.Dialogs.IsTopestDialog(room.Node));
+            room.CloseClicked();
+            t.Wait(3f);
+        }
         Assert.Single(t.Loaded);
     }
 
