@@ -181,9 +181,13 @@ public class ResultScreenTests : IDisposable
     // ---- the chain ----
 
     [Theory]
+    [InlineData(5, false, true)]
     [InlineData(10, false, true)]
+    [InlineData(60, false, true)]
     [InlineData(10, true, false)]
+    [InlineData(45, true, false)]
     [InlineData(7, false, false)]
+    [InlineData(3, false, false)]
     public void ChestRoomFollowsEveryFifthLevelBeforeTheRandomPhase(int level, bool passed, bool chest)
     {
         var view = Win(level: level, passed: passed);
