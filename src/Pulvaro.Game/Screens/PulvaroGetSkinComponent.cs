@@ -8,6 +8,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroGetSkinComponent : Component
 {
+    public const string TemplatePath = "Prefabs/SkinUnlock";
     public const string StandInLine = "PulvaroGetSkinComponent: skin unlock not built yet, going straight on";
 
     public static void CreateAndPop(Action? closeAction)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
@@ -111,7 +112,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         bool dLevel, Action<bool>? c)
     {
         closeCallback = c;
-        UiAudio.VibrateShort();
+        AudioPlayer.Instance.VibrateShort();
         successView?.SetActive(false);
         failView?.SetActive(false);
         currentLevel = level;
@@ -123,7 +124,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         else
         {
             failView?.SetActive(true);
-            UiAudio.PlayEffect("level_failed");
+            AudioPlayer.Instance.PlayEffectByKey("level_failed");
         }
 
         if (!AppsMan.Instance.IsUnion())
@@ -217,7 +218,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         ShowClaimAnim(awardCount, AfterClaim);
     }
 
@@ -225,7 +226,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         string name = diamondLevel ? "multi_claim_diamond" : "multi_claim";
         StoreMan.Instance.CheckAndGetRandomMulti(name, diamondLevel, multiRange, OnMultiClaimed);
     }
@@ -237,8 +238,8 @@ public sealed class PulvaroResultComponent : DialogComponent
             isClaiming = false;
             return;
         }
-        UiAudio.PlayEffect("scroll");
-        UiAudio.VibrateLong();
+        AudioPlayer.Instance.PlayEffectByKey("scroll");
+        AudioPlayer.Instance.VibrateLong();
         int reward = multi * awardCount;
         SetText(lblResult, UiText.Dec(reward));
         ShowClaimAnim(reward, AfterClaim);
@@ -311,14 +312,14 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void RestartClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         RealCloseAndEnterNext();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
     }
 
     public void SkipClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (watched) Game.SkipLevel();
@@ -327,7 +328,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void ReviveClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
             if (!watched) return;
@@ -338,7 +339,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void CloseClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
     }
 

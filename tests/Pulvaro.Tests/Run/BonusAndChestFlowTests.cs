@@ -4,12 +4,10 @@ using Pulvaro.Game.State;
 
 namespace Pulvaro.Tests.Run;
 
-/// <summary>The bonus meter and the chest room in the flow of a real run, with the game's dialogs registered.</summary>
+/// <summary>The bonus meter and the chest room in the flow of a real run, as the game registers its dialogs.</summary>
 public class BonusAndChestFlowTests : IDisposable
 {
     private readonly RunTestApp r = new();
-
-    public BonusAndChestFlowTests() => ScreenTemplates.Register(r.App);
 
     public void Dispose() => r.Dispose();
 
