@@ -20,13 +20,14 @@ public static class BonusViewBuilder
 
     public static readonly Color Highlight = new(255, 255, 240);
     public static readonly Color NeedleColor = new(60, 50, 80);
-    public static readonly Color DialBack = new(245, 240, 255);
 
-    public const float OuterRadius = 290f;
-    public const float InnerRadius = 140f;
+    public const float OuterRadius = 360f;
+    public const float InnerRadius = 190f;
+    /// <summary>The dark rim around the band.</summary>
+    public const float Rim = 8f;
     /// <summary>Degrees of arc each tile of a zone covers.</summary>
     public const float TileDegrees = 3f;
-    public const float LabelRadius = 225f;
+    public const float LabelRadius = 290f;
 
     public static Node Build(Node? parent)
     {
@@ -37,7 +38,7 @@ public static class BonusViewBuilder
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(640f, 600f), new Vector2(0, 80f),
             UiText.Get("bonus_title"), UiKit.RibbonGold).Node;
         UiKit.CreateText(panel, "Hint", UiText.Get("bonus_hint"), 32f, new Vector2(560f, 50f), new Vector2(0, 215f));
-        var pivot = new Vector2(0, -170f);
+        var pivot = new Vector2(0, -235f);
         BuildDial(view, panel, pivot);
         BuildNeedle(view, panel, pivot);
 
@@ -58,13 +59,13 @@ public static class BonusViewBuilder
     private static void BuildDial(PulvaroBonusComponent view, Node panel, Vector2 pivot)
     {
         var dial = panel.CreateUi("Dial", new Vector2(2 * OuterRadius, 2 * OuterRadius), pivot);
-        var back = dial.CreateUi("Back", new Vector2(2 * OuterRadius + 36f, OuterRadius + 36f), new Vector2(0, OuterRadius * 0.5f + 4f));
-        back.AddImage(DialBack, 40f).RaycastTarget = false;
+        Arc(dial, "Rim", -PulvaroBonusComponent.MaxAngle - 1.5f, PulvaroBonusComponent.MaxAngle + 1.5f, NeedleColor,
+            InnerRadius - Rim, OuterRadius + Rim);
         for (int zone = 0; zone < PulvaroBonusComponent.ZoneCount; zone++)
         {
             var (low, high) = PulvaroBonusComponent.ZoneSpan(zone);
-            Arc(dial, "Zone" + zone, low, high, ZoneColors[zone]);
-            var white = Arc(dial, "White" + zone, low, high, Highlight);
+            Arc(dial, "Zone" + zone, low, high, ZoneColors[zone], InnerRadius, OuterRadius);
+            var white = Arc(dial, "White" + zone, low, high, Highlight, InnerRadius, OuterRadius);
             view.whiteImages.Add(white.AddImage(Color.Clear));
             view.lblRewards.Add(ZoneLabel(dial, zone, (low + high) * 0.5f));
         }
@@ -72,17 +73,17 @@ public static class BonusViewBuilder
     }
 
     /// <summary>A band between the two radii from <paramref name="low"/> to <paramref name="high"/> degrees, laid as short tiles.</summary>
-    private static Node Arc(Node dial, string name, float low, float high, Color color)
+    private static Node Arc(Node dial, string name, float low, float high, Color color, float inner, float outer)
     {
         var arc = dial.CreateUi(name, Vector2.Zero);
         int tiles = Math.Max(1, (int)MathF.Ceiling((high - low) / TileDegrees));
         float step = (high - low) / tiles;
-        float width = 2f * OuterRadius * MathF.Tan(step * 0.5f * MathUtil.Deg2Rad) + 1.5f;
+        float width = 2f * outer * MathF.Tan(step * 0.5f * MathUtil.Deg2Rad) + 1.5f;
         for (int i = 0; i < tiles; i++)
         {
             var turn = arc.CreateUi("Turn" + i, Vector2.Zero);
             turn.LocalEulerAngles = new Vector3(0f, 0f, low + step * (i + 0.5f));
-            var tile = turn.CreateUi("Tile", new Vector2(width, OuterRadius - InnerRadius), new Vector2(0, (OuterRadius + InnerRadius) * 0.5f));
+            var tile = turn.CreateUi("Tile", new Vector2(width, outer - inner), new Vector2(0, (outer + inner) * 0.5f));
             tile.AddImage(color).RaycastTarget = false;
         }
         return arc;
@@ -92,7 +93,7 @@ public static class BonusViewBuilder
     {
         var turn = dial.CreateUi("LabelTurn" + zone, Vector2.Zero);
         turn.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        var label = UiKit.CreateNumber(turn, "Reward", "+0", 40f, new Vector2(84f, 56f), new Vector2(0, LabelRadius));
+        var label = UiKit.CreateNumber(turn, "Reward", "+0", 40f, new Vector2(80f, 56f), new Vector2(0, LabelRadius));
         label.RaycastTarget = false;
         return label;
     }
