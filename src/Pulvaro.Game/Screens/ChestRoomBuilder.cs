@@ -5,8 +5,8 @@ using Pulvaro.Game.Framework.Ui;
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// Builds the chest room: the ribbon title, the top reward's banner, the row of three keys, the
-/// grid of chests on a panel, the diamonds found so far, the buttons (more keys for a video,
+/// Builds the chest room: the ribbon title, the top reward's banner, the row of three keys beside
+/// the diamonds found so far, the grid of chests on a panel, the buttons (more keys for a video,
 /// collect, leave) and the diamond counter the coins fly to.
 /// </summary>
 public static class ChestRoomBuilder
@@ -28,15 +28,15 @@ public static class ChestRoomBuilder
     {
         var root = UiKit.CreateDialogRoot("ChestRoom", parent);
         var room = root.AddComponent<PulvaroBoxComponent>();
-        UiKit.CreateRibbon(root, "Title", UiText.Get("chest_title"), 520f, new Vector2(0, 500f), UiKit.RibbonGold);
+        UiKit.CreateRibbon(root, "Title", UiText.Get("chest_title"), 480f, new Vector2(0, 475f), UiKit.RibbonGold);
         BuildBanners(room, root);
         BuildKeys(room, root);
 
-        var grid = root.CreatePanel("Grid", new Vector2(580f, 560f), new Vector2(0, -70f), color: GridBack);
+        var grid = root.CreatePanel("Grid", new Vector2(580f, 530f), new Vector2(0, -65f), color: GridBack);
         grid.BorderWidth = 6f;
-        room.ndContainer = grid.Node.CreateUi("Container", Vector2.Zero, new Vector2(0, -10f));
+        room.ndContainer = grid.Node.CreateUi("Container", Vector2.Zero, new Vector2(0, -5f));
 
-        room.lblFound = UiKit.CreateAmount(root, "Found", "0", 46f, 200f, new Vector2(0, -395f));
+        room.lblFound = UiKit.CreateAmount(root, "Found", "0", 46f, 200f, new Vector2(170f, 240f));
         BuildButtons(room, root);
         var counter = UiKit.CreateDiamondCounter(root);
         room.endEffect = counter.Node.Find("Icon");
@@ -46,7 +46,7 @@ public static class ChestRoomBuilder
     /// <summary>The banner naming the top reward; the plain variant stays hidden in this room.</summary>
     private static void BuildBanners(PulvaroBoxComponent room, Node root)
     {
-        var best = root.CreatePanel("BestReward", new Vector2(520f, 130f), new Vector2(0, 360f));
+        var best = root.CreatePanel("BestReward", new Vector2(520f, 130f), new Vector2(0, 350f));
         best.BorderWidth = 5f;
         room.ndBestReward = best.Node;
         var caption = UiKit.CreateText(best.Node, "Caption", UiText.Get("chest_best"), 38f, new Vector2(300f, 60f), new Vector2(-80f, 0));
@@ -57,7 +57,7 @@ public static class ChestRoomBuilder
         room.spTopReward.PreserveAspect = true;
         room.spTopReward.RaycastTarget = false;
 
-        var normal = root.CreatePanel("NormalReward", new Vector2(520f, 130f), new Vector2(0, 360f));
+        var normal = root.CreatePanel("NormalReward", new Vector2(520f, 130f), new Vector2(0, 350f));
         room.ndNormalReward = normal.Node;
         UiKit.CreateText(normal.Node, "Caption", UiText.Get("chest_hint"), 38f, new Vector2(460f, 60f), Vector2.Zero);
         normal.Node.SetActive(false);
@@ -66,7 +66,7 @@ public static class ChestRoomBuilder
     /// <summary>Three keys side by side in a dark pill; spent keys turn to grey shapes.</summary>
     private static void BuildKeys(PulvaroBoxComponent room, Node root)
     {
-        var row = root.CreateUi("Keys", new Vector2(300f, 96f), new Vector2(0, 245f));
+        var row = root.CreateUi("Keys", new Vector2(300f, 96f), new Vector2(-120f, 240f));
         row.AddImage(KeyRowBack, 48f);
         for (int i = 0; i < PulvaroBoxComponent.KEY_COUNT; i++)
         {
@@ -80,12 +80,12 @@ public static class ChestRoomBuilder
     private static void BuildButtons(PulvaroBoxComponent room, Node root)
     {
         var watch = UiKit.CreateVideoButton(root, "WatchAds", UiText.Get("chest_more_keys"), new Vector2(440f, 104f),
-            new Vector2(0, -490f), room.WatchAdsClicked);
+            new Vector2(0, -392f), room.WatchAdsClicked);
         UiKit.Pulse(watch.Node);
         room.ndWatchAds = watch.Node;
         room.ndAllCompleted = UiKit.CreatePrimaryButton(root, "AllCompleted", UiText.Get("claim_title"), new Vector2(360f, 100f),
-            new Vector2(0, -490f), room.AllCompletedClicked).Node;
-        room.ndClose = UiKit.CreateGreyButton(root, "Close", UiText.Get("chest_leave"), new Vector2(260f, 80f),
-            new Vector2(0, -590f), room.CloseClicked).Node;
+            new Vector2(0, -392f), room.AllCompletedClicked).Node;
+        room.ndClose = UiKit.CreateGreyButton(root, "Close", UiText.Get("chest_leave"), new Vector2(240f, 76f),
+            new Vector2(0, -485f), room.CloseClicked).Node;
     }
 }
