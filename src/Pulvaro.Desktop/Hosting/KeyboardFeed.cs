@@ -9,8 +9,6 @@ internal static class KeyboardFeed
     private static readonly (KeyboardKey Key, string Name)[] Keys =
     {
         (KeyboardKey.Space, InputKeys.Space),
-        (KeyboardKey.Enter, InputKeys.Enter),
-        (KeyboardKey.KpEnter, InputKeys.Enter),
     };
 
     public static void Feed(App app)

@@ -4,5 +4,4 @@ namespace Pulvaro.Engine;
 public static class InputKeys
 {
     public const string Space = "space";
-    public const string Enter = "enter";
 }

@@ -220,10 +220,11 @@ public sealed class PulvaroBoxComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        App.Log.Info($"chest room: {Game.unlockBoxCount} chests opened, banking {rewardDiamonds} diamonds");
         void Bank()
         {
+            int before = PlayerMan.Instance.GetDiamonds();
             PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            App.Log.Info($"chest room: {Game.unlockBoxCount} chests opened, {rewardDiamonds} diamonds banked, balance {before} -> {PlayerMan.Instance.GetDiamonds()}");
             endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
         }
         void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
