@@ -6,6 +6,7 @@ using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -161,11 +162,11 @@ public sealed class PulvaroResultComponent : DialogComponent
             return;
         }
         string image = ConfigMan.Instance.GetSkinConfig(skinId).image;
-        if (skin1 != null) UiSprites.SetSpriteFrame(skin1, UiSprites.SkinsAtlas, image, false);
+        if (skin1 != null) SkinSprites.SetImage(skin1, image);
         // The glow behind and the cover over the picture take its flat shape.
         string shape = SkinThumbnailScene.SilhouetteName(image);
         foreach (var picture in new[] { skin2, skinMask })
-            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, shape, false);
+            if (picture != null) SkinSprites.SetImage(picture, shape);
         UpdateSkinProgress(percent * SkinProgressPerLevel);
     }
 

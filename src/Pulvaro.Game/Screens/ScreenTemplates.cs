@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -51,12 +52,14 @@ public static class ScreenTemplates
         ScreenEntry.StandIn<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath),
         // the challenge list: shows nothing
         ScreenEntry.StandIn<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath),
-        // the skin store: shows nothing
-        ScreenEntry.StandIn<PulvaroStoreComponent>(Prefix + PulvaroStoreComponent.TemplatePath),
+        // the skin store, its pages and their cells
+        ScreenEntry.Of<PulvaroStoreComponent>(Prefix + PulvaroStoreComponent.TemplatePath, SkinStoreViewBuilder.Build),
+        ScreenEntry.Of<PulvaroSkinPageComponent>(Prefix + PulvaroSkinPageComponent.TemplatePath, SkinStoreViewBuilder.BuildPage),
+        ScreenEntry.Of<PulvaroSkinItemComponent>(Prefix + SkinStoreViewBuilder.SkinItemPath, SkinStoreViewBuilder.BuildCell),
         // the challenge win: logs the win and leaves challenge mode
         ScreenEntry.StandIn<PulvaroChallengeWin>(Prefix + PulvaroChallengeWin.TemplatePath),
-        // the skin unlock: goes straight on
-        ScreenEntry.StandIn<PulvaroGetSkinComponent>(Prefix + PulvaroGetSkinComponent.TemplatePath),
+        // the skin unlock of a full skin progress
+        ScreenEntry.Of<PulvaroGetSkinComponent>(Prefix + PulvaroGetSkinComponent.TemplatePath, SkinUnlockViewBuilder.Build),
         // the challenge unlocked: goes straight on
         ScreenEntry.StandIn<PulvaroChallengeUnlock>(Prefix + PulvaroChallengeUnlock.TemplatePath),
     };

@@ -56,7 +56,7 @@ public sealed partial class Player : Component
 
     private void OnUpdateSkin(TTEvent? e)
     {
-        var skin = ConfigMan.Instance.GetSkinConfig(PlayerMan.Instance.GetCurrentSkinId());
+        var skin = ConfigMan.Instance.GetSkinConfig(GameMan.Instance.GetWornSkinId());
         colors.Clear();
         colors.Add(PourColors[0]);
         colors.Add(PourColors[1]);
