@@ -57,10 +57,10 @@ internal static class WindowHost
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
             presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
+            KeyboardFeed.Feed(app);
             app.Input.FeedWheel(Raylib.GetMouseWheelMove());
             // Ads on screen take the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            KeyboardFeed.Feed(app);
             app.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer, ui, sdkOverlay);

@@ -10,7 +10,7 @@ namespace Pulvaro.Engine;
 /// After the fingers are updated they are routed to the UI: presses, clicks and drags.
 /// Screen positions have the origin at the bottom left and y up.
 /// </summary>
-public sealed partial class InputSystem
+public sealed class InputSystem
 {
     /// <summary>The finger the host's mouse drives.</summary>
     public const int MouseFingerId = 0;
@@ -31,6 +31,12 @@ public sealed partial class InputSystem
         this.app = app;
         ui = new UiEventSystem(app);
     }
+
+    /// <summary>The keyboard, for a desktop player.</summary>
+    public Keyboard Keyboard { get; } = new();
+
+    public bool GetKey(Key key) => Keyboard.GetKey(key);
+    public bool GetKeyDown(Key key) => Keyboard.GetKeyDown(key);
 
     public int TouchCount => touches.Count;
     public IReadOnlyList<Touch> Touches => touches;
@@ -120,10 +126,10 @@ public sealed partial class InputSystem
 
     internal void BeginFrame()
     {
+        Keyboard.BeginFrame();
         DropFinishedTouches();
         ApplyQueue();
         UpdateMouseState();
-        ApplyKeys();
         ui.Process(touches);
         MouseWheel = fedWheel;
         fedWheel = 0f;

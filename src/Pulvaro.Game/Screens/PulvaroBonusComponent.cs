@@ -96,7 +96,7 @@ public sealed class PulvaroBonusComponent : DialogComponent
     // Space stops the needle like a tap does.
     protected override void Update()
     {
-        if (!stopped && App.Input.GetKeyDown(InputKeys.Space)) TapToStopClicked();
+        if (!stopped && App.Input.GetKeyDown(Key.Space)) TapToStopClicked();
     }
 
     /// <summary>Moves the needle on by <paramref name="dt"/> seconds, turning back at either end.</summary>

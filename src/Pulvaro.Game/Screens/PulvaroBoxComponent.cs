@@ -4,6 +4,7 @@ using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -102,8 +103,8 @@ public sealed class PulvaroBoxComponent : DialogComponent
     public static Sprite? SpriteOf(App app, BoxConfig box)
     {
         if (box.GetSprite() is not { } picture) return null;
-        string atlas = picture.Atlas == SpriteRef.SkinsAtlas ? UiSprites.SkinsAtlas : UiSprites.UiAtlas;
-        return UiSprites.Get(app, atlas, picture.Name);
+        if (picture.Atlas == SpriteRef.SkinsAtlas) return SkinSprites.Get(app, picture.Name);
+        return UiSprites.Get(app, UiSprites.UiAtlas, picture.Name);
     }
 
     /// <summary>Lays the nine closed chests out column by column, bottom row first.</summary>

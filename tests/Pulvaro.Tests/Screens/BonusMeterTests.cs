@@ -119,8 +119,9 @@ public class BonusMeterTests : IDisposable
     public void SpaceStopsTheNeedleLikeATapAndSoDoesAClickAnywhere()
     {
         var meter = Open();
-        t.App.Input.SimulateKeyPress(InputKeys.Space);
+        t.App.Input.Keyboard.Feed(Key.Space, true);
         t.Steps(1);
+        t.App.Input.Keyboard.Feed(Key.Space, false);
         Assert.True(meter.stopped);
 
         var other = PulvaroBonusComponent.CreateAndPop(won.Add)!;

@@ -105,18 +105,4 @@ public class InputSystemTests : IDisposable
         canvas.Enabled = false;
         Assert.False(app.Input.IsPointerOverUI(1));
     }
-
-    [Fact]
-    public void AKeyPressShowsAsDownForTheNextFrameOnly()
-    {
-        var input = app.Input;
-        Assert.False(input.GetKeyDown(InputKeys.Space));
-        input.FeedKey(InputKeys.Space);
-        Assert.False(input.GetKeyDown(InputKeys.Space));
-        app.Step(UiTestKit.Frame);
-        Assert.True(input.GetKeyDown(InputKeys.Space));
-        Assert.False(input.GetKeyDown("other"));
-        app.Step(UiTestKit.Frame);
-        Assert.False(input.GetKeyDown(InputKeys.Space));
-    }
 }
