@@ -14,7 +14,7 @@ public static class ChestRoomBuilder
     public const string CoinSprite = "icon_coin";
     public static readonly Vector2 CoinSize = new(70f, 70f);
     public static readonly Color KeySpent = new(120, 110, 140, 150);
-    public static readonly Color KeyRowBack = new(40, 30, 60, 150);
+    public static readonly Color KeyRowBack = new(40, 30, 60, 215);
     public static readonly Color GridBack = new(250, 244, 255);
 
     /// <summary>The picture a diamond chest shows (the chest records call it the coin icon).</summary>
