@@ -43,7 +43,7 @@ public sealed class BoxAutoplay : Component
         if (State.GameMan.Instance.currentKeyCount > 0)
         {
             awaitingVideo = false;
-            OpenNextChest(box);
+            box.NextClosedChest()?.BoxClicked();
         }
         else if (box.AllOpened) box.AllCompletedClicked();
         else if (box.isWatching)
@@ -57,17 +57,6 @@ public sealed class BoxAutoplay : Component
             awaitingVideo = true;
             videoAskedAt = clock;
             box.WatchAdsClicked();
-        }
-    }
-
-    private void OpenNextChest(PulvaroBoxComponent box)
-    {
-        foreach (var cell in box.cells)
-        {
-            var chest = cell.GetComponent<PulvaroBoxItemComponent>();
-            if (chest == null || chest.opened) continue;
-            chest.BoxClicked();
-            return;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// The bonus meter at the finish of levels 3, 8, 13 …: a needle swings over four reward zones
-/// until the player taps (or presses Space); the zone under the needle blinks and its cups go
+/// until the player taps (or presses Space or Enter); the zone under the needle blinks and its cups go
 /// to the run before the pouring starts.
 /// </summary>
 public sealed class PulvaroBonusComponent : DialogComponent
@@ -93,10 +93,11 @@ public sealed class PulvaroBonusComponent : DialogComponent
         if (!stopped) Swing(Time.FixedDeltaTime);
     }
 
-    // Space stops the needle like a tap does.
-    protected override void Update()
+    /// <summary>Space or Enter stops the needle like a tap does.</summary>
+    public override bool OnMainKey()
     {
-        if (!stopped && App.Input.GetKeyDown(Key.Space)) TapToStopClicked();
+        TapToStopClicked();
+        return true;
     }
 
     /// <summary>Moves the needle on by <paramref name="dt"/> seconds, turning back at either end.</summary>

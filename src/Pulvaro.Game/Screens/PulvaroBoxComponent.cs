@@ -186,6 +186,30 @@ public sealed class PulvaroBoxComponent : DialogComponent
 
     public bool AllOpened => Game.unlockBoxCount >= COL_COUNT * ROW_COUNT;
 
+    /// <summary>
+    /// Space or Enter: collect once all are open, ask for keys once they are spent, otherwise open
+    /// the next closed chest. Escape leaves through the leave button.
+    /// </summary>
+    public override bool OnMainKey()
+    {
+        if (isClaiming) return true;
+        if (ndAllCompleted is { ActiveSelf: true }) AllCompletedClicked();
+        else if (ndWatchAds is { ActiveSelf: true }) WatchAdsClicked();
+        else NextClosedChest()?.BoxClicked();
+        return true;
+    }
+
+    /// <summary>The first chest still closed, in the order they were laid out.</summary>
+    public PulvaroBoxItemComponent? NextClosedChest()
+    {
+        foreach (var cell in cells)
+        {
+            var chest = cell.GetComponent<PulvaroBoxItemComponent>();
+            if (chest != null && !chest.opened) return chest;
+        }
+        return null;
+    }
+
     public void WatchAdsClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);

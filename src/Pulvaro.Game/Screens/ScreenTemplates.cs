@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens.Skins;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -44,12 +45,18 @@ public static class ScreenTemplates
         ScreenEntry.StandIn<ReviveComponent>(Prefix + ReviveComponent.TemplatePath),
         // the pause dialog: resumes at once
         ScreenEntry.StandIn<PauseComponent>(Prefix + PauseComponent.TemplatePath),
-        // the rate prompt: shows nothing
-        ScreenEntry.StandIn<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath),
-        // the settings dialog (a shared template, outside the title folder): shows nothing
-        ScreenEntry.StandIn<SettingComponent>(SettingComponent.TemplatePath),
-        // the developer panel: shows nothing
-        ScreenEntry.StandIn<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath),
+        // the rate prompt
+        ScreenEntry.Of<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath, RateViewBuilder.Build),
+        // the settings dialog (a shared template, outside the title folder)
+        ScreenEntry.Of<SettingComponent>(SettingComponent.TemplatePath, SettingViewBuilder.Build),
+        // the developer panel
+        ScreenEntry.Of<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath, DebugViewBuilder.Build),
+        // the not-enough-diamonds dialog
+        ScreenEntry.Of<LackDiamondsComponent>(Prefix + LackDiamondsComponent.TemplatePath, LackDiamondsViewBuilder.Build),
+        // the notice: a message with one button or with yes and no
+        ScreenEntry.Of<NoticeComponent>(Prefix + NoticeComponent.TemplatePath, NoticeViewBuilder.Build),
+        // the tip that removes itself
+        ScreenEntry.Of<TipsComponent>(Prefix + TipsComponent.TemplatePath, TipsViewBuilder.Build),
         // the challenge list: shows nothing
         ScreenEntry.StandIn<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath),
         // the skin store, its pages and their cells
@@ -69,6 +76,7 @@ public static class ScreenTemplates
         UiSprites.Register(app);
         ChestRoomBuilder.RegisterSprites(app);
         var resources = app.Resources;
+        DialogSprites.Register(app);
         foreach (var entry in All)
             if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);

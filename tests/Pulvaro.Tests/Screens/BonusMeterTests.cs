@@ -116,9 +116,16 @@ public class BonusMeterTests : IDisposable
     }
 
     [Fact]
-    public void SpaceStopsTheNeedleLikeATapAndSoDoesAClickAnywhere()
+    public void SpaceStopsTheNeedleLikeATapAndSoDoesAClickAnywhereButEscapeDoesNotLeave()
     {
+        _ = DialogKeys.Instance;
         var meter = Open();
+        t.App.Input.Keyboard.Feed(Key.Escape, true);
+        t.Steps(1);
+        t.App.Input.Keyboard.Feed(Key.Escape, false);
+        t.Steps(1);
+        Assert.False(meter.stopped);
+        Assert.True(t.Dialogs.IsTopestDialog(meter.Node));
         t.App.Input.Keyboard.Feed(Key.Space, true);
         t.Steps(1);
         t.App.Input.Keyboard.Feed(Key.Space, false);

@@ -302,6 +302,35 @@ public class ChestRoomTests : IDisposable
         Assert.False(t.Dialogs.HasDialog());
     }
 
+    // ---- the keyboard ----
+
+    private void Press(Key key)
+    {
+        t.App.Input.Keyboard.Feed(key, true);
+        t.Steps(1);
+        t.App.Input.Keyboard.Feed(key, false);
+        t.Steps(1);
+    }
+
+    [Fact]
+    public void SpaceOpensTheNextChestThenAsksForKeysAndEscapeLeaves()
+    {
+        _ = DialogKeys.Instance;
+        var room = Open();
+        for (int i = 0; i < 3; i++) Press(Key.Space);
+        Assert.Equal(new[] { true, true, true, false }, Chests(room).Take(4).Select(c => c.opened));
+        t.Sdk.RewardVideoReady = true;
+        Press(Key.Space);
+        t.PlayVideo(true);
+        Assert.Equal(3, Game.currentKeyCount);
+        int found = Game.giftDiamonds;
+        int before = t.Player.GetDiamonds();
+        Press(Key.Escape);
+        t.Wait(4f);
+        Assert.Equal(before + found, t.Player.GetDiamonds());
+        Assert.Equal(1, closes);
+    }
+
     // ---- the bot ----
 
     [Theory]
