@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 
@@ -37,6 +39,7 @@ public sealed class PulvaroBonusComponent : DialogComponent
     public int reward;
 
     /// <summary>Opens the meter over a dark overlay; without its template the run goes on with no extra cups.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entry logs a missing template before any component exists")]
     public static PulvaroBonusComponent? CreateAndPop(Action<int> endAction)
     {
         var view = Create<PulvaroBonusComponent>(AppConstant.GamePrefix + TemplatePath);

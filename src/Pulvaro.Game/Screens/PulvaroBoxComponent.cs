@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
@@ -28,6 +29,8 @@ public sealed class PulvaroBoxComponent : DialogComponent
     public const float DiamondTopScale = 2f;
 
     /// <summary>The open room of the current app; the chests report to it.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the room's static entry: the current app's open one")]
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     public static PulvaroBoxComponent? instance => App.Current?.GetService<RoomSlot>()?.Room;
 
     // ---- parts of the template ----
@@ -56,6 +59,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     private static GameMan Game => GameMan.Instance;
 
     /// <summary>Opens the room; without its template the chain goes straight on.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entry logs a missing template before any component exists")]
     public static PulvaroBoxComponent? CreateAndPop(Action? callback)
     {
         var room = Create<PulvaroBoxComponent>(AppConstant.GamePrefix + TemplatePath);
