@@ -1,13 +1,14 @@
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 /// <summary>The bonus meter and the chest room in the flow of a real run, as the game registers its dialogs.</summary>
 public class BonusAndChestFlowTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -15,7 +16,7 @@ public class BonusAndChestFlowTests : IDisposable
 
     private void RunToTheFinish(int level, int score)
     {
-        r.WithLevel(level, RunTestApp.Straight(40f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(40f)).EnterLevel(level);
         r.View.score = score;
         r.StartRun();
     }
@@ -24,8 +25,7 @@ public class BonusAndChestFlowTests : IDisposable
     public void OnABonusLevelTheRunWaitsForTheMeterAndPoursItsCupsToo()
     {
         RunToTheFinish(3, 8);
-        Assert.True(r.StepUntil(() => Open<PulvaroBonusComponent>() != null, 600));
-        var meter = Open<PulvaroBonusComponent>()!;
+        var meter = r.StepUntilDialog<PulvaroBonusComponent>(600);
         Assert.Equal(GameStep.Pause, r.View.gameStep);
         r.StepSeconds(1f);
         Assert.Equal(GameStep.Pause, r.View.gameStep);
@@ -33,7 +33,7 @@ public class BonusAndChestFlowTests : IDisposable
         meter.rotation = -18f;
         meter.TapToStopClicked();
         int cups = BonusViewBuilder.ZoneRewards[2];
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 900));
+        r.StepUntilGameStep(GameStep.Win, 900);
         Assert.Equal(8 + cups, r.View.score);
         Assert.Equal(8 / 2 + cups, r.View.currentCupCount);
     }
@@ -44,7 +44,7 @@ public class BonusAndChestFlowTests : IDisposable
     public void OtherLevelsPourWithoutTheMeter(int level)
     {
         RunToTheFinish(level, 8);
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 900));
+        r.StepUntilGameStep(GameStep.Win, 900);
         Assert.Null(Open<PulvaroBonusComponent>());
         Assert.Equal(4, r.View.currentCupCount);
     }
@@ -52,8 +52,7 @@ public class BonusAndChestFlowTests : IDisposable
     /// <summary>Wins the run at the player's level, claims plainly and reports whether the chest room came.</summary>
     private bool ChestRoomAfterTheClaim()
     {
-        Assert.True(r.StepUntil(() => Open<PulvaroResultComponent>() != null, 1200));
-        Open<PulvaroResultComponent>()!.ClaimClicked();
+        r.StepUntilDialog<PulvaroResultComponent>(1200).ClaimClicked();
         r.StepSeconds(3f);
         return PulvaroBoxComponent.instance != null;
     }
@@ -72,8 +71,8 @@ public class BonusAndChestFlowTests : IDisposable
         // The first fifth level past the table, built from a random configured level.
         int beyond = (ConfigMan.Instance.GetMaxLevel() / 5 + 1) * 5;
         PlayerMan.Instance.player.randomLevelId = 12;
-        r.WithLevel(12, RunTestApp.Straight(40f));
-        r.Enter(beyond);
+        r.WithLevel(12, GameHarness.Straight(40f));
+        r.EnterLevel(beyond);
         Assert.Equal(beyond, r.View.config!.id);
         r.View.score = 8;
         r.StartRun();

@@ -3,23 +3,23 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class BonusMeterTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<int> won = new();
 
-    public BonusMeterTests() => t.Steps(1);
+    public BonusMeterTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
     private PulvaroBonusComponent Open()
     {
         var meter = PulvaroBonusComponent.CreateAndPop(won.Add)!;
-        t.Steps(1);
+        t.Step(1);
         return meter;
     }
 
@@ -63,7 +63,7 @@ public class BonusMeterTests : IDisposable
         float low = 0f, high = 0f;
         for (int i = 0; i < 120; i++)
         {
-            t.Steps(1);
+            t.Step(1);
             low = MathF.Min(low, meter.rotation);
             high = MathF.Max(high, meter.rotation);
         }
@@ -79,7 +79,7 @@ public class BonusMeterTests : IDisposable
         meter.TapToStopClicked();
         float at = meter.rotation;
         Assert.Equal(BonusViewBuilder.ZoneRewards[2], meter.reward);
-        Assert.Equal(1, t.Sdk.Count("vibrateShort"));
+        Assert.Equal(1, t.Scripted!.Count("vibrateShort"));
 
         var white = meter.whiteImages[2].Node;
         var label = meter.lblRewards[2];
@@ -87,7 +87,7 @@ public class BonusMeterTests : IDisposable
         bool wasOn = false;
         for (int i = 0; i < 50 && won.Count == 0; i++)
         {
-            t.Steps(1);
+            t.Step(1);
             bool on = !white.IsDestroyed && white.ActiveSelf;
             if (on && !wasOn)
             {
@@ -119,24 +119,18 @@ public class BonusMeterTests : IDisposable
     [Fact]
     public void SpaceStopsTheNeedleLikeATapAndSoDoesAClickAnywhereButEscapeDoesNotLeave()
     {
-        _ = DialogKeys.Instance;
         var meter = Open();
-        t.App.Input.Keyboard.Feed(Key.Escape, true);
-        t.Steps(1);
-        t.App.Input.Keyboard.Feed(Key.Escape, false);
-        t.Steps(1);
+        t.Press(Key.Escape);
         Assert.False(meter.stopped);
         Assert.True(t.Dialogs.IsTopestDialog(meter.Node));
-        t.App.Input.Keyboard.Feed(Key.Space, true);
-        t.Steps(1);
-        t.App.Input.Keyboard.Feed(Key.Space, false);
+        t.Press(Key.Space);
         Assert.True(meter.stopped);
 
         var other = PulvaroBonusComponent.CreateAndPop(won.Add)!;
-        t.Steps(1);
+        t.Step(1);
         // A click on the middle of the dial, over the panel, reaches the tap layer.
         t.App.Input.SimulateTap(new Vector2(t.App.Screen.Width * 0.5f, t.App.Screen.Height * 0.45f));
-        t.Steps(3);
+        t.Step(3);
         Assert.True(other.stopped);
     }
 

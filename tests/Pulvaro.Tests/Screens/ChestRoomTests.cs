@@ -5,16 +5,16 @@ using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class ChestRoomTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private int closes;
 
-    public ChestRoomTests() => t.Steps(1);
+    public ChestRoomTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
@@ -23,7 +23,7 @@ public class ChestRoomTests : IDisposable
     private PulvaroBoxComponent Open()
     {
         var room = PulvaroBoxComponent.CreateAndPop(() => closes++)!;
-        t.Steps(1);
+        t.Step(1);
         return room;
     }
 
@@ -114,14 +114,14 @@ public class ChestRoomTests : IDisposable
             Assert.Equal("X" + chest.data!.count, chest.lbCount!.Text);
         });
         Assert.Equal(opened.Sum(c => c.data!.count), Game.giftDiamonds);
-        Assert.Equal(3, t.Effects("chest_opened"));
+        Assert.Equal(3, t.Heard("chest_opened"));
 
         var closed = Chests(room).First(c => !c.opened);
-        int clicks = t.Effects("button");
+        int clicks = t.Heard("button");
         closed.BoxClicked();
         Assert.False(closed.opened);
         Assert.False(closed.ndItem!.ActiveSelf);
-        Assert.Equal(clicks + 1, t.Effects("button"));
+        Assert.Equal(clicks + 1, t.Heard("button"));
         opened[0].BoxClicked();
         Assert.Equal(3, Game.unlockBoxCount);
     }
@@ -146,8 +146,8 @@ public class ChestRoomTests : IDisposable
     {
         var room = Open();
         OpenChests(room, 3);
-        t.Sdk.RewardVideoReady = ready;
-        t.Sdk.VideoWatched = watched;
+        t.Scripted!.RewardVideoReady = ready;
+        t.Scripted!.VideoWatched = watched;
         room.WatchAdsClicked();
         if (ready) t.PlayVideo(watched);
         Assert.Equal(keys, Game.currentKeyCount);
@@ -175,7 +175,7 @@ public class ChestRoomTests : IDisposable
                 Game.currentKeyCount = 3;
             }
             room.Close();
-            t.Steps(1);
+            t.Step(1);
         }
         Assert.Equal(new[] { 0, 0, 0 }, seenAt.Take(3));
         Assert.Equal(150, seenAt.Sum());
@@ -220,7 +220,7 @@ public class ChestRoomTests : IDisposable
             Assert.Equal(before + Game.giftDiamonds, t.Player.GetDiamonds());
             Assert.Equal(1, closes);
             foreach (var dialog in t.App.Components.OfType<GetItemComponent>().ToList()) dialog.OkClicked();
-            t.Steps(1);
+            t.Step(1);
             Assert.False(t.Dialogs.HasDialog());
             if (!allSkinsOwned) t.Player.player.skinMap!.Remove(top.skinConfig!.id);
         }
@@ -306,28 +306,19 @@ public class ChestRoomTests : IDisposable
 
     // ---- the keyboard ----
 
-    private void Press(Key key)
-    {
-        t.App.Input.Keyboard.Feed(key, true);
-        t.Steps(1);
-        t.App.Input.Keyboard.Feed(key, false);
-        t.Steps(1);
-    }
-
     [Fact]
     public void SpaceOpensTheNextChestThenAsksForKeysAndEscapeLeaves()
     {
-        _ = DialogKeys.Instance;
         var room = Open();
-        for (int i = 0; i < 3; i++) Press(Key.Space);
+        for (int i = 0; i < 3; i++) t.Press(Key.Space);
         Assert.Equal(new[] { true, true, true, false }, Chests(room).Take(4).Select(c => c.opened));
-        t.Sdk.RewardVideoReady = true;
-        Press(Key.Space);
+        t.Scripted!.RewardVideoReady = true;
+        t.Press(Key.Space);
         t.PlayVideo(true);
         Assert.Equal(3, Game.currentKeyCount);
         int found = Game.giftDiamonds;
         int before = t.Player.GetDiamonds();
-        Press(Key.Escape);
+        t.Press(Key.Escape);
         t.Wait(4f);
         Assert.Equal(before + found, t.Player.GetDiamonds());
         Assert.Equal(1, closes);
@@ -341,11 +332,11 @@ public class ChestRoomTests : IDisposable
     public void TheBotOpensChestsTakingKeyVideosWhenTheyCompleteByThemselves(AdsMode ads, int opened)
     {
         t.App.SetService(new LaunchOptions { Autoplay = true, Ads = ads });
-        t.Sdk.AutoPlay = true;
-        t.Sdk.RewardVideoReady = ads == AdsMode.Auto;
+        t.Scripted!.AutoPlay = true;
+        t.Scripted!.RewardVideoReady = ads == AdsMode.Auto;
         int before = t.Player.GetDiamonds();
         var room = Open();
-        for (int i = 0; i < 60 * 60 && closes == 0; i++) t.Steps(1);
+        for (int i = 0; i < 60 * 60 && closes == 0; i++) t.Step(1);
         Assert.Equal(1, closes);
         Assert.Equal(opened, Game.unlockBoxCount);
         Assert.Equal(before + Game.giftDiamonds, t.Player.GetDiamonds());
