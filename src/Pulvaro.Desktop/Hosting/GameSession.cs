@@ -94,7 +94,7 @@ internal sealed class GameSession : IDisposable
         if (Options.ReportPath == null) return exitCode;
         try
         {
-            report.Write(Options.ReportPath);
+            ReportFile.Write(Options.ReportPath, report.ToJson());
             App.Log.Info($"Report written to {Options.ReportPath}");
             return exitCode;
         }
