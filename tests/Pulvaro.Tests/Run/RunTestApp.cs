@@ -23,6 +23,8 @@ public sealed class RunTestApp : IDisposable
     {
         T.WithGame();
         RunScenes.Register(App);
+        // The error screen a level that cannot be built switches to.
+        Pulvaro.Game.State.Startup.StartupScenes.Register(App);
     }
 
     public App App => T.App;
