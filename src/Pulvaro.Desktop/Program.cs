@@ -13,6 +13,7 @@ command.Root.SetAction(result =>
 {
     var options = command.Read(result);
     if (command.ReadTool(result) is { } tool) return tool(options);
+    if (options.Soak != null) return SoakHost.Run(options);
     return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
 });
 return parse.Invoke();

@@ -44,8 +44,12 @@ public sealed class Log
 
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Lines below this level are left out (a long session keeps the console to its warnings).</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     public void Write(LogEntry entry)
     {
+        if (entry.Level < MinimumLevel) return;
         var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(entry.Level == LogLevel.Info ? entry.Text : $"[{entry.Level}] {entry.Text}");
     }

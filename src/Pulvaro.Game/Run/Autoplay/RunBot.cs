@@ -19,6 +19,8 @@ public sealed class RunBot : Component
     public float maxStepPerFrame = 0.16f;
     /// <summary>Seconds after a run has ended (its result on screen) before a one-level session quits.</summary>
     public float quitDelay = 2f;
+    /// <summary>Seconds of swiping after which a start that did not take is tried again with a fresh finger.</summary>
+    public float swipeRetry = 0.5f;
 
     private readonly ThreatScan scan = new();
     private float waited;
@@ -26,6 +28,7 @@ public sealed class RunBot : Component
     private bool fingerDown;
     private Vector2 fingerAt;
     private bool swiped;
+    private float swiping;
     private float ended;
 
     protected override void Update()
@@ -66,15 +69,34 @@ public sealed class RunBot : Component
         if (ended >= quitDelay) App.Quit();
     }
 
+    // The app went to the background: its fingers were cancelled, so the bot's is no longer down.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) fingerDown = false;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) fingerDown = false;
+    }
+
     private void Swipe(PulvaroGameView view)
     {
+        swiping += Time.DeltaTime;
+        // A swipe that did not start the run (its finger was cancelled) is made again, as a player would.
+        if (swiped && (!fingerDown || swiping >= swipeRetry))
+        {
+            if (fingerDown) App.Input.SimulateTouchEnd(finger);
+            fingerDown = false;
+            swiped = false;
+        }
         if (!swiped)
         {
             PutFingerDown(new Vector2(App.Screen.Width * 0.5f, App.Screen.Height * 0.35f));
             swiped = true;
+            swiping = 0;
             return;
         }
-        if (!fingerDown) return;
         float scale = view.canvas?.ScaleFactor ?? 1f;
         fingerAt += new Vector2(30f * scale, 0);
         App.Input.SimulateTouchMove(finger, fingerAt);
