@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Raylib_cs;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
@@ -16,50 +14,38 @@ namespace Pulvaro.Desktop.Thumbnails;
 /// </summary>
 internal static class SkinThumbnails
 {
-    /// <summary>Side of each picture in pixels; the UI shows them at about half, which smooths the edges.</summary>
-    public const int Size = 256;
+    public const int Size = ThumbnailAtlas.Size;
 
     /// <summary>
     /// Renders every skin and registers the looks on <paramref name="ui"/>. Needs the window.
     /// Keep the result until the window closes; disposing it frees the textures.
     /// </summary>
-    public static SkinThumbnailSet Render(App app, SceneRenderer renderer, UiRenderer ui)
+    public static ThumbnailSet Render(App app, SceneRenderer renderer, UiRenderer ui)
     {
-        var clock = Stopwatch.StartNew();
-        var set = new SkinThumbnailSet();
-        if (renderer.Shaders is not { } shaders)
+        // A scene of its own: the game's scene graph, singletons and caches stay as they are.
+        ThumbnailSet set;
+        using (var stage = new App(app.Resources.DataRoot))
         {
-            app.Log.Warning("Skin thumbnails need the world renderer loaded first; the skins show as plain panels");
-            return set;
-        }
-        using (var studio = new ThumbnailStudio(Size, shaders))
-        {
-                if (!studio.IsReady) app.Log.Warning("Skin thumbnails cannot be rendered here; the skins show as plain panels");
-            else Shoot(app, ui, studio, set);
-            app.Log.Info($"Skin thumbnails: {set.Count} rendered at {Size}x{Size} in {clock.Elapsed.TotalMilliseconds:F0} ms, {studio.DrawCalls} draws");
+            set = ThumbnailAtlas.Render(app, renderer, ui, UiSprites.SkinsAtlas, "Skin", Jobs(app, stage), stage);
+            // The studio is taken down as the current app, so what it built leaves with it.
+            stage.MakeCurrent();
         }
         app.MakeCurrent();
         return set;
     }
 
-    private static void Shoot(App app, UiRenderer ui, ThumbnailStudio studio, SkinThumbnailSet set)
+    /// <summary>One portrait per skin recipe, named as the skins atlas names its pictures.</summary>
+    private static List<ThumbnailJob> Jobs(App app, App stage)
     {
-        // A scene of its own: the game's scene graph, singletons and caches stay as they are.
-        using var stage = new App(app.Resources.DataRoot);
         var skins = LoadSkins(app, stage);
+        var jobs = new List<ThumbnailJob>();
         for (int id = 1; id <= SkinRecipes.Count; id++)
         {
+            int skinId = id;
             var skin = skins != null && id <= skins.Count ? skins[id - 1] : null;
-            var portrait = SkinThumbnailScene.Build(stage, id, skin);
-            var (picture, silhouette) = studio.Shoot(portrait);
-            portrait.Root.DestroyImmediate();
-            set.Add(picture, silhouette);
-            foreach (var name in SkinThumbnailScene.SpriteNames(id, skin))
-            {
-                ui.Looks.Register(UiSprites.SkinsAtlas, name, SpriteLook.FromTexture(picture));
-                ui.Looks.Register(UiSprites.SkinsAtlas, SkinThumbnailScene.SilhouetteName(name), SpriteLook.FromTexture(silhouette));
-            }
+            jobs.Add(new ThumbnailJob(SkinThumbnailScene.SpriteNames(skinId, skin), studio => SkinThumbnailScene.Build(studio, skinId, skin)));
         }
+        return jobs;
     }
 
     /// <summary>The skin table (face placement, image names); null when it cannot be read.</summary>
@@ -69,26 +55,5 @@ internal static class SkinThumbnails
         if (error != null) app.Log.Warning("Skin thumbnails drawn without the skin table: " + error);
         stage.MakeCurrent();
         return skins;
-    }
-}
-
-/// <summary>The textures of the skin pictures; they live as long as the window.</summary>
-internal sealed class SkinThumbnailSet : IDisposable
-{
-    private readonly List<Texture2D> textures = new();
-
-    /// <summary>Skins photographed.</summary>
-    public int Count => textures.Count / 2;
-
-    internal void Add(Texture2D picture, Texture2D silhouette)
-    {
-        textures.Add(picture);
-        textures.Add(silhouette);
-    }
-
-    public void Dispose()
-    {
-        foreach (var t in textures) Raylib.UnloadTexture(t);
-        textures.Clear();
     }
 }
