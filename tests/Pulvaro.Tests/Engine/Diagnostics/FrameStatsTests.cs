@@ -56,8 +56,9 @@ public class FrameStatsTests
 
         var s = stats.Summary();
 
-        Assert.InRange(s.P50, times[24_999], times[24_999] * 1.01 + 0.001);
-        Assert.InRange(s.P99, times[49_499], times[49_499] * 1.01 + 0.001);
+        // The report rounds to 0.001 ms, so either bound may be off by half of that.
+        Assert.InRange(s.P50, times[24_999] - 0.0005, times[24_999] * 1.01 + 0.0005);
+        Assert.InRange(s.P99, times[49_499] - 0.0005, times[49_499] * 1.01 + 0.0005);
         Assert.Equal(Math.Round(times[^1], 3), s.Max);
     }
 }
