@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Runner;
 
 namespace Pulvaro.Game.Run.Autoplay;
@@ -32,6 +33,7 @@ public sealed class RunBot : Component
     private bool swiped;
     private float swiping;
     private float ended;
+    private float dialogLook;
 
     protected override void Update()
     {
@@ -40,6 +42,11 @@ public sealed class RunBot : Component
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
+            return;
+        }
+        if (view.gameStep == GameStep.TapToStart && view.HasTopUI())
+        {
+            DismissDialog();
             return;
         }
         if (view.gameStep == GameStep.TapToStart)
@@ -80,6 +87,15 @@ public sealed class RunBot : Component
     protected override void OnApplicationFocus(bool focused)
     {
         if (!focused) fingerDown = false;
+    }
+
+    /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
+    private void DismissDialog()
+    {
+        dialogLook += Time.UnscaledDeltaTime;
+        if (dialogLook < startDelay) return;
+        dialogLook = 0;
+        DialogKeys.Instance.Back();
     }
 
     private void Swipe(PulvaroGameView view)
