@@ -89,7 +89,16 @@ internal sealed class SoakSession
             }
         }
         if (++framesSinceRun > MaxFramesPerRun)
-            invariants.Broken.Add($"run {Runs + 1} has not ended after {MaxFramesPerRun} frames (scene {App.Scenes.ActiveSceneName})");
+            invariants.Broken.Add($"run {Runs + 1} has not ended after {MaxFramesPerRun} frames ({Where()})");
+    }
+
+    /// <summary>Where a stuck session stands: the scene, the run's step and what covers it.</summary>
+    private string Where()
+    {
+        var view = Pulvaro.Game.Run.PulvaroGameView.instance;
+        string run = view == null ? "no run" : $"step {view.gameStep}{(view.stopped ? ", stopped" : "")}{(view.HasTopUI() ? ", a dialog on top" : "")}";
+        string ad = DesktopSdk.Of(App)?.Ads.Current is { } shown ? $", an ad on screen ({shown.Kind})" : "";
+        return $"scene {App.Scenes.ActiveSceneName}, {run}{ad}, time scale {App.Time.TimeScale}";
     }
 
     // ---- the app going away and coming back ----

@@ -37,6 +37,22 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_resumes_a_run_a_stray_touch_paused()
+    {
+        Pulvaro.Game.Screens.ScreenTemplates.Register(r.App);
+        r.WithLevel(1, RunTestApp.Straight(200f)).Enter(1);
+        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Start && !r.View.HasTopUI(), 900));
+
+        r.View.OnPauseClicked();
+        Assert.True(r.View.HasTopUI());
+        Assert.Equal(0f, r.App.Time.TimeScale);
+
+        Assert.True(r.StepUntil(() => !r.View.HasTopUI(), 300));
+        Assert.False(r.View.stopped);
+        Assert.Equal(1f, r.App.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_bot_steers_around_wrong_colours_and_arrows_that_leave_a_gap()
     {
         r.WithLevel(1, RunTestApp.Straight(90f,

@@ -44,7 +44,8 @@ public sealed class RunBot : Component
             QuitWhenDone();
             return;
         }
-        if (view.gameStep == GameStep.TapToStart && view.HasTopUI())
+        // A dialog over the start screen or the run (the pause menu a stray touch opened) is closed first.
+        if (view.gameStep is GameStep.TapToStart or GameStep.Start && view.HasTopUI())
         {
             DismissDialog();
             return;
@@ -89,7 +90,7 @@ public sealed class RunBot : Component
         if (!focused) fingerDown = false;
     }
 
-    /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
+    /// <summary>A dialog over the start screen (the rate prompt) or the run (the pause menu): after a short look, its way out, as Escape takes it.</summary>
     private void DismissDialog()
     {
         dialogLook += Time.UnscaledDeltaTime;
