@@ -82,14 +82,24 @@ internal sealed class SoakSession
             Runs++;
             framesSinceRun = 0;
             UseAds(Runs);
-            if (Runs == Checkpoint)
+            // Progress every tenth of the session; the first tenth's figures are the baseline.
+            if (Runs % Checkpoint == 0 && Runs < levels)
             {
-                AtCheckpoint = SoakMemory.Measure();
-                progress?.Invoke($"soak: {Runs} of {levels} levels, {AtCheckpoint}");
+                var now = SoakMemory.Measure();
+                AtCheckpoint ??= now;
+                progress?.Invoke($"soak: {Runs} of {levels} levels, {now}; nodes {CountNodes()}, listeners {Pulvaro.Game.Framework.Core.TTEventDispatcher.Instance.m_dictListeners.Values.Sum(l => l.Count)}, tweens {App.Tweens.ActiveCount}");
             }
         }
         if (++framesSinceRun > MaxFramesPerRun)
             invariants.Broken.Add($"run {Runs + 1} has not ended after {MaxFramesPerRun} frames ({Where()})");
+    }
+
+    private int CountNodes()
+    {
+        int n = 0;
+        foreach (var root in App.Scenes.Roots) n += Count(root);
+        return n;
+        static int Count(Node node) { int c = 1; foreach (var child in node.Children) c += Count(child); return c; }
     }
 
     /// <summary>Where a stuck session stands: the scene, the run's step and what covers it.</summary>
@@ -147,16 +157,16 @@ internal sealed class SoakSession
     }
 }
 
-/// <summary>The managed heap after a full collection and the process's peak working set, in bytes.</summary>
-internal sealed record SoakMemory(long Heap, long PeakWorkingSet)
+/// <summary>The managed heap after a full collection, the process's working set and its peak so far, in bytes.</summary>
+internal sealed record SoakMemory(long Heap, long WorkingSet, long PeakWorkingSet)
 {
     public static SoakMemory Measure()
     {
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         using var self = Process.GetCurrentProcess();
-        return new SoakMemory(heap, self.PeakWorkingSet64);
+        return new SoakMemory(heap, self.WorkingSet64, self.PeakWorkingSet64);
     }
 
     public override string ToString() =>
-        FormattableString.Invariant($"heap {Heap / 1048576.0:0.0} MB after a full collection, peak working set {PeakWorkingSet / 1048576.0:0.0} MB");
+        FormattableString.Invariant($"heap {Heap / 1048576.0:0.0} MB after a full collection, working set {WorkingSet / 1048576.0:0.0} MB, peak {PeakWorkingSet / 1048576.0:0.0} MB");
 }
