@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Desktop;
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Pulvaro.Desktop.Soak;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run;
 
 namespace Pulvaro.Desktop.Hosting;
 

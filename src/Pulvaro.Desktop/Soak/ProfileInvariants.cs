@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Desktop.Soak;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Desktop.Soak;

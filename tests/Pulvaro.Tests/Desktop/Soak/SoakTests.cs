@@ -1,6 +1,8 @@
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Desktop.Soak;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.State;
 
