@@ -4,6 +4,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State.Startup;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
@@ -11,7 +12,7 @@ namespace Pulvaro.Tests.Run;
 public class LevelFileBoundsTests : IDisposable
 {
     private const string File = "Pulvaro/Levels/Level 9.json";
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -77,7 +78,7 @@ public class LevelFileBoundsTests : IDisposable
     [Fact]
     public void ALevelThatFailsToLoadInPlayShowsTheStartUpErrorScreen()
     {
-        r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "head", "s": 5, "count": 5000 } ] }""").Enter(4);
+        r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "head", "s": 5, "count": 5000 } ] }""").EnterLevel(4);
         r.Step(2);
 
         var failure = StartupFailure.Of(r.App);

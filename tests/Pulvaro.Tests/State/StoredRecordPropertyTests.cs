@@ -3,6 +3,8 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 
+using Pulvaro.Tests.Harness;
+
 namespace Pulvaro.Tests.State;
 
 /// <summary>
@@ -54,7 +56,7 @@ public class StoredRecordPropertyTests
     public void AnyStoredProfileLoadsMendedOrIsKeptAside() =>
         AnyProfile.Sample(stored =>
         {
-            using var t = new StateTestApp();
+            using var t = new GameHarness();
             t.Store.SetString(PlayerMan.PLAYER_KEY, stored);
 
             Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
@@ -71,7 +73,7 @@ public class StoredRecordPropertyTests
             AssertSound(t.Player.player);
             // What was mended is written back, reads back the same, and needs no more mending.
             t.Player.FlushToStorage();
-            using var again = new StateTestApp(t.Store);
+            using var again = new GameHarness(new HarnessSetup { Store = t.Store });
             Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
             Assert.Equal(t.Stored, again.Stored);
             Assert.DoesNotContain(again.Log.Entries, e => e.Level != LogLevel.Info);
@@ -99,7 +101,7 @@ public class StoredRecordPropertyTests
     [MemberData(nameof(Mended))]
     public void EachMendIsOneLineSayingWhatItBecame(string stored, string line, Func<PlayerInfo, bool> mended)
     {
-        using var t = new StateTestApp();
+        using var t = new GameHarness();
         t.Store.SetString(PlayerMan.PLAYER_KEY, stored);
 
         Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
@@ -113,7 +115,7 @@ public class StoredRecordPropertyTests
     [Fact]
     public void AnInfiniteShareNeverStopsSaving()
     {
-        using var t = new StateTestApp();
+        using var t = new GameHarness();
         Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
 
         t.Player.SetSkinPercent(float.PositiveInfinity);
@@ -130,7 +132,7 @@ public class StoredRecordPropertyTests
     [InlineData(5, int.MinValue, 0)]
     public void TheBalanceStopsAtItsEndsInsteadOfWrapping(int balance, int change, int expected)
     {
-        using var t = new StateTestApp();
+        using var t = new GameHarness();
         Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
         t.Player.player.diamonds = balance;
         var heard = t.Listen(Pulvaro.Game.State.Constant.UpdateDiamonds);
@@ -155,7 +157,7 @@ public class StoredRecordPropertyTests
     public void AnyStoredAppRecordLoadsMendedOrIsKeptAside() =>
         Gen.OneOf(AnyAppRecord, AnyValue).Sample(stored =>
         {
-            using var t = new StateTestApp();
+            using var t = new GameHarness();
             t.Store.SetString(AppConstant.AppPlayerKey, stored);
 
             AppPlayerMan.Instance.InitData();

@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using CsCheck;
 using Pulvaro.Game.State;
 
+using Pulvaro.Tests.Harness;
+
 namespace Pulvaro.Tests.State;
 
 /// <summary>Every number a design table holds has a bound; a table past one is one error naming the file and the record.</summary>
@@ -13,7 +15,7 @@ public sealed class TableBoundsTests : IDisposable
 
     private ConfigError? Load()
     {
-        using var t = new StateTestApp(dataRoot: data.Root);
+        using var t = new GameHarness(new HarnessSetup { DataRoot = data.Root });
         t.Player.InitData();
         return ConfigMan.Instance.Reload();
     }

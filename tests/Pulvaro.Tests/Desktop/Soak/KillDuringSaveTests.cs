@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Desktop.Soak;
 
@@ -51,7 +52,7 @@ public sealed class KillDuringSaveTests : IDisposable
 
         var memory = new MemoryKeyValueStore();
         foreach (var key in file.Keys) memory.SetString(key, file.GetString(key));
-        using var t = new StateTestApp(memory);
+        using var t = new GameHarness(new HarnessSetup { Store = memory });
         Assert.Null(LogicMan.Instance.StartGame());
         Assert.False(memory.HasKey(PlayerMan.BAD_PLAYER_KEY));
         Assert.DoesNotContain(t.Log.Entries, e => e.Level == LogLevel.Error);

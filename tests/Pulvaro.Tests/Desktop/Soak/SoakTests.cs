@@ -5,6 +5,7 @@ using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Desktop.Soak;
 
@@ -44,7 +45,7 @@ public sealed class SoakTests : IDisposable
     [MemberData(nameof(Breaches))]
     public void EachBrokenRuleIsOneLine(string what, Action<PlayerMan> change, string line)
     {
-        using var t = new StateTestApp().WithGame();
+        using var t = new GameHarness().LoadProfileAndTables();
         t.Player.ForceSetLevel(5);
         t.Player.SetClaimedSkin(3);
         t.Player.AddDiamonds(100, "test", "none", 0, false);
