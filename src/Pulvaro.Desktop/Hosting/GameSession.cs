@@ -77,7 +77,11 @@ internal sealed class GameSession : IDisposable
     public int Finish()
     {
         App.NotifyQuit();
-        try { App.Store.Save(); }
+        try
+        {
+            App.Store.Save();
+            App.Store.FlushPendingSave();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             App.Log.Error($"Saving the profile failed: {ex.Message}");

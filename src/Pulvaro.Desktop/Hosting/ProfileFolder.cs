@@ -22,7 +22,7 @@ internal static class ProfileFolder
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>The key-value store kept in the folder.</summary>
+    /// <summary>The key-value store kept in the folder; the saves of a frame are written once, at its end.</summary>
     public static IKeyValueStore CreateStore(string folder, Log log) =>
-        new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), log);
+        new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), log) { CoalesceSaves = true };
 }

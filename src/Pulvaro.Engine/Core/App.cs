@@ -107,6 +107,7 @@ public sealed class App : IDisposable
         DeliverMessages();
         Web.Poll();
         Components.Compact();
+        Store.FlushPendingSave();
     }
 
     private void RunFixedSteps(float scaled)
@@ -241,6 +242,8 @@ public sealed class App : IDisposable
         if (paused == value) return;
         paused = value;
         Broadcast(c => c.CallApplicationPause(value), "OnApplicationPause");
+        // Going to the background may be the last chance to write.
+        if (value) Store.FlushPendingSave();
     }
 
     public void SetFocused(bool value)
@@ -281,6 +284,7 @@ public sealed class App : IDisposable
 
     public void Dispose()
     {
+        Store.FlushPendingSave();
         foreach (var root in Scenes.Roots.ToArray()) root.DestroyNow();
         Audio.Dispose();
         Web.Dispose();
