@@ -27,6 +27,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> validateLevels = new("--validate-levels") { Description = "Check every level and let the bot play each (or only --level N); one line per level" };
     private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
+    private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
     public LaunchCommand()
     {
@@ -36,7 +37,7 @@ internal sealed class LaunchCommand
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet,
+            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, frameLog,
         };
     }
 
@@ -57,6 +58,9 @@ internal sealed class LaunchCommand
         var sheet = FullPath(r.GetValue(contactSheet));
         return sheet == null ? null : options => ContactSheet.ContactSheetCommand.Run(options, sheet);
     }
+
+    /// <summary>Where --frame-log writes, or null.</summary>
+    public string? ReadFrameLog(ParseResult r) => FullPath(r.GetValue(frameLog));
 
     public LaunchOptions Read(ParseResult r)
     {

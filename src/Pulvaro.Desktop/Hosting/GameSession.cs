@@ -14,6 +14,7 @@ internal sealed class GameSession : IDisposable
 {
     private readonly FileLogSink? fileLog;
     private readonly Stopwatch frameClock = new();
+    private readonly FrameLog? frameLog;
     private int gcAtStart;
     private bool started;
 
@@ -21,6 +22,7 @@ internal sealed class GameSession : IDisposable
     public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null)
     {
         Options = options;
+        if (FrameLog.RequestedPath is { } logPath) frameLog = new FrameLog(logPath, options.Frames);
         var folder = ProfileFolder.Resolve(options);
         bool writable = ProfileFolder.TryCreate(folder);
         App = new App();
@@ -57,12 +59,18 @@ internal sealed class GameSession : IDisposable
     /// <summary>Whether the frame about to run is the last one (the screenshot is taken of it).</summary>
     public bool IsLastFrame => Options.Frames.HasValue && FrameCount + 1 >= Options.Frames.Value;
 
-    public void BeginFrame() => frameClock.Restart();
+    public void BeginFrame()
+    {
+        frameLog?.BeginFrame();
+        frameClock.Restart();
+    }
 
     /// <summary>Ends a frame's timing; the first one marks the end of start-up.</summary>
     public void EndFrame()
     {
-        Frames.Add(frameClock.Elapsed.TotalMilliseconds);
+        double ms = frameClock.Elapsed.TotalMilliseconds;
+        Frames.Add(ms);
+        frameLog?.EndFrame(ms);
         FrameCount++;
         if (started) return;
         started = true;
@@ -86,6 +94,7 @@ internal sealed class GameSession : IDisposable
         {
             App.Log.Error($"Saving the profile failed: {ex.Message}");
         }
+        WriteFrameLog();
         var report = PlayReport.Of(App);
         report.FrameMs = Frames.Summary();
         report.GcCount = started ? TotalCollections() - gcAtStart : 0;
@@ -106,6 +115,16 @@ internal sealed class GameSession : IDisposable
         {
             App.Log.Error($"Writing the report to {Options.ReportPath} failed: {ex.Message}");
             return 1;
+        }
+    }
+
+    private void WriteFrameLog()
+    {
+        if (frameLog == null) return;
+        try { frameLog.Write(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Error($"Writing the frame log to {frameLog.Path} failed: {ex.Message}");
         }
     }
 
