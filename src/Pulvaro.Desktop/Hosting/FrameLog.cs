@@ -5,7 +5,8 @@ namespace Pulvaro.Desktop.Hosting;
 
 /// <summary>
 /// For --frame-log: one line per frame with its time, the bytes it allocated, the collections
-/// so far and the step of the run it was in ("frame,ms,allocBytes,gcCount,step"), kept in
+/// so far, the step of the run it was in, and in a window the world's draw calls and vertices
+/// ("frame,ms,allocBytes,gcCount,step,draws,vertices"), kept in
 /// buffers made at start and written when the program ends, so logging costs the frames nothing.
 /// The bench reads it to time the start screen, the run and the finish apart.
 /// </summary>
@@ -16,6 +17,8 @@ internal sealed class FrameLog
     private readonly long[] bytes;
     private readonly int[] collections;
     private readonly sbyte[] steps;
+    private readonly int[] draws;
+    private readonly int[] vertices;
     private int count;
     private long allocStart;
 
@@ -27,6 +30,8 @@ internal sealed class FrameLog
         bytes = new long[capacity];
         collections = new int[capacity];
         steps = new sbyte[capacity];
+        draws = new int[capacity];
+        vertices = new int[capacity];
     }
 
     /// <summary>Set from the command line before the host starts; null when no log was asked for.</summary>
@@ -35,6 +40,14 @@ internal sealed class FrameLog
     public string Path { get; }
 
     public void BeginFrame() => allocStart = GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>What the window drew in the frame just ended (the headless host draws nothing).</summary>
+    public void SetDrawn(int drawCalls, int vertexCount)
+    {
+        if (count == 0) return;
+        draws[count - 1] = drawCalls;
+        vertices[count - 1] = vertexCount;
+    }
 
     public void EndFrame(double ms)
     {
@@ -49,11 +62,11 @@ internal sealed class FrameLog
     public void Write()
     {
         using var writer = new StreamWriter(Path);
-        writer.WriteLine("frame,ms,allocBytes,gcCount,step");
+        writer.WriteLine("frame,ms,allocBytes,gcCount,step,draws,vertices");
         for (int i = 0; i < count; i++)
         {
             string step = steps[i] < 0 ? "none" : ((GameStep)steps[i]).ToString();
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{millis[i]:0.000},{bytes[i]},{collections[i]},{step}"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{millis[i]:0.000},{bytes[i]},{collections[i]},{step},{draws[i]},{vertices[i]}"));
         }
     }
 }

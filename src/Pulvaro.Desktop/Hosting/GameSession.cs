@@ -118,6 +118,9 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Notes what the window drew in the frame just ended, for the frame log.</summary>
+    public void NoteDrawn(int drawCalls, int vertexCount) => frameLog?.SetDrawn(drawCalls, vertexCount);
+
     private void WriteFrameLog()
     {
         if (frameLog == null) return;

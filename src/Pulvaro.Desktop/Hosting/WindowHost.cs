@@ -64,6 +64,7 @@ internal static class WindowHost
             DrawFrame(app, renderer, ui, sdkOverlay);
             NativeGl.Finish();
             session.EndFrame();
+            session.NoteDrawn(renderer.LastStats.DrawCalls, renderer.LastStats.Vertices);
             if (session.Done && options.ScreenshotPath != null) captured = Screenshot.Save(options.ScreenshotPath, app.Log);
             Raylib.EndDrawing();
         }
