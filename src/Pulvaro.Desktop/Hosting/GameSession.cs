@@ -81,15 +81,18 @@ internal sealed class GameSession : IDisposable
 
     private static int TotalCollections() => GC.CollectionCount(0);
 
+    /// <summary>Writes what the store holds now (the program is about to end abruptly).</summary>
+    public void SaveNow()
+    {
+        App.Store.Save();
+        App.Store.FlushPendingSave();
+    }
+
     /// <summary>Quit notices, the store saved, the report written. Returns the exit code.</summary>
     public int Finish()
     {
         App.NotifyQuit();
-        try
-        {
-            App.Store.Save();
-            App.Store.FlushPendingSave();
-        }
+        try { SaveNow(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             App.Log.Error($"Saving the profile failed: {ex.Message}");
