@@ -13,7 +13,8 @@ namespace Pulvaro.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly UiFonts fonts = new();
+    private readonly UiFonts fonts;
+    private readonly bool ownsFonts;
     private readonly UiDrawList list = new();
     private readonly UiScissor scissor = new();
     private readonly UiShapes shapes = new();
@@ -22,12 +23,17 @@ public sealed class UiRenderer : IDisposable
     private readonly LabelPainter labels;
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
-    public UiRenderer()
+    /// <param name="sharedFonts">Faces already shared with other painters (loaded once for the window), or null for its own.</param>
+    internal UiRenderer(UiFonts? sharedFonts)
     {
+        fonts = sharedFonts ?? new UiFonts();
+        ownsFonts = sharedFonts == null;
         icons = new IconPainter(shapes);
         images = new ImagePainter(Looks, icons, scissor, shapes);
         labels = new LabelPainter(fonts);
     }
+
+    public UiRenderer() : this(null) { }
 
     /// <summary>Pictures the host gives to sprites (textures, drawings, icons).</summary>
     public SpriteLooks Looks { get; } = new();
@@ -121,6 +127,6 @@ public sealed class UiRenderer : IDisposable
     {
         labels.Dispose();
         shapes.Dispose();
-        fonts.Dispose();
+        if (ownsFonts) fonts.Dispose();
     }
 }
