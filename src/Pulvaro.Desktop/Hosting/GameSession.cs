@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pulvaro.Engine;
 using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Desktop.Hosting;
@@ -41,6 +42,8 @@ internal sealed class GameSession : IDisposable
         App.SetService(options);
         DesktopSdkSetup.Install(App, options);
         if (audio != null) App.Audio.SetBackend(audio(App));
+        // Sounds made once are read back in later runs (never into the shipped data folder).
+        if (SoundBank.Cache == null && UserCacheFolder.Default() is { } cache) SoundBank.Cache = new SoundCache(Path.Combine(cache, "sounds"));
         PlayReport.Of(App);
         App.Scenes.LoadNow(GameBootstrap.Register(App));
     }
