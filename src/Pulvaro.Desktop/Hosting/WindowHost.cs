@@ -19,7 +19,7 @@ internal static class WindowHost
     {
         if (!DisplayProbe.TryOpen(out int screenWidth, out int screenHeight))
         {
-            Console.Error.WriteLine("Pulvaro needs a display for its window (DISPLAY is not set or cannot be opened); use --headless to run without one.");
+            Console.Error.WriteLine("Pulvaro needs a display with OpenGL for its window (DISPLAY is not set, cannot be opened or has no GLX); use --headless to run without one.");
             return ExitNoDisplay;
         }
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
