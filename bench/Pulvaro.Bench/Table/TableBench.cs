@@ -63,6 +63,7 @@ public static class TableBench
         }
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var figures = builds.ToDictionary(b => b, _ => new Figures());
+        var floors = new Dictionary<string, (double P50, double P99)>();
         using var scratch = new Scratch();
         for (int r = 0; r < repeat; r++)
         {
@@ -72,8 +73,9 @@ public static class TableBench
                 MeasureHeadless(b, figures[b], scratch);
                 if (window) MeasureWindow(b, figures[b], scratch);
             }
+            // In turns with the game's runs, so a busy moment of the machine hits both alike.
+            if (window) MeasureFloors(figures[builds[^1]], floors);
         }
-        var floors = window ? MeasureFloors(figures[builds[^1]], repeat) : new Dictionary<string, (double, double)>();
         PrintTable(builds, figures, floors, window);
         return 0;
     }
@@ -121,22 +123,15 @@ public static class TableBench
         }
     }
 
-    private static Dictionary<string, (double P50, double P99)> MeasureFloors(Figures reference, int repeat)
+    /// <summary>The floor of each phase's scene (the draws and vertices of the last build), best so far.</summary>
+    private static void MeasureFloors(Figures reference, Dictionary<string, (double P50, double P99)> floors)
     {
-        var floors = new Dictionary<string, (double, double)>();
         foreach (var (phase, (draws, vertices)) in reference.Scene)
         {
-            (double P50, double P99) best = (double.MaxValue, double.MaxValue);
-            for (int r = 0; r < repeat; r++)
-            {
-                var output = RunProcess(BenchCommand(), $"floor --draws {Math.Max(1, draws)} --vertices {Math.Max(4, vertices)} --frames 300", out _);
-                var p50 = Field(output, "p50=");
-                var p99 = Field(output, "p99=");
-                best = (Math.Min(best.P50, p50), Math.Min(best.P99, p99));
-            }
-            floors[phase] = best;
+            var output = RunProcess(BenchCommand(), $"floor --draws {Math.Max(1, draws)} --vertices {Math.Max(4, vertices)} --frames 300", out _);
+            var now = (Field(output, "p50="), Field(output, "p99="));
+            floors[phase] = floors.TryGetValue(phase, out var best) ? (Math.Min(best.P50, now.Item1), Math.Min(best.P99, now.Item2)) : now;
         }
-        return floors;
     }
 
     // ---- running the game ----
