@@ -38,6 +38,7 @@ public static class GameBootstrap
         links.closeAllDialogs = () => DialogManager.Instance.CloseAll();
         links.setEffectMoveSpeed = speed => EffectMan.Instance.moveSpeed = speed;
         links.clearSounds = () => AudioPlayer.Instance.ClearAll();
+        links.openSkinStore = () => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
     }

@@ -36,7 +36,7 @@ internal sealed unsafe class ThumbnailStudio : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>The portrait as a picture and a silhouette (both straight alpha, upright, smoothed).</summary>
-    public (Texture2D Picture, Texture2D Silhouette) Shoot(SkinPortrait portrait)
+    public (Texture2D Picture, Texture2D Silhouette) Shoot(Portrait portrait)
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -48,7 +48,7 @@ internal sealed unsafe class ThumbnailStudio : IDisposable
         return ReadBack();
     }
 
-    private void DrawModel(SkinPortrait portrait)
+    private void DrawModel(Portrait portrait)
     {
         var view = new RenderView(portrait.Camera, size, size);
         SceneRenderer.Begin3D(view);

@@ -46,6 +46,13 @@ public sealed class InputSystem
     public bool GetMouseButtonDown(int button) => button == 0 && mouseDownThisFrame;
     public bool GetMouseButtonUp(int button) => button == 0 && mouseUpThisFrame;
 
+    /// <summary>Wheel notches turned this frame: positive away from the player (up), negative toward.</summary>
+    public float MouseWheel { get; private set; }
+    private float fedWheel;
+
+    /// <summary>The host's wheel movement since the last frame; it is seen during the next frame only.</summary>
+    public void FeedWheel(float notches) => fedWheel += notches;
+
     /// <summary>Canvas units a finger must travel before a scroll view takes it over from a button.</summary>
     public float DragThreshold { get => ui.DragThreshold; set => ui.DragThreshold = value; }
 
@@ -117,6 +124,8 @@ public sealed class InputSystem
         ApplyQueue();
         UpdateMouseState();
         ui.Process(touches);
+        MouseWheel = fedWheel;
+        fedWheel = 0f;
     }
 
     internal void EndFrame() { }

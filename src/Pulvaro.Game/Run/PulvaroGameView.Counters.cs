@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Runner;
 
@@ -28,8 +29,8 @@ public sealed partial class PulvaroGameView
         ShowScore();
         App.Log.Info("big time:" + (elpasedTime - lastBigTime).ToString(CultureInfo.InvariantCulture));
         lastBigTime = elpasedTime;
-        RunAudio.VibrateShort();
-        RunAudio.PlayEffectByKey("DashDown", false, DashDownPitch);
+        AudioPlayer.Instance.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("DashDown", false, DashDownPitch);
         currentScale = MathF.Min(currentScale + 0.1f, MaxScale);
         PulseScale(currentScale + 0.2f);
     }
@@ -40,8 +41,8 @@ public sealed partial class PulvaroGameView
         ShowSubOneAnim(RunnerPosition + FloatingTextOffset, count);
         score = Math.Max(score - count, 0);
         ShowScore();
-        RunAudio.VibrateShort();
-        RunAudio.PlayEffectByKey("damage");
+        AudioPlayer.Instance.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("damage");
         currentScale -= 0.1f * count;
         if (currentScale <= LoseScale + 1e-4f)
         {
@@ -55,14 +56,14 @@ public sealed partial class PulvaroGameView
     {
         diamondCount += 1;
         if (lblCurrentDiamond != null) lblCurrentDiamond.Text = diamondCount.ToString(CultureInfo.InvariantCulture);
-        RunAudio.VibrateShort();
+        AudioPlayer.Instance.VibrateShort();
     }
 
     /// <summary>A colour gate: the runner is replaced by the runner of the new colour, keeping scale and place.</summary>
     public void SwitchPlayer(int newFruitId)
     {
-        RunAudio.VibrateShort();
-        RunAudio.PlayEffectByKey("color_changing");
+        AudioPlayer.Instance.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("color_changing");
         var runner = GetPlayerComponent();
         if (runner != null) runner.Refresh(newFruitId);
         else OnRefreshPlayer(newFruitId);

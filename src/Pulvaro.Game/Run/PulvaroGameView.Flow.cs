@@ -3,7 +3,9 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -53,8 +55,8 @@ public sealed partial class PulvaroGameView
     public void SwitchLose()
     {
         if (gameStep != GameStep.Start) return;
-        RunAudio.PlayEffectByKey("falling", false, 1f);
-        RunAudio.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("falling", false, 1f);
+        AudioPlayer.Instance.VibrateShort();
         if (player != null)
         {
             diePos = player.Position;
@@ -85,7 +87,7 @@ public sealed partial class PulvaroGameView
         if (IsChallenge())
         {
             int level = GetConfigId();
-            RunScreens.ShowRevive(revive =>
+            ReviveComponent.CreateAndPop(revive =>
             {
                 if (revive)
                 {
@@ -98,7 +100,7 @@ public sealed partial class PulvaroGameView
         }
         else
         {
-            RunScreens.ShowResult(false, GetConfigId(), 0, 0, 0, false, levelComp?.diamondLevel ?? false,
+            PulvaroResultComponent.CreateAndPop(false, GetConfigId(), 0, 0, 0, false, levelComp?.diamondLevel ?? false,
                 revive => { if (revive) OnRevive(); });
         }
     }
@@ -147,7 +149,7 @@ public sealed partial class PulvaroGameView
         if (!IsChallenge() && config != null && config.id % 5 == 3)
         {
             gameStep = GameStep.Pause;
-            RunScreens.ShowBonus(extra =>
+            PulvaroBonusComponent.CreateAndPop(extra =>
             {
                 score += extra;
                 ShowScore();
@@ -174,8 +176,8 @@ public sealed partial class PulvaroGameView
             if (effect != null) effect.Position = success.Node.Position;
         }
         successMulti = 1f;
-        RunAudio.VibrateShort();
-        RunAudio.PlayEffectByKey("firework");
+        AudioPlayer.Instance.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("firework");
         App.Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() => gameStep = GameStep.MoveCamera)
@@ -211,11 +213,11 @@ public sealed partial class PulvaroGameView
 
     public void ShowWinDialog(bool hasPassed)
     {
-        RunAudio.PlayEffectByKey("level_win", false, 1f);
-        RunAudio.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1f);
+        AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
-        if (IsChallenge()) RunScreens.ShowChallengeWin(GetConfigId(), () => { });
-        else RunScreens.ShowResult(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
+        if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
+        else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
             levelComp?.diamondLevel ?? false, null);
     }
 }

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -81,7 +84,7 @@ public sealed partial class PulvaroGameView
         ndChallengeTitle?.SetActive(false);
         ndNormalBg?.SetActive(false);
         ndChallengeBg?.SetActive(false);
-        storeReminder?.SetActive(RunScreens.CanDecorate());
+        storeReminder?.SetActive(DecorationShopEntry.CanDecorate());
         if (IsChallenge()) ShowChallengeMode();
         else ShowNormalMode();
         ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());
@@ -136,7 +139,7 @@ public sealed partial class PulvaroGameView
     private void OfferRate()
     {
         if (!IsChallenge() && config != null && config.id % 5 == 3 && !PlayerMan.Instance.player.rated)
-            RunScreens.ShowRate();
+            PulvaroRateComponent.CreateAndPop();
     }
 
     /// <summary>What the start of the run takes off the screen.</summary>
@@ -149,19 +152,19 @@ public sealed partial class PulvaroGameView
 
     // ---- controls ----
 
-    private static void PlayButton() => RunAudio.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
 
     public void OnSettingClicked()
     {
         PlayButton();
-        if (Constant.IsDebug) RunScreens.ShowDebug();
-        else RunScreens.ShowSetting();
+        if (Constant.IsDebug) PulvaroDebugComponent.CreateAndPop();
+        else SettingComponent.CreateAndPop();
     }
 
     public void OnChallengeClicked()
     {
         PlayButton();
-        RunScreens.ShowChallengeList();
+        PulvaroChallengeComponent.CreateAndPop();
     }
 
     public void OnBackClicked()
@@ -175,7 +178,7 @@ public sealed partial class PulvaroGameView
     {
         PlayButton();
         App.Store.DeleteAll();
-        RunScreens.ShowDebug();
+        PulvaroDebugComponent.CreateAndPop();
     }
 
     public void OnSkinClicked()
@@ -183,7 +186,7 @@ public sealed partial class PulvaroGameView
         PlayButton();
         skinReminder?.SetActive(false);
         PlayerMan.Instance.SetClickedSkin();
-        RunScreens.ShowSkinStore();
+        PulvaroStoreComponent.CreateAndPop();
     }
 
     public void OnPauseClicked() => PlayButton();
@@ -192,7 +195,7 @@ public sealed partial class PulvaroGameView
     {
         PauseGame();
         PlayButton();
-        RunScreens.ShowRewardVideo("skip", watched =>
+        StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (watched) GameMan.Instance.SkipLevel();
             else stopped = false;
@@ -201,7 +204,7 @@ public sealed partial class PulvaroGameView
 
     public void OnShopClicked()
     {
-        RunAudio.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         GameMan.Instance.enterShop = true;
         AnalyseManager.Instance.TrackEvent("EnterShop", false);
         App.Scenes.LoadScene("Pulvaro_LoadingScene");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
@@ -11,8 +13,30 @@ namespace Pulvaro.Game.Run;
 /// Owns one level run in the game scene: picks and builds the level, waits on the start screen,
 /// moves the runner and turns the level at bends, keeps the run's counters, and ends the run in a
 /// fail (with a revive offer) or a win, followed by the ads and the screens after it. Every run,
-/// and every retry, loads the scene anew. The partial files hold the steering, the counters, the
-/// flow of fail and win, the level, the start screen and the finish.
+/// and every retry, loads the scene anew. The partial files beside this one hold the steering
+/// (Touch), the counters, the flow of fail and win (Flow), the level, the start screen, the
+/// finish and the pour; the runner's own side of the pour is with the runner.
+/// <para>How <see cref="gameStep"/> moves, and the method that moves it:</para>
+/// <code>
+/// from        to          when                                               where
+/// (new)       TapToStart  the level is built (unbuildable: stopped, never    Init
+///                         starts)
+/// TapToStart  Start       the start control or a sideways swipe              OnStartClicked
+/// Start       End         an obstacle outside the grace time, or a fall;     SwitchLose
+///                         after 1.2 s the revive offer or the result screen
+/// End         Start       the revive was taken; a second of grace            OnRevive
+/// Revive      PreStart    the next frame                                     Update
+/// Start       DiamondWin  the finish of a diamond level; the runner runs on  DiamondWin
+/// DiamondWin  MoveCamera  0.5 s later; the win follows 1.5 s after that      DiamondWin
+/// Start       Pause       the finish of a bonus level (id % 5 == 3, not a    OnGameSuccess
+///                         challenge): the bonus room is open
+/// Start/Pause MoveCamera  the pour into the cups begins                      OnGetFinalReward
+/// MoveCamera  MoveCamera  the camera swings to the last filled cup           MoveToRewardMulti
+/// MoveCamera  Win         the fireworks are over: ads, then the result or    ShowSuccessView
+///                         challenge win screen
+/// </code>
+/// Only TapToStart and Start take a finger; only Start and DiamondWin move the runner; the
+/// hazards move while the step is neither TapToStart nor End (<see cref="IsRunning"/>).
 /// </summary>
 public sealed partial class PulvaroGameView : Component
 {
@@ -77,6 +101,9 @@ public sealed partial class PulvaroGameView : Component
         private set => App.Current?.SetService(value);
     }
 
+    /// <summary>True once this controller has started and become the live one of its app.</summary>
+    public bool HasStarted { get; private set; }
+
     private long firstFrame;
 
     // ---- creation and destruction ----
@@ -87,6 +114,7 @@ public sealed partial class PulvaroGameView : Component
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;
         instance = this;
+        HasStarted = true;
         firstFrame = Time.FrameCount;
         Init();
         GameMan.Instance.OnGameStart();
@@ -113,8 +141,8 @@ public sealed partial class PulvaroGameView : Component
         RecordRun();
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
-        RunAudio.ClearAll();
-        RunScreens.CloseAllDialogs();
+        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
+        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         GC.Collect(0, GCCollectionMode.Optimized, false);
     }
 
@@ -137,7 +165,8 @@ public sealed partial class PulvaroGameView : Component
     /// <summary>The diamonds picked up on the road, but never less than 5.</summary>
     public int GetScore() => diamondCount < 6 ? 5 : diamondCount;
 
-    public bool HasTopUI() => RunScreens.HasDialog();
+    /// <summary>True while any dialog is open over the run.</summary>
+    public bool HasTopUI() => DialogManager.HasInstance && DialogManager.Instance.HasDialog();
 
     /// <summary>The runner's component, or null between runners.</summary>
     public Runner.Player? GetPlayerComponent() => player?.GetComponent<Runner.Player>();

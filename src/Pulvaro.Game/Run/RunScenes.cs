@@ -49,7 +49,7 @@ public static class RunScenes
         GameSceneUi.Build(view);
         var node = new Node("GameView");
         node.AddComponent(view);
-        if (LaunchOptions.Of(app).Autoplay) node.AddComponent<RunBot>();
+        if (LaunchOptions.Of(app).Autoplay) node.AddComponent(new RunBot { view = view });
     }
 
     private static Engine.Camera CreateCamera()

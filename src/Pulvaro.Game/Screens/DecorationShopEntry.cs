@@ -12,6 +12,9 @@ public static class DecorationShopEntry
 {
     public const string LoadingScene = "Pulvaro_LoadingScene";
 
+    /// <summary>Whether the shop has a piece to place now; never, until the shop itself is built.</summary>
+    public static bool CanDecorate() => false;
+
     public static void Enter(App app)
     {
         var game = GameMan.Instance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 
@@ -46,7 +47,7 @@ public sealed class GetItemComponent : DialogComponent
             if (sprite != null) itemImage.SetNativeSize();
             itemImage.Node.LocalScale = new Vector3(spriteScale, spriteScale, 1f);
         }
-        UiAudio.PlayEffect("get_items");
+        AudioPlayer.Instance.PlayEffectByKey("get_items");
     }
 
     protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
@@ -58,13 +59,13 @@ public sealed class GetItemComponent : DialogComponent
 
     public void OkClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
     }
 
     public void CloseClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
     }
 

@@ -8,6 +8,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroBoxComponent : Component
 {
+    public const string TemplatePath = "Prefabs/ChestRoom";
     public const string StandInLine = "PulvaroBoxComponent: chest room not built yet, going straight on";
 
     public static void CreateAndPop(Action? callback)

@@ -8,6 +8,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class PulvaroChallengeUnlock : Component
 {
+    public const string TemplatePath = "Prefabs/ChallengeUnlock";
     public const string StandInLine = "PulvaroChallengeUnlock: challenge unlock not built yet, going straight on";
 
     public static void CreateAndPop(int id, Action? closeCallback)

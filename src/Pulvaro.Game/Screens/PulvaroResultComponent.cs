@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -109,7 +111,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         bool dLevel, Action<bool>? c)
     {
         closeCallback = c;
-        UiAudio.VibrateShort();
+        AudioPlayer.Instance.VibrateShort();
         successView?.SetActive(false);
         failView?.SetActive(false);
         currentLevel = level;
@@ -121,7 +123,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         else
         {
             failView?.SetActive(true);
-            UiAudio.PlayEffect("level_failed");
+            AudioPlayer.Instance.PlayEffectByKey("level_failed");
         }
 
         if (!AppsMan.Instance.IsUnion())
@@ -158,11 +160,11 @@ public sealed class PulvaroResultComponent : DialogComponent
             return;
         }
         string image = ConfigMan.Instance.GetSkinConfig(skinId).image;
-        if (skin1 != null) UiSprites.SetSpriteFrame(skin1, UiSprites.SkinsAtlas, image, false);
+        if (skin1 != null) SkinSprites.SetImage(skin1, image);
         // The glow behind and the cover over the picture take its flat shape.
         string shape = SkinThumbnailScene.SilhouetteName(image);
         foreach (var picture in new[] { skin2, skinMask })
-            if (picture != null) UiSprites.SetSpriteFrame(picture, UiSprites.SkinsAtlas, shape, false);
+            if (picture != null) SkinSprites.SetImage(picture, shape);
         UpdateSkinProgress(percent * SkinProgressPerLevel);
     }
 
@@ -215,7 +217,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         ShowClaimAnim(awardCount, AfterClaim);
     }
 
@@ -223,7 +225,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         string name = diamondLevel ? "multi_claim_diamond" : "multi_claim";
         StoreMan.Instance.CheckAndGetRandomMulti(name, diamondLevel, multiRange, OnMultiClaimed);
     }
@@ -235,8 +237,8 @@ public sealed class PulvaroResultComponent : DialogComponent
             isClaiming = false;
             return;
         }
-        UiAudio.PlayEffect("scroll");
-        UiAudio.VibrateLong();
+        AudioPlayer.Instance.PlayEffectByKey("scroll");
+        AudioPlayer.Instance.VibrateLong();
         int reward = multi * awardCount;
         SetText(lblResult, UiText.Dec(reward));
         ShowClaimAnim(reward, AfterClaim);
@@ -308,14 +310,14 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void RestartClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         RealCloseAndEnterNext();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
     }
 
     public void SkipClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (watched) Game.SkipLevel();
@@ -324,7 +326,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void ReviveClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
             if (!watched) return;
@@ -335,7 +337,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void CloseClicked()
     {
-        UiAudio.PlayEffect("button");
+        AudioPlayer.Instance.PlayEffectByKey("button");
         Close();
     }
 

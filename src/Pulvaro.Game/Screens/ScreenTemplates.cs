@@ -1,26 +1,87 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// Registers the code-built dialogs under their resource paths. The start-up code calls
-/// <see cref="Register"/> once per app, before the first scene is built.
+/// Every screen the game opens, one row each, registered once per app by the bootstrap before
+/// the first scene is built; a built screen whose template is then missing stops start-up with
+/// its path named, so no tap ever opens nothing.
+/// <para>
+/// To land a screen that is still a stand-in: replace its stand-in class (same name, same
+/// <c>CreateAndPop</c>, same <c>TemplatePath</c>) with the real dialog, and turn its row from
+/// <c>ScreenEntry.StandIn&lt;T&gt;(path)</c> into <c>ScreenEntry.Of&lt;T&gt;(path, builder)</c>.
+/// The callers already use the real entry point, so nothing else changes. The rows are kept
+/// apart by their comment lines so that screens landing side by side do not touch the same lines.
+/// The screen tests check every row: a built one instantiates to its component, a stand-in is
+/// not yet a dialog, and every type with a <c>CreateAndPop</c> has a row.
+/// </para>
 /// </summary>
 public static class ScreenTemplates
 {
     public const string Prefix = "Pulvaro/";
 
+    public static IReadOnlyList<ScreenEntry> All { get; } = new[]
+    {
+        // the result screen of a fail or a win
+        ScreenEntry.Of<PulvaroResultComponent>(Prefix + PulvaroResultComponent.TemplatePath, ResultViewBuilder.Build),
+        // a diamond of the result screen's reward burst
+        ScreenEntry.Piece(Prefix + PulvaroResultComponent.DiamondViewPath, DiamondViewBuilder.Build),
+        // a reward shown with its picture
+        ScreenEntry.Of<GetItemComponent>(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build),
+        // the lucky spin of the multiplied reward (a shared template, outside the title folder)
+        ScreenEntry.Of<LuckySpinComponent>(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build),
+
+        // the challenge revive: gives up at once
+        ScreenEntry.StandIn<ReviveComponent>(Prefix + ReviveComponent.TemplatePath),
+        // the pause dialog: resumes at once
+        ScreenEntry.StandIn<PauseComponent>(Prefix + PauseComponent.TemplatePath),
+        // the bonus room: no extra cups
+        ScreenEntry.StandIn<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath),
+        // the key chest room: goes straight on
+        ScreenEntry.StandIn<PulvaroBoxComponent>(Prefix + PulvaroBoxComponent.TemplatePath),
+        // the rate prompt: shows nothing
+        ScreenEntry.StandIn<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath),
+        // the settings dialog (a shared template, outside the title folder): shows nothing
+        ScreenEntry.StandIn<SettingComponent>(SettingComponent.TemplatePath),
+        // the developer panel: shows nothing
+        ScreenEntry.StandIn<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath),
+        // the challenge list: shows nothing
+        ScreenEntry.StandIn<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath),
+        // the skin store, its pages and their cells
+        ScreenEntry.Of<PulvaroStoreComponent>(Prefix + PulvaroStoreComponent.TemplatePath, SkinStoreViewBuilder.Build),
+        ScreenEntry.Of<PulvaroSkinPageComponent>(Prefix + PulvaroSkinPageComponent.TemplatePath, SkinStoreViewBuilder.BuildPage),
+        ScreenEntry.Of<PulvaroSkinItemComponent>(Prefix + SkinStoreViewBuilder.SkinItemPath, SkinStoreViewBuilder.BuildCell),
+        // the challenge win: logs the win and leaves challenge mode
+        ScreenEntry.StandIn<PulvaroChallengeWin>(Prefix + PulvaroChallengeWin.TemplatePath),
+        // the skin unlock of a full skin progress
+        ScreenEntry.Of<PulvaroGetSkinComponent>(Prefix + PulvaroGetSkinComponent.TemplatePath, SkinUnlockViewBuilder.Build),
+        // the challenge unlocked: goes straight on
+        ScreenEntry.StandIn<PulvaroChallengeUnlock>(Prefix + PulvaroChallengeUnlock.TemplatePath),
+    };
+
     public static void Register(App app)
     {
         UiSprites.Register(app);
         var resources = app.Resources;
-        resources.RegisterTemplate(Prefix + PulvaroResultComponent.TemplatePath, ResultViewBuilder.Build);
-        resources.RegisterTemplate(Prefix + PulvaroResultComponent.DiamondViewPath, DiamondViewBuilder.Build);
-        resources.RegisterTemplate(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build);
-        resources.RegisterTemplate(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build);
+        foreach (var entry in All)
+            if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
+        Check(resources);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
+    }
+
+    /// <summary>A built screen without its template, or a path listed twice, is a start-up error that names it.</summary>
+    public static void Check(ResourceManager resources)
+    {
+        var seen = new HashSet<string>();
+        foreach (var entry in All)
+        {
+            if (!seen.Add(entry.Path)) throw new InvalidOperationException("screen template listed twice: " + entry);
+            if (!entry.IsStandIn && !resources.HasTemplate(entry.Path))
+                throw new InvalidOperationException("screen template missing: " + entry);
+        }
     }
 }

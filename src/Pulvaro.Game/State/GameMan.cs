@@ -187,7 +187,7 @@ public class GameMan : SceneSingleton<GameMan>
             Player.SetSkinPercent(0f);
             Player.SetWaitSkinId(0);
         }
-        else if (id != 0)
+        else if (id != 0 && FindSkin(id) != null)
         {
             return id;
         }
@@ -213,6 +213,23 @@ public class GameMan : SceneSingleton<GameMan>
         Player.SetCurrentSkinId(skinCfg.id);
         Track("WatchGetSkin", new() { ["skinId"] = Dec(skinCfg.id) });
     }
+
+    /// <summary>The skin table's record of an id; null when the table has no such skin.</summary>
+    public SkinConfig? FindSkin(int id) => Config.skinConfigs.Find(s => s.id == id);
+
+    /// <summary>
+    /// The skin the runner wears: the profile's, or skin 1 when the table lacks that id (a profile
+    /// from another version, or edited by hand), which is logged once per id.
+    /// </summary>
+    public int GetWornSkinId()
+    {
+        int id = Player.GetCurrentSkinId();
+        if (Config.skinConfigs.Count == 0 || FindSkin(id) != null) return id;
+        if (unknownWornSkins.Add(id)) App.Log.Warning($"Worn skin {Dec(id)} is not in the skin table; wearing skin 1");
+        return 1;
+    }
+
+    private readonly HashSet<int> unknownWornSkins = new();
 
     public bool CanShowSkinReminder() => !Player.player.skinGuided || Player.GetDiamonds() >= RandomCostDiamonds;
 

@@ -82,9 +82,10 @@ public class RunControllerTests : IDisposable
         r.StepSeconds(0.3f);
         Assert.True(r.Runner.Position.Z < failedAt.Z, "thrown back");
         r.StepSeconds(0.8f);
-        Assert.False(r.Log.Contains("result screen missing"));
+        Assert.Null(r.ResultScreen);
         r.StepSeconds(0.2f);
-        Assert.True(r.Log.Contains("result screen missing: success=False level=1"));
+        Assert.True(r.ResultScreen!.failView!.ActiveSelf, "fail mode");
+        Assert.Equal(1, r.ResultScreen.currentLevel);
     }
 
     [Theory]
@@ -172,7 +173,9 @@ public class RunControllerTests : IDisposable
         Assert.Contains(r.T.Tracked, l => l.Contains("LevelPass"));
         r.View.OnGameSuccess();
         Assert.Equal(GameStep.Win, r.View.gameStep);
-        Assert.True(r.StepUntil(() => r.Log.Contains("result screen missing: success=True level=1"), 120));
+        Assert.True(r.StepUntil(() => r.ResultScreen != null, 120));
+        Assert.True(r.ResultScreen!.successView!.ActiveSelf, "win mode");
+        Assert.Equal(1, r.ResultScreen.currentLevel);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.State;
 
@@ -22,6 +23,7 @@ public sealed class RunTestApp : IDisposable
     public RunTestApp()
     {
         T.WithGame();
+        ScreenTemplates.Register(App);
         RunScenes.Register(App);
     }
 
@@ -30,6 +32,10 @@ public sealed class RunTestApp : IDisposable
     public PulvaroGameView View => PulvaroGameView.instance ?? throw new InvalidOperationException("no run controller");
     public Node Runner => View.player!;
     public Player RunnerComponent => Runner.GetComponent<Player>()!;
+
+    /// <summary>The result screen on top of the run, or null.</summary>
+    public PulvaroResultComponent? ResultScreen =>
+        App.Scenes.FindObjectOfType<PulvaroResultComponent>() is { IsDestroyed: false } screen ? screen : null;
 
     /// <summary>Serves <paramref name="json"/> as normal level <paramref name="id"/>.</summary>
     public RunTestApp WithLevel(int id, string json)

@@ -199,11 +199,18 @@ public class ResultScreenTests : IDisposable
         t.Player.SetSkinPercent(0.9f);
         var view = Win(percent: 1f);
         Assert.Equal(1f, t.Player.player.skinPercent);
+        int waiting = t.Player.player.waitSkinId;
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.True(Logged(PulvaroGetSkinComponent.StandInLine));
+        var unlock = t.App.Components.OfType<PulvaroGetSkinComponent>().Single();
+        Assert.Equal(waiting, unlock.waitingSkin!.id);
+        Assert.Empty(t.Loaded);
+        unlock.CloseClicked();
         Assert.Equal(0f, t.Player.player.skinPercent);
         Assert.Equal(0, t.Player.player.waitSkinId);
+        Assert.False(t.Player.HasSkin(waiting));
+        t.Wait(1f);
+        Assert.Single(t.Loaded);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Reflection;
 using Pulvaro.Engine;
+using Pulvaro.Game;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 
@@ -10,15 +12,78 @@ public class ScreenTemplatesTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
+    public static TheoryData<string> Built() => Rows(built: true);
+
+    public static TheoryData<string> Pieces()
+    {
+        var rows = new TheoryData<string>();
+        foreach (var entry in ScreenTemplates.All.Where(e => e.Screen == null)) rows.Add(entry.Path);
+        return rows;
+    }
+
+    public static TheoryData<string> StandIns() => Rows(built: false);
+
+    private static TheoryData<string> Rows(bool built)
+    {
+        var rows = new TheoryData<string>();
+        foreach (var entry in ScreenTemplates.All.Where(e => e.Screen != null && e.IsStandIn != built)) rows.Add(entry.Screen!.Name);
+        return rows;
+    }
+
+    private static ScreenEntry Row(string screen) => ScreenTemplates.All.Single(e => e.Screen?.Name == screen);
+
     [Theory]
-    [InlineData("Pulvaro/Prefabs/ResultView", typeof(PulvaroResultComponent))]
-    [InlineData("Pulvaro/Prefabs/GetItemView", typeof(GetItemComponent))]
-    [InlineData("Prefabs/SlotView", typeof(LuckySpinComponent))]
-    public void EveryDialogIsBuiltUnderItsPath(string path, Type component)
+    [MemberData(nameof(Built))]
+    public void A_built_screen_instantiates_to_its_component_under_its_path(string screen)
+    {
+        var entry = Row(screen);
+        ScreenTemplates.Register(app);
+        var node = app.Resources.Instantiate(entry.Path);
+        Assert.NotNull(node);
+        Assert.Contains(node.Components, c => c.GetType() == entry.Screen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void A_piece_instantiates_under_its_path(string path)
     {
         ScreenTemplates.Register(app);
-        var node = app.Resources.Instantiate(path)!;
-        Assert.Contains(node.Components, c => c.GetType() == component);
-        Assert.True(app.Resources.HasTemplate("Pulvaro/Prefabs/DiamondView"));
+        Assert.NotNull(app.Resources.Instantiate(path));
+    }
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void A_stand_in_is_not_a_dialog_yet_so_its_row_is_turned_when_the_screen_lands(string screen)
+    {
+        var entry = Row(screen);
+        Assert.False(typeof(DialogComponent).IsAssignableFrom(entry.Screen!),
+            $"{screen} is a dialog now: register its template in its row (ScreenEntry.Of) instead of listing it as a stand-in");
+        Assert.NotNull(entry.Screen!.GetField("TemplatePath", BindingFlags.Public | BindingFlags.Static));
+    }
+
+    [Fact]
+    public void Every_screen_with_a_CreateAndPop_has_a_row()
+    {
+        var listed = ScreenTemplates.All.Select(e => e.Screen).OfType<Type>().ToHashSet();
+        var opened = typeof(GameBootstrap).Assembly.GetTypes()
+            .Where(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static).Any(m => m.Name.StartsWith("CreateAndPop", StringComparison.Ordinal)))
+            .ToList();
+        Assert.NotEmpty(opened);
+        Assert.Empty(opened.Where(t => !listed.Contains(t)).Select(t => t.Name));
+    }
+
+    [Fact]
+    public void The_bootstrap_registers_every_built_screen()
+    {
+        GameBootstrap.Register(app);
+        foreach (var entry in ScreenTemplates.All.Where(e => !e.IsStandIn))
+            Assert.True(app.Resources.HasTemplate(entry.Path), entry.ToString());
+    }
+
+    [Fact]
+    public void A_built_screen_whose_template_is_gone_stops_start_up_naming_its_path()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => ScreenTemplates.Check(app.Resources));
+        Assert.Contains(ScreenTemplates.All.First(e => !e.IsStandIn).Path, error.Message);
     }
 }

@@ -11,7 +11,7 @@ namespace Pulvaro.Game.Framework.Core;
 /// Shared small services: the game clock and its texts, large-number texts, device questions,
 /// list shuffling, a text digest, node walking and memory clean-up.
 /// </summary>
-public sealed class Utils : SceneSingleton<Utils>
+public sealed partial class Utils : SceneSingleton<Utils>
 {
     /// <summary>The start of every game time: 1970-01-01 00:00 with no time zone attached.</summary>
     public static readonly DateTime startTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);

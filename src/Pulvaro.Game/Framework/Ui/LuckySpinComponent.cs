@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Framework.Ui;
 
@@ -55,7 +56,7 @@ public sealed class LuckySpinComponent : DialogComponent
     {
         int c = spinCount;
         spinCount = c - 1;
-        UiAudio.PlayEffect("scatter_1");
+        AudioPlayer.Instance.PlayEffectByKey("scatter_1");
         if (c >= 2)
         {
             ShowMulti(App.Random.Range(range[0], range[1] + 1));

@@ -11,6 +11,8 @@ namespace Pulvaro.Game.Run.Autoplay;
 /// </summary>
 public sealed class RunBot : Component
 {
+    /// <summary>The run controller the bot plays, given when the game scene is built.</summary>
+    public PulvaroGameView? view;
     /// <summary>Seconds the start screen stays before the bot swipes.</summary>
     public float startDelay = 0.8f;
     /// <summary>How far ahead (world units) the bot looks.</summary>
@@ -30,8 +32,8 @@ public sealed class RunBot : Component
 
     protected override void Update()
     {
-        var view = PulvaroGameView.instance;
-        if (view?.player == null) return;
+        var view = this.view;
+        if (view == null || !view.HasStarted || view.IsDestroyed || view.player == null) return;
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Run.Hazards;
 
@@ -23,8 +24,8 @@ public class PulvaroDoor : Component
         entered = true;
         ndDoor?.SetActive(false);
         ndDoorSegment?.SetActive(true);
-        HazardHost.PlayEffect("wood_broken");
-        HazardHost.Vibrate("light");
+        AudioPlayer.Instance.PlayEffectByKey("wood_broken");
+        AudioPlayer.Instance.Vibrate("light");
         Invoke(ClearPieces, PiecesLifetime);
     }
 

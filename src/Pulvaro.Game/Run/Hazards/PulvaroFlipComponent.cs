@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// A flipper sweeping back and forth about its z axis between two angles, at an even pace
 /// (a triangle wave); an odd <see cref="offsetAngle"/> starts it at the far end.
 /// </summary>
-public class PulvaroFlipComponent : Component, IHazardForecast
+public class PulvaroFlipComponent : RunHazard, IHazardForecast
 {
     public float speed = 1f;
     public int minAngle = -90;
@@ -17,7 +17,7 @@ public class PulvaroFlipComponent : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!HazardHost.IsRunning()) return;
+        if (!IsRunning()) return;
         elpasedTime += Time.FixedDeltaTime;
         var euler = Node.EulerAngles;
         Node.EulerAngles = euler with { Z = CurrentAngle };

@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// A hammer standing beside the road that falls onto it, bounces, rests and rises again, forever,
 /// once the run has begun. It turns about its own z axis: a left hammer to −90°, a right one to +90°.
 /// </summary>
-public class PulvaroHammerComponent : Component, IHazardForecast
+public class PulvaroHammerComponent : RunHazard, IHazardForecast
 {
     public bool isLeft;
     public float fallSpeed = 1f;
@@ -22,7 +22,7 @@ public class PulvaroHammerComponent : Component, IHazardForecast
 
     protected override void Update()
     {
-        if (started || !HazardHost.IsRunning()) return;
+        if (started || !IsRunning()) return;
         started = true;
         StartRotate();
     }

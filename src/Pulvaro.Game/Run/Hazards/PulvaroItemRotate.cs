@@ -4,14 +4,14 @@ using Pulvaro.Engine;
 namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>A decoration turning about its own axes while the run is on.</summary>
-public class PulvaroItemRotate : Component
+public class PulvaroItemRotate : RunHazard
 {
     /// <summary>Euler degrees per second.</summary>
     public Vector3 RotateSpeed = new(0, 40, 0);
 
     protected override void Update()
     {
-        if (!HazardHost.IsRunning()) return;
+        if (!IsRunning()) return;
         Node.Rotate(RotateSpeed * Time.DeltaTime);
     }
 }

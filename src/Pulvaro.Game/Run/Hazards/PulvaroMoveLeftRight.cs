@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// A block sliding between two hint markers (its siblings) and bouncing off each end: a step
 /// that would carry it past an end is reflected back inside by the overshoot.
 /// </summary>
-public class PulvaroMoveLeftRight : Component, IHazardForecast
+public class PulvaroMoveLeftRight : RunHazard, IHazardForecast
 {
     public float moveSpeed = 0.5f;
     /// <summary>The left end of the path.</summary>
@@ -37,7 +37,7 @@ public class PulvaroMoveLeftRight : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!ready || !HazardHost.IsRunning()) return;
+        if (!ready || !IsRunning()) return;
         Move(Time.FixedDeltaTime);
     }
 

@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// A block rising slowly inside its container box and dropping back fast (four times faster by
 /// default) when its top reaches the box's top; it climbs again once its bottom is below the box's.
 /// </summary>
-public class PulvaroMoveUpDown : Component, IHazardForecast
+public class PulvaroMoveUpDown : RunHazard, IHazardForecast
 {
     /// <summary>A node with a mesh renderer: the box the mover stays in.</summary>
     public Node? container;
@@ -36,7 +36,7 @@ public class PulvaroMoveUpDown : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!ready || !HazardHost.IsRunning()) return;
+        if (!ready || !IsRunning()) return;
         Move(Time.FixedDeltaTime);
     }
 

@@ -9,7 +9,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// the one through the anchor, the bob's start and the vertical. It freezes while the level turns
 /// at a bend and picks up again, with the speed it had, in the turned plane.
 /// </summary>
-public class PulvaroPendulum : Component, IHazardForecast
+public class PulvaroPendulum : RunHazard, IHazardForecast
 {
     private static readonly Vector3 Down = new(0, -1, 0);
 
@@ -33,7 +33,7 @@ public class PulvaroPendulum : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (stopped || !HazardHost.IsRunning()) return;
+        if (stopped || !IsRunning()) return;
         Swing(Time.FixedDeltaTime);
     }
 

@@ -4,7 +4,7 @@ using Pulvaro.Engine;
 namespace Pulvaro.Game.Run.Hazards;
 
 /// <summary>A spinner: turns about one of its own axes by a fixed angle every physics step while the run is on.</summary>
-public class PulvaroRotateVelocityComponent : Component, IHazardForecast
+public class PulvaroRotateVelocityComponent : RunHazard, IHazardForecast
 {
     public Vector3 rotateAxis;
     /// <summary>Degrees per physics step (times 1.2), not per second.</summary>
@@ -12,7 +12,7 @@ public class PulvaroRotateVelocityComponent : Component, IHazardForecast
 
     protected override void FixedUpdate()
     {
-        if (!HazardHost.IsRunning() || rotateAxis.LengthSquared() < 1e-10f) return;
+        if (!IsRunning() || rotateAxis.LengthSquared() < 1e-10f) return;
         Node.LocalRotation *= Turn(1);
     }
 

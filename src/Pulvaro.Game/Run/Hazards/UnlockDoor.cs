@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Run.Hazards;
 
@@ -22,7 +23,7 @@ public class UnlockDoor : Component
     public void DoUnlockDoor()
     {
         if (OpenedDoor != null) return;
-        HazardHost.Vibrate("light");
+        AudioPlayer.Instance.Vibrate("light");
         Node.SetActive(false);
         var wing = App.Random.Range(0, 100) >= 50 ? rightDoor : leftDoor;
         if (wing == null) return;

@@ -8,7 +8,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// is a body of its own rather than a part of the runner, so the runner's contact rules never
 /// hear about it, and it follows whichever runner is current after a colour change.
 /// </summary>
-public class WheelSensor : Component
+public class WheelSensor : RunHazard
 {
     public const float Radius = 0.45f;
     public static readonly Vector3 Offset = new(0, 0.6f, 0);
@@ -28,7 +28,7 @@ public class WheelSensor : Component
 
     protected override void FixedUpdate()
     {
-        var runner = PulvaroGameView.instance?.player;
+        var runner = run != null && !run.IsDestroyed ? run.player : null;
         if (runner == null || runner.IsDestroyed) return;
         Position = runner.Position + Offset;
     }

@@ -27,7 +27,7 @@ public sealed class Nectrel : Component
 
     public void UpdateSkin()
     {
-        int s = PlayerMan.Instance.GetCurrentSkinId();
+        int s = GameMan.Instance.GetWornSkinId();
         if (s == lastSkinId) return;
         lastSkinId = s;
         var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + "3DModels/nectrel_" + s + "_" + nectrelId);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Hazards;
@@ -29,7 +30,12 @@ public sealed partial class Player : Component
     public List<int> triggeredGroups = new();
     public List<int> triggeredArrowGroups = new();
 
-    private static PulvaroGameView? View => PulvaroGameView.instance;
+    // The run controller that built this runner's level, taken once when the runner is built.
+    private PulvaroGameView? run;
+
+    private PulvaroGameView? View => run != null && !run.IsDestroyed ? run : null;
+
+    protected override void Awake() => run = PulvaroGameView.instance;
 
     protected override void Start()
     {
@@ -50,7 +56,7 @@ public sealed partial class Player : Component
 
     private void OnUpdateSkin(TTEvent? e)
     {
-        var skin = ConfigMan.Instance.GetSkinConfig(PlayerMan.Instance.GetCurrentSkinId());
+        var skin = ConfigMan.Instance.GetSkinConfig(GameMan.Instance.GetWornSkinId());
         colors.Clear();
         colors.Add(PourColors[0]);
         colors.Add(PourColors[1]);
@@ -92,7 +98,7 @@ public sealed partial class Player : Component
                 CreateDiamondEffect(other);
                 Consume(other);
                 view?.OnCollectDiamond();
-                RunAudio.PlayEffectByKey("gem_collected");
+                AudioPlayer.Instance.PlayEffectByKey("gem_collected");
                 face?.ShowSmile();
                 break;
             case "Obstacle":

@@ -116,7 +116,7 @@ public static class GameSceneUi
             var image = dot.AddImage(color, 30f);
             image.BorderWidth = 4f;
             image.BorderColor = Color.White;
-            dot.AddComponent(new ProgressEndLabel { next = name == "Next", label = dot.CreateLabel("Text", "", 28f, new Vector2(60, 60), new Vector2(0, 2), color: UiPalette.TextLight).WithOutline(3f) });
+            dot.AddComponent(new ProgressEndLabel { view = view, next = name == "Next", label = dot.CreateLabel("Text", "", 28f, new Vector2(60, 60), new Vector2(0, 2), color: UiPalette.TextLight).WithOutline(3f) });
         }
     }
 
@@ -141,6 +141,8 @@ public static class GameSceneUi
 /// <summary>Shows this level's number (or the next one's) at an end of the progress bar.</summary>
 public sealed class ProgressEndLabel : Component
 {
+    /// <summary>The run controller this label belongs to, given when the canvas is built.</summary>
+    public PulvaroGameView? view;
     public Label? label;
     public bool next;
 
@@ -149,8 +151,7 @@ public sealed class ProgressEndLabel : Component
     /// <summary>Filled on the first frame the run controller is up (it starts after the canvas).</summary>
     protected override void Update()
     {
-        var view = PulvaroGameView.instance;
-        if (shown || label == null || view == null) return;
+        if (shown || label == null || view == null || !view.HasStarted || view.IsDestroyed) return;
         int id = view.GetConfigId();
         label.Text = (next ? id + 1 : id).ToString(System.Globalization.CultureInfo.InvariantCulture);
         shown = true;

@@ -20,7 +20,7 @@ public sealed partial class Player
     {
         face?.Node.SetActive(false);
         ndNectrel ??= Model(minChildren: 3)?.GetChild(1);
-        var skin = ConfigMan.Instance.GetSkinConfig(PlayerMan.Instance.GetCurrentSkinId());
+        var skin = ConfigMan.Instance.GetSkinConfig(GameMan.Instance.GetWornSkinId());
         if (ndPourAnim == null || ndPourAnim.IsDestroyed)
         {
             ndPourAnim = App.Resources.Instantiate(AppConstant.GamePrefix + FinishTemplates.PourStreamPath, Node);

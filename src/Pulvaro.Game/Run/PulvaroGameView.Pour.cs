@@ -33,7 +33,7 @@ public sealed partial class PulvaroGameView
 
         GetPlayerComponent()?.ShowPourAnim(1f, t * n);
         runner.DOMoveZ(pz + PourTiming.Slide(z0, z1, n), t * n).SetEase(Ease.Linear);
-        RunAudio.PlayEffectByKey(PourSound, true, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(PourSound, true, 1f);
 
         var sequence = App.Tweens.Sequence();
         for (int i = 0; i < n; i++)
@@ -45,7 +45,7 @@ public sealed partial class PulvaroGameView
                 step?.cup?.GetComponent<PulvaroCup>()?.StartPour(1f, t);
             });
             sequence.AppendInterval(t);
-            sequence.AppendCallback(RunAudio.VibrateShort);
+            sequence.AppendCallback(() => AudioPlayer.Instance.VibrateShort());
         }
         sequence.AppendCallback(() =>
         {
@@ -73,8 +73,8 @@ public sealed partial class PulvaroGameView
         var last = success.nectrelRoads[Math.Clamp(currentCupCount - 1, 0, success.nectrelRoads.Count - 1)];
         successMulti = last.GetComponent<Step>()?.Multi ?? 1f;
         if (effect != null) effect.Position = last.Position;
-        RunAudio.VibrateShort();
-        RunAudio.PlayEffectByKey("firework");
+        AudioPlayer.Instance.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey("firework");
         App.Tweens.Sequence().AppendInterval(FireworksSeconds).AppendCallback(endAction).SetTarget(this);
     }
 

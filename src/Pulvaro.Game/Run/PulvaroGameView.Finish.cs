@@ -43,7 +43,7 @@ public sealed partial class PulvaroGameView
         return index >= 0 && index < nectrelMaterials.Count ? nectrelMaterials[index] : null;
     }
 
-    private static SkinConfig CurrentSkin() => ConfigMan.Instance.GetSkinConfig(PlayerMan.Instance.GetCurrentSkinId());
+    private static SkinConfig CurrentSkin() => ConfigMan.Instance.GetSkinConfig(GameMan.Instance.GetWornSkinId());
 
     private IEnumerable<Step> FinishSteps()
     {

@@ -1,0 +1,54 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Screens.Skins;
+
+/// <summary>
+/// The autoplay bot's hand on the skin unlock dialog: after a short look it takes the skin by
+/// video when the ad simulator completes videos by itself, and declines otherwise (or when the
+/// video never pays); the "+1" dialog that follows a won skin is closed the same way.
+/// </summary>
+public sealed class GetSkinAutoplay : Component
+{
+    private PulvaroGetSkinComponent? dialog;
+    private bool useVideo;
+    private float clock;
+    private bool tapped;
+    private float rewardClock;
+
+    public void Init(PulvaroGetSkinComponent unlock)
+    {
+        dialog = unlock;
+        useVideo = LaunchOptions.Of(App).Ads == AdsMode.Auto;
+    }
+
+    protected override void Update()
+    {
+        if (dialog == null || dialog.IsDestroyed || dialog.IsClosed) return;
+        float dt = Time.UnscaledDeltaTime;
+        clock += dt;
+        if (!tapped && clock >= ResultAutoplay.LookTime) FirstTap();
+        else if (tapped && App.Components.OfType<GetItemComponent>().FirstOrDefault(d => !d.IsClosed) is { } reward)
+            CloseReward(reward, dt);
+        else if (tapped && !dialog.isWatching && clock >= ResultAutoplay.LookTime + ResultAutoplay.VideoPatience)
+            Decline("the video did not pay");
+    }
+
+    private void FirstTap()
+    {
+        tapped = true;
+        if (useVideo) dialog!.WatchAdsClicked();
+        else Decline("no videos");
+    }
+
+    private void CloseReward(GetItemComponent reward, float dt)
+    {
+        rewardClock += dt;
+        if (rewardClock >= ResultAutoplay.LookTime) reward.OkClicked();
+    }
+
+    private void Decline(string why)
+    {
+        App.Log.Info("Autoplay: skin unlock declined, " + why);
+        dialog!.CloseClicked();
+    }
+}
