@@ -26,6 +26,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> sandbox = new("--sandbox") { Description = "Open the engine sandbox instead of the game" };
     private readonly Option<bool> validateLevels = new("--validate-levels") { Description = "Check every level and let the bot play each (or only --level N); one line per level" };
     private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
+    private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
@@ -37,7 +38,7 @@ internal sealed class LaunchCommand
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, frameLog,
+            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug, frameLog,
         };
     }
 
@@ -80,6 +81,7 @@ internal sealed class LaunchCommand
             Ads = adsMode,
             BenchRender = r.GetValue(benchRender),
             Sandbox = r.GetValue(sandbox),
+            Debug = r.GetValue(debug),
         };
     }
 

@@ -14,6 +14,7 @@ public static class GameBootstrap
     /// <returns>The name of the first scene; the host loads it (<c>app.Scenes.LoadNow</c>).</returns>
     public static string Register(App app)
     {
+        Constant.IsDebug = LaunchOptions.Of(app).Debug;
         UiSprites.Register(app);
         ScreenTemplates.Register(app);
         LinkManagers(app);
@@ -41,5 +42,6 @@ public static class GameBootstrap
         links.openSkinStore = () => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
+        _ = DialogKeys.Instance;
     }
 }

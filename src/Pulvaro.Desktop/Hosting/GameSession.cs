@@ -100,6 +100,7 @@ internal sealed class GameSession : IDisposable
         {
             App.Log.Error($"Saving the profile failed: {ex.Message}");
         }
+        if (App.Audio.Backend is SilentAudioBackend silent) App.Log.Info($"audio: {silent.VoicesStarted} sounds started");
         WriteFrameLog();
         var report = PlayReport.Of(App);
         report.FrameMs = Frames.Summary();

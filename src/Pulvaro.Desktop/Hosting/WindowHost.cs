@@ -37,6 +37,7 @@ internal static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(180, 320);
+        KeyboardFeed.TakeEscape();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
         try { return Play(options); }
         finally { Raylib.CloseWindow(); }
@@ -64,6 +65,7 @@ internal static class WindowHost
             presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
             app.Input.FeedWheel(Raylib.GetMouseWheelMove());
+            KeyboardFeed.Feed(app);
             // Ads on screen take the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(Raylib.GetFrameTime());

@@ -96,16 +96,17 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform float fogScale;
         out vec4 finalColor;
         void main()
         {
             vec3 color = fragColor.rgb * fragLight + fragAdd;
-            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPosition));
+            float fog = fogScale * smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPosition));
             finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
         """;
 
-    private readonly int lightDir, lightColor, ambientColor, viewPos, fogColor, fogRange, emission, surface;
+    private readonly int lightDir, lightColor, ambientColor, viewPos, fogColor, fogRange, fogScale, emission, surface;
     private Raylib_cs.Material material;
     private MaterialKey? current;
 
@@ -120,6 +121,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         surface = Raylib.GetShaderLocation(Shader, "surface");
         material = Raylib.LoadMaterialDefault();
@@ -154,6 +156,7 @@ internal sealed unsafe class LitShader : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.R, c.G, c.B, (byte)MathF.Round(alpha * 255f));
         Set(emission, ToVector(key.Emission));
         Raylib.SetShaderValue(Shader, surface, new Vector4(key.Shininess, key.RimStrength, key.Unlit ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogScale, key.Fog ? 1f : 0f, ShaderUniformDataType.Float);
         return material;
     }
 

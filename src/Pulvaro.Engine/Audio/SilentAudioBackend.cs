@@ -20,6 +20,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     private int nextVoice;
 
     public int LiveVoices => voices.Count;
+    /// <summary>Every voice ever started: what a run would have made heard.</summary>
+    public int VoicesStarted => nextVoice;
 
     /// <summary>Seconds a voice has played (wrapping when looping); 0 for unknown voices.</summary>
     public float TimeOf(int voice) => voices.TryGetValue(voice, out var v) ? v.Time : 0f;

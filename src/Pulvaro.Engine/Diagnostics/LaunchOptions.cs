@@ -27,6 +27,8 @@ public sealed record LaunchOptions
     public bool BenchRender { get; init; }
     /// <summary>Open the engine sandbox (road, pick-ups, ad and sound buttons) instead of the game.</summary>
     public bool Sandbox { get; init; }
+    /// <summary>A developer build: the game's debug switch is on (the settings button opens the debug panel).</summary>
+    public bool Debug { get; init; }
 
     public static LaunchOptions Of(App app) => app.GetService<LaunchOptions>() ?? new LaunchOptions();
 

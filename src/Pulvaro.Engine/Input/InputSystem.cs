@@ -32,6 +32,12 @@ public sealed class InputSystem
         ui = new UiEventSystem(app);
     }
 
+    /// <summary>The keyboard, for a desktop player.</summary>
+    public Keyboard Keyboard { get; } = new();
+
+    public bool GetKey(Key key) => Keyboard.GetKey(key);
+    public bool GetKeyDown(Key key) => Keyboard.GetKeyDown(key);
+
     public int TouchCount => touches.Count;
     public IReadOnlyList<Touch> Touches => touches;
     public Touch GetTouch(int index) => touches[index];
@@ -120,6 +126,7 @@ public sealed class InputSystem
 
     internal void BeginFrame()
     {
+        Keyboard.BeginFrame();
         DropFinishedTouches();
         ApplyQueue();
         UpdateMouseState();

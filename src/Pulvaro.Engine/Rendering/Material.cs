@@ -22,12 +22,16 @@ public sealed class Material
     public bool Unlit { get; set; }
     /// <summary>Brightening toward the silhouette that makes round shapes read softly.</summary>
     public float RimStrength { get; set; } = 0.3f;
+    /// <summary>Always drawn in the blended pass (source alpha over what lies behind, no depth writes), even when opaque.</summary>
+    public bool Blended { get; set; }
+    /// <summary>Fades toward the horizon colour with distance; off for overlays such as debug lines.</summary>
+    public bool Fog { get; set; } = true;
 
     public float Opacity => Math.Clamp(Alpha * Color.Alpha, 0f, 1f);
-    public bool IsTransparent => Opacity < 0.999f;
+    public bool IsTransparent => Blended || Opacity < 0.999f;
 
     /// <summary>Everything that decides the look, for grouping renderers into batches.</summary>
-    public MaterialKey Key => new(Color, Emission, Alpha, Shininess, Unlit, RimStrength);
+    public MaterialKey Key => new(Color, Emission, Alpha, Shininess, Unlit, RimStrength, Fog);
 
     public Material Clone() => new()
     {
@@ -37,5 +41,7 @@ public sealed class Material
         Shininess = Shininess,
         Unlit = Unlit,
         RimStrength = RimStrength,
+        Blended = Blended,
+        Fog = Fog,
     };
 }

@@ -8,6 +8,7 @@ using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Skins;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -138,7 +139,7 @@ public sealed partial class PulvaroGameView
     /// <summary>The rate prompt on levels 3, 8, 13 … for a player who has not rated.</summary>
     private void OfferRate()
     {
-        if (!IsChallenge() && config != null && config.id % 5 == 3 && !PlayerMan.Instance.player.rated)
+        if (config != null && PulvaroRateComponent.ShouldAsk(config.id, IsChallenge()))
             PulvaroRateComponent.CreateAndPop();
     }
 
@@ -173,12 +174,11 @@ public sealed partial class PulvaroGameView
         App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? "SelectScene" : "Pulvaro_MenuScene");
     }
 
-    /// <summary>A developer control: erases the whole store, then opens the debug panel.</summary>
+    /// <summary>A developer control: after a yes, erases the whole store, then opens the debug panel.</summary>
     public void OnClearClicked()
     {
         PlayButton();
-        App.Store.DeleteAll();
-        PulvaroDebugComponent.CreateAndPop();
+        PulvaroDebugComponent.AskAndClearData();
     }
 
     public void OnSkinClicked()
@@ -188,8 +188,6 @@ public sealed partial class PulvaroGameView
         PlayerMan.Instance.SetClickedSkin();
         PulvaroStoreComponent.CreateAndPop();
     }
-
-    public void OnPauseClicked() => PlayButton();
 
     public void OnSkipClicked()
     {

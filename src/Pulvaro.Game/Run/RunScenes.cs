@@ -23,6 +23,8 @@ public static class RunScenes
     {
         RunTemplates.Register(app);
         FinishTemplates.Register(app);
+        if (app.GetService<Hazards.HazardHooks>() == null)
+            app.SetService(new Hazards.HazardHooks { showNotice = info => Screens.Dialogs.NoticeComponent.CreateAndPopYes(info, null) });
         LevelTemplates.Of(app);
         app.Scenes.Register(GameScene, Build);
     }
@@ -49,6 +51,7 @@ public static class RunScenes
         GameSceneUi.Build(view);
         var node = new Node("GameView");
         node.AddComponent(view);
+        node.AddComponent<RunKeys>();
         if (LaunchOptions.Of(app).Autoplay) node.AddComponent(new RunBot { view = view });
     }
 

@@ -1,9 +1,12 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Dialogs;
 
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// Stand-in of the pause dialog: until the dialog is built the run resumes at once.
+/// Stand-in of the pause dialog: until the dialog is built, a notice saying the game is paused
+/// with one resume button (Escape resumes too); restart and home wait for the real dialog.
 /// </summary>
 public sealed class PauseComponent : Component
 {
@@ -11,6 +14,7 @@ public sealed class PauseComponent : Component
 
     public static void CreateAndPop(Action? resume, Action? restart)
     {
-        resume?.Invoke();
+        if (NoticeComponent.CreateAndPopYes(UiText.Get("pause_title"), resume, UiText.Get("pause_resume")) == null)
+            resume?.Invoke();
     }
 }

@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens.Skins;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens;
@@ -42,12 +43,18 @@ public static class ScreenTemplates
         ScreenEntry.StandIn<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath),
         // the key chest room: goes straight on
         ScreenEntry.StandIn<PulvaroBoxComponent>(Prefix + PulvaroBoxComponent.TemplatePath),
-        // the rate prompt: shows nothing
-        ScreenEntry.StandIn<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath),
-        // the settings dialog (a shared template, outside the title folder): shows nothing
-        ScreenEntry.StandIn<SettingComponent>(SettingComponent.TemplatePath),
-        // the developer panel: shows nothing
-        ScreenEntry.StandIn<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath),
+        // the rate prompt
+        ScreenEntry.Of<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath, RateViewBuilder.Build),
+        // the settings dialog (a shared template, outside the title folder)
+        ScreenEntry.Of<SettingComponent>(SettingComponent.TemplatePath, SettingViewBuilder.Build),
+        // the developer panel
+        ScreenEntry.Of<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath, DebugViewBuilder.Build),
+        // the not-enough-diamonds dialog
+        ScreenEntry.Of<LackDiamondsComponent>(Prefix + LackDiamondsComponent.TemplatePath, LackDiamondsViewBuilder.Build),
+        // the notice: a message with one button or with yes and no
+        ScreenEntry.Of<NoticeComponent>(Prefix + NoticeComponent.TemplatePath, NoticeViewBuilder.Build),
+        // the tip that removes itself
+        ScreenEntry.Of<TipsComponent>(Prefix + TipsComponent.TemplatePath, TipsViewBuilder.Build),
         // the challenge list: shows nothing
         ScreenEntry.StandIn<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath),
         // the skin store, its pages and their cells
@@ -66,6 +73,7 @@ public static class ScreenTemplates
     {
         UiSprites.Register(app);
         var resources = app.Resources;
+        DialogSprites.Register(app);
         foreach (var entry in All)
             if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);

@@ -26,6 +26,17 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_declines_the_rate_prompt_and_starts_the_run()
+    {
+        Pulvaro.Game.Screens.ScreenTemplates.Register(r.App);
+        r.WithLevel(3, RunTestApp.Straight(60f)).Enter(3);
+        Assert.True(r.View.HasTopUI());
+        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Start, 600));
+        Assert.False(r.View.HasTopUI());
+        Assert.False(Pulvaro.Game.State.PlayerMan.Instance.player.rated);
+    }
+
+    [Fact]
     public void The_bot_steers_around_wrong_colours_and_arrows_that_leave_a_gap()
     {
         r.WithLevel(1, RunTestApp.Straight(90f,

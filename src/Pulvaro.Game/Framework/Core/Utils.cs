@@ -124,15 +124,44 @@ public sealed partial class Utils : SceneSingleton<Utils>
         }
     }
 
+    /// <summary>Width of a drawn line in world units.</summary>
+    public const float LineWidth = 0.1f;
+
     /// <summary>
-    /// Makes an unnamed node at <paramref name="start"/> under <paramref name="parent"/> for a
-    /// debug line to <paramref name="end"/>. This game draws no debug lines; the line is logged.
+    /// Draws a straight line from <paramref name="start"/> to <paramref name="end"/> in one colour:
+    /// an unnamed node at the start under <paramref name="parent"/>, holding two crossed ribbons
+    /// 0.1 wide (so the line reads from any side), unlit, blended and without fog.
     /// </summary>
     public Node DrawLine(Vector3 start, Vector3 end, Color color, Node parent)
     {
         var node = new Node("", parent) { Position = start };
-        App.Log.Info($"DrawLine {start} -> {end} colour {color}");
+        var renderer = MeshRenderer.Add(node, MeshShape.Custom, LineMaterial());
+        renderer.CustomMesh = LineMesh(Vector3.Zero, node.InverseTransformPoint(end), color);
         return node;
+    }
+
+    private static Material LineMaterial() => new(Color.White) { Unlit = true, Blended = true, Fog = false, RimStrength = 0f };
+
+    /// <summary>Two ribbons along the segment, at right angles to each other, each with both faces.</summary>
+    public static MeshData LineMesh(Vector3 from, Vector3 to, Color color)
+    {
+        var along = to - from;
+        var dir = along.LengthSquared() > 1e-12f ? Vector3.Normalize(along) : Vector3.UnitZ;
+        var helper = MathF.Abs(Vector3.Dot(dir, Vector3.UnitY)) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+        var side = Vector3.Normalize(Vector3.Cross(dir, helper)) * (LineWidth * 0.5f);
+        var up = Vector3.Normalize(Vector3.Cross(side, dir)) * (LineWidth * 0.5f);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        foreach (var (offset, normal) in new[] { (side, Vector3.Normalize(up)), (up, Vector3.Normalize(side)) })
+        {
+            int b = positions.Count;
+            positions.AddRange(new[] { from - offset, from + offset, to + offset, to - offset });
+            normals.AddRange(new[] { normal, normal, normal, normal });
+            indices.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3, b, b + 2, b + 1, b, b + 3, b + 2 });
+        }
+        var colors = Enumerable.Repeat(color, positions.Count).ToArray();
+        return new MeshData(positions.ToArray(), normals.ToArray(), indices.ToArray(), colors);
     }
 
     // ---- memory ----

@@ -10,7 +10,50 @@ public abstract class DialogComponent : Component
 {
     private bool closed;
 
+    /// <summary>Names of the buttons taken as a dialog's main one, or its way out, when it names none itself.</summary>
+    private static readonly string[] MainNames = { "Ok", "Confirm", "Yes", "Claim" };
+    private static readonly string[] BackNames = { "Close", "No", "Cancel" };
+
+    /// <summary>The button Space and Enter press (when null: the first usable one named as in <see cref="MainNames"/>).</summary>
+    public Button? mainButton;
+    /// <summary>The button Escape presses (when null: the first usable close, no or cancel button).</summary>
+    public Button? closeButton;
+
     public bool IsClosed => closed;
+
+    /// <summary>Space or Enter while this dialog is on top; true when it took the key.</summary>
+    public virtual bool OnMainKey() => PressUsable(mainButton, MainNames);
+
+    /// <summary>Escape while this dialog is on top; true when it took the key. A dialog without a way out keeps the key.</summary>
+    public virtual bool OnBackKey()
+    {
+        PressUsable(closeButton, BackNames);
+        return true;
+    }
+
+    private bool PressUsable(Button? chosen, string[] names)
+    {
+        if (chosen != null) return chosen.Click();
+        foreach (var name in names)
+        {
+            var button = FindUsable(Node, name);
+            if (button != null) return button.Click();
+        }
+        return false;
+    }
+
+    private static Button? FindUsable(Node node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            var button = child.Name == name ? child.GetComponent<Button>() : null;
+            if (button != null && button.IsInteractable) return button;
+            var deeper = FindUsable(child, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
 
     /// <summary>An instance of the dialog template at <paramref name="path"/>; null (with the node removed) when it is missing or holds no such dialog.</summary>
     public static T? Create<T>(string path) where T : DialogComponent

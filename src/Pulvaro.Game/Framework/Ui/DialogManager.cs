@@ -102,7 +102,7 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
         node.LocalScale = Vector3.One;
     }
 
-    /// <summary>The pop-in: from 0.8 a quick overshoot to 1.05, back to 0.98, settling at 1.</summary>
+    /// <summary>The pop-in: from 0.8 a quick overshoot to 1.05, back to 0.98, settling at 1 (on real time, so it plays over a paused game).</summary>
     public void ShowDialogAnim(Node panel)
     {
         panel.LocalScale = new Vector3(0.8f, 0.8f, 1f);
@@ -110,7 +110,8 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
             .Append(panel.DOScale(new Vector3(1.05f, 1.05f, 1f), 0.066f).SetEase(Ease.OutElastic))
             .Append(panel.DOScale(new Vector3(0.98f, 0.98f, 1f), 0.05f).SetEase(Ease.OutElastic))
             .Append(panel.DOScale(Vector3.One, 0.084f).SetEase(Ease.OutElastic))
-            .SetTarget(panel);
+            .SetTarget(panel)
+            .SetUpdate(true);
     }
 
     /// <summary>The dimming layer: the atlas's "white" picture, sliced, tinted black at 80 %.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Runner;
 
 namespace Pulvaro.Game.Run.Autoplay;
@@ -29,6 +30,7 @@ public sealed class RunBot : Component
     private Vector2 fingerAt;
     private bool swiped;
     private float ended;
+    private float dialogLook;
 
     protected override void Update()
     {
@@ -37,6 +39,11 @@ public sealed class RunBot : Component
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
+            return;
+        }
+        if (view.gameStep == GameStep.TapToStart && view.HasTopUI())
+        {
+            DismissDialog();
             return;
         }
         if (view.gameStep == GameStep.TapToStart)
@@ -66,6 +73,15 @@ public sealed class RunBot : Component
         if (!options.Headless || options.Level == null || options.Frames != null) return;
         ended += Time.DeltaTime;
         if (ended >= quitDelay) App.Quit();
+    }
+
+    /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
+    private void DismissDialog()
+    {
+        dialogLook += Time.UnscaledDeltaTime;
+        if (dialogLook < startDelay) return;
+        dialogLook = 0;
+        DialogKeys.Instance.Back();
     }
 
     private void Swipe(PulvaroGameView view)

@@ -38,6 +38,15 @@ public static class StartButtons
         var skip = root.CreateButton("Skip", root.App.Localization.Get("run_skip"), new Vector2(250, 84), new Vector2(0, 260),
             UiPalette.Video, view.OnSkipClicked, Anchor.Bottom, UiIcon.Play);
         view.skipNode = skip.Node;
+        view.ndPause = PauseButton(root, view);
+    }
+
+    /// <summary>The pause control of a run, at the top left where the settings button sat; shown only while running.</summary>
+    private static Node PauseButton(Node root, PulvaroGameView view)
+    {
+        var node = Round(root, "Pause", UiIcon.Pause, Anchor.TopLeft, new Vector2(72, -72), view.OnPauseClicked);
+        node.SetActive(false);
+        return node;
     }
 
     private static Node Logo(Node root)

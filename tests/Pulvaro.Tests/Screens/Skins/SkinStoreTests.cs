@@ -230,6 +230,26 @@ public class SkinStoreTests : IDisposable
         Assert.False(t.Dialogs.HasDialog());
     }
 
+    [Theory]
+    [InlineData(Key.Right, Key.Left)]
+    [InlineData(Key.D, Key.A)]
+    public void KeysTurnPages(Key forward, Key back)
+    {
+        var store = Open();
+        Press(forward);
+        Assert.Equal(1, store.currentPageIndex);
+        Press(back);
+        Assert.Equal(0, store.currentPageIndex);
+    }
+
+    private void Press(Key key)
+    {
+        t.App.Input.Keyboard.Feed(key, true);
+        t.Steps(1);
+        t.App.Input.Keyboard.Feed(key, false);
+        t.Steps(30);
+    }
+
     // ---- bad input ----
 
     [Fact]

@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Pulvaro.Engine;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>Hands raylib's key states to the game's keyboard once per frame.</summary>
+internal static class KeyboardFeed
+{
+    private static readonly (Key Key, KeyboardKey[] Codes)[] Map =
+    {
+        (Key.Left, new[] { KeyboardKey.Left }),
+        (Key.Right, new[] { KeyboardKey.Right }),
+        (Key.Up, new[] { KeyboardKey.Up }),
+        (Key.Down, new[] { KeyboardKey.Down }),
+        (Key.A, new[] { KeyboardKey.A }),
+        (Key.D, new[] { KeyboardKey.D }),
+        (Key.Space, new[] { KeyboardKey.Space }),
+        (Key.Enter, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
+        (Key.Escape, new[] { KeyboardKey.Escape }),
+    };
+
+    /// <summary>Escape belongs to the game (close a dialog, pause, ask before quitting), not to raylib's quit.</summary>
+    public static void TakeEscape() => Raylib.SetExitKey(KeyboardKey.Null);
+
+    public static void Feed(App app)
+    {
+        foreach (var (key, codes) in Map)
+        {
+            bool down = false;
+            foreach (var code in codes) down |= Raylib.IsKeyDown(code);
+            app.Input.Keyboard.Feed(key, down);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Pulvaro.Engine;
+
+/// <summary>The keyboard keys the game listens to; the host maps its own key codes onto these.</summary>
+public enum Key
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    D,
+    Space,
+    Enter,
+    Escape,
+}

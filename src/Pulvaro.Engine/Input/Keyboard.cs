@@ -1,0 +1,36 @@
+namespace Pulvaro.Engine;
+
+/// <summary>
+/// Keys held this frame. The host reports each key's state once per frame with
+/// <see cref="Feed"/>; tests press and release keys the same way. A change becomes visible at the
+/// start of the next frame, so a press is seen as "down this frame" for exactly one frame.
+/// </summary>
+public sealed class Keyboard
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] fed = new bool[KeyCount];
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+
+    /// <summary>The host's (or a test's) state of one key for the coming frame.</summary>
+    public void Feed(Key key, bool down) => fed[(int)key] = down;
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => pressed[(int)key];
+    public bool GetKeyUp(Key key) => released[(int)key];
+
+    /// <summary>Lets go of every key (the window lost focus).</summary>
+    public void ReleaseAll() => Array.Clear(fed);
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            pressed[i] = fed[i] && !held[i];
+            released[i] = !fed[i] && held[i];
+            held[i] = fed[i];
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+
+namespace Pulvaro.Game.Framework.Ui;
+
+/// <summary>
+/// The keyboard over the dialogs, for a desktop player: Space and Enter press the top dialog's
+/// main button, Escape its way out. With no dialog open, Escape goes to the screen beneath
+/// (the run pauses, the start screen asks before quitting) through <see cref="backWithoutDialog"/>.
+/// </summary>
+public sealed class DialogKeys : SceneSingleton<DialogKeys>
+{
+    /// <summary>What Escape does when no dialog is open; set by the screen that owns the key, cleared when it goes.</summary>
+    public Func<bool>? backWithoutDialog;
+
+    protected override void Update()
+    {
+        var input = App.Input;
+        if (input.GetKeyDown(Key.Escape)) Back();
+        else if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Main();
+    }
+
+    /// <summary>Escape; true when something took it.</summary>
+    public bool Back()
+    {
+        var top = TopDialog();
+        if (top != null) return top.OnBackKey();
+        return backWithoutDialog?.Invoke() ?? false;
+    }
+
+    /// <summary>Space or Enter; true when the top dialog pressed a button.</summary>
+    public bool Main() => TopDialog()?.OnMainKey() ?? false;
+
+    private static DialogComponent? TopDialog()
+    {
+        if (!DialogManager.HasInstance) return null;
+        var stack = DialogManager.Instance.dialogStack;
+        for (int i = stack.Count - 1; i >= 0; i--)
+        {
+            var node = stack[i];
+            if (node.IsDestroyed) continue;
+            return node.GetComponent<DialogComponent>();
+        }
+        return null;
+    }
+}

@@ -1,0 +1,98 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
+
+namespace Pulvaro.Game.Run;
+
+/// <summary>
+/// The keyboard of a desktop player: Left/Right (or A/D) held act as a finger dragged sideways at
+/// a steady pace, so they start the run and steer exactly as a drag of the same length would;
+/// Escape pauses a run, and on the start screen asks before quitting. Also the pause control.
+/// </summary>
+public sealed partial class PulvaroGameView
+{
+    /// <summary>Canvas units per second a held steering key drags: the road's width in about 0.6 s.</summary>
+    public const float KeySteerSpeed = 600f;
+
+    public Node? ndPause;
+
+    // Key drag on the start screen since the keys were first held, as the touch-down point is for a finger.
+    private float keyDrag;
+
+    /// <summary>Once a frame, with <see cref="Update"/>'s own conditions for touches.</summary>
+    public void UpdateKeys(float dt)
+    {
+        ndPause?.SetActive(gameStep == GameStep.Start);
+        float direction = KeyDirection();
+        if (direction == 0)
+        {
+            keyDrag = 0;
+            return;
+        }
+        if (stopped || HasTopUI() || gameStep is not (GameStep.TapToStart or GameStep.Start)) return;
+        KeyboardSteer(direction * KeySteerSpeed * dt);
+    }
+
+    private float KeyDirection()
+    {
+        var input = App.Input;
+        float d = 0;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) d -= 1;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) d += 1;
+        return d;
+    }
+
+    /// <summary>A sideways drag of <paramref name="dx"/> canvas units, as a finger's move is taken.</summary>
+    public void KeyboardSteer(float dx)
+    {
+        if (gameStep == GameStep.TapToStart)
+        {
+            keyDrag += dx;
+            if (MathF.Abs(keyDrag) <= AppConstant.LeftRightMoveOffset) return;
+            keyDrag = 0;
+            OnStartClicked();
+            return;
+        }
+        if (gameStep == GameStep.Start) Steer(dx * SteerPerCanvasUnit);
+    }
+
+    /// <summary>Escape with no dialog open: pause a run, or ask before quitting from the start screen.</summary>
+    public bool OnBackKey()
+    {
+        if (gameStep == GameStep.TapToStart && !stopped)
+        {
+            NoticeComponent.CreateAndPopYesNo(UiText.Get("quit_confirm"), UiText.Get("quit"), UiText.Get("cancel"), App.Quit, null);
+            return true;
+        }
+        if (gameStep == GameStep.Start && !stopped)
+        {
+            OnPauseClicked();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Stops the run where it is and shows the pause dialog; its resume lets it go on.</summary>
+    public void OnPauseClicked()
+    {
+        PlayButton();
+        if (gameStep != GameStep.Start || stopped) return;
+        PauseGame();
+        App.Time.TimeScale = 0f;
+        PauseComponent.CreateAndPop(ResumeFromPause, RestartFromPause);
+    }
+
+    private void ResumeFromPause()
+    {
+        App.Time.TimeScale = 1f;
+        ResumeGame();
+    }
+
+    private void RestartFromPause()
+    {
+        App.Time.TimeScale = 1f;
+        App.Scenes.LoadScene(RunScenes.GameScene);
+    }
+}

@@ -1,0 +1,93 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State;
+
+namespace Pulvaro.Game.Screens.Dialogs;
+
+/// <summary>
+/// Tells the player the diamonds are short and offers a rewarded video for a fixed amount.
+/// Keeps the bottom banner up while open; its caller hears back once, when it closes.
+/// </summary>
+public sealed class LackDiamondsComponent : DialogComponent
+{
+    public const string TemplatePath = "Prefabs/LackDiamondsView";
+
+    public Label? diamondText;
+    public Action? endAction;
+
+    private bool claiming;
+
+    /// <summary>Opens the dialog; null when its template is missing (the action then runs at once).</summary>
+    public static LackDiamondsComponent? CreateAndPop(Action? action)
+    {
+        var dialog = Create<LackDiamondsComponent>(AppConstant.GamePrefix + TemplatePath);
+        if (dialog == null)
+        {
+            action?.Invoke();
+            return null;
+        }
+        dialog.InitWith(action);
+        dialog.Popup();
+        return dialog;
+    }
+
+    public void InitWith(Action? action)
+    {
+        AudioPlayer.Instance.PlayEffectByKey("warning");
+        if (diamondText != null) diamondText.Text = RewardText();
+        endAction = action;
+    }
+
+    private static int Amount => AppsMan.Instance.GetWatchAdsDiamonds();
+
+    private static string RewardText() => "+" + UiText.Dec(Amount);
+
+    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
+
+    protected override void OnDestroy()
+    {
+        if (AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
+    }
+
+    /// <summary>The video for diamonds: once watched, the reward is shown and banked as that dialog closes.</summary>
+    public void OkClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        if (claiming || IsClosed) return;
+        claiming = true;
+        AppsMan.Instance.CheckAndShowRewardVideo("lack_diamonds", watched =>
+        {
+            if (!watched || IsClosed)
+            {
+                claiming = false;
+                return;
+            }
+            int amount = Amount;
+            var sprite = UiSprites.Get(App, UiSprites.UiAtlas, UiSprites.Diamond);
+            GetItemComponent.CreateAndPop(sprite, RewardText(), _ =>
+            {
+                PlayerMan.Instance.AddDiamonds(amount, "lack_diamonds", "none", 0, true);
+                Close();
+            });
+        });
+    }
+
+    public void CloseClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        Close();
+    }
+
+    /// <summary>Runs the caller's action (once), then takes the dialog off the stack.</summary>
+    public void Close()
+    {
+        if (IsClosed) return;
+        var action = endAction;
+        endAction = null;
+        action?.Invoke();
+        RemoveFromStack();
+    }
+}

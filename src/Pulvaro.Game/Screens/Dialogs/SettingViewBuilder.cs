@@ -1,0 +1,64 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State.Upgrades;
+
+namespace Pulvaro.Game.Screens.Dialogs;
+
+/// <summary>
+/// Builds the settings dialog: a switch row each for sound, music and vibration, the cups
+/// upgrade, the feedback mail button and the version line.
+/// </summary>
+public static class SettingViewBuilder
+{
+    public static readonly Color RowBack = new(246, 242, 255);
+    public static readonly Color RowIcon = new(150, 120, 220);
+
+    public static Node Build(Node? parent)
+    {
+        var root = UiKit.CreateDialogRoot("SettingView", parent);
+        var view = root.AddComponent<SettingComponent>();
+        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 860f), new Vector2(0, 20f),
+            UiText.Get("setting_title"), UiKit.RibbonWin).Node;
+        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 340f), view.CloseClicked);
+
+        (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 245f, view.AudioClicked);
+        (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 135f, view.MusicClicked);
+        (view.ndVibrateOn, view.ndVibrateOff) = SwitchRow(panel, "Vibrate", UiIcon.Vibration, "setting_vibrate", 25f, view.VibrateClicked);
+
+        UiKit.CreateText(panel, "UpgradeTitle", UiText.Get("upgrade_title"), 30f, new Vector2(520f, 44f), new Vector2(0, -60f));
+        view.upgradeItem = UpgradeItemBuilder.Build(panel, "Upgrade", new Vector2(520f, 140f), new Vector2(0, -155f));
+
+        UiKit.CreateGreyButton(panel, "Contact", UiText.Get("setting_contact"), new Vector2(320f, 90f), new Vector2(0, -292f), view.ContactClicked);
+        view.lblVersion = UiKit.CreateText(panel, "Version", "", 26f, new Vector2(300f, 40f), new Vector2(0, -378f));
+        return root;
+    }
+
+    /// <summary>A tappable row: its icon and name on the left, an ON (green) or OFF (grey) switch on the right.</summary>
+    private static (Node On, Node Off) SwitchRow(Node panel, string name, string icon, string term, float y, Action onClick)
+    {
+        var row = panel.CreateUi(name, new Vector2(520f, 94f), new Vector2(0, y));
+        row.AddImage(RowBack, 24f);
+        row.AddButton(onClick);
+        var badge = row.CreateUi("Badge", new Vector2(70f, 70f), new Vector2(-210f, 0));
+        badge.AddImage(RowIcon, 35f);
+        badge.CreateIcon("Icon", icon, 46f, color: Color.White);
+        var label = UiKit.CreateText(row, "Name", UiText.Get(term), 36f, new Vector2(230f, 60f), new Vector2(-45f, 0));
+        label.Alignment = TextAnchor.MiddleLeft;
+        var on = Switch(row, "On", UiPalette.Primary, UiText.Get("setting_on"), 1f);
+        var off = Switch(row, "Off", UiPalette.Secondary, UiText.Get("setting_off"), -1f);
+        return (on, off);
+    }
+
+    /// <summary>A pill with its knob at the side the state sits on.</summary>
+    private static Node Switch(Node row, string name, Color color, string text, float knobSide)
+    {
+        var node = row.CreateUi(name, new Vector2(150f, 64f), new Vector2(165f, 0));
+        node.AddImage(color, 32f).BottomEdge = 4f;
+        var knob = node.CreateUi("Knob", new Vector2(54f, 54f), new Vector2(knobSide * 42f, 1f));
+        var k = knob.AddImage(Color.White, 27f);
+        k.ShadowSize = 4f;
+        UiKit.CreateNumber(node, "Text", text, 28f, new Vector2(80f, 50f), new Vector2(-knobSide * 26f, 2f));
+        return node;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.Screens.Dialogs;
+using Pulvaro.Game.Run.Hazards;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework;
+
+namespace Pulvaro.Tests.Run;
+
+/// <summary>The dialogs the game scene opens, its pause control, and the keyboard over the run and the dialogs.</summary>
+public sealed class RunDialogsAndKeysTests : IDisposable
+{
+    private readonly RunTestApp r = new();
+    private readonly ScriptedBridge phone;
+
+    public RunDialogsAndKeysTests()
+    {
+        phone = new ScriptedBridge(r.App);
+        ScreenTemplates.Register(r.App);
+    }
+
+    public void Dispose() => r.Dispose();
+
+    private PulvaroGameView Enter(int level)
+    {
+        r.WithLevel(level, RunTestApp.Straight(200f)).Enter(level);
+        return r.View;
+    }
+
+    private DialogComponent? Top()
+    {
+        var stack = DialogManager.Instance.dialogStack;
+        return stack.Count == 0 ? null : stack[^1].GetComponent<DialogComponent>();
+    }
+
+    private void Press(Key key, int frames = 1)
+    {
+        r.App.Input.Keyboard.Feed(key, true);
+        r.Step(frames);
+        r.App.Input.Keyboard.Feed(key, false);
+        r.Step();
+    }
+
+    // ---- the rate prompt ----
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(8, true)]
+    [InlineData(13, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    public void TheRatePromptOpensOnLevelsThreeEightThirteen(int level, bool asked)
+    {
+        Enter(level);
+        Assert.Equal(asked, Top() is PulvaroRateComponent);
+    }
+
+    [Fact]
+    public void DecliningAsksAgainNextTimeButRatingOpensTheStoreAndStopsItForGood()
+    {
+        Enter(3);
+        ((PulvaroRateComponent)Top()!).CloseClicked();
+        Assert.False(PlayerMan.Instance.player.rated);
+        Enter(8);
+        ((PulvaroRateComponent)Top()!).On5StarClicked();
+        Assert.True(PlayerMan.Instance.player.rated);
+        Assert.Equal(1, phone.Count("openApplicationMarket"));
+        Assert.Contains("\"rated\":true", r.T.Stored);
+        Enter(13);
+        Assert.Null(Top());
+    }
+
+    [Fact]
+    public void AChallengeNeverAsksForARating()
+    {
+        Assert.False(PulvaroRateComponent.ShouldAsk(3, challenge: true));
+        Assert.True(PulvaroRateComponent.ShouldAsk(3, challenge: false));
+    }
+
+    // ---- settings, debug, notice ----
+
+    [Theory]
+    [InlineData(false, typeof(SettingComponent))]
+    [InlineData(true, typeof(PulvaroDebugComponent))]
+    public void TheGearOpensTheSettingsOrInADebugBuildTheDebugPanel(bool debug, Type expected)
+    {
+        Constant.IsDebug = debug;
+        var view = Enter(1);
+        view.OnSettingClicked();
+        Assert.IsType(expected, Top());
+    }
+
+    [Fact]
+    public void TheHazardsLackHintIsANotice()
+    {
+        Enter(1);
+        HazardHost.ShowNotice(r.App, "lack hint");
+        var notice = Assert.IsType<NoticeComponent>(Top());
+        Assert.Equal("lack hint", notice.lbInfo!.Text);
+    }
+
+    // ---- pause ----
+
+    [Fact]
+    public void ThePauseControlStopsTheRunAndItsResumeLetsItGoOn()
+    {
+        var view = Enter(1);
+        Assert.False(view.ndPause!.ActiveSelf);
+        r.StartRun();
+        r.Step();
+        Assert.True(view.ndPause.ActiveSelf);
+        view.ndPause.GetComponent<Button>()!.Click();
+        Assert.True(view.stopped);
+        Assert.Equal(0f, r.App.Time.TimeScale);
+        float z = r.Runner.Position.Z;
+        r.Step(20);
+        Assert.Equal(z, r.Runner.Position.Z);
+        Assert.Equal(1f, Top()!.Node.LocalScale.X, 0.001f); // the pop-in plays on real time
+
+        ((NoticeComponent)Top()!).OkClicked();
+        Assert.False(view.stopped);
+        Assert.Equal(1f, r.App.Time.TimeScale);
+        r.Step(5);
+        Assert.True(r.Runner.Position.Z > z);
+    }
+
+    // ---- keyboard ----
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, true)]
+    [InlineData(2, true, false)]
+    public void HeldSteeringKeysStartTheRunLikeADragOfTheSameLength(int frames, bool starts, bool byKeys)
+    {
+        var view = Enter(1);
+        if (byKeys) Press(Key.D, frames);
+        else r.Drag(Enumerable.Repeat(PulvaroGameView.KeySteerSpeed * RunTestApp.Frame, frames).ToArray());
+        Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, view.gameStep);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 6)]
+    [InlineData(Key.Left, 9)]
+    [InlineData(Key.A, 40)]
+    public void KeyboardSteeringMovesTheRunnerAsADragOfTheSameLength(Key key, int frames)
+    {
+        Enter(1);
+        r.StartRun();
+        float x0 = r.Runner.Position.X;
+        Press(key, frames);
+        float byKeys = r.Runner.Position.X - x0;
+
+        r.Runner.Position = r.Runner.Position with { X = x0 };
+        float sign = key is Key.Left or Key.A ? -1f : 1f;
+        r.Drag(Enumerable.Repeat(sign * PulvaroGameView.KeySteerSpeed * RunTestApp.Frame, frames).ToArray());
+        float byDrag = r.Runner.Position.X - x0;
+
+        Assert.NotEqual(0f, byKeys);
+        Assert.Equal(byDrag, byKeys, 0.001f);
+    }
+
+    [Fact]
+    public void EscapePausesARunAndAgainResumesIt()
+    {
+        var view = Enter(1);
+        r.StartRun();
+        Press(Key.Escape);
+        Assert.True(view.stopped);
+        Assert.IsType<NoticeComponent>(Top());
+        Press(Key.Escape);
+        Assert.Null(Top());
+        Assert.False(view.stopped);
+    }
+
+    [Fact]
+    public void EscapeOnTheStartScreenQuitsOnlyAfterAYes()
+    {
+        Enter(1);
+        Press(Key.Escape);
+        Assert.IsType<NoticeComponent>(Top());
+        Press(Key.Escape);
+        Assert.Null(Top());
+        Assert.False(r.App.QuitRequested);
+
+        Press(Key.Escape);
+        Press(Key.Enter);
+        Assert.True(r.App.QuitRequested);
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopDialogOnlyAndSpacePressesTheMainButton()
+    {
+        var view = Enter(1);
+        view.OnSettingClicked();
+        var settings = Top();
+        int answered = 0;
+        NoticeComponent.CreateAndPopYes("first", () => answered++);
+        Press(Key.Escape);
+        Assert.Same(settings, Top());
+        Assert.Equal(1, answered);
+
+        NoticeComponent.CreateAndPopYes("second", () => answered += 10);
+        Press(Key.Space);
+        Assert.Equal(11, answered);
+        Assert.Same(settings, Top());
+        Assert.Equal(GameStep.TapToStart, view.gameStep);
+    }
+}

@@ -1,0 +1,108 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Screens.Dialogs;
+using Pulvaro.Tests.Framework.Ui;
+
+namespace Pulvaro.Tests.Screens.Dialogs;
+
+public sealed class SettingDialogTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pulvaro-settings").FullName;
+    private DialogTestApp t;
+
+    public SettingDialogTests()
+    {
+        t = Open();
+    }
+
+    private DialogTestApp Open()
+    {
+        var app = new DialogTestApp();
+        app.App.Store = new FileKeyValueStore(Path.Combine(folder, "store.json"), app.App.Log);
+        return app;
+    }
+
+    public void Dispose()
+    {
+        t.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    private static (bool On, bool Off) Shown(Node? on, Node? off) => (on!.ActiveSelf, off!.ActiveSelf);
+
+    [Fact]
+    public void SwitchesFlipAtOnceShowTheirStateAndAreStillOffAfterARestart()
+    {
+        var dialog = SettingComponent.CreateAndPop()!;
+        Assert.Equal((true, false), Shown(dialog.ndAudioOn, dialog.ndAudioOff));
+        Assert.Equal((true, false), Shown(dialog.ndMusicOn, dialog.ndMusicOff));
+        Assert.Equal((true, false), Shown(dialog.ndVibrateOn, dialog.ndVibrateOff));
+
+        dialog.AudioClicked();
+        dialog.MusicClicked();
+        dialog.VibrateClicked();
+        Assert.False(AudioPlayer.Instance.IsEffectOn());
+        Assert.Equal((false, true), Shown(dialog.ndAudioOn, dialog.ndAudioOff));
+        Assert.Equal((false, true), Shown(dialog.ndMusicOn, dialog.ndMusicOff));
+        Assert.Equal((false, true), Shown(dialog.ndVibrateOn, dialog.ndVibrateOff));
+
+        // Sound off is heard at once: the next button plays nothing; vibration off reaches no phone.
+        int before = t.Effects("button");
+        dialog.CloseClicked();
+        Assert.Equal(before, t.Effects("button"));
+        AudioPlayer.Instance.VibrateShort();
+        Assert.Equal(0, t.Sdk.Count("vibrateShort"));
+
+        t.Dispose();
+        t = Open();
+        var again = SettingComponent.CreateAndPop()!;
+        Assert.Equal((false, true), Shown(again.ndAudioOn, again.ndAudioOff));
+        Assert.Equal((false, true), Shown(again.ndMusicOn, again.ndMusicOff));
+        Assert.Equal((false, true), Shown(again.ndVibrateOn, again.ndVibrateOff));
+        again.AudioClicked();
+        Assert.True(AudioPlayer.Instance.IsEffectOn());
+    }
+
+    [Fact]
+    public void MusicPausesWhenSwitchedOffAndResumesWhereItWas()
+    {
+        var audio = AudioPlayer.Instance;
+        audio.PlayMusicByKey(SoundKeys.PourWater, true);
+        var music = audio.musics.Single();
+        t.Steps(5);
+        var dialog = SettingComponent.CreateAndPop()!;
+
+        dialog.MusicClicked();
+        Assert.False(music.IsPlaying);
+        float pausedAt = music.Time;
+        t.Steps(30);
+        Assert.Equal(pausedAt, music.Time);
+
+        dialog.MusicClicked();
+        Assert.True(music.IsPlaying);
+        Assert.Same(music, audio.musics.Single());
+        t.Steps(3);
+        Assert.True(music.Time > pausedAt);
+    }
+
+    [Fact]
+    public void ContactSendsTheFeedbackMailAndTheVersionComesFromThePhone()
+    {
+        t.Sdk.Version = "2.3.4";
+        var dialog = SettingComponent.CreateAndPop()!;
+        Assert.Equal("v2.3.4", dialog.lblVersion!.Text);
+
+        dialog.ContactClicked();
+        var mail = t.Sdk.CallsOf("sendEmail").Single();
+        Assert.Equal(new object[] { "feedback@pulvaro.example", "Pulvaro Feedback", t.App.Localization.Get("feed_back_content") }, mail.Args);
+        Assert.True(t.Dialogs.IsTopestDialog(dialog.Node));
+    }
+
+    [Fact]
+    public void TheDialogCarriesTheUpgradeReadyToBuy()
+    {
+        var dialog = SettingComponent.CreateAndPop()!;
+        Assert.Equal(200, dialog.upgradeItem!.costDiamonds);
+        Assert.Equal("More Cups", dialog.upgradeItem.lblName!.Text);
+    }
+}

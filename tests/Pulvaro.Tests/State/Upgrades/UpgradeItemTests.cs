@@ -1,0 +1,94 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.State;
+using Pulvaro.Game.State.Upgrades;
+using Pulvaro.Tests.Framework.Ui;
+
+namespace Pulvaro.Tests.State.Upgrades;
+
+public sealed class UpgradeItemTests : IDisposable
+{
+    private readonly DialogTestApp t = new();
+
+    public UpgradeItemTests() => ConfigMan.Instance.upgradeConfig.upgradeCost1 = new[] { 100, 200, 400 };
+
+    public void Dispose() => t.Dispose();
+
+    private UpgradeItem Widget()
+    {
+        var item = UpgradeItemBuilder.Build(t.Canvas, "Upgrade", new Vector2(520, 140), Vector2.Zero);
+        item.Init(UpgradeType.MoreNectrel);
+        return item;
+    }
+
+    private void SetDiamonds(int diamonds)
+    {
+        t.Player.player.diamonds = diamonds;
+        t.Player.FlushToStorage();
+    }
+
+    private static string Look(UpgradeItem item) =>
+        item.ndUpgradeFull!.ActiveSelf ? "full" : item.ndWatchAds!.ActiveSelf ? "video" : item.ndDiamond!.ActiveSelf ? "diamonds" : "none";
+
+    [Fact]
+    public void BuyingWalksThePriceTableUntilTheFullLookAndThenTheButtonIsDead()
+    {
+        SetDiamonds(1000);
+        var item = Widget();
+        var seen = new List<(string Level, string Price, string Look, int Diamonds)>();
+        for (int i = 0; i < 4; i++)
+        {
+            seen.Add((item.lblLevel!.Text, item.lblDiamond!.Text, Look(item), t.Player.GetDiamonds()));
+            item.button!.Click();
+        }
+        Assert.Equal(new[]
+        {
+            ("Level 0", "100", "diamonds", 1000),
+            ("Level 1", "200", "diamonds", 900),
+            ("Level 2", "400", "diamonds", 700),
+            ("Level 3", "400", "full", 300),
+        }, seen);
+        Assert.Equal(3, t.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
+        Assert.Equal(27, GameMan.Instance.GetMaxNectrelPourCount());
+        Assert.False(item.button!.Interactable);
+        Assert.Equal(300, t.Player.GetDiamonds());
+    }
+
+    [Fact]
+    public void ShortOfDiamondsTheClickAsksForAVideoThatRaisesTheLevelForFree()
+    {
+        SetDiamonds(50);
+        var item = Widget();
+        Assert.Equal("video", Look(item));
+        Assert.False(item.ndUpgrade!.ActiveSelf);
+
+        item.OnUpgradeClicked();
+        t.PlayVideo(false);
+        Assert.Equal(0, t.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
+
+        item.OnUpgradeClicked();
+        t.PlayVideo(true);
+        Assert.Equal(1, t.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
+        Assert.Equal(50, t.Player.GetDiamonds());
+        Assert.Equal(("Level 1", "200"), (item.lblLevel!.Text, item.lblDiamond!.Text));
+        Assert.True(item.ndAnim!.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryLiveWidgetFollowsADiamondChangeMadeAnywhere()
+    {
+        SetDiamonds(50);
+        var first = Widget();
+        var second = Widget();
+        var gone = Widget();
+        gone.Node.DestroyImmediate();
+
+        t.Player.AddDiamonds(100, "test", "none", 0, false);
+        Assert.Equal(("diamonds", "diamonds"), (Look(first), Look(second)));
+        Assert.True(first.ndUpgrade!.ActiveSelf && first.ndName!.ActiveSelf);
+
+        first.OnUpgradeClicked();
+        Assert.Equal(("Level 1", "Level 1"), (first.lblLevel!.Text, second.lblLevel!.Text));
+        Assert.Equal(("video", "video"), (Look(first), Look(second)));
+    }
+}
