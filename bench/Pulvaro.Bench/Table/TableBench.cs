@@ -153,12 +153,29 @@ public static class TableBench
             args = $"-f %M -o \"{memory}\" dotnet {args}";
             exe = "/usr/bin/time";
         }
-        RunProcess(exe, args, out double wall);
+        double wall = RunWithRetries(exe, args);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
         double startup = doc.RootElement.GetProperty("startupMs").GetDouble();
         int gc = doc.RootElement.GetProperty("gcCount").GetInt32();
         double peak = File.Exists(memory) && double.TryParse(File.ReadAllText(memory).Trim(), CultureInfo.InvariantCulture, out var kb) ? kb / 1024 : double.NaN;
         return new GameRun(wall, startup, gc, peak, log && File.Exists(frameLog) ? ReadFrames(frameLog) : new List<Frame>());
+    }
+
+    /// <summary>A run that crashes (a window that fails under load) is tried again, twice at most; returns the wall seconds.</summary>
+    private static double RunWithRetries(string exe, string args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                RunProcess(exe, args, out double wall);
+                return wall;
+            }
+            catch (InvalidOperationException ex) when (attempt < 3)
+            {
+                Console.Error.WriteLine($"table: run failed, trying again: {ex.Message.Split('\n')[0]}");
+            }
+        }
     }
 
     private static List<Frame> ReadFrames(string path) =>
