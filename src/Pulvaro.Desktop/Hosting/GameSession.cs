@@ -3,6 +3,8 @@ using Pulvaro.Engine;
 using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Desktop.Hosting;
