@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Desktop;
 
@@ -27,6 +28,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> validateLevels = new("--validate-levels") { Description = "Check every level and let the bot play each (or only --level N); one line per level" };
     private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
     private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
+    private readonly Option<string?> crossUrl = new("--cross-url") { Description = "The cross-promotion catalogue address (http/https only)", HelpName = "URL" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
 
     public LaunchCommand()
@@ -35,9 +37,14 @@ internal sealed class LaunchCommand
         level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--level must be 1 or more."); });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
+        crossUrl.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url && !AddressCheck.IsWebAddress(url))
+                r.AddError($"--cross-url wants an http or https address (got '{url}').");
+        });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug,
+            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug, crossUrl,
         };
     }
 
@@ -78,6 +85,7 @@ internal sealed class LaunchCommand
             BenchRender = r.GetValue(benchRender),
             Sandbox = r.GetValue(sandbox),
             Debug = r.GetValue(debug),
+            CrossUrl = r.GetValue(crossUrl),
         };
     }
 

@@ -1,5 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Cross;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Sandbox;
 using Pulvaro.Game.Screens;
@@ -15,6 +17,7 @@ public static class GameBootstrap
     public static string Register(App app)
     {
         Constant.IsDebug = LaunchOptions.Of(app).Debug;
+        if (LaunchOptions.Of(app).CrossUrl is { } crossUrl) AppConstant.CrossUrl = crossUrl;
         UiSprites.Register(app);
         ScreenTemplates.Register(app);
         LinkManagers(app);
@@ -39,6 +42,7 @@ public static class GameBootstrap
         links.closeAllDialogs = () => DialogManager.Instance.CloseAll();
         links.setEffectMoveSpeed = speed => EffectMan.Instance.moveSpeed = speed;
         links.clearSounds = () => AudioPlayer.Instance.ClearAll();
+        links.prepareCrossPromotion = () => CrossPromoManager.Instance.Prepare();
         links.openSkinStore = () => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;

@@ -20,6 +20,7 @@ public sealed class UiRenderer : IDisposable
     private readonly IconPainter icons;
     private readonly ImagePainter images;
     private readonly LabelPainter labels;
+    private readonly AnimatedImagePainter animated = new();
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
     public UiRenderer()
@@ -52,6 +53,7 @@ public sealed class UiRenderer : IDisposable
         var canvases = Canvas.ActiveCanvases(app);
         for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i], screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
+        animated.EndFrame();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -74,6 +76,7 @@ public sealed class UiRenderer : IDisposable
             {
                 case Image image: images.Draw(image, color, item.Transform, pixelScale); break;
                 case Label label: labels.Draw(label, color, item.Tint, item.Alpha, pixelScale); break;
+                case AnimatedImagePlayer player: animated.Draw(player, color); break;
             }
             Rlgl.PopMatrix();
         }
@@ -88,5 +91,6 @@ public sealed class UiRenderer : IDisposable
     {
         shapes.Dispose();
         fonts.Dispose();
+        animated.Dispose();
     }
 }

@@ -1,0 +1,99 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Native;
+
+namespace Pulvaro.Game.Framework.Cross;
+
+/// <summary>
+/// The cross-promotion entrance: one random downloaded app's animated picture that opens the
+/// app's store page when tapped. It hides its own node while promotion is off or no picture is
+/// on disk; an entrance still waiting for a picture shows the first one downloaded this launch.
+/// </summary>
+public sealed class CrossProm : Component
+{
+    /// <summary>The player of the picture, set when the entrance is built.</summary>
+    public AnimatedImagePlayer? animatedImage;
+    /// <summary>The app's name under the picture, if the layout has one.</summary>
+    public Label? lblName;
+    public CrossLocalCfg? crossCfg;
+    public CrossLocalItem? crossItem;
+
+    private bool waiting;
+
+    private CrossPromoManager Manager => CrossPromoManager.Instance;
+
+    protected override void Start()
+    {
+        crossCfg = Manager.GetCrossCfg();
+        if (!crossCfg.open)
+        {
+            Node.SetActive(false);
+            App.Log.Info("Cross Prom UI Closed");
+            return;
+        }
+        SelectRandomCross();
+    }
+
+    public void SelectRandomCross()
+    {
+        var item = Manager.GetLoadedCrossItem();
+        if (item == null)
+        {
+            App.Log.Info("Cross Prom UI No Items");
+            Node.SetActive(false);
+            WaitForItems();
+            return;
+        }
+        App.Log.Info("Cross Prom UI Random Item:" + CrossPromoManager.ForLog(item.name));
+        ShowCross(item);
+    }
+
+    public void ShowCross(CrossLocalItem item)
+    {
+        var picture = Manager.GetPicture(item, out string error);
+        if (picture == null)
+        {
+            App.Log.Error("Cross Prom UI Error:" + error);
+            Node.SetActive(false);
+            return;
+        }
+        animatedImage?.Play(picture);
+        if (lblName != null) lblName.Text = item.name;
+        crossItem = item;
+        Node.SetActive(true);
+        AnalyseManager.Instance.TrackEvent("CrossShowed", true);
+        App.Log.Info("Cross Prom UI Showed:" + CrossPromoManager.ForLog(item.name) + ", Url:" + CrossPromoManager.ForLog(item.imageUrl));
+    }
+
+    public void OnAdsClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        if (crossItem == null || !crossItem.loaded) return;
+        ShareManager.Instance.OpenUrl(crossItem.url);
+        AnalyseManager.Instance.TrackEvent("CrossClicked", true);
+    }
+
+    private void WaitForItems()
+    {
+        if (waiting) return;
+        waiting = true;
+        Manager.ItemsChanged += OnItemsChanged;
+    }
+
+    private void OnItemsChanged()
+    {
+        if (IsDestroyed || crossItem != null || !Manager.GetCrossCfg().open) return;
+        StopWaiting();
+        SelectRandomCross();
+    }
+
+    private void StopWaiting()
+    {
+        if (!waiting) return;
+        waiting = false;
+        if (CrossPromoManager.HasInstance) Manager.ItemsChanged -= OnItemsChanged;
+    }
+
+    protected override void OnDestroy() => StopWaiting();
+}
