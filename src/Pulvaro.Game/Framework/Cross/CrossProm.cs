@@ -8,7 +8,8 @@ namespace Pulvaro.Game.Framework.Cross;
 /// <summary>
 /// The cross-promotion entrance: one random downloaded app's animated picture that opens the
 /// app's store page when tapped. It hides its own node while promotion is off or no picture is
-/// on disk; an entrance still waiting for a picture shows the first one downloaded this launch.
+/// on disk; an entrance so hidden shows the first picture this launch downloads, when the server
+/// has switched promotion on.
 /// </summary>
 public sealed class CrossProm : Component
 {
@@ -30,6 +31,7 @@ public sealed class CrossProm : Component
         {
             Node.SetActive(false);
             App.Log.Info("Cross Prom UI Closed");
+            WaitForItems();
             return;
         }
         SelectRandomCross();

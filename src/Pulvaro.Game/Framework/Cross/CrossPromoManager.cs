@@ -38,6 +38,9 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
 
     private readonly Dictionary<string, AnimatedImage> pictures = new(StringComparer.Ordinal);
 
+    /// <summary>True from the catalogue request until the last picture of this launch's download is settled.</summary>
+    public bool IsDownloading { get; private set; }
+
     /// <summary>Raised when an item was added or replaced, so an entrance still waiting can show it.</summary>
     public event Action? ItemsChanged;
 
@@ -91,11 +94,16 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
         else App.Log.Warning("Cross Prom remote address refused: " + ForLog(url));
     }
 
-    public void DownloadConfigs() => HttpManager.Instance.DoGet(AppConstant.CrossUrl, OnCatalogue);
+    public void DownloadConfigs()
+    {
+        IsDownloading = true;
+        HttpManager.Instance.DoGet(AppConstant.CrossUrl, OnCatalogue);
+    }
 
     private void OnCatalogue(bool success, string text)
     {
         App.Log.Info("Cross Server Response:" + ForLog(text));
+        IsDownloading = false;
         if (!success) return;
         var cfg = ParseCatalogue(text);
         if (cfg == null) return;
@@ -137,7 +145,8 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     public void LoopDownloadImage(List<CrossItem?> apps, int index)
     {
         while (index < apps.Count && apps[index] == null) index++;
-        if (index >= apps.Count) return;
+        IsDownloading = index < apps.Count;
+        if (!IsDownloading) return;
         var item = apps[index]!;
         App.Log.Info("Cross Prom Downloading:" + ForLog(item.name) + ",index:" + index + ",url:" + ForLog(item.imageUrl));
         DownloadImageInner(item.GetDownloadUrl(), item.imageUrl, item.name, () => LoopDownloadImage(apps, index + 1));
