@@ -14,14 +14,16 @@ namespace Pulvaro.Tests.Engine.Services;
 internal sealed class LoopbackHttpServer : IDisposable
 {
     public const int BigSize = 4096;
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, Func<NetworkStream, Task>> routes = new();
     private readonly ConcurrentDictionary<string, int> hits = new();
     private int requests;
 
-    public LoopbackHttpServer()
+    /// <param name="port">0 lets the system choose a free port.</param>
+    public LoopbackHttpServer(int port = 0)
     {
+        listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         _ = Task.Run(AcceptLoop);
     }
