@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Cross;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Run.Start;
 

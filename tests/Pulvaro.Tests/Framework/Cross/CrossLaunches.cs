@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Tests.Engine.Services;

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Tests.Engine.Images;
 using Pulvaro.Tests.Framework.Net;
