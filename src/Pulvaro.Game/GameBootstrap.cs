@@ -20,6 +20,7 @@ public static class GameBootstrap
         Constant.IsDebug = LaunchOptions.Of(app).Debug;
         if (LaunchOptions.Of(app).CrossUrl is { } crossUrl) AppConstant.CrossUrl = crossUrl;
         UiSprites.Register(app);
+        Framework.Widgets.HubIcons.Register(app);
         ScreenTemplates.Register(app);
         LinkManagers(app);
         StartupScenes.Register(app);

@@ -21,7 +21,15 @@ internal sealed class CrossLaunches : IDisposable
 
     public readonly LoopbackHttpServer Server = new();
     public readonly MemoryKeyValueStore Store = new();
-    public readonly string Folder = Directory.CreateTempSubdirectory("pulvaro-cross-").FullName;
+    /// <summary>A temp folder holding only the profile folder, so a file written beside the profile shows.</summary>
+    public readonly string Root = Directory.CreateTempSubdirectory("pulvaro-cross-").FullName;
+    public readonly string Folder;
+
+    public CrossLaunches()
+    {
+        Folder = Path.Combine(Root, "profile");
+        Directory.CreateDirectory(Folder);
+    }
 
     public App? App { get; private set; }
     public ScriptedBridge? Bridge { get; private set; }
@@ -98,6 +106,6 @@ internal sealed class CrossLaunches : IDisposable
     {
         App?.Dispose();
         Server.Dispose();
-        Directory.Delete(Folder, true);
+        Directory.Delete(Root, true);
     }
 }
