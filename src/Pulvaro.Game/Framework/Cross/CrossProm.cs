@@ -51,9 +51,21 @@ public sealed class CrossProm : Component
         ShowCross(item);
     }
 
+    /// <summary>True while the picture chosen is being decoded; the entrance shows once it is ready.</summary>
+    public bool IsLoading { get; private set; }
+
     public void ShowCross(CrossLocalItem item)
     {
-        var picture = Manager.GetPicture(item, out string error);
+        // Hidden until the picture is ready, so the frame never shows empty.
+        Node.SetActive(false);
+        IsLoading = true;
+        Manager.LoadPicture(item, (picture, error) => Shown(item, picture, error));
+    }
+
+    private void Shown(CrossLocalItem item, AnimatedImage? picture, string error)
+    {
+        if (IsDestroyed) return;
+        IsLoading = false;
         if (picture == null)
         {
             App.Log.Error("Cross Prom UI Error:" + error);
@@ -85,7 +97,7 @@ public sealed class CrossProm : Component
 
     private void OnItemsChanged()
     {
-        if (IsDestroyed || crossItem != null || !Manager.GetCrossCfg().open) return;
+        if (IsDestroyed || crossItem != null || IsLoading || !Manager.GetCrossCfg().open) return;
         StopWaiting();
         SelectRandomCross();
     }

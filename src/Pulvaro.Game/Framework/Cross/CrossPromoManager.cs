@@ -250,36 +250,51 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
         return Path.Combine(folder, Utils.MD5Hash(imageUrl));
     }
 
-    /// <summary>The decoded picture of an item, kept for the rest of the launch; null and why when it cannot be shown.</summary>
-    public AnimatedImage? GetPicture(CrossLocalItem item, out string error)
+    /// <summary>
+    /// Decodes an item's picture away from the frame and hands it to <paramref name="done"/> on
+    /// the main thread (at once when this launch decoded it already), or null and why it cannot
+    /// be shown. Each picture is decoded once per launch.
+    /// </summary>
+    public void LoadPicture(CrossLocalItem item, Action<AnimatedImage?, string> done)
     {
-        error = "";
         string? path = GetGifPath(item.imageUrl);
         if (path == null)
         {
-            error = "no folder for pictures";
-            return null;
+            done(null, "no folder for pictures");
+            return;
         }
-        if (pictures.TryGetValue(path, out var kept)) return kept;
+        if (pictures.TryGetValue(path, out var kept))
+        {
+            done(kept, "");
+            return;
+        }
+        StartCoroutine(Decode(path, done));
+    }
+
+    private IEnumerator Decode(string path, Action<AnimatedImage?, string> done)
+    {
+        var work = Task.Run(() => ReadPicture(path));
+        while (!work.IsCompleted) yield return null;
+        var (picture, error) = work.IsFaulted ? (null, work.Exception?.GetBaseException().Message ?? "decoding failed") : work.Result;
+        if (picture != null) pictures[path] = picture;
+        done(picture, error);
+    }
+
+    private static (AnimatedImage?, string) ReadPicture(string path)
+    {
         byte[] bytes;
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > GifLimits.Default.MaxFileBytes)
-            {
-                error = "GIF too large (" + info.Length + " bytes)";
-                return null;
-            }
+            if (info.Exists && info.Length > GifLimits.Default.MaxFileBytes) return (null, "GIF too large (" + info.Length + " bytes)");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error = ex.Message;
-            return null;
+            return (null, ex.Message);
         }
-        var picture = GifDecoder.Decode(bytes, null, out error);
-        if (picture != null) pictures[path] = picture;
-        return picture;
+        var picture = GifDecoder.Decode(bytes, null, out string error);
+        return (picture, error);
     }
 
     /// <summary>Why an app of the catalogue is not taken, or null when it is sound.</summary>

@@ -91,7 +91,21 @@ internal sealed class CrossLaunches : IDisposable
         var canvas = UiFactory.CreateCanvas();
         var node = Pulvaro.Game.Run.Start.CrossEntrance.Build(canvas.Node, Anchor.Right, new Vector2(-82, -60));
         Step();
-        return node.GetComponentInChildren<CrossProm>(includeInactive: true)!;
+        var entrance = node.GetComponentInChildren<CrossProm>(includeInactive: true)!;
+        SettlePicture(entrance);
+        return entrance;
+    }
+
+    /// <summary>Steps until the entrance's picture is decoded (or refused).</summary>
+    public void SettlePicture(CrossProm entrance)
+    {
+        var clock = Stopwatch.StartNew();
+        while (entrance.IsLoading)
+        {
+            Assert.True(clock.Elapsed < Deadline, "the picture never finished decoding");
+            Thread.Sleep(1);
+            Step();
+        }
     }
 
     public string? Stored => Store.HasKey(CrossPromoManager.CrossKey) ? Store.GetString(CrossPromoManager.CrossKey, "") : null;

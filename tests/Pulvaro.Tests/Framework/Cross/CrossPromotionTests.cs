@@ -117,8 +117,10 @@ public sealed class CrossPromotionTests : IDisposable
             entrance = t.Entrance();
             Assert.False(entrance.Node.ActiveSelf);
         });
+        Assert.NotNull(entrance);
+        t.SettlePicture(entrance);
 
-        Assert.True(entrance!.Node.ActiveSelf);
+        Assert.True(entrance.Node.ActiveSelf);
         Assert.Equal("Alpha", entrance.crossItem!.name);
         Assert.True(entrance.animatedImage!.IsPlaying);
     }
