@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
@@ -35,10 +36,10 @@ public static class ScreenTemplates
         // the lucky spin of the multiplied reward (a shared template, outside the title folder)
         ScreenEntry.Of<LuckySpinComponent>(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build),
 
-        // the challenge revive: gives up at once
-        ScreenEntry.StandIn<ReviveComponent>(Prefix + ReviveComponent.TemplatePath),
-        // the pause dialog: resumes at once
-        ScreenEntry.StandIn<PauseComponent>(Prefix + PauseComponent.TemplatePath),
+        // the challenge revive: a countdown to continue by video
+        ScreenEntry.Of<ReviveComponent>(Prefix + ReviveComponent.TemplatePath, ReviveViewBuilder.Build),
+        // the pause dialog: resume, restart, home
+        ScreenEntry.Of<PauseComponent>(Prefix + PauseComponent.TemplatePath, PauseViewBuilder.Build),
         // the bonus room: no extra cups
         ScreenEntry.StandIn<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath),
         // the key chest room: goes straight on
@@ -55,30 +56,32 @@ public static class ScreenTemplates
         ScreenEntry.Of<NoticeComponent>(Prefix + NoticeComponent.TemplatePath, NoticeViewBuilder.Build),
         // the tip that removes itself
         ScreenEntry.Of<TipsComponent>(Prefix + TipsComponent.TemplatePath, TipsViewBuilder.Build),
-        // the challenge list: shows nothing
-        ScreenEntry.StandIn<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath),
+        // the challenge list and its card
+        ScreenEntry.Of<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath, ChallengeViewBuilder.BuildList),
+        ScreenEntry.Of<PulvaroChallengeItemComponent>(Prefix + PulvaroChallengeItemComponent.TemplatePath, ChallengeViewBuilder.BuildItem),
         // the skin store, its pages and their cells
         ScreenEntry.Of<PulvaroStoreComponent>(Prefix + PulvaroStoreComponent.TemplatePath, SkinStoreViewBuilder.Build),
         ScreenEntry.Of<PulvaroSkinPageComponent>(Prefix + PulvaroSkinPageComponent.TemplatePath, SkinStoreViewBuilder.BuildPage),
         ScreenEntry.Of<PulvaroSkinItemComponent>(Prefix + SkinStoreViewBuilder.SkinItemPath, SkinStoreViewBuilder.BuildCell),
-        // the challenge win: logs the win and leaves challenge mode
-        ScreenEntry.StandIn<PulvaroChallengeWin>(Prefix + PulvaroChallengeWin.TemplatePath),
+        // the challenge win: banks the reward and leaves challenge mode
+        ScreenEntry.Of<PulvaroChallengeWin>(Prefix + PulvaroChallengeWin.TemplatePath, ChallengeViewBuilder.BuildWin),
         // the skin unlock of a full skin progress
         ScreenEntry.Of<PulvaroGetSkinComponent>(Prefix + PulvaroGetSkinComponent.TemplatePath, SkinUnlockViewBuilder.Build),
-        // the challenge unlocked: goes straight on
-        ScreenEntry.StandIn<PulvaroChallengeUnlock>(Prefix + PulvaroChallengeUnlock.TemplatePath),
+        // the challenge unlocked: play it now for diamonds
+        ScreenEntry.Of<PulvaroChallengeUnlock>(Prefix + PulvaroChallengeUnlock.TemplatePath, ChallengeViewBuilder.BuildUnlock),
     };
 
     public static void Register(App app)
     {
         UiSprites.Register(app);
+        PulvaroChallengeItemComponent.RegisterPictures(app);
         var resources = app.Resources;
         DialogSprites.Register(app);
         foreach (var entry in All)
             if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);
         var game = GameMan.Instance;
-        game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
+        game.challengeUnlockDialog ??= (id, close) => PulvaroChallengeUnlock.CreateAndPop(id, close);
     }
 
     /// <summary>A built screen without its template, or a path listed twice, is a start-up error that names it.</summary>
