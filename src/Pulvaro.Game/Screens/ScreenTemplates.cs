@@ -9,16 +9,14 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// Every screen the game opens, one row each, registered once per app by the bootstrap before
-/// the first scene is built; a built screen whose template is then missing stops start-up with
+/// the first scene is built; a screen whose template is then missing stops start-up with
 /// its path named, so no tap ever opens nothing.
 /// <para>
-/// To land a screen that is still a stand-in: replace its stand-in class (same name, same
-/// <c>CreateAndPop</c>, same <c>TemplatePath</c>) with the real dialog, and turn its row from
-/// <c>ScreenEntry.StandIn&lt;T&gt;(path)</c> into <c>ScreenEntry.Of&lt;T&gt;(path, builder)</c>.
-/// The callers already use the real entry point, so nothing else changes. The rows are kept
-/// apart by their comment lines so that screens landing side by side do not touch the same lines.
-/// The screen tests check every row: a built one instantiates to its component, a stand-in is
-/// not yet a dialog, and every type with a <c>CreateAndPop</c> has a row.
+/// A new screen is a component with its static <c>CreateAndPop</c> and <c>TemplatePath</c>, a
+/// builder of its template, and one row here (<c>ScreenEntry.Of&lt;T&gt;(path, builder)</c>) under
+/// its own comment line, so that screens landing side by side do not touch the same lines. The
+/// screen tests check every row: each instantiates to its component, and every type with a
+/// <c>CreateAndPop</c> has a row.
 /// </para>
 /// </summary>
 public static class ScreenTemplates
@@ -35,15 +33,16 @@ public static class ScreenTemplates
         ScreenEntry.Of<GetItemComponent>(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build),
         // the lucky spin of the multiplied reward (a shared template, outside the title folder)
         ScreenEntry.Of<LuckySpinComponent>(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build),
-
+        // the bonus meter at the finish of levels 3, 8, 13 …
+        ScreenEntry.Of<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath, BonusViewBuilder.Build),
+        // the key chest room after every fifth level
+        ScreenEntry.Of<PulvaroBoxComponent>(Prefix + PulvaroBoxComponent.TemplatePath, ChestRoomBuilder.Build),
+        // one chest of the chest room
+        ScreenEntry.Of<PulvaroBoxItemComponent>(Prefix + PulvaroBoxComponent.GiftBoxPath, GiftBoxBuilder.Build),
         // the challenge revive: a countdown to continue by video
         ScreenEntry.Of<ReviveComponent>(Prefix + ReviveComponent.TemplatePath, ReviveViewBuilder.Build),
         // the pause dialog: resume, restart, home
         ScreenEntry.Of<PauseComponent>(Prefix + PauseComponent.TemplatePath, PauseViewBuilder.Build),
-        // the bonus room: no extra cups
-        ScreenEntry.StandIn<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath),
-        // the key chest room: goes straight on
-        ScreenEntry.StandIn<PulvaroBoxComponent>(Prefix + PulvaroBoxComponent.TemplatePath),
         // the rate prompt
         ScreenEntry.Of<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath, RateViewBuilder.Build),
         // the settings dialog (a shared template, outside the title folder)
@@ -75,6 +74,7 @@ public static class ScreenTemplates
     {
         UiSprites.Register(app);
         PulvaroChallengeItemComponent.RegisterPictures(app);
+        ChestRoomBuilder.RegisterSprites(app);
         var resources = app.Resources;
         DialogSprites.Register(app);
         foreach (var entry in All)
@@ -84,14 +84,14 @@ public static class ScreenTemplates
         game.challengeUnlockDialog ??= (id, close) => PulvaroChallengeUnlock.CreateAndPop(id, close);
     }
 
-    /// <summary>A built screen without its template, or a path listed twice, is a start-up error that names it.</summary>
+    /// <summary>A screen without its template, or a path listed twice, is a start-up error that names it.</summary>
     public static void Check(ResourceManager resources)
     {
         var seen = new HashSet<string>();
         foreach (var entry in All)
         {
             if (!seen.Add(entry.Path)) throw new InvalidOperationException("screen template listed twice: " + entry);
-            if (!entry.IsStandIn && !resources.HasTemplate(entry.Path))
+            if (!resources.HasTemplate(entry.Path))
                 throw new InvalidOperationException("screen template missing: " + entry);
         }
     }

@@ -183,15 +183,28 @@ public class ResultScreenTests : IDisposable
     // ---- the chain ----
 
     [Theory]
+    [InlineData(5, false, true)]
     [InlineData(10, false, true)]
+    [InlineData(60, false, true)]
     [InlineData(10, true, false)]
+    [InlineData(45, true, false)]
     [InlineData(7, false, false)]
+    [InlineData(3, false, false)]
     public void ChestRoomFollowsEveryFifthLevelBeforeTheRandomPhase(int level, bool passed, bool chest)
     {
         var view = Win(level: level, passed: passed);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(chest, Logged(PulvaroBoxComponent.StandInLine));
+        var room = PulvaroBoxComponent.instance;
+        Assert.Equal(chest, room != null);
+        if (room != null)
+        {
+            // The next level waits until the room is left.
+            Assert.Empty(t.ScenesLoaded);
+            Assert.True(t.Dialogs.IsTopestDialog(room.Node));
+            room.CloseClicked();
+            t.Wait(3f);
+        }
         Assert.Single(t.ScenesLoaded);
     }
 
