@@ -51,6 +51,7 @@ internal static class WindowHost
         using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
+        using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
         bool captured = false;
         var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())

@@ -69,6 +69,8 @@ public sealed class PulvaroShopView : Component
     public Vector3 decorateWorldCenter;
     public Vector3 lastTouchLocation;
     public bool hasTouch;
+    /// <summary>The panel's message once every piece is bought.</summary>
+    public Node? ndComplete;
 
     private bool listening;
     private Func<bool>? backKey;
@@ -175,6 +177,7 @@ public sealed class PulvaroShopView : Component
     {
         var items = Shop.GetCurrentShopItems();
         if (items.Count == 0) ndWatchAds?.SetActive(false);
+        ndComplete?.SetActive(items.Count == 0);
         for (int s = 0; s < ndShopItems.Count; s++)
         {
             var slot = ndShopItems[s];

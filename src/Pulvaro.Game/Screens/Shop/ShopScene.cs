@@ -17,10 +17,10 @@ namespace Pulvaro.Game.Screens.Shop;
 public static class ShopScene
 {
     public const string Name = SceneNames.Shop;
-    public static readonly Vector3 CameraPosition = new(0, 3.5f, -6.8f);
+    public static readonly Vector3 CameraPosition = new(0, 4.0f, -8.4f);
     /// <summary>How far the camera looks down into the room.</summary>
-    public const float CameraPitch = 13f;
-    public const float FieldOfView = 62f;
+    public const float CameraPitch = 14f;
+    public const float FieldOfView = 60f;
 
     public static void Register(App app)
     {
@@ -83,11 +83,11 @@ public static class ShopScene
 
     private static void CreateLight()
     {
-        var node = new Node("Sun") { Rotation = MathUtil.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY) };
+        var node = new Node("Sun") { Rotation = MathUtil.LookRotation(new Vector3(0.12f, -1f, 0.45f), Vector3.UnitY) };
         var light = node.AddComponent<Light>();
         light.Color = new Color(255, 248, 236);
         light.Intensity = 0.6f;
-        light.AmbientColor = new Color(150, 140, 165);
+        light.AmbientColor = new Color(178, 168, 190);
     }
 
     /// <summary>Confetti-coloured sparkles bursting out of a new piece.</summary>

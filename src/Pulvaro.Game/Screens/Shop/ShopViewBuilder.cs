@@ -20,12 +20,12 @@ public static class ShopViewBuilder
     public static readonly Color HintBack = new(40, 30, 60, 150);
     public const float SlotSpacing = 222f;
     public const float PanelY = 180f;
-    public const float ButtonsY = 400f;
-    public const float BottomHeight = 480f;
+    public const float ButtonsY = 460f;
+    public const float BottomHeight = 540f;
 
     public static void Build(PulvaroShopView view, Node root)
     {
-        UiKit.CreateRibbon(root, "Title", UiText.Get("shop_title"), 460f, new Vector2(0, 500f), UiKit.RibbonWin);
+        UiKit.CreateRibbon(root, "Title", UiText.Get("shop_title"), 440f, new Vector2(0, 420f), UiKit.RibbonWin);
         UiKit.CreateDiamondCounter(root);
         view.ndDesign = DesignHint(root);
         view.ndSwipe = SwipeHint(root);
@@ -34,7 +34,7 @@ public static class ShopViewBuilder
 
     private static Node DesignHint(Node root)
     {
-        var hint = root.CreateUi("Design", new Vector2(560f, 110f), new Vector2(0, 340f));
+        var hint = root.CreateUi("Design", new Vector2(560f, 110f), new Vector2(0, 270f));
         hint.AddImage(HintBack, 40f).RaycastTarget = false;
         hint.CreateIcon("Star", UiIcon.Star, 64f, new Vector2(-230f, 2f)).RaycastTarget = false;
         UiKit.CreateNumber(hint, "Text", UiText.Get("shop_design_hint"), 36f, new Vector2(420f, 90f), new Vector2(30f, 0));
@@ -44,7 +44,7 @@ public static class ShopViewBuilder
 
     private static Node SwipeHint(Node root)
     {
-        var hint = root.CreateUi("Swipe", new Vector2(520f, 220f), new Vector2(0, 300f));
+        var hint = root.CreateUi("Swipe", new Vector2(520f, 220f), new Vector2(0, 230f));
         UiKit.CreateNumber(hint, "Text", UiText.Get("shop_swipe_hint"), 36f, new Vector2(500f, 60f), new Vector2(0, 70f));
         var track = hint.CreateUi("Track", new Vector2(340f, 14f), new Vector2(0, -30f));
         track.AddImage(new Color(255, 255, 255, 150), 7f).RaycastTarget = false;
@@ -66,15 +66,7 @@ public static class ShopViewBuilder
     private static Node Bottom(PulvaroShopView view, Node root)
     {
         var bottom = root.CreateUi("Bottom", Anchor.Bottom, new Vector2(720f, BottomHeight), new Vector2(0, 0));
-        var panel = bottom.CreatePanel("Panel", PanelSize, new Vector2(0, PanelY - BottomHeight * 0.5f));
-        panel.BorderWidth = 6f;
-        panel.BorderColor = UiPalette.PanelEdge;
-        for (int s = 0; s < 3; s++)
-        {
-            var slot = Slot(panel.Node, "Slot" + s, new Vector2((s - 1) * SlotSpacing, 0));
-            view.ndShopItems.Add(slot);
-        }
-
+        // The buttons first, so the panel's tutorial hand is drawn over them.
         float y = ButtonsY - BottomHeight * 0.5f;
         var video = UiKit.CreateVideoButton(bottom, "WatchAds", "", new Vector2(300f, 100f), new Vector2(-170f, y), view.OnAddDiamondClicked);
         var icon = video.Node.Find("Icon");
@@ -83,9 +75,28 @@ public static class ShopViewBuilder
         view.ndWatchAds = video.Node;
 
         var play = UiKit.CreatePrimaryButton(bottom, "Play", UiText.Get("shop_play"), new Vector2(300f, 100f), new Vector2(170f, y), view.OnGameClicked);
-        var playIcon = play.Node.CreateIcon("Icon", UiIcon.Play, 54f, new Vector2(-105f, 2f));
-        playIcon.RaycastTarget = false;
+        play.Node.CreateIcon("Icon", UiIcon.Play, 54f, new Vector2(-105f, 2f)).RaycastTarget = false;
+
+        var panel = bottom.CreatePanel("Panel", PanelSize, new Vector2(0, PanelY - BottomHeight * 0.5f));
+        panel.BorderWidth = 6f;
+        panel.BorderColor = UiPalette.PanelEdge;
+        for (int s = 0; s < 3; s++)
+        {
+            var slot = Slot(panel.Node, "Slot" + s, new Vector2((s - 1) * SlotSpacing, 0));
+            view.ndShopItems.Add(slot);
+        }
+        view.ndComplete = Complete(panel.Node);
         return bottom;
+    }
+
+    /// <summary>What the panel says once every piece is in the room.</summary>
+    private static Node Complete(Node panel)
+    {
+        var done = panel.CreateFill("Complete");
+        done.CreateIcon("Trophy", UiIcon.Trophy, 120f, new Vector2(0, 50f)).RaycastTarget = false;
+        UiKit.CreateText(done, "Text", UiText.Get("shop_complete"), 36f, new Vector2(600f, 60f), new Vector2(0, -70f));
+        done.SetActive(false);
+        return done;
     }
 
     /// <summary>An offer slot: card, picture, lock cover, and the price or video badge below.</summary>

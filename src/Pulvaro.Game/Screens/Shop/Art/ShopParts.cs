@@ -42,6 +42,22 @@ public static class ShopParts
     public static Node Cylinder(Node parent, string name, Vector3 position, float radius, float height, Material material, int segments = 14) =>
         Round(parent, name, MeshShape.Cylinder, position, radius, height, material, segments);
 
+    /// <summary>
+    /// A round part wider at one end than the other (a cup, a pot, a lampshade), standing along y
+    /// and centred on its node; the mesh is made once per size.
+    /// </summary>
+    public static Node Frustum(Node parent, string name, Vector3 position, float bottomRadius, float topRadius, float height,
+        Material material, int segments = 16)
+    {
+        string key = FormattableString.Invariant($"shop frustum {bottomRadius} {topRadius} {height} {segments}");
+        float h = height * 0.5f;
+        var mesh = MeshCache.Of(parent.App).Get(key, () => MeshGenerator.Lathe(new[]
+        {
+            new Vector2(0, -h), new Vector2(bottomRadius, -h), new Vector2(topRadius, h), new Vector2(0, h),
+        }, segments));
+        return MeshCache.Part(parent, name, mesh, material, position);
+    }
+
     /// <summary>Turns a part about its own axes, in degrees.</summary>
     public static Node Turned(this Node node, float x, float y = 0f, float z = 0f)
     {

@@ -14,7 +14,10 @@ namespace Pulvaro.Game.Screens.Shop.Art;
 /// </summary>
 public static class ShopPieces
 {
-    /// <summary>Where a piece stands in the room and its turn about the vertical, in degrees.</summary>
+    /// <summary>
+    /// Where a piece stands in the room and its turn about the vertical, in degrees: a turn of
+    /// −90 faces a piece on the left wall into the room, +90 one on the right wall.
+    /// </summary>
     public readonly record struct Placement(Vector3 Position, float Yaw);
 
     /// <summary>The height of the counter's top, where the small pieces stand.</summary>
@@ -23,7 +26,7 @@ public static class ShopPieces
     private static readonly Dictionary<int, (Placement At, Action<Node> Build)> Catalogue = new()
     {
         [1] = (new(new(-1.2f, 0, 4.6f), 0), Counter),
-        [2] = (new(new(-3.4f, CounterTop, 4.7f), 15), CashRegister),
+        [2] = (new(new(-3.4f, CounterTop, 4.7f), -15), CashRegister),
         [3] = (new(new(-1.2f, 3.7f, 6.4f), 0), MenuBoard),
         [4] = (new(new(-2.7f, 0, 3.3f), 0), Stool),
         [5] = (new(new(-0.5f, 0, 3.3f), 0), Stool),
@@ -34,18 +37,18 @@ public static class ShopPieces
         [10] = (new(new(-1.3f, CounterTop, 4.8f), 0), Blender),
         [11] = (new(new(1.35f, CounterTop, 4.4f), 0), CupStack),
         [12] = (new(new(3.0f, 0, 1.2f), 0), RoundTable),
-        [13] = (new(new(1.8f, 0, 1.2f), 90), Chair),
-        [14] = (new(new(4.2f, 0, 1.2f), -90), Chair),
+        [13] = (new(new(1.8f, 0, 1.2f), -90), Chair),
+        [14] = (new(new(4.2f, 0, 1.2f), 90), Chair),
         [15] = (new(new(3.4f, 4.35f, 6.3f), 0), WindowShade),
-        [16] = (new(new(-6.4f, 3.7f, 1.8f), 90), NeonSign),
-        [17] = (new(new(6.4f, 2.9f, 2.0f), -90), WallShelf),
-        [18] = (new(new(6.2f, 2.98f, 2.0f), -90), SyrupBottles),
-        [19] = (new(new(-5.4f, 0, 4.9f), 25), IceCooler),
+        [16] = (new(new(-6.4f, 3.7f, 1.8f), -90), NeonSign),
+        [17] = (new(new(6.4f, 2.9f, 2.0f), 90), WallShelf),
+        [18] = (new(new(6.4f, 2.98f, 2.0f), 90), SyrupBottles),
+        [19] = (new(new(-5.4f, 0, 4.9f), -25), IceCooler),
         [20] = (new(new(-0.45f, CounterTop, 4.35f), 0), StrawJar),
-        [21] = (new(new(-5.7f, 0, 0.6f), 90), Sofa),
+        [21] = (new(new(-5.7f, 0, 0.6f), -90), Sofa),
         [22] = (new(new(-3.5f, 0, 0.6f), 0), Rug),
         [23] = (new(new(2.6f, 0, 4.9f), 0), CakeDisplay),
-        [24] = (new(new(5.2f, 0, 3.6f), -30), TrophyPlinth),
+        [24] = (new(new(5.2f, 0, 3.6f), 30), TrophyPlinth),
     };
 
     public static bool Knows(int id) => Catalogue.ContainsKey(id);
@@ -110,7 +113,7 @@ public static class ShopPieces
         foreach (float x in new[] { -1.9f, 0f, 1.9f })
         {
             Cylinder(root, "Cord", new(x, 1.1f, 0), 0.02f, 2.2f, cord, 6);
-            Round(root, "Shade", MeshShape.Cone, new(x, 0.05f, 0), 0.42f, 0.5f, shade, 16);
+            Frustum(root, "Shade", new(x, 0.05f, 0), 0.42f, 0.1f, 0.5f, shade, 16);
             Ball(root, "Bulb", new(x, -0.2f, 0), 0.14f, bulb, 10);
         }
     }
@@ -153,7 +156,7 @@ public static class ShopPieces
     {
         var colours = new[] { ShopPalette.Cream, ShopPalette.Trim, ShopPalette.Cream, ShopPalette.Mint, ShopPalette.Cream };
         for (int i = 0; i < colours.Length; i++)
-            Round(root, "Cup" + i, MeshShape.Cone, new(0, 0.12f + i * 0.1f, 0), 0.17f, 0.24f, Paint(root, colours[i], 0.3f), 14).Turned(180);
+            Frustum(root, "Cup" + i, new(0, 0.12f + i * 0.1f, 0), 0.11f, 0.17f, 0.24f, Paint(root, colours[i], 0.3f), 14);
         Round(root, "Lid", MeshShape.Cylinder, new(0.32f, 0.03f, 0), 0.14f, 0.06f, Paint(root, ShopPalette.Trim), 14);
     }
 
@@ -226,7 +229,7 @@ public static class ShopPieces
     private static void PottedPlant(Node root)
     {
         var leaf = Paint(root, ShopPalette.Leaf, 0.3f, 0.35f);
-        Round(root, "Pot", MeshShape.Cone, new(0, 0.4f, 0), 0.45f, 0.8f, Paint(root, ShopPalette.Pot, 0.2f), 16).Turned(180);
+        Frustum(root, "Pot", new(0, 0.4f, 0), 0.3f, 0.45f, 0.8f, Paint(root, ShopPalette.Pot, 0.2f), 16);
         Cylinder(root, "Soil", new(0, 0.78f, 0), 0.42f, 0.05f, Paint(root, ShopPalette.WoodDark), 16);
         Cylinder(root, "Stem", new(0, 1.3f, 0), 0.05f, 1.1f, Paint(root, ShopPalette.Leaf.Scaled(0.7f)), 6);
         Ball(root, "Crown", new(0, 2.0f, 0), 0.62f, leaf);
@@ -286,7 +289,12 @@ public static class ShopPieces
     private static void IceCooler(Node root)
     {
         var body = Paint(root, ShopPalette.Cream, 0.4f, 0.3f);
-        Box(root, "Body", new(0, 1.3f, 0), new(1.4f, 2.6f, 1.0f), body);
+        // An open case behind a glass door, so the cans inside show.
+        Box(root, "Back", new(0, 1.3f, 0.4f), new(1.4f, 2.6f, 0.2f), body);
+        Box(root, "SideLeft", new(-0.64f, 1.3f, -0.1f), new(0.12f, 2.6f, 0.8f), body);
+        Box(root, "SideRight", new(0.64f, 1.3f, -0.1f), new(0.12f, 2.6f, 0.8f), body);
+        Box(root, "Floor", new(0, 0.15f, -0.1f), new(1.4f, 0.3f, 0.8f), body);
+        Box(root, "Inside", new(0, 1.4f, 0.28f), new(1.16f, 2.2f, 0.04f), Glow(root, new Color(225, 245, 255)));
         Box(root, "Door", new(0, 1.35f, -0.52f), new(1.15f, 2.1f, 0.04f), Glass(root, ShopPalette.Glass, 0.45f));
         Box(root, "Top", new(0, 2.55f, -0.52f), new(1.4f, 0.3f, 0.06f), Glow(root, ShopPalette.NeonBlue));
         Box(root, "Handle", new(0.48f, 1.35f, -0.57f), new(0.06f, 0.8f, 0.06f), Paint(root, ShopPalette.Metal, 0.6f));
@@ -314,7 +322,7 @@ public static class ShopPieces
         Box(root, "Plate", new(0, 1.14f, 0), new(0.9f, 0.08f, 0.9f), Paint(root, ShopPalette.Top, 0.4f));
         Box(root, "Base", new(0, 1.28f, 0), new(0.4f, 0.2f, 0.4f), Paint(root, ShopPalette.WoodDark));
         Cylinder(root, "Stem", new(0, 1.5f, 0), 0.06f, 0.26f, gold, 8);
-        Round(root, "Cup", MeshShape.Cone, new(0, 1.82f, 0), 0.3f, 0.45f, gold, 16).Turned(180);
+        Frustum(root, "Cup", new(0, 1.82f, 0), 0.1f, 0.3f, 0.45f, gold, 16);
         Round(root, "HandleLeft", MeshShape.Torus, new(-0.28f, 1.85f, 0), 0.12f, 0.03f, gold, 12).Turned(90);
         Round(root, "HandleRight", MeshShape.Torus, new(0.28f, 1.85f, 0), 0.12f, 0.03f, gold, 12).Turned(90);
         Ball(root, "Star", new(0, 2.15f, 0), 0.08f, Glow(root, ShopPalette.Cream), 8);

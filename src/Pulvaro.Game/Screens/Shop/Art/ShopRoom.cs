@@ -15,7 +15,7 @@ public static class ShopRoom
 {
     public const float HalfWidth = 6.6f;
     public const float Back = 6.6f;
-    public const float Front = -8f;
+    public const float Front = -13f;
     public const float Height = 6.8f;
     public const string DecoratesName = "Decorates";
     public const string ItemPrefix = "Item";
@@ -31,6 +31,8 @@ public static class ShopRoom
         Walls(room);
         Ceiling(room);
         Window(room, new Vector3(3.4f, 3.0f, Back - 0.12f));
+        Door(room, new Vector3(-HalfWidth + 0.08f, 0, -3.2f));
+        Clock(room, new Vector3(HalfWidth - 0.06f, 3.8f, -2.4f));
         var decorates = new Node(DecoratesName, room);
         foreach (int id in pieceIds.Distinct().OrderBy(id => id)) Piece(decorates, id);
         return (room, decorates);
@@ -87,10 +89,36 @@ public static class ShopRoom
     {
         float depth = Back - Front;
         float midZ = (Back + Front) * 0.5f;
-        Box(room, "Ceiling", new(0, Height + 0.1f, midZ), new(HalfWidth * 2f, 0.2f, depth), Paint(room, ShopPalette.Ceiling, 0.05f, 0f));
-        var beam = Paint(room, ShopPalette.Wood, 0.2f, 0.1f);
+        Box(room, "Ceiling", new(0, Height + 0.1f, midZ), new(HalfWidth * 2f, 0.2f, depth), Glow(room, ShopPalette.Ceiling));
+        // The light falls from above, so the beams' undersides are lit by their own colour.
+        var beam = Glow(room, ShopPalette.Wood);
         for (int i = 0; i < 4; i++)
             Box(room, "Beam" + i, new(0, Height - 0.15f, Back - 1.5f - i * 3.5f), new(HalfWidth * 2f, 0.3f, 0.35f), beam);
+    }
+
+    /// <summary>The way out on the left wall: a mint door in a white frame with a round window and a brass knob.</summary>
+    private static void Door(Node room, Vector3 at)
+    {
+        var door = new Node("Door", room) { LocalPosition = at };
+        var frame = Paint(room, ShopPalette.Top, 0.4f, 0.2f);
+        Box(door, "Leaf", new(0.02f, 1.6f, 0), new(0.08f, 3.2f, 1.6f), Paint(room, ShopPalette.Mint, 0.2f));
+        Box(door, "FrameTop", new(0.04f, 3.3f, 0), new(0.14f, 0.2f, 1.95f), frame);
+        Box(door, "FrameFront", new(0.04f, 1.65f, -0.9f), new(0.14f, 3.3f, 0.18f), frame);
+        Box(door, "FrameBack", new(0.04f, 1.65f, 0.9f), new(0.14f, 3.3f, 0.18f), frame);
+        Cylinder(door, "Porthole", new(0.08f, 2.35f, 0), 0.32f, 0.04f, Glow(room, ShopPalette.Sky), 16).Turned(0, 0, 90);
+        Ball(door, "Knob", new(0.14f, 1.5f, -0.55f), 0.08f, Paint(room, ShopPalette.Gold, 0.8f), 8);
+        Box(door, "Mat", new(0.6f, 0.02f, 0), new(1.0f, 0.04f, 1.5f), Paint(room, ShopPalette.Lilac, 0.05f, 0.1f));
+    }
+
+    /// <summary>A round wall clock on the right wall.</summary>
+    private static void Clock(Node room, Vector3 at)
+    {
+        var clock = new Node("Clock", room) { LocalPosition = at };
+        Cylinder(clock, "Rim", Vector3.Zero, 0.55f, 0.1f, Paint(room, ShopPalette.Trim, 0.3f), 20).Turned(0, 0, 90);
+        Cylinder(clock, "Face", new(-0.04f, 0, 0), 0.45f, 0.06f, Paint(room, ShopPalette.Cream, 0.2f), 20).Turned(0, 0, 90);
+        var ink = Paint(room, ShopPalette.Board);
+        Box(clock, "Hour", new(-0.09f, 0.1f, 0), new(0.02f, 0.24f, 0.05f), ink);
+        Box(clock, "Minute", new(-0.1f, 0, 0.14f), new(0.02f, 0.04f, 0.32f), ink);
     }
 
     /// <summary>A window onto a bright sky with a cloud or two, in a white frame with a sill.</summary>
