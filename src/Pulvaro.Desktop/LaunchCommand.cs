@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Desktop;
 

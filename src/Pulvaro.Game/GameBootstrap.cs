@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Sandbox;
 using Pulvaro.Game.Screens;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;

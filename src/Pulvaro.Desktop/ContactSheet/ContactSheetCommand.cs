@@ -4,6 +4,7 @@ using Pulvaro.Desktop.Rendering;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;
+using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Desktop.ContactSheet;
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Pulvaro.Engine;
 using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Desktop.Hosting;

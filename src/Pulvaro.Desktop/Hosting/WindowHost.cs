@@ -6,6 +6,7 @@ using Pulvaro.Desktop.Thumbnails;
 using Pulvaro.Desktop.Ui;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Desktop.Hosting;
 

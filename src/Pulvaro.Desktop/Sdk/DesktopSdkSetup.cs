@@ -1,6 +1,7 @@
 using System.Reflection;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Desktop.Sdk;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Native.Desktop;
+using Pulvaro.Game.Framework.Ui;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

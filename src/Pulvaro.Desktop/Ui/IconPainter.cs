@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 using RlColor = Raylib_cs.Color;
 
 namespace Pulvaro.Desktop.Ui;

@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pulvaro.Engine;
 
 /// <summary>The one shared random generator. Seedable from the command line and in tests.</summary>
 public sealed class SharedRandom
 {
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the one generator: unseeded, a player's runs differ; --seed and tests seed it")]
     private Random random = new();
 
     public int? Seed { get; private set; }

@@ -69,7 +69,7 @@ public sealed class Dropdown : Selectable
         {
             int index = i;
             var item = panel.Node.CreateUi("Item " + i, Anchor.Top, new Vector2(box.Width - 16f, ItemHeight), new Vector2(0, -8f - i * ItemHeight));
-            var bg = item.AddImage(i == value ? UiPalette.PanelEdge : Color.Clear, 10f);
+            var bg = item.AddImage(i == value ? UiDefaults.PanelEdge : Color.Clear, 10f);
             bg.RaycastTarget = true;
             item.AddButton(() => { Value = index; Hide(); });
             var label = item.CreateLabel("Label", Options[i], MathF.Min(34f, ItemHeight * 0.5f), new Vector2(box.Width - 48f, ItemHeight));

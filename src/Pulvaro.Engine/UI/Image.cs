@@ -27,7 +27,7 @@ public sealed class Image : Graphic
     /// <summary>Radius of rounded corners in reference units (panels, buttons, pills).</summary>
     public float CornerRadius { get; set; }
 
-    /// <summary>A procedural icon drawn in the box instead of a sprite (see <see cref="UiIcon"/>).</summary>
+    /// <summary>A procedural icon drawn in the box instead of a sprite (a name the host knows how to draw, such as the game's icon set).</summary>
     public string? Icon { get; set; }
     /// <summary>Draw the icon as a flat silhouette in <see cref="Graphic.Color"/> instead of its own colours.</summary>
     public bool IconFlat { get; set; }
@@ -43,7 +43,7 @@ public sealed class Image : Graphic
 
     /// <summary>Width of an outline ring inside the box (0: none).</summary>
     public float BorderWidth { get; set; }
-    public Color BorderColor { get; set; } = UiPalette.PanelEdge;
+    public Color BorderColor { get; set; } = UiDefaults.PanelEdge;
 
     /// <summary>Makes the box the sprite's own size.</summary>
     public void SetNativeSize()

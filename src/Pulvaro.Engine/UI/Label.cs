@@ -22,7 +22,7 @@ public sealed class Label : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.1f;
 
-    public Color OutlineColor { get; set; } = UiPalette.TextOutline;
+    public Color OutlineColor { get; set; } = UiDefaults.TextOutline;
     /// <summary>Outline thickness in reference units (0: none).</summary>
     public float OutlineWidth { get; set; }
 

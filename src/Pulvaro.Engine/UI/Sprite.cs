@@ -23,7 +23,7 @@ public sealed class Sprite
     public Vector2 NativeSize { get; set; }
     /// <summary>Nine-slice borders: left, bottom, right, top, in reference units.</summary>
     public Vector4 Border { get; set; }
-    /// <summary>A procedural icon (see <see cref="UiIcon"/>) the host draws when it has no picture of its own.</summary>
+    /// <summary>A procedural icon (by name) the host draws when it has no picture of its own.</summary>
     public string? Icon { get; set; }
 
     public override string ToString() => $"{Atlas}:{Name}";

@@ -66,7 +66,7 @@ public static class UiFactory
         var label = node.AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = color ?? UiPalette.TextOnPanel;
+        label.Color = color ?? UiDefaults.TextOnPanel;
         return label;
     }
 
@@ -81,7 +81,7 @@ public static class UiFactory
     public static Label WithOutline(this Label label, float width = 3f, Color? outline = null)
     {
         label.OutlineWidth = width;
-        label.OutlineColor = outline ?? UiPalette.TextOutline;
+        label.OutlineColor = outline ?? UiDefaults.TextOutline;
         return label;
     }
 
@@ -92,7 +92,7 @@ public static class UiFactory
         Anchor? anchor = null, Color? color = null, float cornerRadius = 36f)
     {
         var node = parent.CreateUi(name, anchor ?? Anchor.Center, size, position);
-        var image = node.AddImage(color ?? UiPalette.Panel, cornerRadius);
+        var image = node.AddImage(color ?? UiDefaults.Panel, cornerRadius);
         image.ShadowSize = 18f;
         return image;
     }
@@ -134,7 +134,7 @@ public static class UiFactory
         {
             float left = icon != null ? size.Y * 0.9f : 16f;
             var label = node.CreateLabel("Label", text, MathF.Min(40f, size.Y * 0.45f),
-                new Vector2(size.X - left - 16f, size.Y), new Vector2((left - 16f) * 0.5f, 3f), color: UiPalette.TextLight);
+                new Vector2(size.X - left - 16f, size.Y), new Vector2((left - 16f) * 0.5f, 3f), color: UiDefaults.TextLight);
             label.WithOutline(3f, color.Scaled(0.55f));
             label.AutoShrink = true;
             label.WordWrap = false;
@@ -147,10 +147,10 @@ public static class UiFactory
         bool isOn = true, Anchor? anchor = null)
     {
         var node = parent.CreateUi(name, anchor ?? Anchor.Center, size, position);
-        node.AddImage(UiPalette.Secondary, size.Y * 0.5f);
+        node.AddImage(UiDefaults.Secondary, size.Y * 0.5f);
         var on = node.CreateFill("On");
-        on.AddImage(UiPalette.Primary, size.Y * 0.5f);
-        on.CreateIcon("Check", UiIcon.Check, size.Y * 0.6f, color: Color.White).IconFlat = true;
+        on.AddImage(UiDefaults.Primary, size.Y * 0.5f);
+        on.CreateIcon("Check", UiDefaults.CheckIcon, size.Y * 0.6f, color: Color.White).IconFlat = true;
         var toggle = node.AddComponent<Toggle>();
         toggle.Checkmark = on;
         toggle.SetIsOnWithoutNotify(isOn);
@@ -162,12 +162,12 @@ public static class UiFactory
         IEnumerable<string> options, Anchor? anchor = null)
     {
         var node = parent.CreateUi(name, anchor ?? Anchor.Center, size, position);
-        var image = node.AddImage(UiPalette.Panel, 16f);
+        var image = node.AddImage(UiDefaults.Panel, 16f);
         image.BorderWidth = 3f;
         var caption = node.CreateLabel("Label", "", MathF.Min(36f, size.Y * 0.5f), new Vector2(size.X - 80f, size.Y), new Vector2(-24f, 0));
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.AutoShrink = true;
-        node.CreateIcon("Arrow", UiIcon.Arrow, size.Y * 0.4f, new Vector2(size.X * 0.5f - 36f, 0), color: UiPalette.TextOnPanel)
+        node.CreateIcon("Arrow", UiDefaults.ArrowIcon, size.Y * 0.4f, new Vector2(size.X * 0.5f - 36f, 0), color: UiDefaults.TextOnPanel)
             .Node.LocalEulerAngles = new Vector3(0, 0, -90f);
         var dropdown = node.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;

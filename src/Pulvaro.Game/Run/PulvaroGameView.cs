@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
@@ -91,6 +92,8 @@ public sealed partial class PulvaroGameView : Component
     public Label? lblEvaluate;
 
     /// <summary>The live controller of the current app, read by the runner, the hazards and the finish.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the controller's static entry: the current app's live one")]
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     public static PulvaroGameView? instance
     {
         get
@@ -136,6 +139,7 @@ public sealed partial class PulvaroGameView : Component
         gameStep = GameStep.TapToStart;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the run's scene is closing: a quick young-generation sweep, not the full one of Utils.DoGC")]
     protected override void OnDestroy()
     {
         RecordRun();

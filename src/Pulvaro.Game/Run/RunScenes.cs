@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Autoplay;
 using Pulvaro.Game.Run.Camera;

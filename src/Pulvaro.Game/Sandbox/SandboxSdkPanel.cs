@@ -4,6 +4,7 @@ using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Sandbox;
 

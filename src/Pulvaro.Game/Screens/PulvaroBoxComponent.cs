@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Screens;
@@ -11,6 +12,7 @@ public sealed class PulvaroBoxComponent : Component
     public const string TemplatePath = "Prefabs/ChestRoom";
     public const string StandInLine = "PulvaroBoxComponent: chest room not built yet, going straight on";
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "static CreateAndPop entry of a stand-in that has no component yet")]
     public static void CreateAndPop(Action? callback)
     {
         App.Current?.Log.Info(StandInLine);

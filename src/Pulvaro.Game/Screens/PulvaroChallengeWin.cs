@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 using Pulvaro.Game.State;
 
@@ -11,6 +12,7 @@ public sealed class PulvaroChallengeWin : Component
 {
     public const string TemplatePath = "Prefabs/ChallengeWin";
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "static CreateAndPop entry of a stand-in that has no component yet")]
     public static void CreateAndPop(int id, Action? closeCallback)
     {
         App.Current?.Log.Info($"challenge won: {id}");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
@@ -24,6 +25,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
     public bool isWatching;
 
     /// <summary>Opens the dialog; without a template or a waiting skin the caller's action runs at once.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entry logs a missing template before any component exists")]
     public static PulvaroGetSkinComponent? CreateAndPop(Action? closeAction)
     {
         var dialog = Create<PulvaroGetSkinComponent>(AppConstant.GamePrefix + TemplatePath);

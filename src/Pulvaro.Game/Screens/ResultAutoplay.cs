@@ -1,4 +1,6 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Game.Screens;
 

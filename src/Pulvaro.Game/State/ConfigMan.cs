@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
@@ -92,6 +93,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     }
 
     /// <summary>Reads the text asset at the game prefix + <paramref name="config"/> and reads it as JSON into T.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     public T? loadConfig<T>(string config, out ConfigError? error) where T : class
     {
         string path = PathOf(config);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 
 namespace Pulvaro.Game.State;
@@ -16,7 +17,7 @@ public static class Constant
     public const string PlayerTriggerBox = "PlayerTriggerBox";
     public const string PlayerTriggerItem = "PlayerTriggerItem";
     public const string UpdateSkin = "UpdateSkin";
-    public const string UpdateDiamonds = "UpdateDiamonds";
+    public const string UpdateDiamonds = DiamondsUpdate.EventName;
     public const string UpdateItem = "UpdateItem";
     public const string OpenKeyBox = "OpenKeyBox";
     public const string BendStart = "BendStart";

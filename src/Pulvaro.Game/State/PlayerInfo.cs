@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
@@ -52,6 +53,7 @@ public class PlayerInfo
     [JsonPropertyOrder(31)] public bool shopDecorateGuided;
 
     // Profiles are made inside a running app, which owns the game clock.
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "a profile is made while the app loads, outside any component")]
     private static long CreationTime() => App.Current == null ? 0 : Utils.Instance.GetCurrentTime();
 
     /// <summary>A new player: defaults, every collection present, skin 1 owned.</summary>

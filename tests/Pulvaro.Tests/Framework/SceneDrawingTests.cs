@@ -47,9 +47,9 @@ public sealed class SceneDrawingTests : IDisposable
 
         var world = mesh.Positions.Select(node.TransformPoint).ToArray();
         Assert.All(world, p => Assert.Equal(Utils.LineWidth / 2, OffLine(p, start, end), 0.0001f));
-        float along(Vector3 p) => Vector3.Dot(p - start, Vector3.Normalize(end - start));
-        Assert.Equal(0f, world.Min(along), 0.0001f);
-        Assert.Equal((end - start).Length(), world.Max(along), 0.0001f);
+        float Along(Vector3 p) => Vector3.Dot(p - start, Vector3.Normalize(end - start));
+        Assert.Equal(0f, world.Min(Along), 0.0001f);
+        Assert.Equal((end - start).Length(), world.Max(Along), 0.0001f);
 
         var m = r.Material;
         Assert.True(m.Unlit);

@@ -96,7 +96,7 @@ public class StartScreenTests : IDisposable
     {
         var phone = new ScriptedBridge(r.App) { RewardVideoReady = ready, VideoWatched = watched, AutoPlay = true };
         Pulvaro.Game.Framework.Native.NativeCallBack.Create();
-        Pulvaro.Game.State.StoreMan.Instance.Init();
+        Pulvaro.Game.Screens.StoreMan.Instance.Init();
         var view = Enter(4);
         view.OnSkipClicked();
         Assert.Equal(ready, view.stopped);

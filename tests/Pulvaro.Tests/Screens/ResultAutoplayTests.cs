@@ -1,4 +1,6 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;

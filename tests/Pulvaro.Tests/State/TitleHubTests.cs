@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Screens;
 using Pulvaro.Tests.Framework;
 
 namespace Pulvaro.Tests.State;
@@ -140,6 +141,7 @@ public class TitleHubTests : IDisposable
     {
         t.Player.InitData();
         t.Player.AddDiamonds(70, "test", "none", 0, false);
+        StoreMan.Instance.Init();
         Assert.Equal((0, 0), (Hub.GetDiamonds(), Hub.GetWatchAdsDiamonds()));
         AppPlayerMan.Instance.InitData();
         Hub.SelectApp(AppName.Pulvaro);

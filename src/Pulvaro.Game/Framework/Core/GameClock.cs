@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Core;
@@ -10,5 +11,6 @@ public static class GameClock
     public static IGameClock Of(App app) => app.GetService<IGameClock>() ?? SystemClock.Shared;
 
     /// <summary>The current local time of the current app.</summary>
-    public static DateTime Now => App.Current is { } app ? Of(app).Now : DateTime.Now;
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the static clock for code outside components: the current app's")]
+    public static DateTime Now => App.Current is { } app ? Of(app).Now : SystemClock.Shared.Now;
 }

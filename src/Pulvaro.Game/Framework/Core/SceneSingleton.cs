@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Core;
@@ -6,9 +7,11 @@ namespace Pulvaro.Game.Framework.Core;
 /// Base of every manager: one live instance per type and app, found in the scene or created
 /// on a hidden node that survives scene loads. A second copy destroys its own host.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "the managers' static Instance finds or makes the current app's one")]
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
     /// <summary>The registered live instance of this app, or null (an instance whose host died counts as none).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     protected static T? _instance
     {
         get

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
@@ -170,6 +171,7 @@ public sealed partial class Utils : SceneSingleton<Utils>
     /// Releases memory between scenes: running tweens (when asked), then a collection. Loaded
     /// resources stay: they are built in code or small shipped files, cached for the next scene.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the one place memory is released between scenes")]
     public void DoGC(bool clearTween)
     {
         if (clearTween) App.Tweens.KillAll();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Hub;
@@ -10,6 +11,7 @@ public static class AppScoped<T> where T : class, new()
 {
     private static readonly T Detached = new();
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "per-app statics live in the current app")]
     public static T Value
     {
         get

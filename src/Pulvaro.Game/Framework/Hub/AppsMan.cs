@@ -2,7 +2,6 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Framework.Hub;
 
@@ -163,9 +162,11 @@ public class AppsMan : SceneSingleton<AppsMan>
 
     // ---- questions for the current title ----
 
-    public int GetDiamonds() => currentAppName == AppName.Pulvaro ? PlayerMan.Instance.GetDiamonds() : 0;
+    public int GetDiamonds() => TitleDiamonds()?.GetDiamonds() ?? 0;
 
-    public int GetWatchAdsDiamonds() => currentAppName == AppName.Pulvaro ? Constant.WatchAdsDiamonds : 0;
+    public int GetWatchAdsDiamonds() => TitleDiamonds()?.GetWatchAdsDiamonds() ?? 0;
+
+    private ITitleDiamonds? TitleDiamonds() => currentAppName == AppName.Pulvaro ? App.GetService<ITitleDiamonds>() : null;
 
     /// <summary>
     /// Forwards a rewarded-video request to this title's rewards gate. Another title gets nothing

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 
@@ -12,9 +13,11 @@ public sealed class NativeCallBack : Component, IMessageReceiver
     public const string NodeName = "NativeCallBack";
 
     /// <summary>True once this app has its receiver.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "static entry of start-up, before any component runs")]
     public static bool Inited => Live(App.Current) != null;
 
     /// <summary>Creates the receiver node once per app (kept across scene loads) and returns the receiver.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "static entry of start-up, before any component runs")]
     public static NativeCallBack Create()
     {
         var app = App.Current ?? throw new InvalidOperationException("No app is running.");

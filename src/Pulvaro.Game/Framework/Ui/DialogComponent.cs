@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Ui;
@@ -56,6 +57,7 @@ public abstract class DialogComponent : Component
     }
 
     /// <summary>An instance of the dialog template at <paramref name="path"/>; null (with the node removed) when it is missing or holds no such dialog.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entries build into the current app")]
     public static T? Create<T>(string path) where T : DialogComponent
     {
         var node = App.Current!.Resources.Instantiate(path);

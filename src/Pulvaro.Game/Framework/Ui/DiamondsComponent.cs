@@ -2,7 +2,6 @@ using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
-using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Framework.Ui;
 
@@ -25,7 +24,7 @@ public sealed class DiamondsComponent : Component
         numberAnimation.Init("", "");
         lblDiamond.Text = AppsMan.Instance.GetDiamonds().ToString(CultureInfo.InvariantCulture);
         handler = OnUpdateDiamonds;
-        TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, handler);
+        TTEventDispatcher.Instance.AddEventListener(DiamondsUpdate.EventName, handler);
     }
 
     private void OnUpdateDiamonds(TTEvent e)
@@ -37,6 +36,6 @@ public sealed class DiamondsComponent : Component
     protected override void OnDestroy()
     {
         if (handler != null && TTEventDispatcher.HasInstance)
-            TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateDiamonds, handler);
+            TTEventDispatcher.Instance.RemoveEventListener(DiamondsUpdate.EventName, handler);
     }
 }

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Ui;
 
 /// <summary>Localised texts of the dialogs, with numbers written the same in every language.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "static text helpers, called while a view is built")]
 public static class UiText
 {
     public static string Get(string term) => App.Current?.Localization.Get(term) ?? term;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 
@@ -9,6 +10,7 @@ namespace Pulvaro.Game.Run.Art;
 /// 0 the cap (empty when the skin has none), 1 the liquid, 2 the shell, then the extras.
 /// The liquid's origin is its bottom, so scaling its height empties it downwards.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class ContainerModel
 {
     public const int CapIndex = 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Runner;
@@ -8,6 +9,7 @@ namespace Pulvaro.Game.Run.Art;
 /// The runner's face (template "Prefabs/LevelItems/Face"): two eyes with a glint and a mouth in
 /// three moods. The drawing hangs under a mount that turns it to the side the camera sees.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class FaceModel
 {
     public static Node Build(Node? parent)

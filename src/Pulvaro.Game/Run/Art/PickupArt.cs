@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Level;
@@ -5,6 +6,7 @@ using Pulvaro.Game.Run.Level;
 namespace Pulvaro.Game.Run.Art;
 
 /// <summary>The looks of what stands on the road: shape marks, gate rings, gems, arrows and heads.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class PickupArt
 {
     private static MeshCache Meshes => MeshCache.Of(App.Current!);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
@@ -13,6 +14,7 @@ namespace Pulvaro.Game.Run.Art;
 /// the container models of every skin and colour, the finish step and the diamond-level road,
 /// the effects (the finish's fireworks and pouring stream are the finish's own), the floating texts and the lit step colours.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class RunTemplates
 {
     private const string ModelPrefix = "3DModels/nectrel_";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 
@@ -8,6 +9,7 @@ namespace Pulvaro.Game.Run.Art;
 /// floating islands, and a layer of clouds. The road runs along +z in the world however the
 /// level turns, so the scenery is laid along +z and the ground follows the camera.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class Scenery
 {
     public const float Reach = 700f;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Finish;
@@ -6,6 +7,7 @@ using Pulvaro.Game.Run.Level;
 namespace Pulvaro.Game.Run.Art;
 
 /// <summary>One finish step (template "Prefabs/LevelItems/RoadCup"): a slab with its multiplier and a cup on it.</summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class StepArt
 {
     public const float Width = 3.6f;

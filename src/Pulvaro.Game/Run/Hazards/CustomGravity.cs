@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 
@@ -9,6 +10,7 @@ namespace Pulvaro.Game.Run.Hazards;
 /// </summary>
 public class CustomGravity : Component
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     public const float globalGravity = -9.81f;
 
     public float gravityScale = 1f;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
@@ -10,6 +11,7 @@ namespace Pulvaro.Game.Run.Level;
 /// component, the road, the runner at the start, a "Curve" marker at every corner, a
 /// "BendStart" trigger with its pivot before every bend, the items, and the finish.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "a template builder runs outside any component: it builds into the app being loaded")]
 public static class LevelBuilder
 {
     /// <summary>Road drawn behind the runner's start.</summary>

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Validation;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
@@ -46,6 +47,7 @@ public sealed class NoticeComponent : DialogComponent
         return dialog;
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entries log a missing template before any component exists")]
     private static NoticeComponent? Missing(string info)
     {
         App.Current?.Log.Warning("notice template missing: " + info);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
@@ -113,6 +114,7 @@ public sealed class PulvaroDebugComponent : DialogComponent
     /// Erases every stored value, starts the profile in memory afresh (so the next save cannot
     /// write the old one back), then opens the panel on the new profile.
     /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "a static entry of the developer panel, also called with no panel open")]
     public static void ClearData()
     {
         var app = App.Current!;

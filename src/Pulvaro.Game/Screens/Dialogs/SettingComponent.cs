@@ -4,7 +4,7 @@ using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.Framework.Ui;
-using Pulvaro.Game.State.Upgrades;
+using Pulvaro.Game.Screens.Upgrades;
 
 namespace Pulvaro.Game.Screens.Dialogs;
 

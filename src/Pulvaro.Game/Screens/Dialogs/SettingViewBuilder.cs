@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
-using Pulvaro.Game.State.Upgrades;
+using Pulvaro.Game.Screens.Upgrades;
 
 namespace Pulvaro.Game.Screens.Dialogs;
 

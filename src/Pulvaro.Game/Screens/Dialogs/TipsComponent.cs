@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
@@ -25,6 +26,7 @@ public sealed class TipsComponent : Component
     /// <summary>The decoration shop's form; on this canvas both forms stand at the screen's centre.</summary>
     public static TipsComponent? CreateAndPopBounce(string tips) => Create(tips);
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the tips' static CreateAndPop entries build into the current app")]
     private static TipsComponent? Create(string tips)
     {
         var app = App.Current!;

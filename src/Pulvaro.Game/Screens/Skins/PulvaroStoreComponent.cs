@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
@@ -51,6 +52,7 @@ public sealed class PulvaroStoreComponent : DialogComponent
     /// <summary>True while a random unlock's flashing runs.</summary>
     public bool IsUnlocking { get; private set; }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entry logs a missing template before any component exists")]
     public static PulvaroStoreComponent? CreateAndPop()
     {
         var store = Create<PulvaroStoreComponent>(AppConstant.GamePrefix + TemplatePath);

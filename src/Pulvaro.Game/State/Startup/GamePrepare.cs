@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
@@ -22,6 +23,7 @@ public sealed class GamePrepare : Component
     private bool wiring;
 
     /// <summary>The app-wide wiring is done (once per app run).</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "name kept on purpose: the game's code and data call it by this name")]
     public static bool _inited
     {
         get => AppScoped<WiringState>.Value.inited;

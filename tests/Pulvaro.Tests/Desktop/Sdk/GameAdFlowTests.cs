@@ -2,6 +2,7 @@ using System.Text.Json;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Native.Desktop;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Tests.Desktop.Sdk;

@@ -15,7 +15,7 @@ public class ButtonInputTests : IDisposable
     {
         app.Log.AddSink(log);
         canvas = UiFactory.CreateCanvas();
-        button = canvas.Node.CreateButton("Play", "PLAY", new Vector2(300, 100), new Vector2(0, -200), UiPalette.Primary, () => clicks++);
+        button = canvas.Node.CreateButton("Play", "PLAY", new Vector2(300, 100), new Vector2(0, -200), UiDefaults.Primary, () => clicks++);
     }
 
     public void Dispose() => app.Dispose();
@@ -63,7 +63,7 @@ public class ButtonInputTests : IDisposable
     public void PressOnOneButtonAndReleaseOnAnotherClicksNeither()
     {
         int other = 0;
-        canvas.Node.CreateButton("Other", "X", new Vector2(300, 100), new Vector2(0, 200), UiPalette.Secondary, () => other++);
+        canvas.Node.CreateButton("Other", "X", new Vector2(300, 100), new Vector2(0, 200), UiDefaults.Secondary, () => other++);
         app.Input.SimulateTouchBegin(0, canvas.CanvasToScreen(OnButton));
         app.Step(UiTestKit.Frame);
         app.Input.SimulateTouchEnd(0, canvas.CanvasToScreen(new Vector2(0, 200)));
@@ -76,7 +76,7 @@ public class ButtonInputTests : IDisposable
     public void NotInteractableButtonsIgnoreTapsButStillCoverWhatIsBehind()
     {
         bool behindTapped = false;
-        var behind = canvas.Node.CreateButton("Behind", "", new Vector2(600, 400), new Vector2(0, -200), UiPalette.Secondary, () => behindTapped = true);
+        var behind = canvas.Node.CreateButton("Behind", "", new Vector2(600, 400), new Vector2(0, -200), UiDefaults.Secondary, () => behindTapped = true);
         behind.Node.SetAsFirstSibling();
 
         button.Interactable = false;
@@ -124,7 +124,7 @@ public class ButtonInputTests : IDisposable
     public void AHigherCanvasCoversALowerOne()
     {
         var overlay = UiFactory.CreateCanvas("Overlay", sortOrder: 10);
-        overlay.Node.CreateFill("Dim").AddImage(UiPalette.Dim);
+        overlay.Node.CreateFill("Dim").AddImage(new Color(0, 0, 0, 204));
         app.Tap(canvas, OnButton);
         Assert.Equal(0, clicks);
 
@@ -137,7 +137,7 @@ public class ButtonInputTests : IDisposable
     public void TwoFingersPressIndependently()
     {
         int otherClicks = 0;
-        canvas.Node.CreateButton("Other", "X", new Vector2(300, 100), new Vector2(0, 200), UiPalette.Secondary, () => otherClicks++);
+        canvas.Node.CreateButton("Other", "X", new Vector2(300, 100), new Vector2(0, 200), UiDefaults.Secondary, () => otherClicks++);
         app.Input.SimulateTouchBegin(1, canvas.CanvasToScreen(OnButton));
         app.Input.SimulateTouchBegin(2, canvas.CanvasToScreen(new Vector2(0, 200)));
         app.Step(UiTestKit.Frame);

@@ -22,7 +22,7 @@ public class ScrollViewTests : IDisposable
             pages.Add(page);
         }
         int cellClicks = 0;
-        var cell = pages[0].CreateButton("Cell", "", new Vector2(180, 180), Vector2.Zero, UiPalette.Panel, () => cellClicks++);
+        var cell = pages[0].CreateButton("Cell", "", new Vector2(180, 180), Vector2.Zero, UiDefaults.Panel, () => cellClicks++);
         var changes = new List<int>();
         view.OnPageChanged.AddListener(changes.Add);
         app.Steps(1);
@@ -64,7 +64,7 @@ public class ScrollViewTests : IDisposable
         int hidden = 0;
         // A cell of page 1 sits 700 units right of the view's centre: outside the clipped viewport.
         var page1 = view.Content!.Node.GetChild(1);
-        page1.CreateButton("Cell", "", new Vector2(180, 180), new Vector2(-200, 0), UiPalette.Panel, () => hidden++);
+        page1.CreateButton("Cell", "", new Vector2(180, 180), new Vector2(-200, 0), UiDefaults.Panel, () => hidden++);
         app.Tap(canvas, new Vector2(500, 0));
         Assert.Equal(0, hidden);
         Assert.False(app.Input.IsPointerOverUI());
@@ -122,7 +122,7 @@ public class ScrollViewTests : IDisposable
         {
             var card = new Node("Card" + i);
             card.AddRect(Anchor.Center, new Vector2(300, 400));
-            card.AddImage(UiPalette.Panel, 24);
+            card.AddImage(UiDefaults.Panel, 24);
             return card;
         }).ToList();
         var centred = new List<int>();

@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Sandbox;
 
 namespace Pulvaro.Tests.Game.Sandbox;

@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;

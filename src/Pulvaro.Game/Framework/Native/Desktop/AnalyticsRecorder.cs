@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -61,6 +62,7 @@ public sealed class AnalyticsRecorder
         }
     }
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "analytics lines carry the wall time, as the phone SDK stamps them; the frame number is the game's own")]
     private string Line(string name, string? parameters)
     {
         using var buffer = new MemoryStream();

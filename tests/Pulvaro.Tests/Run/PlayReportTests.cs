@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Pulvaro.Engine;
+using Pulvaro.Game.Run;
 
-namespace Pulvaro.Tests.Engine.Diagnostics;
+namespace Pulvaro.Tests.Run;
 
 public class PlayReportTests : IDisposable
 {

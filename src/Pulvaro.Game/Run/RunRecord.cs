@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Game.Run;
 
 /// <summary>One played level in the report: "win", "fail" or "unfinished".</summary>
 public sealed record RunRecord

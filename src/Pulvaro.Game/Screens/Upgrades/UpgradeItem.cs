@@ -2,8 +2,9 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State;
 
-namespace Pulvaro.Game.State.Upgrades;
+namespace Pulvaro.Game.Screens.Upgrades;
 
 /// <summary>
 /// Sells one upgrade level by level: shows its name, icon, current level and the next price,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State;
 
-namespace Pulvaro.Game.State.Upgrades;
+namespace Pulvaro.Game.Screens.Upgrades;
 
 /// <summary>
 /// Builds an upgrade card: the icon, the name on its plate, the level, and the buy button that

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Pulvaro.Engine;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Game.Run;
 
 /// <summary>
 /// The summary of one program run written by <c>--report</c>: what was played (filled in by the

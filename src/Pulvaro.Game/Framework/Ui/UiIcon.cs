@@ -1,13 +1,15 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine;
 
-/// <summary>Names of the icons the host draws procedurally (<see cref="Image.Icon"/>).</summary>
+namespace Pulvaro.Game.Framework.Ui;
+
+/// <summary>Names of the game's icons; the host draws them procedurally (<see cref="Image.Icon"/>).</summary>
 public static class UiIcon
 {
     public const string Diamond = "diamond";
     public const string Coin = "coin";
     public const string Key = "key";
     public const string Lock = "lock";
-    public const string Check = "check";
+    public const string Check = UiDefaults.CheckIcon;
     public const string Star = "star";
     public const string Play = "play";
     public const string Pause = "pause";
@@ -19,7 +21,7 @@ public static class UiIcon
     public const string Chest = "chest";
     public const string ChestOpen = "chest-open";
     public const string Hand = "hand";
-    public const string Arrow = "arrow";
+    public const string Arrow = UiDefaults.ArrowIcon;
     public const string Close = "close";
     public const string Plus = "plus";
     public const string Trophy = "trophy";

@@ -5,9 +5,9 @@ using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
-using Pulvaro.Game.Screens;
+using Pulvaro.Game.State;
 
-namespace Pulvaro.Game.State;
+namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// The one gate of every rewarded video and the small fixed reward rules. A screen asks for a
@@ -15,7 +15,7 @@ namespace Pulvaro.Game.State;
 /// notices and, half a second after the video screen closes, tells the action whether the video
 /// earned its reward.
 /// </summary>
-public sealed class StoreMan : SceneSingleton<StoreMan>, IAdListener, IRewardVideoGate
+public sealed class StoreMan : SceneSingleton<StoreMan>, IAdListener, IRewardVideoGate, ITitleDiamonds
 {
     /// <summary>The wait after the video screen closes, so a late "finished" notice still counts.</summary>
     public const float DecisionDelay = 0.5f;
@@ -25,11 +25,12 @@ public sealed class StoreMan : SceneSingleton<StoreMan>, IAdListener, IRewardVid
     public Action<bool>? watchAdsAction;
     public bool isRewarded;
 
-    /// <summary>Becomes the ad manager's listener and the hub's rewards gate.</summary>
+    /// <summary>Becomes the ad manager's listener and the hub's rewards gate and diamond source.</summary>
     public void Init()
     {
         AdsManager.Instance.adListener = this;
         App.SetService<IRewardVideoGate>(this);
+        App.SetService<ITitleDiamonds>(this);
     }
 
     // ---- videos ----
@@ -105,6 +106,8 @@ public sealed class StoreMan : SceneSingleton<StoreMan>, IAdListener, IRewardVid
     // ---- fixed rewards ----
 
     public int GetWatchAdsDiamonds() => Constant.WatchAdsDiamonds;
+
+    public int GetDiamonds() => PlayerMan.Instance.GetDiamonds();
 
     public int GetRandomCostDiamonds() => GameMan.RandomCostDiamonds;
 

@@ -1,6 +1,8 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native.Desktop;
 
-namespace Pulvaro.Tests.Engine.Diagnostics;
+namespace Pulvaro.Tests.Framework;
 
 public class LaunchOptionsTests
 {

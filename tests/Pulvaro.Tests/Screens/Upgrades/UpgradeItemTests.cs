@@ -1,10 +1,10 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Screens.Upgrades;
 using Pulvaro.Game.State;
-using Pulvaro.Game.State.Upgrades;
 using Pulvaro.Tests.Framework.Ui;
 
-namespace Pulvaro.Tests.State.Upgrades;
+namespace Pulvaro.Tests.Screens.Upgrades;
 
 public sealed class UpgradeItemTests : IDisposable
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Native.Desktop;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Game.Framework.Core;
 
 /// <summary>
 /// What the program was started with. The host puts it into the app

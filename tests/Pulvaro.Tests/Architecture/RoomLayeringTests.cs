@@ -1,0 +1,113 @@
+using System.Collections.Immutable;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.Diagnostics;
+using Microsoft.CodeAnalysis.Text;
+using Pulvaro.Analyzers;
+using Pulvaro.Game;
+
+namespace Pulvaro.Tests.Architecture;
+
+/// <summary>Inside the game, a room never uses one built on it; the compiler enforces the order in Layers.txt.</summary>
+public class RoomLayeringTests
+{
+    private const string Rooms = "Low\nSide1 Side2\nHigh\n";
+
+    private const string Library = """
+        namespace Low { public class Base { } public static class Names { public const string Event = "e"; } }
+        namespace Side1 { public class S1 { } }
+        namespace Side2 { public class S2 { public static Side1.S1? Other; } }
+        namespace High
+        {
+            public class H { public static int Count; public int Value; public static H Make() => new H(); }
+            public class HBase { }
+            public static class HExtensions { public static int Twice(this int v) => v * 2; }
+        }
+        """;
+
+    public static TheoryData<string, string, int> Uses => new()
+    {
+        // room of the user, code inside its class, how many reports
+        { "Low", "int M() => High.H.Count;", 1 },
+        { "Low.Inner", "int M() => High.H.Count;", 1 },
+        { "Low", "int M() => High.H.Make().Value;", 1 },
+        { "Low", "void M() { var h = High.H.Make(); }", 1 },
+        { "Low", "High.H? field;", 1 },
+        { "Low", "System.Collections.Generic.List<High.H> list = new();", 1 },
+        { "Low", "High.H[] many = System.Array.Empty<High.H>();", 2 },
+        { "Low", "int M() => 3.Twice();", 1 },
+        { "Low", "string M() => nameof(High.H);", 1 },
+        { "Side1", "object M() => new High.H();", 1 },
+        { "Side1", "Side2.S2? Same;", 0 },
+        { "Side2", "Side1.S1? Same;", 0 },
+        { "High", "Low.Base? Below; string E = Low.Names.Event;", 0 },
+        { "Low", "string E = Names.Event;", 0 },
+        { "Elsewhere", "High.H? Unplaced;", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uses))]
+    public async Task A_room_using_one_above_it_is_reported_at_each_name(string room, string body, int expected)
+    {
+        var found = await Analyze(Rooms, $"using High; namespace {room} {{ public class User {{ {body} }} }}");
+        Assert.Equal(expected, found.Length);
+        Assert.All(found, d => Assert.Equal(LayerAnalyzer.Id, d.Id));
+    }
+
+    [Fact]
+    public async Task A_base_type_and_a_using_alias_count_as_uses()
+    {
+        var found = await Analyze(Rooms, """
+            using Up = High.HBase;
+            namespace Low { public class A : High.HBase { } public class B : Up { } }
+            """);
+        Assert.Equal(2, found.Length);
+        Assert.Contains("Low uses High.HBase, but Low sits below High", found[0].GetMessage());
+    }
+
+    [Fact]
+    public async Task A_project_without_rooms_is_not_checked()
+    {
+        Assert.Empty(await Analyze(null, "namespace Low { public class A : High.HBase { } }"));
+        Assert.Empty(await Analyze("# nothing placed yet\n", "namespace Low { public class A : High.HBase { } }"));
+    }
+
+    [Fact]
+    public void Every_room_of_the_game_is_placed()
+    {
+        var rules = LayerRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Architecture", LayerAnalyzer.RulesFile)));
+        var unplaced = typeof(GameBootstrap).Assembly.GetTypes()
+            .Select(t => t.Namespace ?? "")
+            .Where(ns => ns.StartsWith("Pulvaro.Game", StringComparison.Ordinal))
+            .Distinct()
+            .Where(ns => rules.RoomOf(ns) is not { } room || (room.Name == "Pulvaro.Game" && ns != "Pulvaro.Game"))
+            .ToList();
+        Assert.Empty(unplaced);
+    }
+
+    private static async Task<ImmutableArray<Diagnostic>> Analyze(string? rooms, string code)
+    {
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
+            .Split(Path.PathSeparator)
+            .Where(p => Path.GetFileName(p) is "System.Runtime.dll" or "System.Private.CoreLib.dll" or "System.Collections.dll")
+            .Select(p => MetadataReference.CreateFromFile(p));
+        var compilation = CSharpCompilation.Create("Rooms",
+            new[] { CSharpSyntaxTree.ParseText(Library), CSharpSyntaxTree.ParseText(code) },
+            references,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        Assert.Empty(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+        var files = rooms == null
+            ? ImmutableArray<AdditionalText>.Empty
+            : ImmutableArray.Create<AdditionalText>(new RulesText(rooms));
+        var analyzed = compilation.WithAnalyzers(ImmutableArray.Create<DiagnosticAnalyzer>(new LayerAnalyzer()), new AnalyzerOptions(files));
+        return (await analyzed.GetAnalyzerDiagnosticsAsync())
+            .OrderBy(d => d.Location.SourceSpan.Start)
+            .ToImmutableArray();
+    }
+
+    private sealed class RulesText(string text) : AdditionalText
+    {
+        public override string Path => "/project/" + LayerAnalyzer.RulesFile;
+        public override SourceText GetText(CancellationToken cancellationToken = default) => SourceText.From(text);
+    }
+}
