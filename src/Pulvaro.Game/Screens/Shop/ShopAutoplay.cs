@@ -1,5 +1,7 @@
 using System.Globalization;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
