@@ -2,18 +2,19 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class StartScreenTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
     private PulvaroGameView Enter(int level)
     {
-        r.WithLevel(level, RunTestApp.Straight(60f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(60f)).EnterLevel(level);
         return r.View;
     }
 
@@ -75,8 +76,8 @@ public class StartScreenTests : IDisposable
     {
         GameMan.Instance.isChallenge = true;
         GameMan.Instance.challengeLevel = 2;
-        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", RunTestApp.Straight(60f));
-        r.Enter(9);
+        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", GameHarness.Straight(60f));
+        r.EnterLevel(9);
         var view = r.View;
         Assert.True(view.ndChallengeTitle!.ActiveSelf);
         Assert.Equal(2, view.GetConfigId());
@@ -94,13 +95,16 @@ public class StartScreenTests : IDisposable
     [InlineData(true, true, 5)]
     public void Skip_pauses_for_the_video_and_skips_the_level_only_when_it_was_watched(bool ready, bool watched, int levelAfter)
     {
-        var phone = new ScriptedBridge(r.App) { RewardVideoReady = ready, VideoWatched = watched, AutoPlay = true };
-        Pulvaro.Game.Framework.Native.NativeCallBack.Create();
-        Pulvaro.Game.Screens.StoreMan.Instance.Init();
-        var view = Enter(4);
+        // The rewards flow and the phone's messages are wired by the start-up scenes.
+        using var h = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
+        var phone = h.Scripted!;
+        phone.RewardVideoReady = ready;
+        phone.VideoWatched = watched;
+        phone.AutoPlay = true;
+        var view = h.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4).View;
         view.OnSkipClicked();
         Assert.Equal(ready, view.stopped);
-        r.StepSeconds(1.5f);
+        h.StepSeconds(1.5f);
         Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
         Assert.Equal(watched, view.stopped);
         Assert.Equal(ready ? 1 : 0, phone.CallsOf("showRewardVideoAd").Count());

@@ -4,15 +4,16 @@ using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class ResultScreenTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<bool> closes = new();
 
-    public ResultScreenTests() => t.Steps(1);
+    public ResultScreenTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
@@ -42,7 +43,7 @@ public class ResultScreenTests : IDisposable
         Assert.Equal("Claim", view.lblNext!.Text);
         Assert.True(view.successView!.ActiveSelf);
         Assert.False(view.failView!.ActiveSelf);
-        Assert.Equal(1, t.Sdk.Count("vibrateShort"));
+        Assert.Equal(1, t.Scripted!.Count("vibrateShort"));
     }
 
     [Theory]
@@ -106,14 +107,14 @@ public class ResultScreenTests : IDisposable
         var view = Win(gold: 12, multi: 2f);
         view.ClaimClicked();
         Assert.Equal(before, t.Player.GetDiamonds());
-        Assert.Equal(1, t.Effects("button"));
+        Assert.Equal(1, t.Heard("button"));
         int frames = 0;
-        while (t.Player.GetDiamonds() == before && frames++ < 120) t.Steps(1);
+        while (t.Player.GetDiamonds() == before && frames++ < 120) t.Step(1);
         Assert.Equal(before + 24, t.Player.GetDiamonds());
         Assert.True(t.Dialogs.HasDialog());
         t.Wait(2.5f);
         Assert.False(t.Dialogs.HasDialog());
-        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
         Assert.Equal(before + 24, t.Player.GetDiamonds());
     }
 
@@ -126,9 +127,9 @@ public class ResultScreenTests : IDisposable
         view.WatchAdsClaimClicked();
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(0, t.Sdk.Count("showRewardVideoAd"));
+        Assert.Equal(0, t.Scripted!.Count("showRewardVideoAd"));
         Assert.Equal(before + 10, t.Player.GetDiamonds());
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -145,11 +146,11 @@ public class ResultScreenTests : IDisposable
         t.Wait(3.8f);
         Assert.Equal((7 * multi).ToString(), view.lblResult!.Text);
         Assert.True(view.isClaiming);
-        Assert.Equal(1, t.Effects("scroll"));
-        Assert.Equal(1, t.Sdk.Count("vibrateLong"));
+        Assert.Equal(1, t.Heard("scroll"));
+        Assert.Equal(1, t.Scripted!.Count("vibrateLong"));
         t.Wait(2.5f);
         Assert.Equal(before + 7 * multi, t.Player.GetDiamonds());
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -165,7 +166,7 @@ public class ResultScreenTests : IDisposable
     [InlineData(true)]
     public void AFailedVideoClaimLeavesTheScreenAsItWas(bool videoReady)
     {
-        t.Sdk.RewardVideoReady = videoReady;
+        t.Scripted!.RewardVideoReady = videoReady;
         int before = t.Player.GetDiamonds();
         var view = Win(gold: 9);
         view.WatchAdsClaimClicked();
@@ -190,7 +191,7 @@ public class ResultScreenTests : IDisposable
         view.ClaimClicked();
         t.Wait(3f);
         Assert.Equal(chest, Logged(PulvaroBoxComponent.StandInLine));
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -204,13 +205,13 @@ public class ResultScreenTests : IDisposable
         t.Wait(3f);
         var unlock = t.App.Components.OfType<PulvaroGetSkinComponent>().Single();
         Assert.Equal(waiting, unlock.waitingSkin!.id);
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
         unlock.CloseClicked();
         Assert.Equal(0f, t.Player.player.skinPercent);
         Assert.Equal(0, t.Player.player.waitSkinId);
         Assert.False(t.Player.HasSkin(waiting));
         t.Wait(1f);
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -222,7 +223,7 @@ public class ResultScreenTests : IDisposable
         view.ClaimClicked();
         t.Wait(3f);
         Assert.True(Logged(PulvaroChallengeUnlock.StandInLine));
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Theory]
@@ -237,7 +238,7 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: level);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(new[] { shop ? DecorationShopEntry.LoadingScene : GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(new[] { shop ? DecorationShopEntry.LoadingScene : GameMan.GAME_SCENE }, t.ScenesLoaded);
         Assert.Equal(shop, GameMan.Instance.enterShop);
     }
 
@@ -249,13 +250,13 @@ public class ResultScreenTests : IDisposable
         var view = Loss();
         Assert.True(view.failView!.ActiveSelf);
         Assert.False(view.successView!.ActiveSelf);
-        Assert.Equal(1, t.Effects("level_failed"));
+        Assert.Equal(1, t.Heard("level_failed"));
         view.RestartClicked();
         Assert.Equal(new[] { false }, closes);
         Assert.False(t.Dialogs.HasDialog());
         Assert.Contains(t.Log.Lines, l => l.StartsWith("AdsManager showInterstitial place:Pass", StringComparison.Ordinal));
-        t.Steps(1);
-        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        t.Step(1);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
     }
 
     [Theory]
@@ -268,16 +269,16 @@ public class ResultScreenTests : IDisposable
         t.PlayVideo(watched);
         Assert.Equal(watched ? new[] { true } : Array.Empty<bool>(), closes);
         Assert.Equal(!watched, t.Dialogs.HasDialog());
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
     }
 
     [Fact]
     public void OnlyTheDialogsDiamondCounterShowsUntilARevivedRunGoesOn()
     {
         var runCounter = UiKit.CreateDiamondCounter(t.Canvas, "RunDiamonds");
-        t.Steps(1);
+        t.Step(1);
         var view = Loss();
-        t.Steps(1);
+        t.Step(1);
         var own = view.endEffect!.Parent!;
         Assert.True(runCounter.Node.Hidden);
         Assert.False(own.Hidden);
@@ -302,7 +303,7 @@ public class ResultScreenTests : IDisposable
         Assert.Equal("skip", t.Store().rewardVideoName);
         t.PlayVideo(watched);
         Assert.Equal(watched ? level + 1 : level, t.Player.GetLevel());
-        Assert.Equal(watched ? 1 : 0, t.Loaded.Count);
+        Assert.Equal(watched ? 1 : 0, t.ScenesLoaded.Count);
         Assert.Empty(closes);
     }
 
@@ -317,13 +318,13 @@ public class ResultScreenTests : IDisposable
         if (win) Win();
         else Loss();
         t.Wait(0.9f);
-        Assert.Equal(0, t.Sdk.Count("launchAppReview"));
+        Assert.Equal(0, t.Scripted!.Count("launchAppReview"));
         t.Wait(0.2f);
-        Assert.Equal(reviews, t.Sdk.Count("launchAppReview"));
+        Assert.Equal(reviews, t.Scripted!.Count("launchAppReview"));
     }
 }
 
-internal static class DialogTestAppStore
+internal static class GameHarnessStore
 {
-    public static StoreMan Store(this DialogTestApp t) => StoreMan.Instance;
+    public static StoreMan Store(this GameHarness t) => StoreMan.Instance;
 }

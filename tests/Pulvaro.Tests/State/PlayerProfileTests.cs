@@ -2,12 +2,13 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class PlayerProfileTests : IDisposable
 {
-    private readonly StateTestApp t = new();
+    private readonly GameHarness t = new();
 
     public void Dispose() => t.Dispose();
 
@@ -50,7 +51,7 @@ public class PlayerProfileTests : IDisposable
         Assert.Contains("\"lastRandomLevelIds\":[58,59,60]", t.Stored);
         Assert.Contains("\"abTestGroup\":{\"NectrelShop\":\"c\"}", t.Stored);
 
-        using var next = new StateTestApp(t.Store);
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store });
         next.Player.InitData();
         Assert.Equal(3, next.Player.GetItemCount(ItemType.DIAMOND));
         Assert.Equal("c", next.Player.GetGroup(ABTestType.NectrelShop));
@@ -63,7 +64,7 @@ public class PlayerProfileTests : IDisposable
     public void MissingAndNullMembersAreRepairedOnLoad()
     {
         t.Store.SetString(PlayerMan.PLAYER_KEY, "{\"level\":7,\"diamonds\":120,\"skinMap\":null,\"unknownMember\":5}");
-        t.Now = StateTestApp.StartTime + 99;
+        t.Now = GameHarness.StartTime + 99;
 
         t.Player.InitData();
 
@@ -76,7 +77,7 @@ public class PlayerProfileTests : IDisposable
         Assert.Equal("a", t.Player.GetGroup(ABTestType.NectrelShop));
         Assert.Equal(1, p.currentSkinId);
         Assert.Equal(1, p.randomLevelId);
-        Assert.Equal(StateTestApp.StartTime + 99, p.createDt);
+        Assert.Equal(GameHarness.StartTime + 99, p.createDt);
         Assert.All(new object?[] { p.skinTimeMap, p.keyCollectedMap, p.itemMap, p.upgradeCountMap, p.lastRandomLevelIds,
             p.challengePlayCountDic, p.challengePassDic, p.shopDic }, Assert.NotNull);
     }
@@ -244,7 +245,7 @@ public class PlayerProfileTests : IDisposable
         t.Player.InitData();
         t.Player.SetClaimedSkin(6);
         t.Player.SetSkinTime(6);
-        long end = StateTestApp.StartTime + 12 * 3600 * 1000L;
+        long end = GameHarness.StartTime + 12 * 3600 * 1000L;
         Assert.Equal(end, t.Player.GetSkinTime(6));
 
         t.Now = end - 1;

@@ -3,15 +3,16 @@ using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Screens;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class TitleHubTests : IDisposable
 {
-    private readonly StateTestApp t = new();
+    private readonly GameHarness t = new(new HarnessSetup { Phone = Phone.Scripted });
     private readonly ScriptedBridge phone;
 
-    public TitleHubTests() => phone = new ScriptedBridge(t.App);
+    public TitleHubTests() => phone = t.Scripted!;
 
     public void Dispose() => t.Dispose();
 
@@ -32,7 +33,7 @@ public class TitleHubTests : IDisposable
         Assert.Equal("{\"playCount\":{\"Pulvaro\":1},\"latestPlayApp\":19}", t.Store.GetString(AppConstant.AppPlayerKey));
         Assert.True(t.Store.SaveCount > 0);
 
-        using var next = new StateTestApp(t.Store);
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store });
         AppPlayerMan.Instance.InitData();
         AppPlayerMan.Instance.SetPlayed(AppName.Pulvaro);
         AppPlayerMan.Instance.SetPlayed(AppName.None);

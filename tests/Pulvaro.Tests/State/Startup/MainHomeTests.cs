@@ -4,21 +4,24 @@ using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
 public class MainHomeTests : IDisposable
 {
-    private readonly StartupTestApp s = new();
+    private readonly GameHarness s = new(new HarnessSetup { Phone = Phone.Scripted });
+    private readonly List<string> linked;
     private readonly ScriptedBridge phone;
     private readonly FakeGameAudio audio = new();
 
     public MainHomeTests()
     {
-        phone = new ScriptedBridge(s.App);
+        linked = StartupLinkRecorder.Record(s.App);
+        phone = s.Scripted!;
         s.App.SetService<IGameAudio>(audio);
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
     }
 
     public void Dispose() => s.Dispose();
@@ -26,11 +29,11 @@ public class MainHomeTests : IDisposable
     private PulvaroMainHome OpenMenu()
     {
         // The game scene entered at launch shows its own banner as it starts; only the menu's calls count here.
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         phone.Calls.Clear();
         s.App.Scenes.LoadScene(SceneNames.Menu);
-        Assert.True(s.RunTo(SceneNames.Menu, 2));
-        s.App.Step(StartupTestApp.Frame);
+        s.StepUntilScene(SceneNames.Menu, 2);
+        s.Step();
         return s.Find<PulvaroMainHome>();
     }
 
@@ -50,11 +53,11 @@ public class MainHomeTests : IDisposable
         Assert.Equal("300", home.lblDiamonds.Text);
 
         Assert.True(home.btnStart.Click());
-        Assert.True(s.RunTo(SceneNames.Game, 2));
+        s.StepUntilScene(SceneNames.Game, 2);
         Assert.Equal(new object[] { "bottom" }, phone.CallsOf("removeBannerAd").Single().Args);
         Assert.Equal(new[] { "effect button" }, audio.Calls);
-        Assert.Contains("clear sounds", s.Linked);
-        Assert.Contains("close dialogs", s.Linked);
+        Assert.Contains("clear sounds", linked);
+        Assert.Contains("close dialogs", linked);
     }
 
     [Fact]
@@ -62,7 +65,7 @@ public class MainHomeTests : IDisposable
     {
         var home = OpenMenu();
         Assert.True(home.btnSkin!.Click());
-        Assert.Equal("skin store", s.Linked[^1]);
+        Assert.Equal("skin store", linked[^1]);
         Assert.Equal(new[] { "effect button" }, audio.Calls);
         Assert.Equal(SceneNames.Menu, s.ActiveScene);
     }

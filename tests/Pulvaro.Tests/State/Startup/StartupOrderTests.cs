@@ -4,12 +4,16 @@ using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
 public class StartupOrderTests : IDisposable
 {
-    private readonly StartupTestApp s = new();
+    private readonly GameHarness s = new GameHarness(new HarnessSetup { Phone = Phone.None });
+    private readonly List<string> linked;
+
+    public StartupOrderTests() => linked = StartupLinkRecorder.Record(s.App);
 
     public void Dispose() => s.Dispose();
 
@@ -36,7 +40,7 @@ public class StartupOrderTests : IDisposable
         s.Launch();
         Assert.NotNull(s.App.Scenes.FindRoot(NativeCallBack.NodeName));
         Assert.Equal(0, s.App.Time.FrameCount); // the wiring ran as the first scene was built
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
 
         var order = Positions(
             "Native call trackLogin()",
@@ -65,14 +69,14 @@ public class StartupOrderTests : IDisposable
     public void TheBarFillsBeforeTheGameSceneAndTheFirstSceneCleansUpWhenLeft()
     {
         s.Launch();
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         var view = s.Find<LoadingScene>().view!;
         float first = view.Progress;
         Assert.InRange(first, 0.01f, 0.2f);
 
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         Assert.Equal(1f, view.Progress);
-        Assert.Equal(new[] { "rewards", "cross", "clear sounds", "close dialogs" }, s.Linked);
+        Assert.Equal(new[] { "rewards", "cross", "clear sounds", "close dialogs" }, linked);
         // Half a second of bar, at most a frame or two more.
         Assert.InRange(s.App.Time.FrameCount, 30, 33);
     }
@@ -93,7 +97,7 @@ public class StartupOrderTests : IDisposable
     public void ProfileAndTablesLoadOncePerAppRun()
     {
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         Assert.Null(LogicMan.Instance.StartGame());
         Assert.Null(LogicMan.Instance.StartGame());
 
@@ -115,7 +119,7 @@ public class StartupOrderTests : IDisposable
         Assert.Equal(level, LoadingScene.QualityForMemory(memoryMb));
         s.App.Screen.SystemMemoryMb = memoryMb;
         s.Launch();
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         Assert.Equal(level, s.App.Screen.QualityLevel);
     }
 
@@ -126,7 +130,7 @@ public class StartupOrderTests : IDisposable
     {
         new ScriptedBridge(s.App) { Pad = pad };
         s.Launch();
-        Assert.Equal(pad, s.Linked.Contains("effect speed 3000"));
+        Assert.Equal(pad, linked.Contains("effect speed 3000"));
     }
 
     [Fact]
@@ -134,7 +138,7 @@ public class StartupOrderTests : IDisposable
     {
         var phone = new ScriptedBridge(s.App);
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         var first = s.Find<GamePrepare>();
 
         var second = new Node("GamePrepare2").AddComponent<GamePrepare>();
@@ -147,7 +151,7 @@ public class StartupOrderTests : IDisposable
         Assert.Equal(0, phone.Count("scheduleNotification"));
 
         s.App.Scenes.LoadScene(SceneNames.Menu);
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
         Assert.NotNull(s.App.Scenes.FindRoot(NativeCallBack.NodeName));
