@@ -133,7 +133,6 @@ public class StartScreenTests : IDisposable
         var view = Enter(5);
         var loaded = new List<string>();
         r.App.Scenes.SceneLoaded += loaded.Add;
-        r.App.Scenes.Register("Pulvaro_LoadingScene", _ => { });
         Assert.True(view.ndStore!.GetComponent<Button>()!.Click());
         r.Step(2);
         Assert.True(GameMan.Instance.enterShop);

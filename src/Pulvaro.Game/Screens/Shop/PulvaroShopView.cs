@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
@@ -41,7 +42,16 @@ public sealed class PulvaroShopView : Component
     public const float WheelDegrees = 5f;
     public const float KeyDegreesPerSecond = 60f;
 
-    public static PulvaroShopView? Instance { get; private set; }
+    /// <summary>
+    /// The live view of the current app, set on its first frame and cleared when it goes; kept
+    /// with the app, so a view of another app (a closed one, a test beside this one) is never it.
+    /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the shop's rules ask for the live view from outside any component; it is kept with the current app")]
+    public static PulvaroShopView? Instance
+    {
+        get => App.Current?.GetService<PulvaroShopView>() is { IsDestroyed: false } view ? view : null;
+        private set => App.Current?.SetService(value);
+    }
 
     public Node? fps;
     public Canvas? canvas;
@@ -425,7 +435,7 @@ public sealed class PulvaroShopView : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (App.GetService<PulvaroShopView>() == this) App.SetService<PulvaroShopView>(null);
         designSeq?.Kill();
         swipSeq?.Kill();
         App.Tweens.Kill(this);

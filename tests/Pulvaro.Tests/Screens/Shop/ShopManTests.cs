@@ -1,13 +1,13 @@
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Screens.Shop;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Shop;
 
 public class ShopManTests : IDisposable
 {
-    private readonly StateTestApp t = new StateTestApp().WithGame();
+    private readonly GameHarness t = new GameHarness().LoadProfileAndTables();
 
     public void Dispose()
     {
@@ -141,7 +141,7 @@ public class ShopManTests : IDisposable
         SetBalance(300);
         Assert.True(Shop.DecorateShopItem(table[0]));
 
-        using var next = new StateTestApp(t.Store).WithGame();
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store }).LoadProfileAndTables();
         UseTable((1, 100, 0, 1), (2, 200, 1, 2), (3, 0, 0, 1), (4, 150, 0, 2));
         Assert.True(ShopMan.Instance.IsDecorated(1));
         Assert.True(next.Player.IsShopDecorateGuided());

@@ -5,19 +5,14 @@ using Pulvaro.Game.Screens.Shop;
 using Pulvaro.Game.Screens.Shop.Art;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Shop;
 
 public class ShopSceneTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
-
-    public ShopSceneTests()
-    {
-        ShopScene.Register(t.App);
-        t.App.Scenes.Register(SceneNames.Loading, _ => { });
-    }
+    // Launched for real, so the reward gate and the ads are wired as a player's game has them.
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
 
     public void Dispose() => t.Dispose();
 
@@ -27,7 +22,7 @@ public class ShopSceneTests : IDisposable
         int change = diamonds - t.Player.GetDiamonds();
         if (change != 0) t.Player.AddDiamonds(change, "test", "none", 0, false);
         t.App.Scenes.LoadNow(ShopScene.Name);
-        t.Steps(2);
+        t.Step(2);
         return PulvaroShopView.Instance!;
     }
 
@@ -165,7 +160,7 @@ public class ShopSceneTests : IDisposable
         Assert.Null(counter.handGuide);
 
         counter.OnItemClicked();
-        t.Steps(2);
+        t.Step(2);
 
         Assert.Equal(100, t.Player.GetDiamonds());
         Assert.False(ShopMan.Instance.IsDecorated(1));
@@ -179,6 +174,9 @@ public class ShopSceneTests : IDisposable
         var view = Enter(diamonds: 400);
         float rest = view.bottomStartY;
         var counter = Slots(view)[0];
+        Assert.Equal(1, counter.config!.id);
+        Assert.False(view.IsRevealing, "revealing");
+        Assert.False(ShopMan.Instance.IsDecorated(1), "decorated");
 
         counter.OnItemClicked();
         // A second tap while the room is busy does not pay twice.
@@ -194,7 +192,7 @@ public class ShopSceneTests : IDisposable
         Assert.Equal(rest - PulvaroShopView.PanelDrop, view.bottom!.LocalPosition.Y, 1);
         Assert.Equal(new[] { 2, 4, 3 }, Slots(view).Select(s => s.config!.id));
 
-        for (int i = 0; i < 600 && view.IsRevealing; i++) t.Steps(1);
+        for (int i = 0; i < 600 && view.IsRevealing; i++) t.Step(1);
         Assert.False(view.IsRevealing);
         Assert.True(node.ActiveSelf);
         Assert.Equal(target, view.Yaw, 1);
@@ -269,7 +267,7 @@ public class ShopSceneTests : IDisposable
         float lo = 0f, hi = 0f;
         for (int i = 0; i < 60 * 40; i++)
         {
-            t.Steps(1);
+            t.Step(1);
             lo = MathF.Min(lo, view.Yaw);
             hi = MathF.Max(hi, view.Yaw);
         }
@@ -285,9 +283,9 @@ public class ShopSceneTests : IDisposable
         var canvas = view.canvas!;
         Vector2 Screen(float canvasX) => canvas.CanvasToScreen(new Vector2(canvasX, 300f));
         t.App.Input.SimulateTouchBegin(0, Screen(0f));
-        t.Steps(1);
+        t.Step(1);
         t.App.Input.SimulateTouchMove(0, Screen(100f));
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(-10f, view.Yaw, 1);
         t.App.Input.SimulateTouchEnd(0);
         t.Wait(PulvaroShopView.HintSeconds + 1f);
@@ -304,9 +302,9 @@ public class ShopSceneTests : IDisposable
         // The panel's middle, above the canvas's bottom edge.
         var start = view.canvas!.CanvasToScreen(new Vector2(0f, -view.canvas.Size.Y * 0.5f + ShopViewBuilder.PanelY));
         t.App.Input.SimulateTouchBegin(0, start);
-        t.Steps(1);
+        t.Step(1);
         t.App.Input.SimulateTouchMove(0, start + new Vector2(200f, 0f));
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(0f, view.Yaw, 3);
     }
 
@@ -315,11 +313,10 @@ public class ShopSceneTests : IDisposable
     {
         var view = Enter();
         GameMan.Instance.enterShop = true;
-        view.OnGameClicked();
-        t.Steps(2);
+        t.Finger.Tap(view.bottom!.Find("Play")!);
         Assert.False(GameMan.Instance.enterShop);
-        Assert.Equal(SceneNames.Loading, t.Loaded[^1]);
+        t.StepUntilScene(SceneNames.Game);
+        Assert.Equal(new[] { SceneNames.Loading, SceneNames.Game }, t.ScenesLoaded.SkipWhile(s => s != ShopScene.Name).Skip(1));
         Assert.Null(PulvaroShopView.Instance);
-        Assert.Equal(SceneNames.Game, new PulvaroLoadingScene().TargetScene());
     }
 }
