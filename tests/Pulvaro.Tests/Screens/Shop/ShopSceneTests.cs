@@ -296,6 +296,20 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_arrow_keys_and_the_wheel_turn_the_camera_within_the_limits()
+    {
+        var view = Enter();
+        t.Press(Key.Right, 30);
+        Assert.InRange(view.Yaw, 25f, 35f);
+        Assert.False(view.autoRotate);
+        t.Press(Key.Right, 120);
+        Assert.Equal(PulvaroShopView.YawLimit, view.Yaw, 2);
+        t.App.Input.FeedWheel(2f);
+        t.Step(1);
+        Assert.Equal(PulvaroShopView.YawLimit - 2 * PulvaroShopView.WheelDegrees, view.Yaw, 2);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_the_panel_leaves_the_camera_alone()
     {
         var view = Enter();
