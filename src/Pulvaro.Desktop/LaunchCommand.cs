@@ -9,6 +9,7 @@ namespace Pulvaro.Desktop;
 internal sealed class LaunchCommand
 {
     private readonly Option<int?> level = new("--level") { Description = "Start at normal level N", HelpName = "N" };
+    private readonly Option<int?> challenge = new("--challenge") { Description = "Start challenge N as if entered from the challenge list", HelpName = "N" };
     private readonly Option<int?> seed = new("--seed") { Description = "Seed the shared random generator", HelpName = "N" };
     private readonly Option<(int, int)?> window = new("--window")
     {
@@ -34,11 +35,12 @@ internal sealed class LaunchCommand
     {
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number."); });
         level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--level must be 1 or more."); });
+        challenge.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--challenge must be 1 or more."); });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug,
         };
     }
 
@@ -66,6 +68,7 @@ internal sealed class LaunchCommand
         return new LaunchOptions
         {
             Level = r.GetValue(level),
+            Challenge = r.GetValue(challenge),
             Seed = r.GetValue(seed),
             Window = r.GetValue(window),
             Headless = r.GetValue(headless),

@@ -53,6 +53,7 @@ internal static class WindowHost
         var app = session.App;
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
         using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
+        using var challengePictures = ChallengeThumbnails.Render(app, renderer, ui);
         bool captured = false;
         var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())

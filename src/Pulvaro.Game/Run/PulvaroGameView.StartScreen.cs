@@ -8,6 +8,7 @@ using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Shop;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;

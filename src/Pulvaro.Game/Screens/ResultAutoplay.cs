@@ -38,7 +38,7 @@ public sealed class ResultAutoplay : Component
         clock += Time.DeltaTime;
         if (taps == 0 && clock >= LookTime) FirstTap();
         else if (taps == 1 && success && !view.isClaiming) PlainClaim();
-        else if (taps == 1 && success && clock >= LookTime + VideoPatience && useVideo) PlainClaimAfterStall();
+        else if (taps == 1 && success && clock >= LookTime + VideoPatience && useVideo && !view.claimed) PlainClaimAfterStall();
     }
 
     private void FirstTap()

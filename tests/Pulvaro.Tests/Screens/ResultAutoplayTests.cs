@@ -60,6 +60,23 @@ public class ResultAutoplayTests : IDisposable
     }
 
     [Fact]
+    public void AClaimWhoseChainRunsLongerThanTheVideoPatienceIsNotClaimedAgain()
+    {
+        Launch(AdsMode.Auto);
+        int before = t.Player.GetDiamonds();
+        PulvaroResultComponent.CreateAndPop(true, 10, 10, 1f, 0.5f, false, false, null);
+        t.Wait(2.5f);
+        int multi = t.App.Components.OfType<LuckySpinComponent>().Single().multiNum;
+        for (int i = 0; i < 60 * 20 && PulvaroBoxComponent.instance == null; i++) t.Step(1);
+        // The player lingers in the chest room well past the bot's patience with the video claim.
+        var room = PulvaroBoxComponent.instance!;
+        foreach (var hand in room.Node.GetComponents<BoxAutoplay>()) hand.Destroy();
+        t.Wait(ResultAutoplay.VideoPatience + 5f);
+        Assert.Equal(before + 10 * multi, t.Player.GetDiamonds());
+        Assert.Same(room, PulvaroBoxComponent.instance);
+    }
+
+    [Fact]
     public void AVideoThatPaysNothingFallsBackToThePlainClaim()
     {
         Launch(AdsMode.Auto);

@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Autoplay;
 
@@ -37,6 +38,7 @@ public sealed class RunBot : Component
     {
         var view = this.view;
         if (view == null || !view.HasStarted || view.IsDestroyed || view.player == null) return;
+        if (ChallengeSessionOver()) return;
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
@@ -72,8 +74,22 @@ public sealed class RunBot : Component
     {
         var options = LaunchOptions.Of(App);
         if (!options.Headless || options.Level == null || options.Frames != null) return;
+        if (options.Challenge != null && GameMan.Instance.isChallenge) return;
         ended += Time.DeltaTime;
         if (ended >= quitDelay) App.Quit();
+    }
+
+    /// <summary>
+    /// A headless session started on one challenge with no frame limit plays that challenge only:
+    /// it quits once the game has left challenge mode (the win claimed, or the revive declined).
+    /// </summary>
+    private bool ChallengeSessionOver()
+    {
+        var options = LaunchOptions.Of(App);
+        if (!options.Headless || options.Challenge == null || options.Level != null || options.Frames != null) return false;
+        if (GameMan.Instance.isChallenge) return false;
+        App.Quit();
+        return true;
     }
 
     /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
