@@ -20,13 +20,14 @@ internal sealed class GameSession : IDisposable
     private bool started;
 
     /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
-    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null)
+    /// <param name="quietConsole">Only warnings and errors on the console (the log file still has every line).</param>
+    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false)
     {
         Options = options;
         var folder = ProfileFolder.Resolve(options);
         bool writable = ProfileFolder.TryCreate(folder);
         App = new App();
-        App.Log.AddSink(new ConsoleLogSink());
+        App.Log.AddSink(new ConsoleLogSink { MinimumLevel = quietConsole ? LogLevel.Warning : LogLevel.Info });
         if (writable)
         {
             fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
@@ -97,7 +98,7 @@ internal sealed class GameSession : IDisposable
         if (Options.ReportPath == null) return exitCode;
         try
         {
-            report.Write(Options.ReportPath);
+            ReportFile.Write(Options.ReportPath, report.ToJson());
             App.Log.Info($"Report written to {Options.ReportPath}");
             return exitCode;
         }

@@ -23,6 +23,8 @@ internal static class WindowHost
             Console.Error.WriteLine("Pulvaro needs a display for its window (DISPLAY is not set or cannot be opened); use --headless to run without one.");
             return ExitNoDisplay;
         }
+        using var claim = ProfileFolder.Claim(options);
+        if (claim == null) return ProfileLock.ExitInUse;
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
         var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
 

@@ -98,4 +98,40 @@ public class ResultAutoplayTests : IDisposable
         Assert.Equal(new[] { false }, closes);
         Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
     }
+
+    [Theory]
+    [InlineData(2, true, false)]
+    [InlineData(3, true, true)]
+    [InlineData(5, true, true)]
+    [InlineData(3, false, false)]
+    public void AfterThreeLossesInARowTheBotSkipsTheLevelByVideo(int lossesInARow, bool videoReady, bool skips)
+    {
+        Launch(AdsMode.Auto);
+        t.Scripted!.RewardVideoReady = videoReady;
+        t.Player.ForceSetLevel(7);
+        // The loss on screen is already counted when the result shows.
+        GameMan.Instance.failedCount = lossesInARow;
+
+        PulvaroResultComponent.CreateAndPop(false, 7, 0, 0, 0, false, false, null);
+        t.Wait(8f);
+
+        Assert.Equal(skips ? 8 : 7, t.Player.GetLevel());
+        Assert.Equal(skips ? 0 : lossesInARow, GameMan.Instance.failedCount);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
+    }
+
+    [Fact]
+    public void ASkipVideoThatDoesNotPayEndsInARestart()
+    {
+        Launch(AdsMode.Auto);
+        t.Scripted!.VideoWatched = false;
+        t.Player.ForceSetLevel(7);
+        GameMan.Instance.failedCount = 4;
+
+        PulvaroResultComponent.CreateAndPop(false, 7, 0, 0, 0, false, false, null);
+        t.Wait(ResultAutoplay.LookTime + ResultAutoplay.VideoPatience + 1f);
+
+        Assert.Equal(7, t.Player.GetLevel());
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
+    }
 }

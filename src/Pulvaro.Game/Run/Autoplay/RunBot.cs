@@ -24,6 +24,8 @@ public sealed class RunBot : Component
     public float maxStepPerFrame = 0.16f;
     /// <summary>Seconds after a run has ended (its result on screen) before a one-level session quits.</summary>
     public float quitDelay = 2f;
+    /// <summary>Seconds of swiping after which a start that did not take is tried again with a fresh finger.</summary>
+    public float swipeRetry = 0.5f;
 
     private readonly ThreatScan scan = new();
     private float waited;
@@ -31,6 +33,7 @@ public sealed class RunBot : Component
     private bool fingerDown;
     private Vector2 fingerAt;
     private bool swiped;
+    private float swiping;
     private float ended;
     private float dialogLook;
 
@@ -44,7 +47,8 @@ public sealed class RunBot : Component
             QuitWhenDone();
             return;
         }
-        if (view.gameStep == GameStep.TapToStart && view.HasTopUI())
+        // A dialog over the start screen or the run (the pause menu a stray touch opened) is closed first.
+        if (view.gameStep is GameStep.TapToStart or GameStep.Start && view.HasTopUI())
         {
             DismissDialog();
             return;
@@ -92,7 +96,18 @@ public sealed class RunBot : Component
         return true;
     }
 
-    /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
+    // The app went to the background: its fingers were cancelled, so the bot's is no longer down.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) fingerDown = false;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) fingerDown = false;
+    }
+
+    /// <summary>A dialog over the start screen (the rate prompt) or the run (the pause menu): after a short look, its way out, as Escape takes it.</summary>
     private void DismissDialog()
     {
         dialogLook += Time.UnscaledDeltaTime;
@@ -103,13 +118,21 @@ public sealed class RunBot : Component
 
     private void Swipe(PulvaroGameView view)
     {
+        swiping += Time.DeltaTime;
+        // A swipe that did not start the run (its finger was cancelled) is made again, as a player would.
+        if (swiped && (!fingerDown || swiping >= swipeRetry))
+        {
+            if (fingerDown) App.Input.SimulateTouchEnd(finger);
+            fingerDown = false;
+            swiped = false;
+        }
         if (!swiped)
         {
             PutFingerDown(new Vector2(App.Screen.Width * 0.5f, App.Screen.Height * 0.35f));
             swiped = true;
+            swiping = 0;
             return;
         }
-        if (!fingerDown) return;
         float scale = view.canvas?.ScaleFactor ?? 1f;
         fingerAt += new Vector2(30f * scale, 0);
         App.Input.SimulateTouchMove(finger, fingerAt);
