@@ -21,7 +21,7 @@ public static class GameBootstrap
         LinkManagers(app);
         StartupScenes.Register(app);
         Run.RunScenes.Register(app);
-        PlaceholderScenes.Register(app);
+        Screens.Shop.ShopScene.Register(app);
         SandboxScene.Register(app);
         return FirstScene(LaunchOptions.Of(app));
     }
