@@ -7,6 +7,7 @@ using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;

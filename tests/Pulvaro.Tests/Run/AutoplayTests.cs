@@ -36,6 +36,21 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_resumes_a_run_a_stray_touch_paused()
+    {
+        r.WithLevel(1, GameHarness.Straight(200f)).EnterLevel(1);
+        r.StepUntil("the run under way", () => r.View.gameStep == GameStep.Start && !r.View.HasTopUI(), 900);
+
+        r.View.OnPauseClicked();
+        Assert.True(r.View.HasTopUI());
+        Assert.Equal(0f, r.App.Time.TimeScale);
+
+        r.StepUntil("the pause menu closed", () => !r.View.HasTopUI(), 300);
+        Assert.False(r.View.stopped);
+        Assert.Equal(1f, r.App.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_bot_steers_around_wrong_colours_and_arrows_that_leave_a_gap()
     {
         r.WithLevel(1, GameHarness.Straight(90f,

@@ -59,10 +59,10 @@ public class LevelFileTests : IDisposable
         r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 90 } ] }""").EnterLevel(4);
         var errors = r.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         Assert.Equal(new[] { "Level file Pulvaro/Levels/Level 4.json: item 1 (diamond): s 90 lies beyond the path's end (60)" }, errors);
-        Assert.True(r.View.stopped);
-        r.View.OnStartClicked();
+        // Instead of an empty road the player gets the error screen naming the file.
         r.Step(30);
-        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Assert.Null(PulvaroGameView.instance);
+        Assert.Equal(Pulvaro.Game.State.Startup.SceneNames.StartupError, r.App.Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -188,7 +188,10 @@ public class RunControllerTests : IDisposable
         EnterStraight(level: 3, length: 40f);
         r.StartRun();
         r.StepUntil("the run to reach the finish", () => r.View.gameStep != GameStep.Start, 600);
-        Assert.Equal(GameStep.MoveCamera, r.View.gameStep);
+        Assert.Equal(GameStep.Pause, r.View.gameStep);
+        var meter = r.App.Components.OfType<Pulvaro.Game.Screens.PulvaroBonusComponent>().Single();
+        meter.TapToStopClicked();
+        r.StepUntilGameStep(GameStep.MoveCamera, 120);
         r.StepUntilGameStep(GameStep.Win, 600);
     }
 

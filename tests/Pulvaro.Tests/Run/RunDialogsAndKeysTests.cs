@@ -109,7 +109,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.Equal(z, r.Runner.Position.Z);
         Assert.Equal(1f, Top()!.Node.LocalScale.X, 0.001f); // the pop-in plays on real time
 
-        ((NoticeComponent)Top()!).OkClicked();
+        ((PauseComponent)Top()!).ResumeClicked();
         Assert.False(view.stopped);
         Assert.Equal(1f, r.App.Time.TimeScale);
         r.Step(5);
@@ -159,10 +159,24 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         r.StartRun();
         r.Press(Key.Escape);
         Assert.True(view.stopped);
-        Assert.IsType<NoticeComponent>(Top());
+        Assert.IsType<PauseComponent>(Top());
         r.Press(Key.Escape);
         Assert.Null(Top());
         Assert.False(view.stopped);
+    }
+
+    [Fact]
+    public void RestartFromThePauseDialogBuildsTheLevelAfreshAtNormalSpeed()
+    {
+        var view = Enter(1);
+        r.StartRun();
+        r.Press(Key.Escape);
+        ((PauseComponent)Top()!).RestartClicked();
+        r.Step(2);
+        Assert.Equal(1f, r.App.Time.TimeScale);
+        Assert.NotSame(view, r.View);
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Assert.Null(Top());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
 using Pulvaro.Tests.Harness;
@@ -182,15 +183,28 @@ public class ResultScreenTests : IDisposable
     // ---- the chain ----
 
     [Theory]
+    [InlineData(5, false, true)]
     [InlineData(10, false, true)]
+    [InlineData(60, false, true)]
     [InlineData(10, true, false)]
+    [InlineData(45, true, false)]
     [InlineData(7, false, false)]
+    [InlineData(3, false, false)]
     public void ChestRoomFollowsEveryFifthLevelBeforeTheRandomPhase(int level, bool passed, bool chest)
     {
         var view = Win(level: level, passed: passed);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(chest, Logged(PulvaroBoxComponent.StandInLine));
+        var room = PulvaroBoxComponent.instance;
+        Assert.Equal(chest, room != null);
+        if (room != null)
+        {
+            // The next level waits until the room is left.
+            Assert.Empty(t.ScenesLoaded);
+            Assert.True(t.Dialogs.IsTopestDialog(room.Node));
+            room.CloseClicked();
+            t.Wait(3f);
+        }
         Assert.Single(t.ScenesLoaded);
     }
 
@@ -222,8 +236,13 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: first.unlockLevel - 1);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.True(Logged(PulvaroChallengeUnlock.StandInLine));
+        var unlock = t.App.Components.OfType<PulvaroChallengeUnlock>().Single();
+        Assert.Equal(first.id, unlock.challengeId);
+        Assert.Empty(t.ScenesLoaded);
+        unlock.CloseClicked();
+        t.Wait(1f);
         Assert.Single(t.ScenesLoaded);
+        Assert.False(GameMan.Instance.isChallenge);
     }
 
     [Theory]

@@ -107,7 +107,10 @@ public class PlayerProfileTests : IDisposable
         t.Player.InitData();
 
         Assert.Equal(stored, t.Store.GetString(PlayerMan.BAD_PLAYER_KEY));
-        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(PlayerMan.BAD_PLAYER_KEY) && e.Text.Contains(stored));
+        // The log names the key and the size; the text itself is never logged (it may be huge, or private).
+        var line = Assert.Single(t.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(PlayerMan.BAD_PLAYER_KEY));
+        Assert.Contains($"{stored.Length} characters", line.Text);
+        if (stored.Length > 4) Assert.DoesNotContain(stored, line.Text);
         Assert.Equal(1, t.Player.GetLevel());
         Assert.True(t.Player.HasSkin(1));
         // The old text stays under the main key until the new player's first change.
