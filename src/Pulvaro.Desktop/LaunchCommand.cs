@@ -37,6 +37,7 @@ internal sealed class LaunchCommand
     private readonly Option<string?> crossUrl = new("--cross-url") { Description = "The cross-promotion catalogue address (http/https only)", HelpName = "URL" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
+    private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
     public LaunchCommand()
     {
@@ -55,7 +56,7 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug, soak, crossUrl,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
         };
     }
 
@@ -107,6 +108,9 @@ internal sealed class LaunchCommand
         var sheet = FullPath(r.GetValue(contactSheet));
         return sheet == null ? null : options => ContactSheet.ContactSheetCommand.Run(options, sheet);
     }
+
+    /// <summary>Where --frame-log writes, or null.</summary>
+    public string? ReadFrameLog(ParseResult r) => FullPath(r.GetValue(frameLog));
 
     public LaunchOptions Read(ParseResult r)
     {

@@ -12,6 +12,7 @@ if (LaunchCommand.ErrorLine(parse) is { } error)
 command.Root.SetAction(result =>
 {
     var options = command.Read(result);
+    FrameLog.RequestedPath = command.ReadFrameLog(result);
     if (command.ReadTool(result) is { } tool) return tool(options);
     if (options.Soak != null) return SoakHost.Run(options);
     return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

@@ -163,6 +163,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Writes the values when anything changed since the last write; failures are logged once and retried on the next save.</summary>
     public void Save()
     {
+        if (DeferToFlush()) return;
         if (!IsDirty || readOnly) return;
         string folder = Path.GetDirectoryName(FilePath)!;
         string temp = TempPath(Environment.ProcessId);
@@ -187,6 +188,37 @@ public sealed class FileKeyValueStore : IKeyValueStore
             writeFailureLogged = true;
             log.Warning($"Key-value store cannot be written to {FilePath} ({ex.Message}); keeping the values in memory");
         }
+    }
+
+    // ---- coalesced saves ----
+
+    private bool savePending;
+    private bool flushing;
+
+    /// <summary>
+    /// When set, <see cref="Save"/> only asks for a write and <see cref="FlushPendingSave"/> does it,
+    /// so the many saves of one frame (a level won, a reward claimed) cost one write.
+    /// </summary>
+    public bool CoalesceSaves { get; set; }
+
+    /// <summary>A save was asked for and not written yet.</summary>
+    public bool SavePending => savePending;
+
+    private bool DeferToFlush()
+    {
+        if (!CoalesceSaves || flushing) return false;
+        savePending = true;
+        return true;
+    }
+
+    /// <summary>Writes now if a save was asked for since the last write (the frame's end, pause and quit).</summary>
+    public void FlushPendingSave()
+    {
+        if (!savePending) return;
+        savePending = false;
+        flushing = true;
+        try { Save(); }
+        finally { flushing = false; }
     }
 
     private byte[] Serialize()

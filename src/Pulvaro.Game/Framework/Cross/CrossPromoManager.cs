@@ -49,6 +49,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     {
         if (prepared) return;
         prepared = true;
+        App.Log.Info("Cross Prom Prepare");
         LoadLocalBytes();
         StartCoroutine(DownloadWhenConfigured());
     }

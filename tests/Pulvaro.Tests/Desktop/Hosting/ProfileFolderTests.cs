@@ -39,11 +39,13 @@ public sealed class ProfileFolderTests : IDisposable
     }
 
     [Fact]
-    public void TheProfileStoreSavesThroughTheFolderSync()
+    public void TheProfileStoreSavesThroughTheFolderSyncOnceAtTheFramesEnd()
     {
         var store = ProfileFolder.CreateStore(folder, new Log());
         store.SetInt("a", 1);
         store.Save();
+        Assert.True(((FileKeyValueStore)store).SavePending);
+        ((FileKeyValueStore)store).FlushPendingSave();
         Assert.Equal(1, new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), new Log()).GetInt("a"));
         Assert.Equal(NativeFiles.SyncFolder, ((FileKeyValueStore)store).FolderSync);
     }
