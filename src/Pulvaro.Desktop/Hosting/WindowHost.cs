@@ -60,6 +60,7 @@ internal static class WindowHost
         var app = session.App;
         DisplayLoss.Watch(session.SaveNow);
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
+        using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
         using var challengePictures = ChallengeThumbnails.Render(app, renderer, ui);
         bool captured = false;
         var presence = new WindowPresence();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 
@@ -133,9 +134,9 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     private void PlayAddDiamonds()
     {
-        var audio = App.GetService<IGameAudio>();
-        audio?.PlayEffectByKey("add_diamonds");
-        audio?.VibrateShort();
+        var audio = AudioPlayer.Instance;
+        audio.PlayEffectByKey("add_diamonds");
+        audio.VibrateShort();
     }
 
     public int GetDiamonds() => player.diamonds;

@@ -109,4 +109,34 @@ public class StartScreenTests : IDisposable
         Assert.Equal(watched, view.stopped);
         Assert.Equal(ready ? 1 : 0, phone.CallsOf("showRewardVideoAd").Count());
     }
+
+    [Theory]
+    [InlineData("b", 4, 150, true, true)]
+    [InlineData("c", 4, 90, true, true)]
+    [InlineData("b", 4, 149, true, false)]
+    [InlineData("b", 3, 150, false, true)]
+    [InlineData("a", 4, 150, false, true)]
+    public void The_shop_button_shows_from_level_four_in_the_shop_groups_and_its_badge_when_a_piece_is_affordable(
+        string group, int level, int diamonds, bool button, bool badge)
+    {
+        PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, group);
+        PlayerMan.Instance.AddDiamonds(diamonds - PlayerMan.Instance.GetDiamonds(), "test", "none", 0, false);
+        var view = Enter(level);
+        Assert.Equal(button, view.ndStore!.ActiveSelf);
+        Assert.Equal(badge, view.storeReminder!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_button_sets_the_shop_flag_and_goes_through_the_loading_scene()
+    {
+        PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, "b");
+        var view = Enter(5);
+        var loaded = new List<string>();
+        r.App.Scenes.SceneLoaded += loaded.Add;
+        Assert.True(view.ndStore!.GetComponent<Button>()!.Click());
+        r.Step(2);
+        Assert.True(GameMan.Instance.enterShop);
+        Assert.Equal(new[] { "Pulvaro_LoadingScene" }, loaded);
+        Assert.Contains(r.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_EnterShop,", StringComparison.Ordinal));
+    }
 }

@@ -1,14 +1,16 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework.Audio;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class PlayerProfileTests : IDisposable
 {
-    private readonly GameHarness t = new();
+    private readonly GameHarness t = new(new HarnessSetup { Phone = Phone.Scripted });
 
     public void Dispose() => t.Dispose();
 
@@ -202,11 +204,12 @@ public class PlayerProfileTests : IDisposable
     [InlineData(-25, true, false)]
     public void AddedDiamondsRingWhenAsked(int amount, bool hasAudio, bool rings)
     {
-        var audio = new FakeGameAudio();
-        t.App.SetService<IGameAudio>(audio);
+        var sounds = new RecordingAudioBackend();
+        t.App.Audio.SetBackend(sounds);
         t.Player.InitData();
         t.Player.AddDiamonds(amount, "pass", "none", 0, hasAudio);
-        Assert.Equal(rings ? new[] { "effect add_diamonds", "vibrate short" } : Array.Empty<string>(), audio.Calls);
+        Assert.Equal(rings ? new[] { SoundKeys.AddDiamonds } : Array.Empty<string>(), sounds.Played);
+        Assert.Equal(rings ? 1 : 0, t.Scripted!.Count("vibrateShort"));
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Screens;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Framework.Audio;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
@@ -181,13 +183,16 @@ public class TitleHubTests : IDisposable
     [Fact]
     public void LeavingATitleStopsItsMusic()
     {
-        var audio = new FakeGameAudio();
-        t.App.SetService<IGameAudio>(audio);
+        var sounds = new RecordingAudioBackend();
+        t.App.Audio.SetBackend(sounds);
         StartUp();
-        Assert.Empty(audio.Calls);
-        audio.MusicPlaying = true;
+        Assert.Empty(sounds.Heard);
+
+        RecordingAudioBackend.AddMusic(t.App);
+        AudioPlayer.Instance.PlayMusicByKey(RecordingAudioBackend.Music, true);
         Hub.SelectApp(AppName.Pulvaro);
-        Assert.Equal(new[] { "stop musics" }, audio.Calls);
+        Assert.Equal(new[] { "play theme", "stop theme" }, sounds.Heard);
+        Assert.False(AudioPlayer.Instance.IsMusicPlaying());
     }
 
     [Fact]

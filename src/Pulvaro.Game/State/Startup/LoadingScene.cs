@@ -1,5 +1,8 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Cross;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -23,8 +26,6 @@ public sealed class LoadingScene : Component
     private bool ready;
     private bool entered;
 
-    private StartupLinks Links => StartupLinks.Of(App);
-
     /// <summary>Quality level by device memory in MB: 0 up to 2048, 3 below 3097, 5 from 3097.</summary>
     public static int QualityForMemory(int memoryMb) => memoryMb switch
     {
@@ -44,12 +45,15 @@ public sealed class LoadingScene : Component
             StartupFailure.Report(App, error);
             return;
         }
-        Links.InitRewards();
+        IRewardFlow.InitFor(App);
         GameMan.Instance.RegisterRemoteConfig();
         App.Log.Info("LoadingScene start, level:" + PlayerMan.Instance.GetLevel() + " scene prefix:" + AppConstant.ScenePrefix);
-        Links.PrepareCrossPromotion();
+        PrepareCrossPromotion();
         ready = true;
     }
+
+    /// <summary>The stored cross-promotion catalogue, then this launch's download of the server's.</summary>
+    private static void PrepareCrossPromotion() => CrossPromoManager.Instance.Prepare();
 
     private void ApplyQuality()
     {
@@ -73,8 +77,8 @@ public sealed class LoadingScene : Component
 
     protected override void OnDestroy()
     {
-        Links.ClearSounds();
-        Links.CloseAllDialogs();
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
     }
 
     /// <summary>Builds the first scene: the wiring node, then the loading screen with this controller.</summary>

@@ -22,7 +22,7 @@ public class FirstLaunchTests
         var store = new MemoryKeyValueStore();
         using (var s = new GameHarness(new HarnessSetup { Store = store, Phone = Phone.None }))
         {
-            StartupLinkRecorder.Record(s.App);
+            StartupServiceRecorder.Record(s.App);
             Assert.False(store.HasKey(AppConstant.AppPlayerKey));
             s.Launch();
             s.StepUntilScene(SceneNames.Game, 120);
@@ -36,7 +36,7 @@ public class FirstLaunchTests
         // The next launch counts a second play over the same store.
         using (var s = new GameHarness(new HarnessSetup { Store = store, Phone = Phone.None }))
         {
-            StartupLinkRecorder.Record(s.App);
+            StartupServiceRecorder.Record(s.App);
             s.Launch();
             s.StepUntilScene(SceneNames.Game, 120);
             Assert.Equal(2, AppRecord(store).GetProperty("playCount").GetProperty("Pulvaro").GetInt32());

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Framework.Audio;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
@@ -11,15 +13,13 @@ namespace Pulvaro.Tests.State.Startup;
 public class MainHomeTests : IDisposable
 {
     private readonly GameHarness s = new(new HarnessSetup { Phone = Phone.Scripted });
-    private readonly List<string> linked;
     private readonly ScriptedBridge phone;
-    private readonly FakeGameAudio audio = new();
+    private readonly RecordingAudioBackend sounds = new();
 
     public MainHomeTests()
     {
-        linked = StartupLinkRecorder.Record(s.App);
         phone = s.Scripted!;
-        s.App.SetService<IGameAudio>(audio);
+        s.App.Audio.SetBackend(sounds);
         s.Launch();
         s.StepUntilScene(SceneNames.Game);
     }
@@ -34,6 +34,7 @@ public class MainHomeTests : IDisposable
         s.App.Scenes.LoadScene(SceneNames.Menu);
         s.StepUntilScene(SceneNames.Menu, 2);
         s.Step();
+        sounds.Heard.Clear();
         return s.Find<PulvaroMainHome>();
     }
 
@@ -52,12 +53,12 @@ public class MainHomeTests : IDisposable
         PlayerMan.Instance.AddDiamonds(-20, "test", "none", 0, false);
         Assert.Equal("300", home.lblDiamonds.Text);
 
+        var left = LeftBehind.Plant();
         Assert.True(home.btnStart.Click());
+        Assert.Equal(new[] { SoundKeys.PourWater, SoundKeys.Button }, sounds.Played);
         s.StepUntilScene(SceneNames.Game, 2);
         Assert.Equal(new object[] { "bottom" }, phone.CallsOf("removeBannerAd").Single().Args);
-        Assert.Equal(new[] { "effect button" }, audio.Calls);
-        Assert.Contains("clear sounds", linked);
-        Assert.Contains("close dialogs", linked);
+        left.AssertForgotten();
     }
 
     [Fact]
@@ -65,8 +66,8 @@ public class MainHomeTests : IDisposable
     {
         var home = OpenMenu();
         Assert.True(home.btnSkin!.Click());
-        Assert.Equal("skin store", linked[^1]);
-        Assert.Equal(new[] { "effect button" }, audio.Calls);
+        Assert.NotNull(s.Dialog<PulvaroStoreComponent>());
+        Assert.Equal(new[] { SoundKeys.Button }, sounds.Played);
         Assert.Equal(SceneNames.Menu, s.ActiveScene);
     }
 

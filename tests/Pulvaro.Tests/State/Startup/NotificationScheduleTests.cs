@@ -14,7 +14,7 @@ public class NotificationScheduleTests : IDisposable
 
     public NotificationScheduleTests()
     {
-        StartupLinkRecorder.Record(s.App);
+        StartupServiceRecorder.Record(s.App);
         phone = s.Scripted!;
         s.Launch();
         s.StepUntilScene(SceneNames.Game);

@@ -13,7 +13,7 @@ public class SceneFlowTests : IDisposable
 
     public SceneFlowTests()
     {
-        linked = StartupLinkRecorder.Record(s.App);
+        linked = StartupServiceRecorder.Record(s.App);
         s.Launch();
         s.StepUntilScene(SceneNames.Game);
         linked.Clear();
@@ -24,21 +24,23 @@ public class SceneFlowTests : IDisposable
     [Fact]
     public void TheShopIsEnteredAndLeftThroughTheLoadingScene()
     {
+        // Each loading scene cleans up when it is left.
         GameMan.Instance.enterShop = true;
         s.App.Scenes.LoadScene(SceneNames.Loading);
         s.StepUntilScene(SceneNames.Loading, 2);
+        var intoShop = LeftBehind.Plant();
         s.StepUntilScene(SceneNames.Shop, 60);
+        intoShop.AssertForgotten();
 
         GameMan.Instance.enterShop = false;
         s.App.Scenes.LoadScene(SceneNames.Loading);
         s.StepUntilScene(SceneNames.Loading, 2);
+        var intoGame = LeftBehind.Plant();
         s.StepUntilScene(SceneNames.Game, 60);
+        intoGame.AssertForgotten();
 
         Assert.Equal(new[] { SceneNames.Loading, SceneNames.Shop, SceneNames.Loading, SceneNames.Game },
             s.ScenesLoaded.Skip(2));
-        // Each loading scene cleans up when it is left.
-        Assert.Equal(2, linked.Count(l => l == "clear sounds"));
-        Assert.Equal(2, linked.Count(l => l == "close dialogs"));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class StartupFailureTests : IDisposable
     {
         data.SetTable(table, content);
         using var s = new GameHarness(new HarnessSetup { DataRoot = data.Root, Phone = Phone.None });
-        var linked = StartupLinkRecorder.Record(s.App);
+        var linked = StartupServiceRecorder.Record(s.App);
 
         s.Launch();
         s.StepUntilScene(SceneNames.StartupError, 10);
@@ -41,7 +41,7 @@ public class StartupFailureTests : IDisposable
 
         // Start-up went no further: no reward flow, no cross-promotion, no game scene.
         Assert.DoesNotContain("rewards", linked);
-        Assert.DoesNotContain("cross", linked);
+        Assert.DoesNotContain("Cross Prom Prepare", s.Log.Lines);
         Assert.DoesNotContain(SceneNames.Game, s.ScenesLoaded);
         Assert.Equal(SceneNames.StartupError, s.ActiveScene);
     }
@@ -51,7 +51,7 @@ public class StartupFailureTests : IDisposable
     {
         data.SetTable(ConfigMan.UPGRADE_CONFIGS, null);
         using var s = new GameHarness(new HarnessSetup { DataRoot = data.Root, Phone = Phone.None });
-        var linked = StartupLinkRecorder.Record(s.App);
+        var linked = StartupServiceRecorder.Record(s.App);
         s.Launch();
         s.StepUntilScene(SceneNames.StartupError, 10);
 
@@ -66,7 +66,7 @@ public class StartupFailureTests : IDisposable
     {
         data.SetTable(ConfigMan.CHALLENGE_LEVEL_CONFIGS, "[");
         using var s = new GameHarness(new HarnessSetup { DataRoot = data.Root, Phone = Phone.None });
-        var linked = StartupLinkRecorder.Record(s.App);
+        var linked = StartupServiceRecorder.Record(s.App);
         AppsMan.Instance.currentAppName = AppName.Pulvaro;
 
         s.App.Scenes.LoadNow(SceneNames.LoadingResources);
@@ -82,7 +82,7 @@ public class StartupFailureTests : IDisposable
         store.SetString(PlayerMan.PLAYER_KEY, "{\"level\": oops");
         store.SetString(AppConstant.AppPlayerKey, "not json");
         using var s = new GameHarness(new HarnessSetup { Store = store, Phone = Phone.None });
-        StartupLinkRecorder.Record(s.App);
+        StartupServiceRecorder.Record(s.App);
 
         s.Launch();
         s.StepUntilScene(SceneNames.Game);

@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
@@ -13,7 +14,7 @@ public class StartupOrderTests : IDisposable
     private readonly GameHarness s = new GameHarness(new HarnessSetup { Phone = Phone.None });
     private readonly List<string> linked;
 
-    public StartupOrderTests() => linked = StartupLinkRecorder.Record(s.App);
+    public StartupOrderTests() => linked = StartupServiceRecorder.Record(s.App);
 
     public void Dispose() => s.Dispose();
 
@@ -51,10 +52,10 @@ public class StartupOrderTests : IDisposable
             "trackEvent:Common_EnterGame,param:{\"name\":\"Pulvaro\"}",
             "LogicMan profile ready, level:1",
             "LogicMan tables ready, levels:60",
-            "link rewards",
+            "service rewards",
             "Native call isRemoteConfigReady()",
             "LoadingScene start, level:1 scene prefix:Pulvaro_",
-            "link cross",
+            "Cross Prom Prepare",
             "scene loaded " + SceneNames.Game);
         Assert.Equal(order.OrderBy(i => i), order);
 
@@ -73,10 +74,13 @@ public class StartupOrderTests : IDisposable
         var view = s.Find<LoadingScene>().view!;
         float first = view.Progress;
         Assert.InRange(first, 0.01f, 0.2f);
+        var left = LeftBehind.Plant();
 
         s.StepUntilScene(SceneNames.Game);
         Assert.Equal(1f, view.Progress);
-        Assert.Equal(new[] { "rewards", "cross", "clear sounds", "close dialogs" }, linked);
+        Assert.Equal(new[] { "rewards" }, linked);
+        Assert.Single(s.Log.Lines, l => l == "Cross Prom Prepare");
+        left.AssertForgotten();
         // Half a second of bar, at most a frame or two more.
         Assert.InRange(s.App.Time.FrameCount, 30, 33);
     }
@@ -130,7 +134,7 @@ public class StartupOrderTests : IDisposable
     {
         new ScriptedBridge(s.App) { Pad = pad };
         s.Launch();
-        Assert.Equal(pad, linked.Contains("effect speed 3000"));
+        Assert.Equal(pad, EffectMan.Instance.moveSpeed == GamePrepare.PadEffectMoveSpeed);
     }
 
     [Fact]
