@@ -110,6 +110,22 @@ public class ChallengeListTests : IDisposable
         Assert.True(list.ndLocked!.ActiveSelf);
     }
 
+    [Fact]
+    public void AnArrowShowsOnlyWhereThereIsACardToStepTo()
+    {
+        var list = Open();
+        Assert.False(list.btnPrevious!.Node.ActiveSelf);
+        Assert.True(list.btnNext!.Node.ActiveSelf);
+        list.StepCards(1);
+        t.Wait(0.5f);
+        Assert.True(list.btnPrevious.Node.ActiveSelf);
+        for (int i = 0; i < list.pageCount; i++) list.StepCards(1);
+        t.Wait(1f);
+        Assert.Equal(list.pageCount - 1, list.currentCenterIdx);
+        Assert.True(list.btnPrevious.Node.ActiveSelf);
+        Assert.False(list.btnNext.Node.ActiveSelf);
+    }
+
     // ---- the ways in ----
 
     [Fact]
