@@ -144,6 +144,22 @@ public class ChallengeListTests : IDisposable
         Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
     }
 
+    [Theory]
+    [InlineData(Key.Enter, 10, true)]
+    [InlineData(Key.Space, 10, true)]
+    [InlineData(Key.Enter, 9, false)]
+    public void TheMainKeyEntersTheCentredChallengeByItsPriceAndALockedOneStays(Key key, int level, bool entered)
+    {
+        t.Player.player.level = level;
+        Balance(100);
+        var list = Open();
+        t.Press(key);
+        t.Step(1);
+        Assert.Equal(entered, GameMan.Instance.isChallenge);
+        Assert.Equal(entered ? 25 : 100, t.Player.GetDiamonds());
+        Assert.Equal(entered, list.IsClosed);
+    }
+
     [Fact]
     public void AfterAnEntryTheSameCardWantsAVideoAndAVideoLetsThePlayerIn()
     {
