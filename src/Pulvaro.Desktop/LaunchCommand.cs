@@ -29,6 +29,7 @@ internal sealed class LaunchCommand
     private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
     private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
+    private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "Window mode: step the game by 1/60 s a frame whatever the frame took (repeatable screenshots)" };
 
     public LaunchCommand()
     {
@@ -38,7 +39,7 @@ internal sealed class LaunchCommand
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug,
+            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug,
         };
     }
 
@@ -77,6 +78,7 @@ internal sealed class LaunchCommand
             ShopGroup = r.GetValue(shopGroup),
             Ads = adsMode,
             BenchRender = r.GetValue(benchRender),
+            FixedStep = r.GetValue(fixedStep),
             Sandbox = r.GetValue(sandbox),
             Debug = r.GetValue(debug),
         };

@@ -33,7 +33,7 @@ public static class SceneryProps
         var rng = new Random(11);
         for (float from = -40f; from < Scenery.Reach; from += Stretch)
         {
-            var mesh = new PropMesh();
+            var mesh = new List<MeshPart>();
             float to = from + Stretch;
             for (float z = from + (float)rng.NextDouble() * 10f; z < to; z += 20f + (float)rng.NextDouble() * 16f)
                 Island(mesh, rng, theme, Side(rng) * (11f + (float)rng.NextDouble() * 16f), z);
@@ -42,23 +42,28 @@ public static class SceneryProps
             for (float z = from + (float)rng.NextDouble() * 8f; z < to; z += 14f + (float)rng.NextDouble() * 8f)
                 Buoy(mesh, theme, Side(rng) * (5.2f + (float)rng.NextDouble() * 2.5f), z);
             var stretch = new Node("Stretch", props);
-            MeshCache.Show(stretch, mesh.Build(), mats.VertexColored, isStatic: true);
+            MeshCache.Show(stretch, MeshData.Merge(mesh), mats.VertexColored, isStatic: true);
         }
     }
+
+    private static Matrix4x4 At(Vector3 position, Vector3 scale, float yawDeg = 0, float pitchDeg = 0, float rollDeg = 0) =>
+        Matrix4x4.CreateScale(scale)
+        * Matrix4x4.CreateFromYawPitchRoll(yawDeg * MathUtil.Deg2Rad, pitchDeg * MathUtil.Deg2Rad, rollDeg * MathUtil.Deg2Rad)
+        * Matrix4x4.CreateTranslation(position);
 
     private static float Side(Random rng) => rng.Next(2) == 0 ? -1f : 1f;
 
     private static MeshData Shape(string key, Func<MeshData> make) => MeshCache.Of(App.Current!).Get("prop " + key, make);
 
-    private static void Island(PropMesh mesh, Random rng, WorldTheme theme, float x, float z)
+    private static void Island(List<MeshPart> mesh, Random rng, WorldTheme theme, float x, float z)
     {
         float size = 1.8f + (float)rng.NextDouble() * 2.6f;
         var at = new Vector3(x, WaterY + 0.35f * size, z);
         var top = Shape("island top", () => MeshGenerator.Cylinder(1f, 0.5f, 18));
         var rock = Shape("island rock", () => MeshGenerator.Cone(1f, 1.4f, 14));
-        mesh.Add(top, PropMesh.At(at + new Vector3(0, -0.28f * size, 0), new Vector3(size * 1.18f, size * 0.5f, size * 1.18f)), theme.Sand);
-        mesh.Add(top, PropMesh.At(at, new Vector3(size)), theme.Grass);
-        mesh.Add(rock, PropMesh.At(at + new Vector3(0, -0.95f * size, 0), new Vector3(size * 1.1f, size, size * 1.1f), pitchDeg: 180), theme.Sand.Scaled(0.78f));
+        mesh.Add(new MeshPart(top, At(at + new Vector3(0, -0.28f * size, 0), new Vector3(size * 1.18f, size * 0.5f, size * 1.18f)), theme.Sand));
+        mesh.Add(new MeshPart(top, At(at, new Vector3(size)), theme.Grass));
+        mesh.Add(new MeshPart(rock, At(at + new Vector3(0, -0.95f * size, 0), new Vector3(size * 1.1f, size, size * 1.1f), pitchDeg: 180), theme.Sand.Scaled(0.78f)));
         int palms = 1 + rng.Next(3);
         for (int i = 0; i < palms; i++)
         {
@@ -68,12 +73,12 @@ public static class SceneryProps
         }
     }
 
-    private static void Palm(PropMesh mesh, Vector3 foot, float height, float yaw, WorldTheme theme)
+    private static void Palm(List<MeshPart> mesh, Vector3 foot, float height, float yaw, WorldTheme theme)
     {
         var trunk = Shape("palm trunk", () => MeshGenerator.Cone(0.16f, 1f, 6));
         var leaf = Shape("palm leaf", () => MeshGenerator.Box(new Vector3(1f, 0.06f, 0.3f)));
         const float lean = 10f;
-        mesh.Add(trunk, PropMesh.At(foot + new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.9f, height, height * 0.9f), yaw, 0, lean), new Color(170, 120, 80));
+        mesh.Add(new MeshPart(trunk, At(foot + new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.9f, height, height * 0.9f), yaw, 0, lean), new Color(170, 120, 80)));
         var crown = foot + new Vector3(-MathF.Sin(lean * MathUtil.Deg2Rad) * height * MathF.Cos(yaw * MathUtil.Deg2Rad), height * 0.98f,
             MathF.Sin(lean * MathUtil.Deg2Rad) * height * MathF.Sin(yaw * MathUtil.Deg2Rad));
         var green = Color.Lerp(theme.Grass, new Color(40, 150, 70), 0.55f);
@@ -81,11 +86,11 @@ public static class SceneryProps
         {
             float around = yaw + k * 72f;
             var dir = new Vector3(MathF.Cos(around * MathUtil.Deg2Rad), 0, -MathF.Sin(around * MathUtil.Deg2Rad));
-            mesh.Add(leaf, PropMesh.At(crown + dir * height * 0.42f - new Vector3(0, height * 0.1f, 0), new Vector3(height * 0.9f, height, height * 0.9f), around, 0, -24f), green);
+            mesh.Add(new MeshPart(leaf, At(crown + dir * height * 0.42f - new Vector3(0, height * 0.1f, 0), new Vector3(height * 0.9f, height, height * 0.9f), around, 0, -24f), green));
         }
     }
 
-    private static void Boat(PropMesh mesh, Random rng, WorldTheme theme, float x, float z)
+    private static void Boat(List<MeshPart> mesh, Random rng, WorldTheme theme, float x, float z)
     {
         float yaw = (float)rng.NextDouble() * 360f;
         float size = 0.9f + (float)rng.NextDouble() * 0.6f;
@@ -96,26 +101,26 @@ public static class SceneryProps
         }, 8, sharpAngle: 1f)));
         var mast = Shape("boat mast", () => MeshGenerator.Cylinder(0.04f, 1.6f, 5));
         var sail = Shape("boat sail", () => MeshGenerator.Cone(0.6f, 1.3f, 3));
-        mesh.Add(hull, PropMesh.At(at, new Vector3(size * 2.2f, size, size), yaw), theme.Accent);
-        mesh.Add(hull, PropMesh.At(at + new Vector3(0, 0.13f * size, 0), new Vector3(size * 2.1f, size * 0.25f, size * 0.95f), yaw), Color.White);
-        mesh.Add(mast, PropMesh.At(at + new Vector3(0, 0.9f * size, 0), new Vector3(size), yaw), new Color(120, 90, 70));
-        mesh.Add(sail, PropMesh.At(at + new Vector3(0, 0.95f * size, 0), new Vector3(size * 1.1f, size, size * 0.12f), yaw + 90f), Color.White);
+        mesh.Add(new MeshPart(hull, At(at, new Vector3(size * 2.2f, size, size), yaw), theme.Accent));
+        mesh.Add(new MeshPart(hull, At(at + new Vector3(0, 0.13f * size, 0), new Vector3(size * 2.1f, size * 0.25f, size * 0.95f), yaw), Color.White));
+        mesh.Add(new MeshPart(mast, At(at + new Vector3(0, 0.9f * size, 0), new Vector3(size), yaw), new Color(120, 90, 70)));
+        mesh.Add(new MeshPart(sail, At(at + new Vector3(0, 0.95f * size, 0), new Vector3(size * 1.1f, size, size * 0.12f), yaw + 90f), Color.White));
     }
 
-    private static void Buoy(PropMesh mesh, WorldTheme theme, float x, float z)
+    private static void Buoy(List<MeshPart> mesh, WorldTheme theme, float x, float z)
     {
         var body = Shape("buoy body", () => MeshGenerator.Cylinder(0.24f, 0.3f, 10));
         var cap = Shape("buoy cap", () => MeshGenerator.Cone(0.2f, 0.35f, 10));
         var at = new Vector3(x, WaterY + 0.1f, z);
-        mesh.Add(body, PropMesh.At(at, Vector3.One), theme.Accent);
-        mesh.Add(body, PropMesh.At(at + new Vector3(0, 0.22f, 0), new Vector3(0.8f, 0.5f, 0.8f)), Color.White);
-        mesh.Add(cap, PropMesh.At(at + new Vector3(0, 0.45f, 0), Vector3.One), theme.Accent);
+        mesh.Add(new MeshPart(body, At(at, Vector3.One), theme.Accent));
+        mesh.Add(new MeshPart(body, At(at + new Vector3(0, 0.22f, 0), new Vector3(0.8f, 0.5f, 0.8f)), Color.White));
+        mesh.Add(new MeshPart(cap, At(at + new Vector3(0, 0.45f, 0), Vector3.One), theme.Accent));
     }
 
     /// <summary>Pale streaks on the water that drift and follow the camera in whole tiles.</summary>
     private static void Glints(Node root, WorldTheme theme, Node? camera)
     {
-        var mesh = new PropMesh();
+        var mesh = new List<MeshPart>();
         var streak = Shape("glint", () => MeshGenerator.Plane(1f, 1f));
         var rng = new Random(5);
         var tile = new List<(float X, float Z, float Length)>();
@@ -127,17 +132,17 @@ public static class SceneryProps
                 {
                     // None right under the road: it hides them anyway.
                     if (MathF.Abs(tx + x) < 3.5f) continue;
-                    mesh.Add(streak, PropMesh.At(new Vector3(tx + x, 0, tz + z), new Vector3(length, 1, 0.09f)), Color.White);
+                    mesh.Add(new MeshPart(streak, At(new Vector3(tx + x, 0, tz + z), new Vector3(length, 1, 0.09f)), Color.White));
                 }
         var node = new Node("Waves", root) { LocalPosition = new Vector3(0, WaterY + 0.02f, 0) };
-        MeshCache.Show(node, mesh.Build(), new Material(Color.Lerp(theme.Water, Color.White, 0.6f)) { Unlit = true });
+        MeshCache.Show(node, MeshData.Merge(mesh), new Material(Color.Lerp(theme.Water, Color.White, 0.6f)) { Unlit = true });
         node.AddComponent(new FollowCameraTiles { camera = camera, tile = GlintTile, drift = 1.2f });
     }
 
     /// <summary>Soft hills on the horizon that keep their distance ahead of the camera.</summary>
     private static void Horizon(Node root, WorldTheme theme, Node? camera)
     {
-        var mesh = new PropMesh();
+        var mesh = new List<MeshPart>();
         var hill = Shape("hill", () => MeshGenerator.Sphere(1f, 12, 6));
         var rng = new Random(3);
         for (float x = -150f; x < 150f; x += 16f + (float)rng.NextDouble() * 20f)
@@ -145,10 +150,10 @@ public static class SceneryProps
             float w = 12f + (float)rng.NextDouble() * 16f;
             float h = 5f + (float)rng.NextDouble() * 9f;
             var shade = Color.Lerp(theme.Hills, theme.SkyHorizon, (float)rng.NextDouble() * 0.45f);
-            mesh.Add(hill, PropMesh.At(new Vector3(x, 0, (float)rng.NextDouble() * 10f), new Vector3(w, h, w * 0.5f)), shade);
+            mesh.Add(new MeshPart(hill, At(new Vector3(x, 0, (float)rng.NextDouble() * 10f), new Vector3(w, h, w * 0.5f)), shade));
         }
         var node = new Node("Horizon", root) { LocalPosition = new Vector3(0, WaterY, 0) };
-        MeshCache.Show(node, mesh.Build(), new Material(Color.White) { RimStrength = 0f, Fog = false, Unlit = true });
+        MeshCache.Show(node, MeshData.Merge(mesh), new Material(Color.White) { RimStrength = 0f, Fog = false, Unlit = true });
         node.AddComponent(new FollowCameraTiles { camera = camera, tile = 0f, ahead = 118f });
     }
 }
