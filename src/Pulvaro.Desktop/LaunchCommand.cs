@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 
@@ -8,8 +9,12 @@ namespace Pulvaro.Desktop;
 /// <summary>The program's flags, read into <see cref="LaunchOptions"/>.</summary>
 internal sealed class LaunchCommand
 {
-    private readonly Option<int?> level = new("--level") { Description = "Start at normal level N", HelpName = "N" };
-    private readonly Option<int?> seed = new("--seed") { Description = "Seed the shared random generator", HelpName = "N" };
+    /// <summary>What a mistyped flag exits with (the parser's own code for errors).</summary>
+    public const int ExitBadFlag = 1;
+
+    private readonly Option<int?> level = WholeNumber("--level", "Start at normal level N", min: 1);
+    private readonly Option<int?> challenge = WholeNumber("--challenge", "Start challenge N as if entered from the challenge list", min: 1);
+    private readonly Option<int?> seed = WholeNumber("--seed", "Seed the shared random generator", min: int.MinValue);
     private readonly Option<(int, int)?> window = new("--window")
     {
         Description = "Window size in pixels (default: portrait, fitted to the screen)",
@@ -18,7 +23,7 @@ internal sealed class LaunchCommand
     };
     private readonly Option<bool> headless = new("--headless") { Description = "No window, no audio: simulation only, fixed 60 Hz frames" };
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "A bot plays the levels" };
-    private readonly Option<int?> frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<int?> frames = WholeNumber("--frames", "Quit after N frames", min: 1);
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (window mode)", HelpName = "PATH" };
     private readonly Option<string?> report = new("--report") { Description = "Write a JSON summary of what was played", HelpName = "PATH" };
     private readonly Option<string?> profileDir = new("--profile-dir") { Description = "Folder of the stored profile and the log (default: the user's data folder)", HelpName = "DIR" };
@@ -30,20 +35,57 @@ internal sealed class LaunchCommand
     private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
     private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "Window mode: step the game by 1/60 s a frame whatever the frame took (repeatable screenshots)" };
+    private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
+    private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
     public LaunchCommand()
     {
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number."); });
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--level must be 1 or more."); });
+        report.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError("--report wants a file name.");
+            else if (Hosting.ReportFile.Refusal(text) is { } why) r.AddError(why + ".");
+        });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog,
         };
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>
+    /// A flag taking one whole number of at least <paramref name="min"/>. Anything else ("abc",
+    /// "1.5", "", a number past the int range) is one error naming the flag, never an exception.
+    /// </summary>
+    private static Option<int?> WholeNumber(string name, string description, int min) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = result => ParseWholeNumber(result, name, min),
+    };
+
+    private static int? ParseWholeNumber(ArgumentResult result, string name, int min)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        {
+            result.AddError($"{name} wants a whole number (got '{text}').");
+            return null;
+        }
+        if (n < min)
+        {
+            result.AddError($"{name} must be {min} or more (got {n}).");
+            return null;
+        }
+        return n;
+    }
+
+    /// <summary>The first parse error as the one line a mistyped flag prints, or null when the flags parsed.</summary>
+    public static string? ErrorLine(ParseResult r) =>
+        r.Errors.Count == 0 ? null : $"{r.Errors[0].Message.ReplaceLineEndings(" ")} (--help lists the flags)";
 
     private static (int, int)? ParseWindow(ArgumentResult result)
     {
@@ -61,12 +103,16 @@ internal sealed class LaunchCommand
         return sheet == null ? null : options => ContactSheet.ContactSheetCommand.Run(options, sheet);
     }
 
+    /// <summary>Where --frame-log writes, or null.</summary>
+    public string? ReadFrameLog(ParseResult r) => FullPath(r.GetValue(frameLog));
+
     public LaunchOptions Read(ParseResult r)
     {
         LaunchOptions.TryParseAds(r.GetValue(ads) ?? "auto", out var adsMode);
         return new LaunchOptions
         {
             Level = r.GetValue(level),
+            Challenge = r.GetValue(challenge),
             Seed = r.GetValue(seed),
             Window = r.GetValue(window),
             Headless = r.GetValue(headless),
@@ -81,6 +127,7 @@ internal sealed class LaunchCommand
             FixedStep = r.GetValue(fixedStep),
             Sandbox = r.GetValue(sandbox),
             Debug = r.GetValue(debug),
+            Soak = r.GetValue(soak),
         };
     }
 

@@ -2,10 +2,19 @@ using Pulvaro.Desktop;
 using Pulvaro.Desktop.Hosting;
 
 var command = new LaunchCommand();
-command.Root.SetAction(parse =>
+var parse = command.Root.Parse(args);
+// A mistyped flag is one line on the error stream, not the parser's page of help.
+if (LaunchCommand.ErrorLine(parse) is { } error)
 {
-    var options = command.Read(parse);
-    if (command.ReadTool(parse) is { } tool) return tool(options);
+    Console.Error.WriteLine(error);
+    return LaunchCommand.ExitBadFlag;
+}
+command.Root.SetAction(result =>
+{
+    var options = command.Read(result);
+    FrameLog.RequestedPath = command.ReadFrameLog(result);
+    if (command.ReadTool(result) is { } tool) return tool(options);
+    if (options.Soak != null) return SoakHost.Run(options);
     return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
 });
-return command.Root.Parse(args).Invoke();
+return parse.Invoke();

@@ -9,7 +9,7 @@ using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game;
 
-/// <summary>The game's entry for hosts: registers every scene, links the managers start-up calls, and names the first scene.</summary>
+/// <summary>The game's entry for hosts: registers every scene, installs the services start-up reaches, and names the first scene.</summary>
 public static class GameBootstrap
 {
     /// <returns>The name of the first scene; the host loads it (<c>app.Scenes.LoadNow</c>).</returns>
@@ -18,10 +18,10 @@ public static class GameBootstrap
         Constant.IsDebug = LaunchOptions.Of(app).Debug;
         UiSprites.Register(app);
         ScreenTemplates.Register(app);
-        LinkManagers(app);
+        InstallServices(app);
         StartupScenes.Register(app);
         Run.RunScenes.Register(app);
-        PlaceholderScenes.Register(app);
+        Screens.Shop.ShopScene.Register(app);
         SandboxScene.Register(app);
         return FirstScene(LaunchOptions.Of(app));
     }
@@ -33,16 +33,27 @@ public static class GameBootstrap
         return options.Sandbox ? SandboxScene.Name : SceneNames.First;
     }
 
-    private static void LinkManagers(App app)
+    /// <summary>
+    /// The services start-up and the menu reach in a room built on theirs, each behind an
+    /// interface of their own room; and the managers the first screen already needs.
+    /// </summary>
+    private static void InstallServices(App app)
     {
-        var links = StartupLinks.Of(app);
-        links.initRewards = () => StoreMan.Instance.Init();
-        links.closeAllDialogs = () => DialogManager.Instance.CloseAll();
-        links.setEffectMoveSpeed = speed => EffectMan.Instance.moveSpeed = speed;
-        links.clearSounds = () => AudioPlayer.Instance.ClearAll();
-        links.openSkinStore = () => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
+        app.SetService<IRewardFlow>(new RewardFlow());
+        app.SetService<ISkinStore>(new SkinStore());
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
         _ = DialogKeys.Instance;
+    }
+
+    /// <summary>The reward flow is <see cref="StoreMan"/>, made when start-up first asks for it.</summary>
+    private sealed class RewardFlow : IRewardFlow
+    {
+        public void Init() => StoreMan.Instance.Init();
+    }
+
+    private sealed class SkinStore : ISkinStore
+    {
+        public void Open() => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
     }
 }

@@ -1,22 +1,28 @@
 """Writes the generated levels: Level 21-60 and the challenge levels of CHALLENGES.
 
-Run from anywhere:  python3 tools/levelgen/gen.py haz
+Run from anywhere:  python3 tools/levelgen/gen.py haz [--out DIR]
 ("haz" builds the hazards; without it every hazard slot is liquid, the set the game shipped first.)
-Files go to data/Pulvaro/Levels/ of this repository. Each level is a list of blocks laid along its
-road; hazards and gates are kept off the bends. variants.json (written by search.py) picks, per
-level, the layout variant, hazards nudged later to meet the runner in another phase, and hazards
-dropped for liquid. After a change: python3 tools/levelgen/search.py (regenerates and validates
-until every level passes), then python3 tools/levelgen/cups.py tools/levelgen/last-validation.txt
-to write the cup counts of the tables.
+Files go to data/Pulvaro/Levels/ of this repository, or under DIR (same names, Challenge/ inside).
+The shipped files are exactly what "gen.py haz" writes: CI writes them to a temporary folder and
+fails when any differs, so a level is changed here, never by hand in its file.
 
-Hand-tuned after generation (regenerating undoes them; search.py finds its own fix again): in
-Level 39 the pendulum at s 278.13 stands 1.5 earlier, and in Level 57 the movers at s 212.95 and
-253.95 stand 4.5 and 3 later, so a fully grown runner gets past them too.
+Each level is a list of blocks laid along its road; hazards and gates are kept off the bends.
+variants.json (written by search.py) picks, per level, the layout variant, hazards nudged later to
+meet the runner in another phase (the rest of the road moves with them), and hazards dropped for
+liquid. A "shift" moves only the hazard itself, by units along the road, and leaves its pick-ups
+where they are: the hand tuning that lets a fully grown runner past (Level 39: its fourth hazard,
+the pendulum, 1.5 earlier; Level 57: its last two movers 4.5 and 3 later). search.py keeps shifts
+as they are.
+
+After a change: python3 tools/levelgen/search.py (regenerates and validates until every level
+passes), then python3 tools/levelgen/cups.py tools/levelgen/last-validation.txt to write the cup
+counts of the tables.
 """
-import json, math, os, sys, random
+import argparse, json, math, os, random
 R = 4.0
 ARC = math.pi * R / 2
-HAZ = len(sys.argv) > 1 and sys.argv[1] == 'haz'
+HAZ = False  # set from the command line, or by search.py
+PICKUPS = ('nectrel', 'diamond')
 
 def arcs(pieces):
     """arc zones (start, end) in s for pieces[:-1] given fully, and s where last straight starts"""
@@ -167,7 +173,8 @@ VARIANTS = json.load(open(VARIANTS_FILE)) if os.path.exists(VARIANTS_FILE) else 
 
 def build(spec):
     chosen = VARIANTS.get(spec['label'], 0)
-    v, drop, nudge = (chosen, [], {}) if isinstance(chosen, int) else (chosen['variant'], chosen['drop'], chosen.get('nudge', {}))
+    if isinstance(chosen, int): chosen = {"variant": chosen}
+    v, drop, nudge, shift = chosen['variant'], chosen.get('drop', []), chosen.get('nudge', {}), chosen.get('shift', {})
     spec['spans'] = []; hi = 0
     rng = random.Random(spec['id'] * 7 + 3 + 101 * v)
     lv = L(spec.get('color', 1), rng)
@@ -196,6 +203,9 @@ def build(spec):
                 continue
             break
         if name in ('headwall', 'arrowfield'): g += 1
+        if name == 'hz' and str(hi) in shift:
+            for item in out:
+                if item["type"] not in PICKUPS: item["s"] = round(item["s"] + shift[str(hi)], 2)
         if name == 'hz':
             spec['spans'].append((hi, s, s + ln)); hi += 1
         items.extend(out); s += ln + spec.get('gap', 2)
@@ -306,9 +316,11 @@ def write(data, path):
         f.write(",\n".join("    " + json.dumps(i) for i in data["items"]))
         f.write("\n  ]\n}\n")
 
-def specs():
-    """(label, spec, file) of every generated level"""
-    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'data', 'Pulvaro', 'Levels') + os.sep
+SHIPPED = os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'data', 'Pulvaro', 'Levels')
+
+def specs(root=SHIPPED):
+    """(label, spec, file) of every generated level, the files under root"""
+    root = root + os.sep
     for i in range(21, 61):
         yield f"Level {i}", spec_for(i), f'{root}Level {i}.json'
     for cid, (name, blocks, path, turns) in CHALLENGES.items():
@@ -317,5 +329,11 @@ def specs():
         yield f"Challenge {cid}", spec, f'{root}Challenge/Level {cid}.json'
 
 if __name__ == '__main__':
-    for label, spec, path in specs():
+    args = argparse.ArgumentParser(description="Writes the generated levels.")
+    args.add_argument('haz', nargs='?', choices=['haz'], help="build the hazards (the shipped set)")
+    args.add_argument('--out', default=SHIPPED, help="folder to write into (default: the shipped levels)")
+    chosen = args.parse_args()
+    HAZ, out = chosen.haz == 'haz', chosen.out
+    os.makedirs(os.path.join(out, 'Challenge'), exist_ok=True)
+    for label, spec, path in specs(out):
         write(build(spec), path)

@@ -39,7 +39,7 @@ def hazard_at(label, distance):
     spec = next(sp for l, sp, _ in gen.specs() if l == label)
     gen.build(spec)
     chosen = gen.VARIANTS.get(label, 0)
-    drop = [] if isinstance(chosen, int) else chosen['drop']
+    drop = [] if isinstance(chosen, int) else chosen.get('drop', [])
     live = [(i, s0, s1) for i, s0, s1 in spec['spans'] if i not in drop]
     before = [b for b in live if b[1] <= distance + 3] or live
     return min(before, key=lambda b: abs(distance - (b[1] + b[2]) / 2))[0] if before else None
@@ -60,7 +60,7 @@ def main(rounds, tries):
                 continue
             if isinstance(chosen, int): variants[label] = chosen = {"variant": 0, "drop": [], "nudge": {}}
             i = hazard_at(label, distance)
-            if i is None or i in chosen['drop']: continue
+            if i is None or i in chosen.setdefault('drop', []): continue
             nudges = chosen.setdefault('nudge', {})
             nudges[str(i)] = nudges.get(str(i), 0) + 1
             if nudges[str(i)] > 8: chosen['drop'].append(i)

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Pulvaro.Desktop.Hosting;
 
 /// <summary>
-/// Checks for an X display before any window call: without one, opening the window would
-/// take the whole process down natively.
+/// Checks for an X display, and for OpenGL on it, before any window call: when the window
+/// library cannot open its window, raylib goes on and takes the whole process down natively.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -25,6 +25,24 @@ internal static partial class DisplayProbe
     [LibraryImport(X11)]
     private static partial int XDisplayHeight(IntPtr display, int screen);
 
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    private const string Gl = "libGL.so.1";
+
+    [LibraryImport(Gl, EntryPoint = "glXQueryExtension")]
+    private static partial int GlxQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+
+    [LibraryImport(Gl, EntryPoint = "glXQueryVersion")]
+    private static partial int GlxQueryVersion(IntPtr display, out int major, out int minor);
+
+    [LibraryImport(Gl, EntryPoint = "glXChooseFBConfig")]
+    private static partial IntPtr GlxChooseFbConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    // A double-buffered colour window, what the window library asks for at the least.
+    private const int GlxDoubleBuffer = 5, GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxWindowBit = 1, GlxRgbaBit = 1;
+    private static readonly int[] WindowConfig = { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
+
     /// <summary>True when a display can be opened; gives its size in pixels.</summary>
     public static bool TryOpen(out int width, out int height)
     {
@@ -37,8 +55,25 @@ internal static partial class DisplayProbe
             int screen = XDefaultScreen(display);
             width = XDisplayWidth(display, screen);
             height = XDisplayHeight(display, screen);
+            bool gl = HasOpenGl(display, screen);
             XCloseDisplay(display);
-            return true;
+            return gl;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    /// <summary>GLX 1.3 or later with a window configuration, as the window library needs.</summary>
+    private static bool HasOpenGl(IntPtr display, int screen)
+    {
+        try
+        {
+            if (GlxQueryExtension(display, out _, out _) == 0) return false;
+            if (GlxQueryVersion(display, out int major, out int minor) == 0 || major < 1 || major == 1 && minor < 3) return false;
+            var configs = GlxChooseFbConfig(display, screen, WindowConfig, out int count);
+            if (configs == IntPtr.Zero) return false;
+            XFree(configs);
+            return count > 0;
         }
         catch (DllNotFoundException) { return false; }
         catch (EntryPointNotFoundException) { return false; }

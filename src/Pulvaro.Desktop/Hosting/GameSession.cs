@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pulvaro.Engine;
 using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State.Startup;
@@ -16,17 +17,20 @@ internal sealed class GameSession : IDisposable
 {
     private readonly FileLogSink? fileLog;
     private readonly Stopwatch frameClock = new();
+    private readonly FrameLog? frameLog;
     private int gcAtStart;
     private bool started;
 
     /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
-    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null)
+    /// <param name="quietConsole">Only warnings and errors on the console (the log file still has every line).</param>
+    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false)
     {
         Options = options;
+        if (FrameLog.RequestedPath is { } logPath) frameLog = new FrameLog(logPath, options.Frames);
         var folder = ProfileFolder.Resolve(options);
         bool writable = ProfileFolder.TryCreate(folder);
         App = new App();
-        App.Log.AddSink(new ConsoleLogSink());
+        App.Log.AddSink(new ConsoleLogSink { MinimumLevel = quietConsole ? LogLevel.Warning : LogLevel.Info });
         if (writable)
         {
             fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
@@ -41,6 +45,8 @@ internal sealed class GameSession : IDisposable
         App.SetService(options);
         DesktopSdkSetup.Install(App, options);
         if (audio != null) App.Audio.SetBackend(audio(App));
+        // Sounds made once are read back in later runs (never into the shipped data folder).
+        if (SoundBank.Cache == null && UserCacheFolder.Default() is { } cache) SoundBank.Cache = new SoundCache(Path.Combine(cache, "sounds"));
         PlayReport.Of(App);
         App.Scenes.LoadNow(GameBootstrap.Register(App));
     }
@@ -59,12 +65,18 @@ internal sealed class GameSession : IDisposable
     /// <summary>Whether the frame about to run is the last one (the screenshot is taken of it).</summary>
     public bool IsLastFrame => Options.Frames.HasValue && FrameCount + 1 >= Options.Frames.Value;
 
-    public void BeginFrame() => frameClock.Restart();
+    public void BeginFrame()
+    {
+        frameLog?.BeginFrame();
+        frameClock.Restart();
+    }
 
     /// <summary>Ends a frame's timing; the first one marks the end of start-up.</summary>
     public void EndFrame()
     {
-        Frames.Add(frameClock.Elapsed.TotalMilliseconds);
+        double ms = frameClock.Elapsed.TotalMilliseconds;
+        Frames.Add(ms);
+        frameLog?.EndFrame(ms);
         FrameCount++;
         if (started) return;
         started = true;
@@ -75,16 +87,24 @@ internal sealed class GameSession : IDisposable
 
     private static int TotalCollections() => GC.CollectionCount(0);
 
+    /// <summary>Writes what the store holds now (the program is about to end abruptly).</summary>
+    public void SaveNow()
+    {
+        App.Store.Save();
+        App.Store.FlushPendingSave();
+    }
+
     /// <summary>Quit notices, the store saved, the report written. Returns the exit code.</summary>
     public int Finish()
     {
         App.NotifyQuit();
-        try { App.Store.Save(); }
+        try { SaveNow(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             App.Log.Error($"Saving the profile failed: {ex.Message}");
         }
         if (App.Audio.Backend is SilentAudioBackend silent) App.Log.Info($"audio: {silent.VoicesStarted} sounds started");
+        WriteFrameLog();
         var report = PlayReport.Of(App);
         report.FrameMs = Frames.Summary();
         report.GcCount = started ? TotalCollections() - gcAtStart : 0;
@@ -97,7 +117,7 @@ internal sealed class GameSession : IDisposable
         if (Options.ReportPath == null) return exitCode;
         try
         {
-            report.Write(Options.ReportPath);
+            ReportFile.Write(Options.ReportPath, report.ToJson());
             App.Log.Info($"Report written to {Options.ReportPath}");
             return exitCode;
         }
@@ -105,6 +125,19 @@ internal sealed class GameSession : IDisposable
         {
             App.Log.Error($"Writing the report to {Options.ReportPath} failed: {ex.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>Notes what the window drew in the frame just ended, for the frame log.</summary>
+    public void NoteDrawn(int drawCalls, int vertexCount) => frameLog?.SetDrawn(drawCalls, vertexCount);
+
+    private void WriteFrameLog()
+    {
+        if (frameLog == null) return;
+        try { frameLog.Write(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Error($"Writing the frame log to {frameLog.Path} failed: {ex.Message}");
         }
     }
 

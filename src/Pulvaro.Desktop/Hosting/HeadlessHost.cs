@@ -10,6 +10,8 @@ internal static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
+        using var claim = ProfileFolder.Claim(options);
+        if (claim == null) return ProfileLock.ExitInUse;
         using var session = new GameSession(options, 720, 1280);
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };

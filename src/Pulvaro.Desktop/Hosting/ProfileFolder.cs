@@ -23,7 +23,22 @@ internal static class ProfileFolder
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    /// <summary>The key-value store kept in the folder.</summary>
+    /// <summary>
+    /// The key-value store kept in the folder: each rename in it is synced to disk, and the saves
+    /// of a frame are written once, at its end.
+    /// </summary>
     public static IKeyValueStore CreateStore(string folder, Log log) =>
-        new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), log);
+        new FileKeyValueStore(Path.Combine(folder, FileKeyValueStore.DefaultFileName), log, NativeFiles.SyncFolder) { CoalesceSaves = true };
+
+    /// <summary>
+    /// The lock of the profile folder for a game about to run, or null (one line on the error
+    /// stream said so) when another copy of the game runs on it.
+    /// </summary>
+    public static ProfileLock? Claim(LaunchOptions options)
+    {
+        string folder = Resolve(options);
+        var claim = ProfileLock.TryTake(folder);
+        if (claim == null) Console.Error.WriteLine(ProfileLock.InUseMessage(folder));
+        return claim;
+    }
 }

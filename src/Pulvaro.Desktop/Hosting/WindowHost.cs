@@ -21,20 +21,25 @@ internal static class WindowHost
     {
         if (!DisplayProbe.TryOpen(out int screenWidth, out int screenHeight))
         {
-            Console.Error.WriteLine("Pulvaro needs a display for its window (DISPLAY is not set or cannot be opened); use --headless to run without one.");
+            Console.Error.WriteLine("Pulvaro needs a display with OpenGL for its window (DISPLAY is not set, cannot be opened or has no GLX); use --headless to run without one.");
             return ExitNoDisplay;
         }
+        using var claim = ProfileFolder.Claim(options);
+        if (claim == null) return ProfileLock.ExitInUse;
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
         var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A window that fails to open makes GLFW and raylib print several lines: keep them quiet
+        // until it is open, and say it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Pulvaro");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Pulvaro could not open its window.");
+            Console.Error.WriteLine("Pulvaro could not open its window (the display refused it); use --headless to run without one.");
             return ExitNoDisplay;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(180, 320);
         KeyboardFeed.TakeEscape();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
@@ -46,13 +51,18 @@ internal static class WindowHost
     {
         using var renderer = new SceneRenderer();
         renderer.Load();
-        using var ui = new UiRenderer();
+        // One set of faces for the UI and the ad overlays: loading a face takes a while.
+        using var fonts = new UiFonts();
+        using var ui = new UiRenderer(fonts);
         ui.Load();
-        using var sdkOverlay = new SdkOverlayRenderer();
+        using var sdkOverlay = new SdkOverlayRenderer(fonts);
         sdkOverlay.Load();
         using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
         var app = session.App;
+        DisplayLoss.Watch(session.SaveNow);
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
+        using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
+        using var challengePictures = ChallengeThumbnails.Render(app, renderer, ui);
         bool captured = false;
         var presence = new WindowPresence();
         while (!session.Done && !Raylib.WindowShouldClose())
@@ -69,11 +79,13 @@ internal static class WindowHost
             DrawFrame(app, renderer, ui, sdkOverlay);
             NativeGl.Finish();
             session.EndFrame();
+            session.NoteDrawn(renderer.LastStats.DrawCalls, renderer.LastStats.Vertices);
             if (session.Done && options.ScreenshotPath != null) captured = Screenshot.Save(options.ScreenshotPath, app.Log);
             Raylib.EndDrawing();
         }
         if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
+        DisplayLoss.Forget();
         return session.Finish();
     }
 

@@ -6,6 +6,8 @@ internal struct RenderStats
     public int DrawCalls;
     /// <summary>Mesh renderers drawn: the moving ones in view plus those in static chunks in view.</summary>
     public int Objects;
+    /// <summary>Vertices of the meshes drawn (an instanced draw counts each copy).</summary>
+    public int Vertices;
     public int Culled;
     public int Particles;
     public int Texts;

@@ -112,7 +112,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var v in visibleChunks)
         {
             var material = shader!.Use(v.Chunk.Key);
-            foreach (var m in v.Chunk.Meshes) Raylib.DrawMesh(m, material, v.World);
+            foreach (var m in v.Chunk.Meshes)
+            {
+                Raylib.DrawMesh(m, material, v.World);
+                stats.Vertices += m.VertexCount;
+            }
             stats.DrawCalls += v.Chunk.Meshes.Length;
             stats.Objects += v.Chunk.RendererCount;
         }
@@ -135,6 +139,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             stats.Objects++;
+            stats.Vertices += data.VertexCount;
             var key = r.Material.Key;
             queue.Add(data, meshes.Get(data), key, r.Material.IsTransparent, world, view.Depth(centre));
         }

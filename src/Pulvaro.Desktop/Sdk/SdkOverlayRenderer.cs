@@ -23,16 +23,20 @@ public sealed class SdkOverlayRenderer : IDisposable
     private static readonly RlColor Faint = new(255, 255, 255, 45);
 
     private readonly UiShapes shapes = new();
-    private readonly SdkText text = new();
+    private readonly SdkText text;
     private readonly IconPainter icons;
     private readonly FakeAdPainter fake;
     private readonly Dictionary<int, string> captions = new();
 
-    public SdkOverlayRenderer()
+    /// <param name="sharedFonts">The UI's faces, loaded once for the window; null loads its own.</param>
+    internal SdkOverlayRenderer(UiFonts? sharedFonts)
     {
+        text = new SdkText(sharedFonts);
         icons = new IconPainter(shapes);
         fake = new FakeAdPainter(shapes, text);
     }
+
+    public SdkOverlayRenderer() : this(null) { }
 
     /// <summary>Loads the shapes and fonts; needs the window. Safe to call more than once.</summary>
     public void Load()

@@ -13,8 +13,16 @@ namespace Pulvaro.Desktop.Sdk;
 /// </summary>
 internal sealed class SdkText : IDisposable
 {
-    private readonly UiFonts fonts = new();
+    private readonly UiFonts fonts;
+    private readonly bool ownsFonts;
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+
+    /// <param name="sharedFonts">The window's UI faces, so they are loaded once; null loads its own.</param>
+    public SdkText(UiFonts? sharedFonts = null)
+    {
+        fonts = sharedFonts ?? new UiFonts();
+        ownsFonts = sharedFonts == null;
+    }
 
     public void Load()
     {
@@ -80,5 +88,8 @@ internal sealed class SdkText : IDisposable
         }
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        if (ownsFonts) fonts.Dispose();
+    }
 }

@@ -8,8 +8,8 @@ using Pulvaro.Game.State;
 namespace Pulvaro.Desktop.Thumbnails;
 
 /// <summary>
-/// The skins' pictures, photographed once at start-up from their 3D containers and given to the
-/// UI as the looks of the skins atlas: each skin's picture under "skin_{id}" and its table image
+/// The skins' pictures, photographed from their 3D containers the first time the UI shows each
+/// one, as the looks of the skins atlas: each skin's picture under "skin_{id}" and its table image
 /// name, and a white silhouette of it under the same names plus "_silhouette".
 /// </summary>
 internal static class SkinThumbnails
@@ -17,21 +17,15 @@ internal static class SkinThumbnails
     public const int Size = ThumbnailAtlas.Size;
 
     /// <summary>
-    /// Renders every skin and registers the looks on <paramref name="ui"/>. Needs the window.
-    /// Keep the result until the window closes; disposing it frees the textures.
+    /// Registers the skins' looks on <paramref name="ui"/>, each rendered on first use. Needs the
+    /// window. Keep the result until the window closes; disposing it frees the textures.
     /// </summary>
     public static ThumbnailSet Render(App app, SceneRenderer renderer, UiRenderer ui)
     {
         // A scene of its own: the game's scene graph, singletons and caches stay as they are.
-        ThumbnailSet set;
-        using (var stage = new App(app.Resources.DataRoot))
-        {
-            set = ThumbnailAtlas.Render(app, renderer, ui, UiSprites.SkinsAtlas, "Skin", Jobs(app, stage), stage);
-            // The studio is taken down as the current app, so what it built leaves with it.
-            stage.MakeCurrent();
-        }
-        app.MakeCurrent();
-        return set;
+        // The set keeps it for the pictures still to take.
+        var stage = new App(app.Resources.DataRoot);
+        return ThumbnailAtlas.Render(app, renderer, ui, UiSprites.SkinsAtlas, "Skin", Jobs(app, stage), stage);
     }
 
     /// <summary>One portrait per skin recipe, named as the skins atlas names its pictures.</summary>

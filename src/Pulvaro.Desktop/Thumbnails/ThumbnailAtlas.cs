@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
@@ -11,9 +10,10 @@ namespace Pulvaro.Desktop.Thumbnails;
 internal sealed record ThumbnailJob(IReadOnlyList<string> Names, Func<App, Portrait> Build);
 
 /// <summary>
-/// Photographs 3D models into the pictures of a sprite atlas: each job's portrait is shot once
-/// and registered on the UI under its names, with its white silhouette under the same names
-/// plus "_silhouette". Skins use it; so can any screen that shows a model as a picture.
+/// Photographs 3D models into the pictures of a sprite atlas: each job's portrait is shot the
+/// first time the UI shows one of its names, and answers to its names, with its white silhouette
+/// under the same names plus "_silhouette". Start-up shoots none; skins use it, and so can any
+/// screen that shows a model as a picture.
 /// </summary>
 internal static class ThumbnailAtlas
 {
@@ -21,64 +21,109 @@ internal static class ThumbnailAtlas
     public const int Size = 256;
 
     /// <summary>
-    /// Renders every job in the studio app <paramref name="stage"/> and registers the looks on
-    /// <paramref name="ui"/>. Needs the window. <paramref name="app"/> is current again on return.
+    /// Makes the jobs' looks available on <paramref name="ui"/>, each shot on first use in the studio
+    /// app <paramref name="stage"/>, which the returned set keeps and disposes. Needs the window.
+    /// <paramref name="app"/> is current on return.
     /// </summary>
     public static ThumbnailSet Render(App app, SceneRenderer renderer, UiRenderer ui, string atlas, string what,
         IReadOnlyList<ThumbnailJob> jobs, App stage)
     {
-        var clock = Stopwatch.StartNew();
-        var set = new ThumbnailSet();
-        if (renderer.Shaders is not { } shaders)
+        var set = new ThumbnailSet(app, stage, renderer.Shaders, what, jobs);
+        app.MakeCurrent();
+        if (renderer.Shaders == null)
         {
             app.Log.Warning($"{what} thumbnails need the world renderer loaded first; they show as plain panels");
             return set;
         }
-        using (var studio = new ThumbnailStudio(Size, shaders))
-        {
-            if (!studio.IsReady) app.Log.Warning($"{what} thumbnails cannot be rendered here; they show as plain panels");
-            else Shoot(ui, studio, set, atlas, jobs, stage);
-            app.Log.Info($"{what} thumbnails: {set.Count} rendered at {Size}x{Size} in {clock.Elapsed.TotalMilliseconds:F0} ms, {studio.DrawCalls} draws");
-        }
-        app.MakeCurrent();
+        ui.Looks.RegisterAtlas(atlas, set.Resolve);
         return set;
-    }
-
-    private static void Shoot(UiRenderer ui, ThumbnailStudio studio, ThumbnailSet set, string atlas,
-        IReadOnlyList<ThumbnailJob> jobs, App stage)
-    {
-        foreach (var job in jobs)
-        {
-            var portrait = job.Build(stage);
-            var (picture, silhouette) = studio.Shoot(portrait);
-            portrait.Root.DestroyImmediate();
-            set.Add(picture, silhouette);
-            foreach (var name in job.Names)
-            {
-                ui.Looks.Register(atlas, name, SpriteLook.FromTexture(picture));
-                ui.Looks.Register(atlas, SkinThumbnailScene.SilhouetteName(name), SpriteLook.FromTexture(silhouette));
-            }
-        }
     }
 }
 
-/// <summary>The textures of rendered pictures; they live as long as the window.</summary>
+/// <summary>The pictures photographed so far and the studio that takes the rest; they live as long as the window.</summary>
 internal sealed class ThumbnailSet : IDisposable
 {
+    private readonly App app;
+    private readonly App stage;
+    private readonly (LitShader Single, LitShader Instanced)? shaders;
+    private readonly string what;
+    private readonly IReadOnlyList<ThumbnailJob> jobs;
+    private readonly Dictionary<string, int> jobOfName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteLook> looks = new(StringComparer.Ordinal);
     private readonly List<Texture2D> textures = new();
+    private ThumbnailStudio? studio;
+    private bool studioFailed;
+
+    internal ThumbnailSet(App app, App stage, (LitShader Single, LitShader Instanced)? shaders, string what, IReadOnlyList<ThumbnailJob> jobs)
+    {
+        this.app = app;
+        this.stage = stage;
+        this.shaders = shaders;
+        this.what = what;
+        this.jobs = jobs;
+        for (int i = 0; i < jobs.Count; i++)
+            foreach (var name in jobs[i].Names)
+            {
+                jobOfName.TryAdd(name, i);
+                jobOfName.TryAdd(SkinThumbnailScene.SilhouetteName(name), i);
+            }
+    }
 
     /// <summary>Pictures photographed.</summary>
     public int Count => textures.Count / 2;
 
-    internal void Add(Texture2D picture, Texture2D silhouette)
+    /// <summary>The look of a sprite of the atlas, photographing its model if this is the first time; null for other names.</summary>
+    internal SpriteLook? Resolve(string name)
     {
-        textures.Add(picture);
-        textures.Add(silhouette);
+        if (looks.TryGetValue(name, out var look)) return look;
+        if (!jobOfName.TryGetValue(name, out int job) || !Shoot(jobs[job])) return null;
+        return looks.GetValueOrDefault(name);
+    }
+
+    private bool Shoot(ThumbnailJob job)
+    {
+        if (!OpenStudio()) return false;
+        stage.MakeCurrent();
+        try
+        {
+            var portrait = job.Build(stage);
+            var (picture, silhouette) = studio!.Shoot(portrait);
+            portrait.Root.DestroyImmediate();
+            textures.Add(picture);
+            textures.Add(silhouette);
+            foreach (var name in job.Names)
+            {
+                looks[name] = SpriteLook.FromTexture(picture);
+                looks[SkinThumbnailScene.SilhouetteName(name)] = SpriteLook.FromTexture(silhouette);
+            }
+            return true;
+        }
+        finally { app.MakeCurrent(); }
+    }
+
+    private bool OpenStudio()
+    {
+        if (studio != null) return true;
+        if (studioFailed || shaders is not { } s) return false;
+        studio = new ThumbnailStudio(ThumbnailAtlas.Size, s);
+        if (studio.IsReady) return true;
+        app.Log.Warning($"{what} thumbnails cannot be rendered here; they show as plain panels");
+        studio.Dispose();
+        studio = null;
+        studioFailed = true;
+        return false;
     }
 
     public void Dispose()
     {
+        studio?.Dispose();
+        studio = null;
+        // The studio is taken down as the current app, so what it built leaves with it.
+        stage.MakeCurrent();
+        stage.Dispose();
+        app.MakeCurrent();
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
+        looks.Clear();
     }
 }

@@ -9,18 +9,47 @@ namespace Pulvaro.Desktop.Ui;
 /// <summary>
 /// Draws labels with the UI's TrueType faces: wrapped and aligned in their box, shrunk to fit
 /// when asked, with the shadow first, then the outline (the text drawn offset all around in
-/// the outline colour), then the fill.
+/// the outline colour), then the fill. An outlined or shadowed label that stays the same from
+/// one frame to the next is drawn once into a picture of its own (<see cref="LabelBakes"/>)
+/// and then shown as that one picture, instead of a dozen copies of its text every frame.
 /// </summary>
-internal sealed class LabelPainter
+internal sealed class LabelPainter : IDisposable
 {
     private readonly UiFonts fonts;
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
+    private readonly LabelBakes bakes = new();
+    private static readonly Action<Composed> DrawLayersOnce = DrawLayers;
 
     public LabelPainter(UiFonts fonts) => this.fonts = fonts;
 
+    /// <summary>Everything one frame of a label draws, worked out once for both ways of drawing it.</summary>
+    internal readonly record struct Composed(
+        Font Font, TextLayout Layout, float Spacing, RlColor Fill, RlColor Outline, RlColor Shadow,
+        Vector2 ShadowOffset, float OutlineWidth, int Directions, float Top, int Column, UiRect Box);
+
+    /// <summary>Called for every label before the canvas draws (outside any transform): bakes the steady ones.</summary>
+    public void Prepare(Label label, RlColor fill, Pulvaro.Engine.Color tint, float alpha, in Matrix4x4 toWindow, float pixelScale)
+    {
+        if (!Compose(label, fill, tint, alpha, pixelScale, out var c)) return;
+        if (c.OutlineWidth <= 0 && (c.ShadowOffset == Vector2.Zero || c.Shadow.A == 0)) return;
+        bakes.Prepare(label, c, toWindow, DrawLayersOnce);
+    }
+
+    /// <summary>Shows the label's baked picture when it is current; false when it must be drawn as text.</summary>
+    public bool TryDrawBaked(Label label) => bakes.TryDraw(label);
+
+    /// <summary>Frees pictures of labels that have not been shown for a while; once a frame.</summary>
+    public void EndFrame() => bakes.EndFrame();
+
     public void Draw(Label label, RlColor fill, Pulvaro.Engine.Color tint, float alpha, float pixelScale)
     {
-        if (label.Text.Length == 0 || fill.A == 0 && label.OutlineWidth <= 0) return;
+        if (Compose(label, fill, tint, alpha, pixelScale, out var c)) DrawLayers(c);
+    }
+
+    private bool Compose(Label label, RlColor fill, Pulvaro.Engine.Color tint, float alpha, float pixelScale, out Composed composed)
+    {
+        composed = default;
+        if (label.Text.Length == 0 || fill.A == 0 && label.OutlineWidth <= 0) return false;
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         var box = label.RectTransform.Rect;
         float spacing = Spacing(label.FontSize);
@@ -39,22 +68,30 @@ internal sealed class LabelPainter
         top += layout.Size * 0.04f;
         float outlineWidth = label.OutlineWidth;
         int directions = outlineWidth * pixelScale > 2.5f ? 16 : 8;
+        composed = new Composed(font, layout, spacing, fill, outline, shadow, label.ShadowOffset, outlineWidth, directions, top, col, box);
+        return true;
+    }
 
+    /// <summary>Shadow, outline and fill of every line, in the label's flipped node space.</summary>
+    private static void DrawLayers(Composed c)
+    {
+        var layout = c.Layout;
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            float x = box.X + (box.Width - line.Width) * col * 0.5f;
-            var pos = new Vector2(x, top + i * layout.LineHeight);
-            if (label.ShadowOffset != Vector2.Zero && shadow.A > 0)
+            var pos = new Vector2(LineX(c, line.Width), c.Top + i * layout.LineHeight);
+            if (c.ShadowOffset != Vector2.Zero && c.Shadow.A > 0)
             {
-                var shadowPos = pos + new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y);
-                if (outlineWidth > 0) DrawAround(font, line.Utf8, shadowPos, layout.Size, spacing, outlineWidth, directions, shadow);
-                else DrawText(font, line.Utf8, shadowPos, layout.Size, spacing, shadow);
+                var shadowPos = pos + new Vector2(c.ShadowOffset.X, -c.ShadowOffset.Y);
+                if (c.OutlineWidth > 0) DrawAround(c.Font, line.Utf8, shadowPos, layout.Size, c.Spacing, c.OutlineWidth, c.Directions, c.Shadow);
+                else DrawText(c.Font, line.Utf8, shadowPos, layout.Size, c.Spacing, c.Shadow);
             }
-            if (outlineWidth > 0 && outline.A > 0) DrawAround(font, line.Utf8, pos, layout.Size, spacing, outlineWidth, directions, outline);
-            DrawText(font, line.Utf8, pos, layout.Size, spacing, fill);
+            if (c.OutlineWidth > 0 && c.Outline.A > 0) DrawAround(c.Font, line.Utf8, pos, layout.Size, c.Spacing, c.OutlineWidth, c.Directions, c.Outline);
+            DrawText(c.Font, line.Utf8, pos, layout.Size, c.Spacing, c.Fill);
         }
     }
+
+    internal static float LineX(in Composed c, float lineWidth) => c.Box.X + (c.Box.Width - lineWidth) * c.Column * 0.5f;
 
     private static float Spacing(float size) => size * 0.01f;
 
@@ -71,4 +108,6 @@ internal sealed class LabelPainter
     {
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
     }
+
+    public void Dispose() => bakes.Dispose();
 }

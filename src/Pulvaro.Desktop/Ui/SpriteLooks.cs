@@ -29,6 +29,17 @@ public sealed class SpriteLooks
     /// <summary>Forgets kept answers, after textures were replaced.</summary>
     public void Invalidate() => resolved.Clear();
 
+    /// <summary>
+    /// Resolves a sprite ahead of drawing, so a look made on first use (a picture rendered off
+    /// screen) is made outside the drawing of a canvas. True when a new answer was worked out.
+    /// </summary>
+    public bool Prepare(Sprite sprite)
+    {
+        if (resolved.ContainsKey(sprite)) return false;
+        Resolve(sprite);
+        return true;
+    }
+
     public SpriteLook? Resolve(Sprite sprite)
     {
         if (resolved.TryGetValue(sprite, out var cached)) return cached;

@@ -19,6 +19,8 @@ internal sealed class TextLayout
     private int fontId = -1;
 
     public List<Line> Lines { get; } = new();
+    /// <summary>Counts rebuilds, so a picture made of the lines knows when it is out of date.</summary>
+    public int Version { get; private set; }
     public float Size { get; private set; }
     public float LineHeight => Size * lineSpacing;
     public float BlockHeight => Lines.Count == 0 ? 0 : Size + (Lines.Count - 1) * LineHeight;
@@ -30,6 +32,7 @@ internal sealed class TextLayout
 
     public void Build(Label label, float width, float height, Font font, float spacing)
     {
+        Version++;
         text = label.Text;
         fontSize = label.FontSize;
         boxWidth = width;

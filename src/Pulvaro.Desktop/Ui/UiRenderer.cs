@@ -13,7 +13,8 @@ namespace Pulvaro.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly UiFonts fonts = new();
+    private readonly UiFonts fonts;
+    private readonly bool ownsFonts;
     private readonly UiDrawList list = new();
     private readonly UiScissor scissor = new();
     private readonly UiShapes shapes = new();
@@ -22,12 +23,17 @@ public sealed class UiRenderer : IDisposable
     private readonly LabelPainter labels;
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
-    public UiRenderer()
+    /// <param name="sharedFonts">Faces already shared with other painters (loaded once for the window), or null for its own.</param>
+    internal UiRenderer(UiFonts? sharedFonts)
     {
+        fonts = sharedFonts ?? new UiFonts();
+        ownsFonts = sharedFonts == null;
         icons = new IconPainter(shapes);
         images = new ImagePainter(Looks, icons, scissor, shapes);
         labels = new LabelPainter(fonts);
     }
+
+    public UiRenderer() : this(null) { }
 
     /// <summary>Pictures the host gives to sprites (textures, drawings, icons).</summary>
     public SpriteLooks Looks { get; } = new();
@@ -53,12 +59,14 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i], screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        labels.EndFrame();
     }
 
     private void DrawCanvas(Canvas canvas, int sw, int sh)
     {
         float scale = canvas.ScaleFactorFor(sw, sh);
         list.Build(canvas);
+        Prepare(scale, sw, sh);
         scissor.Begin(scale, sw, sh);
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
@@ -67,6 +75,7 @@ public sealed class UiRenderer : IDisposable
             if (item.Alpha <= 0f) continue;
             if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) continue;
             scissor.SetItemClip(item.Clip);
+            if (item.Graphic is Label baked && labels.TryDrawBaked(baked)) continue;
             UiDraw.PushTransform(item.Transform, scale, sw, sh);
             float pixelScale = UiDraw.PixelScale(item.Transform, scale);
             var color = UiDraw.Shade(item.Graphic.Color, item.Tint, item.Alpha);
@@ -80,13 +89,44 @@ public sealed class UiRenderer : IDisposable
         scissor.End();
     }
 
+    /// <summary>
+    /// Work done before a canvas draws, outside any transform or scissor: pictures made on first
+    /// use (skin thumbnails) and steady labels baked into pictures of their own.
+    /// </summary>
+    private void Prepare(float scale, int sw, int sh)
+    {
+        var items = list.Items;
+        bool drewOffscreen = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0f) continue;
+            switch (item.Graphic)
+            {
+                case Image { Sprite: { } sprite }:
+                    drewOffscreen |= Looks.Prepare(sprite);
+                    break;
+                case Label label:
+                    var color = UiDraw.Shade(item.Graphic.Color, item.Tint, item.Alpha);
+                    var toWindow = UiDraw.DrawMatrix(item.Transform, scale, sw, sh);
+                    labels.Prepare(label, color, item.Tint, item.Alpha, toWindow, UiDraw.PixelScale(item.Transform, scale));
+                    break;
+            }
+        }
+        if (!drewOffscreen) return;
+        // A picture drawn in 3D leaves depth testing and culling as the world wants them.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
     /// <summary>Draws a stock icon in window pixels, for the host's own overlays.</summary>
     public bool DrawIcon(string icon, Rectangle box, RlColor tint, bool flat = false) =>
         icons.Draw(icon, box, tint, flat, 1f);
 
     public void Dispose()
     {
+        labels.Dispose();
         shapes.Dispose();
-        fonts.Dispose();
+        if (ownsFonts) fonts.Dispose();
     }
 }

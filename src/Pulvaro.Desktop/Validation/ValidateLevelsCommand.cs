@@ -11,21 +11,30 @@ namespace Pulvaro.Desktop.Validation;
 /// </summary>
 internal static class ValidateLevelsCommand
 {
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null, Console.Out, Console.Error);
+
+    /// <summary>The check over the tables under <paramref name="dataRoot"/> (null: the shipped data).</summary>
+    public static int Run(LaunchOptions options, string? dataRoot, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
-        var levels = LevelValidator.ShippedLevels();
+        var levels = LevelValidator.ShippedLevels(dataRoot, out var tableError);
+        if (levels == null)
+        {
+            // A broken table stops the check before any level: one line saying which and why.
+            errors.WriteLine($"FAIL {tableError!.File}: {tableError.Message.ReplaceLineEndings(" ")}");
+            return 1;
+        }
         if (options.Level is { } only) levels = levels.Where(l => !l.Challenge && l.Id == only).ToList();
         if (levels.Count == 0)
         {
-            Console.Error.WriteLine($"No level {options.Level} in the level table.");
+            errors.WriteLine($"No level {options.Level} in the level table.");
             return 1;
         }
         var seeds = options.Seed is { } seed ? new[] { seed } : new ValidationOptions().Seeds;
         var reports = LevelValidator.ValidateAll(levels, new ValidationOptions { Seeds = seeds });
-        foreach (var report in reports) Console.WriteLine(report.Line());
+        foreach (var report in reports) output.WriteLine(report.Line());
         int failed = reports.Count(r => !r.Passed);
-        Console.WriteLine($"{reports.Count - failed} of {reports.Count} levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
+        output.WriteLine($"{reports.Count - failed} of {reports.Count} levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
         return failed == 0 ? 0 : 1;
     }
 }

@@ -107,6 +107,7 @@ public sealed class App : IDisposable
         DeliverMessages();
         Web.Poll();
         Components.Compact();
+        Store.FlushPendingSave();
     }
 
     private void RunFixedSteps(float scaled)
@@ -131,29 +132,33 @@ public sealed class App : IDisposable
 
     private void RunStarts()
     {
-        int n = Components.Snapshot;
+        var pending = Components.PendingStart;
+        int n = pending.Count;
+        int started = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = Components.At(i);
-            if (c == null || c.Started || !c.IsActiveAndEnabled) continue;
+            var c = pending[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            started++;
             Guard(c, "Start", c.CallStart);
         }
+        if (started > 0) pending.RemoveWhere(static c => c.Started || c.IsDestroyed);
     }
 
     private void RunPhase(Phase phase)
     {
-        var wanted = phase switch
+        var list = Components.For(phase switch
         {
             Phase.FixedUpdate => ComponentPhases.FixedUpdate,
             Phase.Update => ComponentPhases.Update,
             _ => ComponentPhases.LateUpdate,
-        };
-        int n = Components.Snapshot;
+        });
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = Components.At(i);
-            if (c == null || (c.Phases & wanted) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (phase)
@@ -237,6 +242,8 @@ public sealed class App : IDisposable
         if (paused == value) return;
         paused = value;
         Broadcast(c => c.CallApplicationPause(value), "OnApplicationPause");
+        // Going to the background may be the last chance to write.
+        if (value) Store.FlushPendingSave();
     }
 
     public void SetFocused(bool value)
@@ -277,6 +284,7 @@ public sealed class App : IDisposable
 
     public void Dispose()
     {
+        Store.FlushPendingSave();
         foreach (var root in Scenes.Roots.ToArray()) root.DestroyNow();
         Audio.Dispose();
         Web.Dispose();

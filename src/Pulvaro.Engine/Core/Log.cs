@@ -44,33 +44,78 @@ public sealed class Log
 
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Lines below this level are left out (a long session keeps the console to its warnings).</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     public void Write(LogEntry entry)
     {
+        if (entry.Level < MinimumLevel) return;
         var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(entry.Level == LogLevel.Info ? entry.Text : $"[{entry.Level}] {entry.Text}");
     }
 }
 
-/// <summary>Appends lines to a log file; failures to write never reach the game.</summary>
+/// <summary>
+/// Appends lines to a log file; failures to write never reach the game. The file is capped at
+/// <see cref="MaxBytes"/>: a line that would pass the cap first moves the file to its one old copy
+/// (<see cref="OldCopyPath"/>, replacing the older one), so a long-lived profile folder never fills a disk.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    public FileLogSink(string path)
+    private readonly string path;
+    private StreamWriter? writer;
+    private long size;
+
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
+        this.path = Path.GetFullPath(path);
+        MaxBytes = Math.Max(1, maxBytes);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(path, append: true) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+            size = File.Exists(this.path) ? new FileInfo(this.path).Length : 0;
+            if (size >= MaxBytes) Rotate();
+            else Open();
         }
         catch (IOException) { writer = null; }
         catch (UnauthorizedAccessException) { writer = null; }
     }
 
+    public long MaxBytes { get; }
+
+    /// <summary>Where the previous part of the log is kept: "pulvaro.log" → "pulvaro.log.1".</summary>
+    public static string OldCopyPath(string path) => path + ".1";
+
     public void Write(LogEntry entry)
     {
-        try { writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {entry.Text}"); }
+        if (writer == null) return;
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {entry.Level,-7} {entry.Text}";
+        long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        try
+        {
+            if (size > 0 && size + bytes > MaxBytes) Rotate();
+            writer?.WriteLine(line);
+            size += bytes;
+        }
         catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private void Open()
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        writer = new StreamWriter(stream) { AutoFlush = true };
+        size = stream.Length;
+    }
+
+    private void Rotate()
+    {
+        writer?.Dispose();
+        writer = null;
+        File.Move(path, OldCopyPath(path), overwrite: true);
+        Open();
     }
 
     public void Dispose() => writer?.Dispose();

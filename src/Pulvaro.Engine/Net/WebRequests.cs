@@ -7,12 +7,16 @@ namespace Pulvaro.Engine;
 /// Web requests of the app (app.Web) on HttpClient. Requests run in the background; their
 /// results are handed to the game in <see cref="Poll"/>, at the end of a frame on the main thread.
 /// Only http and https URLs are fetched: anything else fails without touching the network.
-/// Each request has a time-out and a cap on the body size.
+/// Redirects are followed here (at most <see cref="MaxRedirects"/>), and only to http or https:
+/// a redirect elsewhere ("file:", "ftp:", …) fails the request. Each request has a time-out and a
+/// cap on the body size.
 /// </summary>
 public sealed class WebRequests : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     public const long DefaultMaxBodyBytes = 8L * 1024 * 1024;
+    /// <summary>Most redirects one request follows.</summary>
+    public const int MaxRedirects = 5;
 
     private readonly App app;
     private readonly ConcurrentQueue<WebRequest> finished = new();
@@ -102,7 +106,7 @@ public sealed class WebRequests : IDisposable
         // Time-outs are per request (below), so a changed Timeout applies to the next request.
         var http = handler != null
             ? new HttpClient(handler, disposeHandler: false)
-            : new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All }, disposeHandler: true);
+            : new HttpClient(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All, AllowAutoRedirect = false }, disposeHandler: true);
         http.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         http.DefaultRequestHeaders.UserAgent.ParseAdd("Pulvaro/1.0");
         return http;
@@ -115,7 +119,7 @@ public sealed class WebRequests : IDisposable
         try
         {
             using (message)
-            using (var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false))
+            using (var response = await SendFollowingRedirects(http, message, cts.Token).ConfigureAwait(false))
             {
                 request.ResultStatus = (int)response.StatusCode;
                 request.ResultCharset = response.Content.Headers.ContentType?.CharSet;
@@ -136,12 +140,59 @@ public sealed class WebRequests : IDisposable
         {
             request.ResultError = ex.Message;
         }
+        catch (RedirectRefusedException ex)
+        {
+            request.ResultStatus = ex.Status;
+            request.ResultError = ex.Message;
+        }
         catch (Exception ex)
         {
             // Whatever went wrong, the request must still complete, or its waiter would wait forever.
             request.ResultError = $"{ex.GetType().Name}: {ex.Message}";
         }
         Finish(request);
+    }
+
+    /// <summary>
+    /// Sends the request and follows redirects to http or https, as a browser would: 303 (and
+    /// 301/302 after a POST) continue as a GET without a body, 307 and 308 repeat the request.
+    /// </summary>
+    private static async Task<HttpResponseMessage> SendFollowingRedirects(HttpClient http, HttpRequestMessage first, CancellationToken token)
+    {
+        var message = first;
+        for (int hops = 0; ; hops++)
+        {
+            var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (message != first)
+            {
+                message.Content = null; // the first request's body, still needed by a later hop
+                message.Dispose();
+            }
+            var next = RedirectTarget(response, message.RequestUri!);
+            if (next == null) return response;
+            int status = (int)response.StatusCode;
+            response.Dispose();
+            if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                throw new RedirectRefusedException(status, $"Redirect to unsupported URL scheme '{next.Scheme}' refused: only http and https are followed");
+            if (hops == MaxRedirects) throw new RedirectRefusedException(status, $"More than {MaxRedirects} redirects");
+            bool keepMethod = status is 307 or 308 || (status is 301 or 302 && first.Method == HttpMethod.Get);
+            message = new HttpRequestMessage(keepMethod ? first.Method : HttpMethod.Get, next) { Content = keepMethod ? first.Content : null };
+        }
+    }
+
+    private static Uri? RedirectTarget(HttpResponseMessage response, Uri from)
+    {
+        int status = (int)response.StatusCode;
+        if (status is not (301 or 302 or 303 or 307 or 308)) return null;
+        var location = response.Headers.Location;
+        if (location == null) return null;
+        return location.IsAbsoluteUri ? location : new Uri(from, location);
+    }
+
+    private sealed class RedirectRefusedException : Exception
+    {
+        public RedirectRefusedException(int status, string message) : base(message) => Status = status;
+        public int Status { get; }
     }
 
     /// <summary>The body, or null when it is larger than <paramref name="cap"/>.</summary>

@@ -10,22 +10,32 @@ namespace Pulvaro.Engine;
 /// Writes are atomic: a temp file in the same folder is written, flushed to disk and renamed over
 /// the old file, so a crash leaves either the old or the new file, never half of one. A file that
 /// cannot be read is renamed aside ("name.corrupt-yyyyMMdd-HHmmss") and the store starts empty,
-/// with one log line. A folder that cannot be written is logged once; the values stay in memory.
+/// with one log line; so is a file larger than <see cref="MaxFileBytes"/>. Temp files a killed save
+/// left behind are removed when the store opens. After the rename the folder itself is synced
+/// through <see cref="FolderSync"/> (the host's), so the rename survives a power cut. A folder that
+/// cannot be written is logged once; the values stay in memory.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "store.json";
     private const int FormatVersion = 1;
+    /// <summary>Larger files are kept aside unread: a profile is a few kilobytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+    private const string TempSuffix = ".tmp";
 
     private readonly MemoryKeyValueStore values = new();
     private readonly Log log;
     private bool readOnly;
     private bool writeFailureLogged;
+    private bool syncFailureLogged;
 
-    public FileKeyValueStore(string filePath, Log log)
+    /// <param name="folderSync">Makes a rename in the folder durable (the host's fsync of the folder); none skips it.</param>
+    public FileKeyValueStore(string filePath, Log log, Action<string>? folderSync = null)
     {
         FilePath = Path.GetFullPath(filePath);
         this.log = log;
+        FolderSync = folderSync;
+        RemoveStaleTemps();
         Load();
     }
 
@@ -34,6 +44,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         new(Path.Combine(folder ?? UserDataFolder.Default(), DefaultFileName), log);
 
     public string FilePath { get; }
+    /// <summary>Called with the folder after each rename over the file.</summary>
+    public Action<string>? FolderSync { get; }
     /// <summary>Changes not yet written.</summary>
     public bool IsDirty { get; private set; }
     /// <summary>How many times the file was written.</summary>
@@ -80,23 +92,33 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
-        string? problem;
-        try
-        {
-            Parse(File.ReadAllBytes(FilePath));
-            return;
-        }
-        catch (JsonException ex) { problem = $"not valid JSON: {ex.Message}"; }
-        catch (InvalidDataException ex) { problem = ex.Message; }
-        catch (IOException ex) { problem = ex.Message; }
-        catch (UnauthorizedAccessException ex) { problem = ex.Message; }
+        string? problem = ReadFile();
+        if (problem == null) return;
         values.DeleteAll();
         KeepAside(problem);
     }
 
+    /// <summary>Reads the file into the values; the reason when it cannot be used, else null.</summary>
+    private string? ReadFile()
+    {
+        try
+        {
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes) return $"{size} bytes, more than the {MaxFileBytes} a store may hold";
+            Parse(File.ReadAllBytes(FilePath));
+            return null;
+        }
+        catch (JsonException ex) { return $"not valid JSON: {ex.Message}"; }
+        catch (InvalidDataException ex) { return ex.Message; }
+        // Text that is JSON but not UTF-16 (an escaped lone surrogate) fails when it is read out.
+        catch (InvalidOperationException ex) { return $"text that cannot be read: {ex.Message}"; }
+        catch (IOException ex) { return ex.Message; }
+        catch (UnauthorizedAccessException ex) { return ex.Message; }
+    }
+
     private void Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        using var doc = JsonDocument.Parse(WithoutByteOrderMark(bytes));
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var map) || map.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("no \"values\" object");
@@ -107,6 +129,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
             values.SetString(entry.Name, entry.Value.GetString()!);
         }
     }
+
+    // Editors on some systems put a byte order mark before UTF-8 text; the reader does not skip it.
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
     private void KeepAside(string problem)
     {
@@ -137,9 +163,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Writes the values when anything changed since the last write; failures are logged once and retried on the next save.</summary>
     public void Save()
     {
+        if (DeferToFlush()) return;
         if (!IsDirty || readOnly) return;
         string folder = Path.GetDirectoryName(FilePath)!;
-        string temp = Path.Combine(folder, $"{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
+        string temp = TempPath(Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(folder);
@@ -149,6 +176,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            SyncFolder(folder);
             IsDirty = false;
             WriteCount++;
             writeFailureLogged = false;
@@ -160,6 +188,37 @@ public sealed class FileKeyValueStore : IKeyValueStore
             writeFailureLogged = true;
             log.Warning($"Key-value store cannot be written to {FilePath} ({ex.Message}); keeping the values in memory");
         }
+    }
+
+    // ---- coalesced saves ----
+
+    private bool savePending;
+    private bool flushing;
+
+    /// <summary>
+    /// When set, <see cref="Save"/> only asks for a write and <see cref="FlushPendingSave"/> does it,
+    /// so the many saves of one frame (a level won, a reward claimed) cost one write.
+    /// </summary>
+    public bool CoalesceSaves { get; set; }
+
+    /// <summary>A save was asked for and not written yet.</summary>
+    public bool SavePending => savePending;
+
+    private bool DeferToFlush()
+    {
+        if (!CoalesceSaves || flushing) return false;
+        savePending = true;
+        return true;
+    }
+
+    /// <summary>Writes now if a save was asked for since the last write (the frame's end, pause and quit).</summary>
+    public void FlushPendingSave()
+    {
+        if (!savePending) return;
+        savePending = false;
+        flushing = true;
+        try { Save(); }
+        finally { flushing = false; }
     }
 
     private byte[] Serialize()
@@ -176,6 +235,52 @@ public sealed class FileKeyValueStore : IKeyValueStore
             json.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    // ---- temp files and the folder ----
+
+    private string TempPath(int processId) => $"{FilePath}.{processId}{TempSuffix}";
+
+    /// <summary>Removes temp files of saves whose process is gone (killed mid-write); a live writer's is left alone.</summary>
+    private void RemoveStaleTemps()
+    {
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (folder == null || !Directory.Exists(folder)) return;
+        string prefix = Path.GetFileName(FilePath) + ".";
+        IEnumerable<string> temps;
+        try { temps = Directory.EnumerateFiles(folder, prefix + "*" + TempSuffix).ToList(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        foreach (string temp in temps)
+        {
+            string pid = Path.GetFileName(temp)[prefix.Length..^TempSuffix.Length];
+            if (!int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)) continue;
+            if (id == Environment.ProcessId || IsRunning(id)) continue;
+            TryDelete(temp);
+            log.Info($"Removed {Path.GetFileName(temp)}, left by a save that did not finish");
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    private void SyncFolder(string folder)
+    {
+        try { FolderSync?.Invoke(folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The file itself is on disk; only the rename may not yet be.
+            if (syncFailureLogged) return;
+            syncFailureLogged = true;
+            log.Warning($"Key-value store folder {folder} could not be synced ({ex.Message})");
+        }
     }
 
     private static void TryDelete(string path)

@@ -14,5 +14,7 @@ public interface IKeyValueStore
     void DeleteAll();
     /// <summary>Writes pending changes to lasting storage.</summary>
     void Save();
+    /// <summary>Writes a save that was put off to the end of the frame; stores that write at once do nothing.</summary>
+    void FlushPendingSave() { }
     IEnumerable<string> Keys { get; }
 }

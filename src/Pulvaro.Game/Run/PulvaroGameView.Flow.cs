@@ -6,6 +6,7 @@ using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;

@@ -4,6 +4,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Run;
 
@@ -13,13 +14,38 @@ public sealed partial class PulvaroGameView
     public Node? ndChallengeTitle;
     public Label? lblChallengeTitle;
 
-    /// <summary>Loads the level template, places it under <see cref="ndLevel"/> and hands the runner to <see cref="ndPlayerC"/>.</summary>
+    /// <summary>
+    /// Loads the level template, places it under <see cref="ndLevel"/> and hands the runner to
+    /// <see cref="ndPlayerC"/>. A level that cannot be built stops the game on the start-up error
+    /// screen, naming the file and the problem, rather than leaving the player on an empty road.
+    /// </summary>
     public bool InitGrids()
     {
         string path = LevelTemplatePath();
         App.Log.Info("level path:" + path);
-        var level = App.Resources.Instantiate(AppConstant.GamePrefix + path);
-        if (level == null) return false;
+        if (!BuildLevel(path, out string? problem))
+        {
+            string template = AppConstant.GamePrefix + path;
+            StartupFailure.Report(App, new ConfigError(LevelTemplates.FileNameOf(template), problem ?? "cannot be built"));
+            return false;
+        }
+        return true;
+    }
+
+    private bool BuildLevel(string path, out string? problem)
+    {
+        problem = null;
+        string template = AppConstant.GamePrefix + path;
+        var level = App.Resources.Instantiate(template);
+        if (level == null)
+        {
+            LevelTemplates.Of(App).GetPlan(template, out problem);
+            // The reader's message already names the file; the error screen shows the file apart.
+            string prefix = $"Level file {LevelTemplates.FileNameOf(template)}";
+            if (problem != null && problem.StartsWith(prefix, StringComparison.Ordinal)) problem = problem[prefix.Length..].TrimStart(':', ' ');
+            problem ??= "is missing";
+            return false;
+        }
         level.SetParent(ndLevel, false);
         level.LocalPosition = Vector3.Zero;
         level.LocalRotation = Quaternion.Identity;
@@ -28,6 +54,7 @@ public sealed partial class PulvaroGameView
         levelComp = level.GetComponent<PulvaroLevelComponent>();
         if (levelComp == null)
         {
+            problem = "builds no level component";
             App.Log.Error($"Level template {path} has no level component");
             return false;
         }
@@ -36,6 +63,7 @@ public sealed partial class PulvaroGameView
         moveTotalDistance = levelComp.GetDistance();
         if (player == null)
         {
+            problem = "builds no runner";
             App.Log.Error($"Level template {path} has no runner");
             return false;
         }

@@ -19,11 +19,14 @@ public sealed partial class PulvaroGameView
     private void RecordRun()
     {
         if (recorded || (config == null && challengeConfig == null)) return;
+        // A scene closed on the frame it was built (the session ended as it loaded) played nothing.
+        if (Time.FrameCount == firstFrame && gameStep == GameStep.TapToStart) return;
         recorded = true;
         PlayReport.Of(App).AddRun(new RunRecord
         {
-            Level = GetConfigId(),
-            Challenge = IsChallenge(),
+            // The mode as the run began: a won challenge has already left challenge mode by now.
+            Level = challengeConfig?.id ?? config?.id ?? 0,
+            Challenge = challengeConfig != null,
             Outcome = Outcome,
             Score = score,
             Diamonds = diamondCount,

@@ -7,6 +7,8 @@ using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Shop;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
@@ -85,7 +87,7 @@ public sealed partial class PulvaroGameView
         ndChallengeTitle?.SetActive(false);
         ndNormalBg?.SetActive(false);
         ndChallengeBg?.SetActive(false);
-        storeReminder?.SetActive(DecorationShopEntry.CanDecorate());
+        storeReminder?.SetActive(ShopMan.Instance.CanDecorate());
         if (IsChallenge()) ShowChallengeMode();
         else ShowNormalMode();
         ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());

@@ -120,6 +120,8 @@ public sealed partial class PulvaroGameView : Component
         HasStarted = true;
         firstFrame = Time.FrameCount;
         Init();
+        // A level that cannot be built stops the game on the error screen: no game start, no banner.
+        if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
         GameMan.Instance.OnGameStart();
         AdsManager.Instance.ShowBannerAd("bottom");
         OfferRate();
@@ -130,7 +132,7 @@ public sealed partial class PulvaroGameView : Component
         PrepareStartScreen();
         if (!InitGrids())
         {
-            // A level that cannot be built is reported where it is loaded; the run never starts.
+            // A level that cannot be built is reported where it is loaded (the error screen follows); the run never starts.
             stopped = true;
             return;
         }

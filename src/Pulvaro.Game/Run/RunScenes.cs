@@ -89,8 +89,20 @@ public static class RunScenes
         var start = app.GetService<StartLevelApplied>();
         if (start != null) return;
         app.SetService(new StartLevelApplied());
-        var level = LaunchOptions.Of(app).Level;
-        if (level is > 0) player.player.level = level.Value;
+        var options = LaunchOptions.Of(app);
+        if (options.Level is > 0) player.player.level = options.Level.Value;
+        if (options.Challenge is > 0) EnterChallengeFromCommandLine(app, options.Challenge.Value);
+    }
+
+    /// <summary>--challenge N: the first run is challenge N, entered as the list enters it (no price taken).</summary>
+    private static void EnterChallengeFromCommandLine(App app, int id)
+    {
+        if (ConfigMan.Instance.GetChallengeConfig(id) == null)
+        {
+            app.Log.Warning($"--challenge {id}: there are {ConfigMan.Instance.GetChallengeConfigs().Count} challenges; playing normal levels");
+            return;
+        }
+        GameMan.Instance.EnterChallengeMode(id);
     }
 
     private sealed class StartLevelApplied { }

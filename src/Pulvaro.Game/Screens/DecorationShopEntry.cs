@@ -4,16 +4,13 @@ using Pulvaro.Game.State;
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// The way into the decoration shop: through the loading scene with the shop flag set. Until
-/// the loading scene is there the shop is passed over and the next level loads, so a player
-/// in a shop group is never left on a closed result screen.
+/// The way into the decoration shop: through the loading scene with the shop flag set. Where
+/// the loading scene is missing (a trimmed-down app in tools) the shop is passed over and the
+/// next level loads, so a player in a shop group is never left on a closed result screen.
 /// </summary>
 public static class DecorationShopEntry
 {
     public const string LoadingScene = "Pulvaro_LoadingScene";
-
-    /// <summary>Whether the shop has a piece to place now; never, until the shop itself is built.</summary>
-    public static bool CanDecorate() => false;
 
     public static void Enter(App app)
     {

@@ -1,20 +1,86 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
-using Pulvaro.Game.Screens.Dialogs;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// Stand-in of the pause dialog: until the dialog is built, a notice saying the game is paused
-/// with one resume button (Escape resumes too); restart and home wait for the real dialog.
+/// The pause dialog over a stopped run: resume, restart the level, or go home. The bottom banner
+/// shows for as long as it is open.
 /// </summary>
-public sealed class PauseComponent : Component
+public sealed class PauseComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/PauseView";
 
-    public static void CreateAndPop(Action? resume, Action? restart)
+    public Button? btnResume;
+    public Button? btnRestart;
+    public Action? resumeAction;
+    public Action? restartAction;
+
+    /// <summary>Opens the dialog; without its template the run resumes at once.</summary>
+    public static PauseComponent? CreateAndPop(Action? resume, Action? restart)
     {
-        if (NoticeComponent.CreateAndPopYes(UiText.Get("pause_title"), resume, UiText.Get("pause_resume")) == null)
+        var dialog = Create<PauseComponent>(AppConstant.GamePrefix + TemplatePath);
+        if (dialog == null)
+        {
             resume?.Invoke();
+            return null;
+        }
+        dialog.InitWith(resume, restart);
+        dialog.Popup();
+        return dialog;
     }
+
+    public void InitWith(Action? resume, Action? restart)
+    {
+        resumeAction = resume;
+        restartAction = restart;
+    }
+
+    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
+
+    protected override void OnDestroy()
+    {
+        if (AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
+    }
+
+    public void ResumeClicked()
+    {
+        PlayButton();
+        if (IsClosed) return;
+        Close();
+        resumeAction?.Invoke();
+    }
+
+    public void RestartClicked()
+    {
+        PlayButton();
+        if (IsClosed) return;
+        Close();
+        restartAction?.Invoke();
+    }
+
+    /// <summary>Leaves the run for the title's home (the hub's title selection when inside the hub), at normal speed.</summary>
+    public void HomeClicked()
+    {
+        PlayButton();
+        if (IsClosed) return;
+        Close();
+        App.Time.TimeScale = 1f;
+        App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? SceneNames.Select : SceneNames.Menu);
+    }
+
+    /// <summary>Escape over the pause dialog lets the run go on, as the resume button does.</summary>
+    public override bool OnBackKey()
+    {
+        ResumeClicked();
+        return true;
+    }
+
+    public void Close() => RemoveFromStack();
+
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
 }

@@ -1,17 +1,169 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Screens;
 
 /// <summary>
-/// Stand-in of the bonus room at the finish: until the room is built it wins no extra cups
-/// (callback 0) and the finish goes on.
+/// The bonus meter at the finish of levels 3, 8, 13 …: a needle swings over four reward zones
+/// until the player taps (or presses Space or Enter); the zone under the needle blinks and its cups go
+/// to the run before the pouring starts.
 /// </summary>
-public sealed class PulvaroBonusComponent : Component
+public sealed class PulvaroBonusComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/BonusView";
+    /// <summary>The needle turns back at this angle either side of straight up.</summary>
+    public const float MaxAngle = 42f;
+    public const float Speed = 150f;
+    private const float EndTolerance = 1e-3f;
+    public const int ZoneCount = 4;
+    public const int Blinks = 3;
+    public const float BlinkHalf = 0.15f;
+    public static readonly Color LabelLit = new(30, 25, 40);
 
-    public static void CreateAndPop(Action<int> endAction)
+    // ---- parts of the template ----
+    public Node? center;
+    public List<Label> lblRewards = new();
+    public List<Image> whiteImages = new();
+    public List<int> rewards = new();
+
+    // ---- state ----
+    public float rotation;
+    public float speed = Speed;
+    public bool stopped;
+    public Action<int>? closeAction;
+    public int reward;
+
+    /// <summary>Opens the meter over a dark overlay; without its template the run goes on with no extra cups.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entry logs a missing template before any component exists")]
+    public static PulvaroBonusComponent? CreateAndPop(Action<int> endAction)
     {
-        endAction(0);
+        var view = Create<PulvaroBonusComponent>(AppConstant.GamePrefix + TemplatePath);
+        if (view == null)
+        {
+            App.Current?.Log.Warning("bonus meter missing: the run goes on without extra cups");
+            endAction(0);
+            return null;
+        }
+        view.closeAction = endAction;
+        DialogManager.Instance.Popup(view.Node, new Dictionary<string, string> { [DialogManager.DarkColor] = "true" });
+        return view;
+    }
+
+    /// <summary>The zone under the needle: 0 from 6° up, 1 from −11°, 2 from −25°, 3 below.</summary>
+    public static int ZoneOf(float angle)
+    {
+        if (angle >= 6f) return 0;
+        if (angle >= -11f) return 1;
+        if (angle >= -25f) return 2;
+        return 3;
+    }
+
+    /// <summary>The angles a zone covers, low to high, within the needle's swing.</summary>
+    public static (float Low, float High) ZoneSpan(int zone) => zone switch
+    {
+        0 => (6f, MaxAngle),
+        1 => (-11f, 6f),
+        2 => (-25f, -11f),
+        _ => (-MaxAngle, -25f),
+    };
+
+    /// <summary>The zone that pays the most cups (the first of equals).</summary>
+    public int BestZone()
+    {
+        int best = 0;
+        for (int i = 1; i < rewards.Count; i++)
+            if (rewards[i] > rewards[best]) best = i;
+        return best;
+    }
+
+    protected override void Start()
+    {
+        rotation = 0f;
+        PointNeedle();
+        for (int i = 0; i < lblRewards.Count; i++)
+            lblRewards[i].Text = "+" + UiText.Dec(i < rewards.Count ? rewards[i] : 0);
+        foreach (var image in whiteImages) image.Node.SetActive(false);
+        if (LaunchOptions.Of(App).Autoplay) AddComponent<BonusAutoplay>().Init(this);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!stopped) Swing(Time.FixedDeltaTime);
+    }
+
+    /// <summary>Space or Enter stops the needle like a tap does.</summary>
+    public override bool OnMainKey()
+    {
+        TapToStopClicked();
+        return true;
+    }
+
+    /// <summary>Moves the needle on by <paramref name="dt"/> seconds, turning back at either end.</summary>
+    public void Swing(float dt)
+    {
+        rotation += speed * dt;
+        // Within a rounding error of the end counts as there, so whole steps land on it.
+        if (rotation >= MaxAngle - EndTolerance)
+        {
+            rotation = MaxAngle;
+            speed = -MathF.Abs(speed);
+        }
+        else if (rotation <= -MaxAngle + EndTolerance)
+        {
+            rotation = -MaxAngle;
+            speed = MathF.Abs(speed);
+        }
+        PointNeedle();
+    }
+
+    private void PointNeedle()
+    {
+        if (center != null) center.LocalEulerAngles = new Vector3(0f, 0f, rotation);
+    }
+
+    /// <summary>Stops the needle (once), takes the zone's cups and blinks the zone before closing.</summary>
+    public void TapToStopClicked()
+    {
+        if (stopped) return;
+        stopped = true;
+        int zone = ZoneOf(rotation);
+        reward = zone < rewards.Count ? rewards[zone] : 0;
+        App.Log.Info($"bonus meter stopped at {rotation:F1} degrees: zone {zone}, +{reward} cups");
+        AudioPlayer.Instance.VibrateShort();
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
+        Blink(zone);
+    }
+
+    private void Blink(int zone)
+    {
+        var white = zone < whiteImages.Count ? whiteImages[zone] : null;
+        var label = zone < lblRewards.Count ? lblRewards[zone] : null;
+        var labelColor = label?.Color ?? Color.White;
+        var blink = App.Tweens.Sequence().SetTarget(this);
+        for (int i = 0; i < Blinks; i++)
+        {
+            blink.AppendCallback(() => Light(white, label, true, labelColor))
+                .AppendInterval(BlinkHalf)
+                .AppendCallback(() => Light(white, label, false, labelColor))
+                .AppendInterval(BlinkHalf);
+        }
+        blink.AppendCallback(Close);
+    }
+
+    private static void Light(Image? white, Label? label, bool on, Color labelColor)
+    {
+        white?.Node.SetActive(on);
+        if (label != null) label.Color = on ? LabelLit : labelColor;
+    }
+
+    /// <summary>Removes the meter and hands the won cups to the run (once).</summary>
+    public void Close()
+    {
+        if (RemoveFromStack()) closeAction?.Invoke(reward);
     }
 }

@@ -48,6 +48,8 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     // ---- state ----
     public bool isClaiming;
+    /// <summary>The diamonds are on their way to the counter (the claim can no longer stall).</summary>
+    public bool claimed;
     public Action<bool>? closeCallback;
     public bool revived;
     public int awardCount;
@@ -247,6 +249,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     /// <summary>Diamonds fly to the counter; they are banked when the first lands, and the chain goes on a second after the last.</summary>
     public void ShowClaimAnim(int rewardDiamonds, Action endAction)
     {
+        claimed = true;
         AdsManager.Instance.RemoveNativeAd("ads");
         var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
         void Bank()

@@ -8,6 +8,8 @@ namespace Pulvaro.Game.Screens;
 /// The autoplay bot's hand on the result screen: after a short look it claims a win (through
 /// the video claim when the ad simulator completes videos by itself, falling back to the plain
 /// claim when no video pays) and restarts after a loss, so a headless run plays level after level.
+/// After <see cref="SkipAfterFails"/> losses of one normal level in a row it skips the level by
+/// video, as a player stuck on it would, and restarts when no video pays.
 /// </summary>
 public sealed class ResultAutoplay : Component
 {
@@ -15,6 +17,8 @@ public sealed class ResultAutoplay : Component
     public const float LookTime = 1.5f;
     /// <summary>Seconds a video claim may take (video, decision, spin) before the plain claim is tried.</summary>
     public const float VideoPatience = 30f;
+    /// <summary>Losses in a row of a normal level after which the bot skips it (the skip button shows from then on).</summary>
+    public const int SkipAfterFails = 3;
 
     public bool useVideo;
 
@@ -22,6 +26,7 @@ public sealed class ResultAutoplay : Component
     private bool success;
     private float clock;
     private int taps;
+    private bool skipping;
 
     public static bool IsOn(App app) => LaunchOptions.Of(app).Autoplay;
 
@@ -38,13 +43,15 @@ public sealed class ResultAutoplay : Component
         clock += Time.DeltaTime;
         if (taps == 0 && clock >= LookTime) FirstTap();
         else if (taps == 1 && success && !view.isClaiming) PlainClaim();
-        else if (taps == 1 && success && clock >= LookTime + VideoPatience && useVideo) PlainClaimAfterStall();
+        else if (taps == 1 && success && clock >= LookTime + VideoPatience && useVideo && !view.claimed) PlainClaimAfterStall();
+        else if (taps == 1 && skipping && clock >= LookTime + VideoPatience) RestartAfterUnpaidSkip();
     }
 
     private void FirstTap()
     {
         taps = 1;
-        if (!success) view!.RestartClicked();
+        if (!success && ShouldSkip()) Skip();
+        else if (!success) view!.RestartClicked();
         else if (useVideo) view!.WatchAdsClaimClicked();
         else PlainClaim();
     }
@@ -53,6 +60,27 @@ public sealed class ResultAutoplay : Component
     {
         taps = 2;
         view!.ClaimClicked();
+    }
+
+    private static bool ShouldSkip()
+    {
+        var game = State.GameMan.Instance;
+        return !game.isChallenge && game.failedCount >= SkipAfterFails && Framework.Ads.AdsManager.Instance.IsRewardVideoReady();
+    }
+
+    private void Skip()
+    {
+        App.Log.Info($"Autoplay: {State.GameMan.Instance.failedCount} losses in a row, skipping the level");
+        skipping = true;
+        view!.SkipClicked();
+    }
+
+    // A skip video that was not watched to the end leaves the loss on screen: play again instead.
+    private void RestartAfterUnpaidSkip()
+    {
+        taps = 2;
+        App.Log.Info("Autoplay: the skip video did not pay, restarting");
+        view!.RestartClicked();
     }
 
     // A video that never reports back leaves the claim blocked: free it and take the plain way.

@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
@@ -8,16 +9,14 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// Every screen the game opens, one row each, registered once per app by the bootstrap before
-/// the first scene is built; a built screen whose template is then missing stops start-up with
+/// the first scene is built; a screen whose template is then missing stops start-up with
 /// its path named, so no tap ever opens nothing.
 /// <para>
-/// To land a screen that is still a stand-in: replace its stand-in class (same name, same
-/// <c>CreateAndPop</c>, same <c>TemplatePath</c>) with the real dialog, and turn its row from
-/// <c>ScreenEntry.StandIn&lt;T&gt;(path)</c> into <c>ScreenEntry.Of&lt;T&gt;(path, builder)</c>.
-/// The callers already use the real entry point, so nothing else changes. The rows are kept
-/// apart by their comment lines so that screens landing side by side do not touch the same lines.
-/// The screen tests check every row: a built one instantiates to its component, a stand-in is
-/// not yet a dialog, and every type with a <c>CreateAndPop</c> has a row.
+/// A new screen is a component with its static <c>CreateAndPop</c> and <c>TemplatePath</c>, a
+/// builder of its template, and one row here (<c>ScreenEntry.Of&lt;T&gt;(path, builder)</c>) under
+/// its own comment line, so that screens landing side by side do not touch the same lines. The
+/// screen tests check every row: each instantiates to its component, and every type with a
+/// <c>CreateAndPop</c> has a row.
 /// </para>
 /// </summary>
 public static class ScreenTemplates
@@ -34,15 +33,16 @@ public static class ScreenTemplates
         ScreenEntry.Of<GetItemComponent>(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build),
         // the lucky spin of the multiplied reward (a shared template, outside the title folder)
         ScreenEntry.Of<LuckySpinComponent>(LuckySpinComponent.TemplatePath, SlotViewBuilder.Build),
-
-        // the challenge revive: gives up at once
-        ScreenEntry.StandIn<ReviveComponent>(Prefix + ReviveComponent.TemplatePath),
-        // the pause dialog: resumes at once
-        ScreenEntry.StandIn<PauseComponent>(Prefix + PauseComponent.TemplatePath),
-        // the bonus room: no extra cups
-        ScreenEntry.StandIn<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath),
-        // the key chest room: goes straight on
-        ScreenEntry.StandIn<PulvaroBoxComponent>(Prefix + PulvaroBoxComponent.TemplatePath),
+        // the bonus meter at the finish of levels 3, 8, 13 …
+        ScreenEntry.Of<PulvaroBonusComponent>(Prefix + PulvaroBonusComponent.TemplatePath, BonusViewBuilder.Build),
+        // the key chest room after every fifth level
+        ScreenEntry.Of<PulvaroBoxComponent>(Prefix + PulvaroBoxComponent.TemplatePath, ChestRoomBuilder.Build),
+        // one chest of the chest room
+        ScreenEntry.Of<PulvaroBoxItemComponent>(Prefix + PulvaroBoxComponent.GiftBoxPath, GiftBoxBuilder.Build),
+        // the challenge revive: a countdown to continue by video
+        ScreenEntry.Of<ReviveComponent>(Prefix + ReviveComponent.TemplatePath, ReviveViewBuilder.Build),
+        // the pause dialog: resume, restart, home
+        ScreenEntry.Of<PauseComponent>(Prefix + PauseComponent.TemplatePath, PauseViewBuilder.Build),
         // the rate prompt
         ScreenEntry.Of<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath, RateViewBuilder.Build),
         // the settings dialog (a shared template, outside the title folder)
@@ -55,40 +55,43 @@ public static class ScreenTemplates
         ScreenEntry.Of<NoticeComponent>(Prefix + NoticeComponent.TemplatePath, NoticeViewBuilder.Build),
         // the tip that removes itself
         ScreenEntry.Of<TipsComponent>(Prefix + TipsComponent.TemplatePath, TipsViewBuilder.Build),
-        // the challenge list: shows nothing
-        ScreenEntry.StandIn<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath),
+        // the challenge list and its card
+        ScreenEntry.Of<PulvaroChallengeComponent>(Prefix + PulvaroChallengeComponent.TemplatePath, ChallengeViewBuilder.BuildList),
+        ScreenEntry.Of<PulvaroChallengeItemComponent>(Prefix + PulvaroChallengeItemComponent.TemplatePath, ChallengeViewBuilder.BuildItem),
         // the skin store, its pages and their cells
         ScreenEntry.Of<PulvaroStoreComponent>(Prefix + PulvaroStoreComponent.TemplatePath, SkinStoreViewBuilder.Build),
         ScreenEntry.Of<PulvaroSkinPageComponent>(Prefix + PulvaroSkinPageComponent.TemplatePath, SkinStoreViewBuilder.BuildPage),
         ScreenEntry.Of<PulvaroSkinItemComponent>(Prefix + SkinStoreViewBuilder.SkinItemPath, SkinStoreViewBuilder.BuildCell),
-        // the challenge win: logs the win and leaves challenge mode
-        ScreenEntry.StandIn<PulvaroChallengeWin>(Prefix + PulvaroChallengeWin.TemplatePath),
+        // the challenge win: banks the reward and leaves challenge mode
+        ScreenEntry.Of<PulvaroChallengeWin>(Prefix + PulvaroChallengeWin.TemplatePath, ChallengeViewBuilder.BuildWin),
         // the skin unlock of a full skin progress
         ScreenEntry.Of<PulvaroGetSkinComponent>(Prefix + PulvaroGetSkinComponent.TemplatePath, SkinUnlockViewBuilder.Build),
-        // the challenge unlocked: goes straight on
-        ScreenEntry.StandIn<PulvaroChallengeUnlock>(Prefix + PulvaroChallengeUnlock.TemplatePath),
+        // the challenge unlocked: play it now for diamonds
+        ScreenEntry.Of<PulvaroChallengeUnlock>(Prefix + PulvaroChallengeUnlock.TemplatePath, ChallengeViewBuilder.BuildUnlock),
     };
 
     public static void Register(App app)
     {
         UiSprites.Register(app);
+        PulvaroChallengeItemComponent.RegisterPictures(app);
+        ChestRoomBuilder.RegisterSprites(app);
         var resources = app.Resources;
         DialogSprites.Register(app);
         foreach (var entry in All)
             if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);
         var game = GameMan.Instance;
-        game.challengeUnlockDialog ??= PulvaroChallengeUnlock.CreateAndPop;
+        game.challengeUnlockDialog ??= (id, close) => PulvaroChallengeUnlock.CreateAndPop(id, close);
     }
 
-    /// <summary>A built screen without its template, or a path listed twice, is a start-up error that names it.</summary>
+    /// <summary>A screen without its template, or a path listed twice, is a start-up error that names it.</summary>
     public static void Check(ResourceManager resources)
     {
         var seen = new HashSet<string>();
         foreach (var entry in All)
         {
             if (!seen.Add(entry.Path)) throw new InvalidOperationException("screen template listed twice: " + entry);
-            if (!entry.IsStandIn && !resources.HasTemplate(entry.Path))
+            if (!resources.HasTemplate(entry.Path))
                 throw new InvalidOperationException("screen template missing: " + entry);
         }
     }

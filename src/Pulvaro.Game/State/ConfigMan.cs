@@ -57,11 +57,12 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         skinConfigs = skins!;
 
         var upgrades = loadConfig<UpgradeConfig>(UPGRADE_CONFIGS, out error);
+        error ??= ConfigChecks.Upgrades(PathOf(UPGRADE_CONFIGS), upgrades!);
         if (error != null) return error;
         upgradeConfig = upgrades!;
 
         var challenges = loadConfig<List<ChallengeLevelConfig>>(CHALLENGE_LEVEL_CONFIGS, out error);
-        error ??= ConfigChecks.IdOrder(PathOf(CHALLENGE_LEVEL_CONFIGS), challenges!, c => c.id);
+        error ??= ConfigChecks.Challenges(PathOf(CHALLENGE_LEVEL_CONFIGS), challenges!);
         if (error != null) return error;
         challengeLevelConfigs = challenges!;
 
@@ -77,7 +78,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     private List<ShopItemConfig>? LoadShop(string path, out ConfigError? error)
     {
         var items = loadConfig<List<ShopItemConfig>>(path, out error);
-        error ??= ConfigChecks.IdOrder(PathOf(path), items!, s => s.id);
+        error ??= ConfigChecks.Shop(PathOf(path), items!);
         return items;
     }
 
@@ -85,8 +86,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     public ConfigError? ReloadABTest()
     {
         var levels = loadConfig<List<LevelConfig>>(LEVEL_CONFIG, out var error);
-        error ??= ConfigChecks.IdOrder(PathOf(LEVEL_CONFIG), levels!, l => l.id);
-        error ??= ConfigChecks.LevelCount(PathOf(LEVEL_CONFIG), levels!);
+        error ??= ConfigChecks.Levels(PathOf(LEVEL_CONFIG), levels!);
         if (error != null) return error;
         levelConfigs = levels!;
         return null;
@@ -117,6 +117,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
             error = new ConfigError(path, ConfigChecks.Describe(ex));
             return null;
         }
+
     }
 
     /// <summary>The resource path of a table: the game prefix and the table path.</summary>

@@ -297,10 +297,16 @@ public class GameMan : SceneSingleton<GameMan>
 
     public void StartChallenge(int id)
     {
+        EnterChallengeMode(id);
+        App.Scenes.LoadScene(GAME_SCENE);
+    }
+
+    /// <summary>Challenge mode for the next run, counted and tracked as an entry, without loading the scene.</summary>
+    public void EnterChallengeMode(int id)
+    {
         challengeLevel = id;
         isChallenge = true;
         Player.SetChallengePlayCount(id);
-        App.Scenes.LoadScene(GAME_SCENE);
         Track("ChallengeEnter", new() { ["level"] = Dec(id) });
     }
 

@@ -1,10 +1,14 @@
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Pulvaro.Game.State;
 
 /// <summary>
 /// The stored form of the profile: compact JSON, members by their field names in the record's
-/// order, integer keys as decimal text, enum keys by name, none as null.
+/// order, integer keys as decimal text, enum keys by name, none as null. Floats beyond the float
+/// range (or written as "NaN"/"Infinity") are read as infinite or not-a-number for the repair to
+/// mend, rather than losing the whole profile; one that is not finite is written as 0.
 /// </summary>
 public static class PlayerInfoJson
 {
@@ -12,6 +16,7 @@ public static class PlayerInfoJson
     {
         IncludeFields = true,
         WriteIndented = false,
+        Converters = { new LenientSingleConverter() },
     };
 
     public static string Serialize(PlayerInfo player) => JsonSerializer.Serialize(player, Options);
@@ -30,5 +35,35 @@ public static class PlayerInfoJson
             problem = ex.Message;
             return null;
         }
+        catch (InvalidOperationException ex)
+        {
+            // Text that is JSON but not UTF-16 (an escaped lone surrogate in a key or group name).
+            problem = ex.Message;
+            return null;
+        }
+    }
+
+    private sealed class LenientSingleConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                return reader.GetString() switch
+                {
+                    "NaN" => float.NaN,
+                    "Infinity" => float.PositiveInfinity,
+                    "-Infinity" => float.NegativeInfinity,
+                    _ => throw new JsonException("a float must be a number"),
+                };
+            }
+            if (reader.TokenType != JsonTokenType.Number) throw new JsonException("a float must be a number");
+            if (reader.TryGetDouble(out double d)) return (float)d;
+            // Past even the double range: only the sign is worth keeping.
+            return reader.ValueSpan.Length > 0 && reader.ValueSpan[0] == (byte)'-' ? float.NegativeInfinity : float.PositiveInfinity;
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(float.IsFinite(value) ? value : 0f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 
@@ -46,16 +47,36 @@ public class PlayerMan : SceneSingleton<PlayerMan>
             player = PlayerInfo.CreateDefault();
             return;
         }
-        loaded.FixPlayer();
         player = loaded;
+        Mend(PlayerInfoRepair.Values(player));
     }
 
-    // A profile we cannot read is never thrown away: it waits under its own key for a fix.
+    /// <summary>Mends the ids the design tables judge (called once they have loaded).</summary>
+    public void RepairAgainstTables(int skinCount, int levelCount) =>
+        Mend(PlayerInfoRepair.AgainstTables(player, skinCount, levelCount));
+
+    // Each mend is one line; a mended profile is written back at once.
+    private void Mend(List<string> fixes)
+    {
+        if (fixes.Count == 0) return;
+        foreach (var fix in fixes) App.Log.Warning("player profile: " + fix);
+        FlushToStorage();
+    }
+
+    // A profile we cannot read is never thrown away: it waits under its own key for a fix. The
+    // log has its size and the reason, never the text (it may be large, or not text at all).
     private void KeepBadProfile(IKeyValueStore store, string json, string? problem)
     {
         store.SetString(BAD_PLAYER_KEY, json);
         store.Save();
-        App.Log.Error($"stored player profile is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting a new player. Text: {json}");
+        App.Log.Error($"stored player profile is unreadable ({Shorten(problem)}); kept under {BAD_PLAYER_KEY} ({Dec(json.Length)} characters), starting a new player");
+    }
+
+    private static string Shorten(string? text)
+    {
+        const int most = 200;
+        text ??= "no reason given";
+        return text.Length <= most ? text : text[..most] + "…";
     }
 
     /// <summary>Writes the whole profile under the player key.</summary>
@@ -84,7 +105,11 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         FlushToStorage();
     }
 
-    /// <summary>Adds (or, when negative, spends) diamonds and tells the counters. Callers check affordability.</summary>
+    /// <summary>
+    /// Adds (or, when negative, spends) diamonds and tells the counters. Callers check
+    /// affordability; the balance never wraps: it stops at 0 and at the int range's top, with a
+    /// log line, and the counters hear the change actually made.
+    /// </summary>
     public void AddDiamonds(int diamonds, string reason, string buyItemName, int buyItemCount, bool hasAudio)
     {
         if (diamonds > 0)
@@ -92,16 +117,26 @@ public class PlayerMan : SceneSingleton<PlayerMan>
             if (reason == "") App.Log.Error("error addDiamonds unknown reason:" + reason);
             if (hasAudio) PlayAddDiamonds();
         }
-        player.diamonds += diamonds;
+        int before = player.diamonds;
+        player.diamonds = SaturatedBalance(before, diamonds, reason);
         FlushToStorage();
-        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, diamonds));
+        TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, player.diamonds - before));
+    }
+
+    private int SaturatedBalance(int balance, int change, string reason)
+    {
+        long wanted = (long)balance + change;
+        int kept = (int)Math.Clamp(wanted, 0, int.MaxValue);
+        if (kept != wanted)
+            App.Log.Warning($"diamonds {Dec(balance)} {(change < 0 ? "-" : "+")} {Dec(Math.Abs((long)change))} ({reason}) leaves the range 0..{Dec(int.MaxValue)}; the balance stops at {Dec(kept)}");
+        return kept;
     }
 
     private void PlayAddDiamonds()
     {
-        var audio = App.GetService<IGameAudio>();
-        audio?.PlayEffectByKey("add_diamonds");
-        audio?.VibrateShort();
+        var audio = AudioPlayer.Instance;
+        audio.PlayEffectByKey("add_diamonds");
+        audio.VibrateShort();
     }
 
     public int GetDiamonds() => player.diamonds;
@@ -173,9 +208,12 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public bool IsClickedSkin() => player.clickedSkin;
 
+    /// <summary>Stores the progress towards the waited skin; a share outside 0–1 is mended (one log line) so saving goes on.</summary>
     public void SetSkinPercent(float percent)
     {
-        player.skinPercent = percent;
+        var fixes = new List<string>();
+        player.skinPercent = PlayerInfoRepair.Fraction(percent, "skinPercent", fixes);
+        foreach (var fix in fixes) App.Log.Warning("player profile: " + fix);
         FlushToStorage();
     }
 
@@ -361,5 +399,5 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         FlushToStorage();
     }
 
-    private static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

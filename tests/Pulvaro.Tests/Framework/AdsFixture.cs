@@ -1,11 +1,17 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native;
+using Pulvaro.Tests.Framework.Audio;
 
 namespace Pulvaro.Tests.Framework;
 
-/// <summary>An app with a scripted phone, the callback receiver, a stepped wall clock and recorders.</summary>
+/// <summary>
+/// An app with a scripted phone, the callback receiver, a stepped wall clock and recorders; the
+/// audio player has a looping effect and a music sounding, and what happens to them around an
+/// ad is written into the same list as the listener's notices.
+/// </summary>
 public class AdsFixture : IDisposable
 {
     public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0);
@@ -13,7 +19,11 @@ public class AdsFixture : IDisposable
     protected readonly App app = new();
     protected readonly CapturingLogSink log = new();
     protected readonly ScriptedBridge sdk;
-    protected readonly RecordingAudio audio = new();
+    /// <summary>What the ad manager does to the sounds, as the recording backend writes it down.</summary>
+    protected const string StopEffects = "stop " + SoundKeys.PourWater;
+    protected const string PauseMusic = "pause " + RecordingAudioBackend.Music;
+    protected const string ResumeMusic = "resume " + RecordingAudioBackend.Music;
+
     protected readonly List<string> events = new();
     protected readonly RecordingListener listener;
 
@@ -22,15 +32,25 @@ public class AdsFixture : IDisposable
         app.Log.AddSink(log);
         GameClock.Use(app, new AppTimeClock(app, Start));
         sdk = new ScriptedBridge(app);
-        app.SetService<IAdAudio>(audio);
+        app.Audio.SetBackend(new RecordingAudioBackend(events));
         NativeCallBack.Create();
         listener = new RecordingListener(events);
-        audio.Events = events;
+        PlaySounds();
+    }
+
+    private void PlaySounds()
+    {
+        RecordingAudioBackend.AddMusic(app);
+        Audio.PlayEffectByKey(SoundKeys.PourWater, true, 1f);
+        Audio.PlayMusicByKey(RecordingAudioBackend.Music, true);
+        events.Clear();
     }
 
     public void Dispose() => app.Dispose();
 
     protected AdsManager Ads => AdsManager.Instance;
+
+    protected static AudioPlayer Audio => AudioPlayer.Instance;
 
     /// <summary>Lets time pass; messages posted before are delivered at the end of this frame.</summary>
     protected void Wait(float seconds) => app.Step(seconds);
@@ -57,15 +77,5 @@ public class AdsFixture : IDisposable
         }
         public void OnShowVideoAdBegin() => events.Add("videoBegin");
         public void OnShowVideoAdEnd() => events.Add("videoEnd");
-    }
-
-    public sealed class RecordingAudio : IAdAudio
-    {
-        public List<string> Events = new();
-        public bool EffectOn = true;
-        public bool IsEffectOn => EffectOn;
-        public void StopAllEffects() => Events.Add("stopEffects");
-        public void PauseMusics() => Events.Add("pauseMusics");
-        public void ResumeMusics() => Events.Add("resumeMusics");
     }
 }

@@ -7,7 +7,7 @@ public class AdsManagerAudioAndBannerTests : AdsFixture
     [Fact]
     public void EffectsOffLeavesAudioAloneAroundAnAd()
     {
-        audio.EffectOn = false;
+        Audio.SetEffectOn(false);
         Ads.Init(30);
         Wait(31);
         Assert.True(Ads.ShowInterstitial(AdsPlace.Pass));
@@ -34,9 +34,8 @@ public class AdsManagerAudioAndBannerTests : AdsFixture
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]
-    public void StoredEffectSwitchDecidesWithoutAnAudioPlayer(int? stored, bool paused)
+    public void TheStoredEffectSwitchDecides(int? stored, bool paused)
     {
-        app.SetService<IAdAudio>(null);
         if (stored is int v) app.Store.SetInt("effect_on", v);
         Ads.PauseAudio();
         Assert.Equal(paused, Ads.canResume);

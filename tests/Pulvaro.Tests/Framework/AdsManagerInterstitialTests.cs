@@ -51,7 +51,7 @@ public class AdsManagerInterstitialTests : AdsFixture
         sdk.PlayInterstitial();
         Wait(0.5f);
 
-        Assert.Equal(new[] { "stopEffects", "pauseMusics", "interstitialEnd:scripted", "endAction", "resumeMusics" }, events);
+        Assert.Equal(new[] { StopEffects, PauseMusic, "interstitialEnd:scripted", "endAction", ResumeMusic }, events);
         Assert.True(Ads.enabledInterstitialAd);
         Assert.Contains("channel :scripted show interstitial ads finished", log.Lines);
         Assert.Equal(new[]

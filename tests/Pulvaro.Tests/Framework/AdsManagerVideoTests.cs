@@ -31,7 +31,7 @@ public class AdsManagerVideoTests : AdsFixture
         sdk.PlayVideo(watched);
         Wait(0.5f);
 
-        Assert.Equal(new[] { "videoBegin", "stopEffects", "pauseMusics", "videoEnd", "resumeMusics", "finished:" + watched }, events);
+        Assert.Equal(new[] { "videoBegin", StopEffects, PauseMusic, "videoEnd", ResumeMusic, "finished:" + watched }, events);
         Assert.True(Ads.enabledInterstitialAd);
         Assert.Equal(new[]
         {
@@ -100,7 +100,7 @@ public class AdsManagerVideoTests : AdsFixture
     {
         Ads.adListener = null;
         WatchVideo(false);
-        Assert.Equal(new[] { "stopEffects", "pauseMusics", "resumeMusics" }, events);
+        Assert.Equal(new[] { StopEffects, PauseMusic, ResumeMusic }, events);
         Assert.DoesNotContain("AdsManager OnShowVideoAdBegin 2", log.Lines);
     }
 }

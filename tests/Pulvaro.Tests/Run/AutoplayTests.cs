@@ -1,22 +1,21 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class AutoplayTests : IDisposable
 {
-    private readonly RunTestApp r = new();
-
-    public AutoplayTests() => r.App.SetService(new LaunchOptions { Autoplay = true });
+    private readonly GameHarness r = new GameHarness(new HarnessSetup { Options = new() { Headless = true, Autoplay = true } }).LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
     [Fact]
     public void The_bot_swipes_to_start_and_wins_level_one_collecting_most_of_its_liquid()
     {
-        r.Enter(1);
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 3000));
+        r.EnterLevel(1);
+        r.StepUntilGameStep(GameStep.Win, 3000);
         Assert.InRange(r.View.score, 13, 16);
         r.App.NotifyQuit();
         var run = Assert.Single(PlayReport.Of(r.App).Runs);
@@ -29,23 +28,37 @@ public class AutoplayTests : IDisposable
     [Fact]
     public void The_bot_declines_the_rate_prompt_and_starts_the_run()
     {
-        Pulvaro.Game.Screens.ScreenTemplates.Register(r.App);
-        r.WithLevel(3, RunTestApp.Straight(60f)).Enter(3);
+        r.WithLevel(3, GameHarness.Straight(60f)).EnterLevel(3);
         Assert.True(r.View.HasTopUI());
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Start, 600));
+        r.StepUntilGameStep(GameStep.Start, 600);
         Assert.False(r.View.HasTopUI());
         Assert.False(Pulvaro.Game.State.PlayerMan.Instance.player.rated);
     }
 
     [Fact]
+    public void The_bot_resumes_a_run_a_stray_touch_paused()
+    {
+        r.WithLevel(1, GameHarness.Straight(200f)).EnterLevel(1);
+        r.StepUntil("the run under way", () => r.View.gameStep == GameStep.Start && !r.View.HasTopUI(), 900);
+
+        r.View.OnPauseClicked();
+        Assert.True(r.View.HasTopUI());
+        Assert.Equal(0f, r.App.Time.TimeScale);
+
+        r.StepUntil("the pause menu closed", () => !r.View.HasTopUI(), 300);
+        Assert.False(r.View.stopped);
+        Assert.Equal(1f, r.App.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_bot_steers_around_wrong_colours_and_arrows_that_leave_a_gap()
     {
-        r.WithLevel(1, RunTestApp.Straight(90f,
+        r.WithLevel(1, GameHarness.Straight(90f,
             """{ "type": "nectrel", "color": 2, "s": 20, "x": -1.2, "repeat": 3, "ds": 3 }""",
             """{ "type": "nectrel", "color": 1, "s": 20, "x": 1.1, "repeat": 3, "ds": 3 }""",
             """{ "type": "arrows", "s": 40, "x": 0.9, "rows": 3, "cols": 2 }""",
-            """{ "type": "head", "s": 55, "x": -1.3, "count": 5 }""")).Enter(1);
-        Assert.True(r.StepUntil(() => r.View.moveDistance > 70f, 900));
+            """{ "type": "head", "s": 55, "x": -1.3, "count": 5 }""")).EnterLevel(1);
+        r.StepUntil("70 units run", () => r.View.moveDistance > 70f, 900);
         Assert.Equal(3, r.View.score);
         Assert.Equal(1.3f, r.View.currentScale, 0.001f);
     }
@@ -54,8 +67,8 @@ public class AutoplayTests : IDisposable
     public void A_road_only_passable_through_three_wrong_colours_ends_in_a_fail()
     {
         string Row(float s) => $$"""{ "type": "nectrel", "color": 2, "s": {{s}}, "x": -2, "repeat": 5, "dx": 1 }""";
-        r.WithLevel(1, RunTestApp.Straight(90f, Row(20), Row(30), Row(40))).Enter(1);
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.End, 900));
+        r.WithLevel(1, GameHarness.Straight(90f, Row(20), Row(30), Row(40))).EnterLevel(1);
+        r.StepUntilGameStep(GameStep.End, 900);
         Assert.True(r.View.moveDistance < 45f);
         r.App.NotifyQuit();
         Assert.Equal(RunRecord.Fail, Assert.Single(PlayReport.Of(r.App).Runs).Outcome);

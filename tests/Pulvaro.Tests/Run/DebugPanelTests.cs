@@ -2,13 +2,13 @@ using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public sealed class DebugPanelTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
 
     public void Dispose() => t.Dispose();
@@ -58,12 +58,12 @@ public sealed class DebugPanelTests : IDisposable
         panel.shopToggle!.IsOn = true;
         Assert.False(Constant.IsShopAllUnlocked); // read only when confirmed
         panel.ConfirmClicked();
-        t.Steps(1);
+        t.Step(1);
 
         Assert.Equal(2, t.Player.GetLevel());
         Assert.Equal("d", t.Player.GetGroup(ABTestType.NectrelShop));
         Assert.True(Constant.IsShopAllUnlocked);
-        Assert.Contains(GameMan.GAME_SCENE, t.Loaded);
+        Assert.Contains(GameMan.GAME_SCENE, t.ScenesLoaded);
         Assert.False(t.Dialogs.HasDialog());
     }
 
@@ -79,7 +79,7 @@ public sealed class DebugPanelTests : IDisposable
         Assert.Equal(before, t.App.Store.GetString(PlayerMan.PLAYER_KEY, ""));
         Assert.Equal(1, t.Player.GetLevel());
         Assert.False(Constant.IsShopAllUnlocked);
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
     }
 
     [Theory]

@@ -3,12 +3,13 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class LevelAssemblyTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -86,7 +87,7 @@ public class LevelAssemblyTests : IDisposable
     [Fact]
     public void A_built_level_has_its_runner_finish_markers_and_bend_triggers_and_measures_its_corner_path()
     {
-        r.WithLevel(1, """{ "path": [ { "length": 40 }, { "turn": "left", "length": 30 }, { "turn": "right", "length": 50 } ], "items": [] }""").Enter();
+        r.WithLevel(1, """{ "path": [ { "length": 40 }, { "turn": "left", "length": 30 }, { "turn": "right", "length": 50 } ], "items": [] }""").EnterLevel();
         var level = r.View.levelComp!;
         Assert.Equal(2, level.Node.Children.Count(c => c.Tag == "Curve"));
         var bends = level.Node.Children.Where(c => c.Tag == "BendStart").Select(c => c.GetComponent<PulvaroBend>()!).ToList();
@@ -103,7 +104,7 @@ public class LevelAssemblyTests : IDisposable
     {
         int beyond = ConfigMan.Instance.GetMaxLevel() + 3;
         PlayerMan.Instance.player.randomLevelId = 22;
-        r.WithLevel(22, RunTestApp.Straight(60f)).Enter(beyond);
+        r.WithLevel(22, GameHarness.Straight(60f)).EnterLevel(beyond);
         Assert.True(r.Log.Contains("level path:Prefabs/Levels/Level 22"));
         Assert.Equal(ConfigMan.Instance.GetLevelConfig(22).cupCount, r.View.GetCurCount());
         Assert.Equal(beyond.ToString(), r.View.startLevelText!.Text);

@@ -2,12 +2,13 @@ using System.Text.Json;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class LevelFileTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -55,13 +56,13 @@ public class LevelFileTests : IDisposable
     [Fact]
     public void A_broken_level_is_reported_once_at_load_and_the_run_never_starts()
     {
-        r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 90 } ] }""").Enter(4);
+        r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 90 } ] }""").EnterLevel(4);
         var errors = r.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
         Assert.Equal(new[] { "Level file Pulvaro/Levels/Level 4.json: item 1 (diamond): s 90 lies beyond the path's end (60)" }, errors);
-        Assert.True(r.View.stopped);
-        r.View.OnStartClicked();
+        // Instead of an empty road the player gets the error screen naming the file.
         r.Step(30);
-        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Assert.Null(PulvaroGameView.instance);
+        Assert.Equal(Pulvaro.Game.State.Startup.SceneNames.StartupError, r.App.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -81,7 +82,7 @@ public class LevelFileTests : IDisposable
             float glow = item.GetFloat("glow", 1f);
             return site => { built++; site.CreateNode("Lamp").LocalScale = new System.Numerics.Vector3(glow); };
         });
-        r.WithLevel(1, RunTestApp.Straight(60f, """{ "type": "lamp", "s": 10, "glow": 2.5, "repeat": 2, "ds": 5 }""")).Enter();
+        r.WithLevel(1, GameHarness.Straight(60f, """{ "type": "lamp", "s": 10, "glow": 2.5, "repeat": 2, "ds": 5 }""")).EnterLevel();
         Assert.Equal(2, built);
         var lamps = r.View.levelComp!.Node.Find("Items")!.Children.Where(c => c.Name == "Lamp").ToList();
         Assert.Equal(new[] { 10f, 15f }, lamps.Select(l => l.LocalPosition.Z));

@@ -4,16 +4,17 @@ using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.Run;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class PickupRuleTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public PickupRuleTests()
     {
-        r.WithLevel(1, RunTestApp.Straight(200f)).Enter();
+        r.WithLevel(1, GameHarness.Straight(200f)).EnterLevel();
         r.StartRun();
         r.StepSeconds(0.3f);
     }
@@ -22,9 +23,12 @@ public class PickupRuleTests : IDisposable
 
     private PulvaroGameView View => r.View;
 
+    /// <summary>A node with a tag, standing in for a template's piece.</summary>
+    private static Node Piece(string tag, Vector3 position) => new("Piece") { Tag = tag, LocalPosition = position };
+
     private Node PickUp(int colour)
     {
-        var node = r.Piece("Nectrel", Vector3.Zero);
+        var node = Piece("Nectrel", Vector3.Zero);
         node.AddComponent(new Nectrel { nectrelId = colour });
         return node;
     }
@@ -148,7 +152,7 @@ public class PickupRuleTests : IDisposable
     [Fact]
     public void Diamonds_count_and_are_consumed()
     {
-        var gem = r.Piece("Gold", new Vector3(0, 0, 5));
+        var gem = Piece("Gold", new Vector3(0, 0, 5));
         Touch(gem);
         Assert.Equal(1, View.diamondCount);
         Assert.Equal("1", View.lblCurrentDiamond!.Text);
@@ -163,7 +167,7 @@ public class PickupRuleTests : IDisposable
         r.StepSeconds(0.4f);
         var old = r.Runner;
         var place = old.Position;
-        var gate = r.Piece("Circle", place);
+        var gate = Piece("Circle", place);
         var trigger = gate.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         gate.AddComponent(new Circle { fruitId = 2 });
@@ -187,9 +191,9 @@ public class PickupRuleTests : IDisposable
     public void The_finish_and_obstacles_reach_the_controller_only_while_running()
     {
         r.StepSeconds(0.2f);
-        Touch(r.Piece("Obstacle", Vector3.Zero));
+        Touch(Piece("Obstacle", Vector3.Zero));
         Assert.Equal(GameStep.End, View.gameStep);
-        Touch(r.Piece("Success", Vector3.Zero));
+        Touch(Piece("Success", Vector3.Zero));
         Assert.Equal(GameStep.End, View.gameStep);
         Assert.True(r.RunnerComponent.face!.showNormalTime > 50f, "smiles for good");
     }

@@ -1,18 +1,20 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
+using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class RunControllerTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
-    private RunTestApp EnterStraight(int level = 1, float length = 120f, params string[] items) =>
-        r.WithLevel(level, RunTestApp.Straight(length, items)).Enter(level);
+    private GameHarness EnterStraight(int level = 1, float length = 120f, params string[] items) =>
+        r.WithLevel(level, GameHarness.Straight(length, items)).EnterLevel(level);
 
     [Fact]
     public void The_start_screen_waits_and_nothing_moves_until_the_run_starts()
@@ -35,7 +37,7 @@ public class RunControllerTests : IDisposable
     public void A_sideways_drag_starts_the_run_once_it_has_covered_more_than_15_units(float[] moves, bool starts)
     {
         EnterStraight();
-        r.Drag(moves);
+        r.Finger.DragSideways(new Vector2(360, 500), moves);
         Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, r.View.gameStep);
     }
 
@@ -66,7 +68,7 @@ public class RunControllerTests : IDisposable
         var body = r.Runner.GetComponent<Rigidbody>()!;
         Assert.False(body.IsKinematic);
         Assert.Equal(1, GameMan.Instance.failedCount);
-        Assert.Contains(r.T.Tracked, l => l.Contains("LevelFail"));
+        Assert.Contains(r.Tracked, l => l.Contains("LevelFail"));
         Assert.False(r.View.CameraRig!.flowed);
     }
 
@@ -82,10 +84,12 @@ public class RunControllerTests : IDisposable
         r.StepSeconds(0.3f);
         Assert.True(r.Runner.Position.Z < failedAt.Z, "thrown back");
         r.StepSeconds(0.8f);
-        Assert.Null(r.ResultScreen);
+        Assert.Null(r.Dialog<PulvaroResultComponent>());
         r.StepSeconds(0.2f);
-        Assert.True(r.ResultScreen!.failView!.ActiveSelf, "fail mode");
-        Assert.Equal(1, r.ResultScreen.currentLevel);
+        var result = r.Dialog<PulvaroResultComponent>();
+        Assert.NotNull(result);
+        Assert.True(result.failView!.ActiveSelf, "fail mode");
+        Assert.Equal(1, result.currentLevel);
     }
 
     [Theory]
@@ -136,7 +140,7 @@ public class RunControllerTests : IDisposable
     public void The_world_gravity_is_scaled_while_the_scene_lives_and_restored_exactly_after()
     {
         var before = r.App.Physics.Gravity;
-        r.WithLevel(1, RunTestApp.Straight(60f));
+        r.WithLevel(1, GameHarness.Straight(60f));
         r.App.Scenes.LoadNow(RunScenes.GameScene);
         r.App.Scenes.FindObjectOfType<PulvaroGameView>()!.gravityScale = 2.5f;
         r.Step();
@@ -165,17 +169,17 @@ public class RunControllerTests : IDisposable
         EnterStraight(length: 40f);
         r.View.score = 8;
         r.StartRun();
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 900));
+        r.StepUntilGameStep(GameStep.Win, 900);
         Assert.Equal(4, r.View.currentCupCount);
         Assert.Equal(1.3f, r.View.successMulti, 0.001f);
         Assert.Equal(0.5f, r.View.cupPercent, 0.001f);
         Assert.Equal(2, PlayerMan.Instance.GetLevel());
-        Assert.Contains(r.T.Tracked, l => l.Contains("LevelPass"));
+        Assert.Contains(r.Tracked, l => l.Contains("LevelPass"));
         r.View.OnGameSuccess();
         Assert.Equal(GameStep.Win, r.View.gameStep);
-        Assert.True(r.StepUntil(() => r.ResultScreen != null, 120));
-        Assert.True(r.ResultScreen!.successView!.ActiveSelf, "win mode");
-        Assert.Equal(1, r.ResultScreen.currentLevel);
+        var result = r.StepUntilDialog<PulvaroResultComponent>(120);
+        Assert.True(result.successView!.ActiveSelf, "win mode");
+        Assert.Equal(1, result.currentLevel);
     }
 
     [Fact]
@@ -183,19 +187,22 @@ public class RunControllerTests : IDisposable
     {
         EnterStraight(level: 3, length: 40f);
         r.StartRun();
-        Assert.True(r.StepUntil(() => r.View.gameStep != GameStep.Start, 600));
-        Assert.Equal(GameStep.MoveCamera, r.View.gameStep);
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.Win, 600));
+        r.StepUntil("the run to reach the finish", () => r.View.gameStep != GameStep.Start, 600);
+        Assert.Equal(GameStep.Pause, r.View.gameStep);
+        var meter = r.App.Components.OfType<Pulvaro.Game.Screens.PulvaroBonusComponent>().Single();
+        meter.TapToStopClicked();
+        r.StepUntilGameStep(GameStep.MoveCamera, 120);
+        r.StepUntilGameStep(GameStep.Win, 600);
     }
 
     [Fact]
     public void A_diamond_level_runs_on_half_a_second_and_wins_with_fixed_percent_and_multiplier()
     {
-        r.WithLevel(7, """{ "diamondLevel": true, "path": [ { "length": 40 } ], "items": [] }""").Enter(7);
+        r.WithLevel(7, """{ "diamondLevel": true, "path": [ { "length": 40 } ], "items": [] }""").EnterLevel(7);
         Assert.Equal(2f, r.Runner.LocalScale.X);
         Assert.Equal(1f, r.View.currentScale);
         r.StartRun();
-        Assert.True(r.StepUntil(() => r.View.gameStep == GameStep.DiamondWin, 600));
+        r.StepUntilGameStep(GameStep.DiamondWin, 600);
         float z = r.Runner.Position.Z;
         r.StepSeconds(0.3f);
         Assert.True(r.Runner.Position.Z > z + 2f, "keeps running");

@@ -7,26 +7,23 @@ using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 /// <summary>The dialogs the game scene opens, its pause control, and the keyboard over the run and the dialogs.</summary>
 public sealed class RunDialogsAndKeysTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LoadProfileAndTables();
     private readonly ScriptedBridge phone;
 
-    public RunDialogsAndKeysTests()
-    {
-        phone = new ScriptedBridge(r.App);
-        ScreenTemplates.Register(r.App);
-    }
+    public RunDialogsAndKeysTests() => phone = r.Scripted!;
 
     public void Dispose() => r.Dispose();
 
     private PulvaroGameView Enter(int level)
     {
-        r.WithLevel(level, RunTestApp.Straight(200f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(200f)).EnterLevel(level);
         return r.View;
     }
 
@@ -34,14 +31,6 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     {
         var stack = DialogManager.Instance.dialogStack;
         return stack.Count == 0 ? null : stack[^1].GetComponent<DialogComponent>();
-    }
-
-    private void Press(Key key, int frames = 1)
-    {
-        r.App.Input.Keyboard.Feed(key, true);
-        r.Step(frames);
-        r.App.Input.Keyboard.Feed(key, false);
-        r.Step();
     }
 
     // ---- the rate prompt ----
@@ -68,7 +57,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         ((PulvaroRateComponent)Top()!).On5StarClicked();
         Assert.True(PlayerMan.Instance.player.rated);
         Assert.Equal(1, phone.Count("openApplicationMarket"));
-        Assert.Contains("\"rated\":true", r.T.Stored);
+        Assert.Contains("\"rated\":true", r.Stored);
         Enter(13);
         Assert.Null(Top());
     }
@@ -120,7 +109,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.Equal(z, r.Runner.Position.Z);
         Assert.Equal(1f, Top()!.Node.LocalScale.X, 0.001f); // the pop-in plays on real time
 
-        ((NoticeComponent)Top()!).OkClicked();
+        ((PauseComponent)Top()!).ResumeClicked();
         Assert.False(view.stopped);
         Assert.Equal(1f, r.App.Time.TimeScale);
         r.Step(5);
@@ -137,8 +126,8 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     public void HeldSteeringKeysStartTheRunLikeADragOfTheSameLength(int frames, bool starts, bool byKeys)
     {
         var view = Enter(1);
-        if (byKeys) Press(Key.D, frames);
-        else r.Drag(Enumerable.Repeat(PulvaroGameView.KeySteerSpeed * RunTestApp.Frame, frames).ToArray());
+        if (byKeys) r.Press(Key.D, frames);
+        else r.Finger.DragSideways(new Vector2(360, 500), Enumerable.Repeat(PulvaroGameView.KeySteerSpeed * GameHarness.Frame, frames).ToArray());
         Assert.Equal(starts ? GameStep.Start : GameStep.TapToStart, view.gameStep);
     }
 
@@ -151,12 +140,12 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Enter(1);
         r.StartRun();
         float x0 = r.Runner.Position.X;
-        Press(key, frames);
+        r.Press(key, frames);
         float byKeys = r.Runner.Position.X - x0;
 
         r.Runner.Position = r.Runner.Position with { X = x0 };
         float sign = key is Key.Left or Key.A ? -1f : 1f;
-        r.Drag(Enumerable.Repeat(sign * PulvaroGameView.KeySteerSpeed * RunTestApp.Frame, frames).ToArray());
+        r.Finger.DragSideways(new Vector2(360, 500), Enumerable.Repeat(sign * PulvaroGameView.KeySteerSpeed * GameHarness.Frame, frames).ToArray());
         float byDrag = r.Runner.Position.X - x0;
 
         Assert.NotEqual(0f, byKeys);
@@ -168,26 +157,40 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     {
         var view = Enter(1);
         r.StartRun();
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.True(view.stopped);
-        Assert.IsType<NoticeComponent>(Top());
-        Press(Key.Escape);
+        Assert.IsType<PauseComponent>(Top());
+        r.Press(Key.Escape);
         Assert.Null(Top());
         Assert.False(view.stopped);
+    }
+
+    [Fact]
+    public void RestartFromThePauseDialogBuildsTheLevelAfreshAtNormalSpeed()
+    {
+        var view = Enter(1);
+        r.StartRun();
+        r.Press(Key.Escape);
+        ((PauseComponent)Top()!).RestartClicked();
+        r.Step(2);
+        Assert.Equal(1f, r.App.Time.TimeScale);
+        Assert.NotSame(view, r.View);
+        Assert.Equal(GameStep.TapToStart, r.View.gameStep);
+        Assert.Null(Top());
     }
 
     [Fact]
     public void EscapeOnTheStartScreenQuitsOnlyAfterAYes()
     {
         Enter(1);
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.IsType<NoticeComponent>(Top());
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.Null(Top());
         Assert.False(r.App.QuitRequested);
 
-        Press(Key.Escape);
-        Press(Key.Enter);
+        r.Press(Key.Escape);
+        r.Press(Key.Enter);
         Assert.True(r.App.QuitRequested);
     }
 
@@ -199,12 +202,12 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         var settings = Top();
         int answered = 0;
         NoticeComponent.CreateAndPopYes("first", () => answered++);
-        Press(Key.Escape);
+        r.Press(Key.Escape);
         Assert.Same(settings, Top());
         Assert.Equal(1, answered);
 
         NoticeComponent.CreateAndPopYes("second", () => answered += 10);
-        Press(Key.Space);
+        r.Press(Key.Space);
         Assert.Equal(11, answered);
         Assert.Same(settings, Top());
         Assert.Equal(GameStep.TapToStart, view.gameStep);

@@ -2,14 +2,13 @@ using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class SkinButtonTests : IDisposable
 {
-    private readonly RunTestApp r = new();
-
-    public SkinButtonTests() => ScreenTemplates.Register(r.App);
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -24,7 +23,7 @@ public class SkinButtonTests : IDisposable
         if (pressed) player.SetClickedSkin();
         player.AddDiamonds(diamonds, "test", "none", 0, false);
         if (ownAll) foreach (var skin in ConfigMan.Instance.skinConfigs) player.SetClaimedSkin(skin.id);
-        r.WithLevel(4, RunTestApp.Straight(60f)).Enter(4);
+        r.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4);
         Assert.Equal(shown, r.View.skinReminder!.ActiveSelf);
     }
 
@@ -34,7 +33,7 @@ public class SkinButtonTests : IDisposable
         var player = PlayerMan.Instance;
         player.SetClickedSkin();
         player.AddDiamonds(2000, "test", "none", 0, false);
-        r.WithLevel(4, RunTestApp.Straight(60f)).Enter(4);
+        r.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4);
         Assert.True(r.View.skinReminder!.ActiveSelf);
 
         r.View.OnSkinClicked();

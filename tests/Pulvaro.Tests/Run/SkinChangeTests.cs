@@ -2,12 +2,13 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class SkinChangeTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -16,9 +17,9 @@ public class SkinChangeTests : IDisposable
     [Fact]
     public void A_skin_change_reloads_every_pick_ups_model_and_moves_the_runners_face_and_pour_colours()
     {
-        r.WithLevel(1, RunTestApp.Straight(60f,
+        r.WithLevel(1, GameHarness.Straight(60f,
             """{ "type": "nectrel", "color": 2, "s": 10 }""",
-            """{ "type": "nectrel", "color": 3, "s": 20 }""")).Enter();
+            """{ "type": "nectrel", "color": 3, "s": 20 }""")).EnterLevel();
         var pickUps = r.App.Components.OfType<Nectrel>().Where(n => n.Node.Tag == "Nectrel").ToList();
         Assert.Equal(new[] { "nectrel_1_2", "nectrel_1_3" }, pickUps.Select(p => ModelOf(p.Node)));
         Assert.Equal("nectrel_1_1", ModelOf(r.Runner));
@@ -40,7 +41,7 @@ public class SkinChangeTests : IDisposable
     [Fact]
     public void A_skin_without_a_face_hides_it()
     {
-        r.WithLevel(1, RunTestApp.Straight(60f)).Enter();
+        r.WithLevel(1, GameHarness.Straight(60f)).EnterLevel();
         PlayerMan.Instance.player.currentSkinId = 20;
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateSkin);
         Assert.False(r.RunnerComponent.face!.Node.ActiveSelf);

@@ -2,18 +2,19 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class StartScreenTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
     private PulvaroGameView Enter(int level)
     {
-        r.WithLevel(level, RunTestApp.Straight(60f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(60f)).EnterLevel(level);
         return r.View;
     }
 
@@ -75,8 +76,8 @@ public class StartScreenTests : IDisposable
     {
         GameMan.Instance.isChallenge = true;
         GameMan.Instance.challengeLevel = 2;
-        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", RunTestApp.Straight(60f));
-        r.Enter(9);
+        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText("Pulvaro/Prefabs/ChallengeLevels/Level 2", GameHarness.Straight(60f));
+        r.EnterLevel(9);
         var view = r.View;
         Assert.True(view.ndChallengeTitle!.ActiveSelf);
         Assert.Equal(2, view.GetConfigId());
@@ -94,15 +95,48 @@ public class StartScreenTests : IDisposable
     [InlineData(true, true, 5)]
     public void Skip_pauses_for_the_video_and_skips_the_level_only_when_it_was_watched(bool ready, bool watched, int levelAfter)
     {
-        var phone = new ScriptedBridge(r.App) { RewardVideoReady = ready, VideoWatched = watched, AutoPlay = true };
-        Pulvaro.Game.Framework.Native.NativeCallBack.Create();
-        Pulvaro.Game.Screens.StoreMan.Instance.Init();
-        var view = Enter(4);
+        // The rewards flow and the phone's messages are wired by the start-up scenes.
+        using var h = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
+        var phone = h.Scripted!;
+        phone.RewardVideoReady = ready;
+        phone.VideoWatched = watched;
+        phone.AutoPlay = true;
+        var view = h.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4).View;
         view.OnSkipClicked();
         Assert.Equal(ready, view.stopped);
-        r.StepSeconds(1.5f);
+        h.StepSeconds(1.5f);
         Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
         Assert.Equal(watched, view.stopped);
         Assert.Equal(ready ? 1 : 0, phone.CallsOf("showRewardVideoAd").Count());
+    }
+
+    [Theory]
+    [InlineData("b", 4, 150, true, true)]
+    [InlineData("c", 4, 90, true, true)]
+    [InlineData("b", 4, 149, true, false)]
+    [InlineData("b", 3, 150, false, true)]
+    [InlineData("a", 4, 150, false, true)]
+    public void The_shop_button_shows_from_level_four_in_the_shop_groups_and_its_badge_when_a_piece_is_affordable(
+        string group, int level, int diamonds, bool button, bool badge)
+    {
+        PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, group);
+        PlayerMan.Instance.AddDiamonds(diamonds - PlayerMan.Instance.GetDiamonds(), "test", "none", 0, false);
+        var view = Enter(level);
+        Assert.Equal(button, view.ndStore!.ActiveSelf);
+        Assert.Equal(badge, view.storeReminder!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_button_sets_the_shop_flag_and_goes_through_the_loading_scene()
+    {
+        PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, "b");
+        var view = Enter(5);
+        var loaded = new List<string>();
+        r.App.Scenes.SceneLoaded += loaded.Add;
+        Assert.True(view.ndStore!.GetComponent<Button>()!.Click());
+        r.Step(2);
+        Assert.True(GameMan.Instance.enterShop);
+        Assert.Equal(new[] { "Pulvaro_LoadingScene" }, loaded);
+        Assert.Contains(r.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_EnterShop,", StringComparison.Ordinal));
     }
 }

@@ -2,18 +2,22 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 public class SteeringAndBendTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
+    /// <summary>Where the finger lands: mid-screen, on the road (the canvas is 1:1 with the screen here).</summary>
+    private static readonly Vector2 DragFrom = new(360, 500);
+
     private void Run(string json)
     {
-        r.WithLevel(1, json).Enter();
+        r.WithLevel(1, json).EnterLevel();
         r.StartRun();
     }
 
@@ -26,10 +30,10 @@ public class SteeringAndBendTests : IDisposable
     [InlineData(2f, 85f, 0f)]
     public void Steering_moves_the_runner_one_hundredth_per_canvas_unit_and_drops_a_step_past_the_edge(float scale, float dx, float expectedX)
     {
-        Run(RunTestApp.Straight(200f));
+        Run(GameHarness.Straight(200f));
         r.Runner.LocalScale = new Vector3(scale);
         r.View.currentScale = scale;
-        r.Drag(dx);
+        r.Finger.DragSideways(DragFrom, dx);
         Assert.Equal(expectedX, r.Runner.Position.X, 0.01f);
         Assert.InRange(r.View.GetPlayerPositionX(false), -1.8f, 1.8f + 1e-3f);
     }
@@ -37,18 +41,18 @@ public class SteeringAndBendTests : IDisposable
     [Fact]
     public void A_refused_step_is_lost_and_the_finger_is_the_new_reference()
     {
-        Run(RunTestApp.Straight(200f));
-        r.Drag(120f, 20f, -30f);
+        Run(GameHarness.Straight(200f));
+        r.Finger.DragSideways(DragFrom, 120f, 20f, -30f);
         Assert.Equal(0.9f, r.Runner.Position.X, 0.01f);
     }
 
     [Fact]
     public void Touches_are_not_steered_while_a_dialog_is_open()
     {
-        Run(RunTestApp.Straight(200f));
+        Run(GameHarness.Straight(200f));
         var dialog = new Node("Dialog");
         Pulvaro.Game.Framework.Ui.DialogManager.Instance.dialogStack.Add(dialog);
-        r.Drag(50f);
+        r.Finger.DragSideways(DragFrom, 50f);
         Assert.Equal(0f, r.Runner.Position.X, 0.001f);
         Assert.Equal(GameStep.Start, r.View.gameStep);
     }
@@ -131,13 +135,13 @@ public class SteeringAndBendTests : IDisposable
     public void While_the_level_turns_the_runner_stays_put_and_the_distance_still_grows()
     {
         Run("""{ "path": [ { "length": 20 }, { "turn": "right", "length": 30 } ], "items": [] }""");
-        Assert.True(r.StepUntil(() => r.View.isBend, 300));
+        r.StepUntil("a bend", () => r.View.isBend, 300);
         var at = r.Runner.Position;
         float d = r.View.moveDistance;
         r.Step(12);
         Assert.Equal(at, r.Runner.Position);
         Assert.True(r.View.moveDistance > d + 2f);
-        Assert.True(r.StepUntil(() => !r.View.isBend, 120));
+        r.StepUntil("the bend to end", () => !r.View.isBend, 120);
         Assert.Equal(-90f, r.View.bendRotation);
         Assert.Equal(270f, r.View.ndLevel!.EulerAngles.Y, 0.1f);
     }

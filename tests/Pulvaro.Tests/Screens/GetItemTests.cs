@@ -1,13 +1,13 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class GetItemTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
     public void Dispose() => t.Dispose();
 
@@ -20,16 +20,29 @@ public class GetItemTests : IDisposable
         var dialog = GetItemComponent.CreateAndPop(Diamond, "+500", closes.Add)!;
         Assert.Equal("+500", dialog.itemCount!.Text);
         Assert.Equal(UiSprites.DiamondSize, dialog.itemImage!.RectTransform.Size);
-        Assert.Equal(1, t.Effects("get_items"));
-        t.Steps(1);
-        Assert.Equal(1, t.Sdk.Count("showBannerAd"));
+        Assert.Equal(1, t.Heard("get_items"));
+        t.Step(1);
+        Assert.Equal(1, t.Scripted!.Count("showBannerAd"));
 
         dialog.CloseClicked();
         Assert.Equal(new[] { false }, closes);
-        Assert.Equal(1, t.Effects("button"));
-        Assert.Equal(1, t.Sdk.Count("removeBannerAd"));
+        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Scripted!.Count("removeBannerAd"));
         dialog.Close();
         Assert.Single(closes);
+    }
+
+    [Fact]
+    public void AFingerOnOkClosesItWithAClick()
+    {
+        var closes = new List<bool>();
+        GetItemComponent.CreateAndPop(Diamond, "+500", closes.Add);
+
+        t.Finger.Tap("Ok");
+
+        Assert.Equal(new[] { false }, closes);
+        Assert.Equal(1, t.Heard("button"));
+        Assert.False(t.Dialogs.HasDialog());
     }
 
     [Fact]

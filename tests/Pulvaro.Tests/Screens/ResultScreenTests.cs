@@ -2,17 +2,19 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class ResultScreenTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<bool> closes = new();
 
-    public ResultScreenTests() => t.Steps(1);
+    public ResultScreenTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
@@ -42,7 +44,7 @@ public class ResultScreenTests : IDisposable
         Assert.Equal("Claim", view.lblNext!.Text);
         Assert.True(view.successView!.ActiveSelf);
         Assert.False(view.failView!.ActiveSelf);
-        Assert.Equal(1, t.Sdk.Count("vibrateShort"));
+        Assert.Equal(1, t.Scripted!.Count("vibrateShort"));
     }
 
     [Theory]
@@ -106,14 +108,14 @@ public class ResultScreenTests : IDisposable
         var view = Win(gold: 12, multi: 2f);
         view.ClaimClicked();
         Assert.Equal(before, t.Player.GetDiamonds());
-        Assert.Equal(1, t.Effects("button"));
+        Assert.Equal(1, t.Heard("button"));
         int frames = 0;
-        while (t.Player.GetDiamonds() == before && frames++ < 120) t.Steps(1);
+        while (t.Player.GetDiamonds() == before && frames++ < 120) t.Step(1);
         Assert.Equal(before + 24, t.Player.GetDiamonds());
         Assert.True(t.Dialogs.HasDialog());
         t.Wait(2.5f);
         Assert.False(t.Dialogs.HasDialog());
-        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
         Assert.Equal(before + 24, t.Player.GetDiamonds());
     }
 
@@ -126,9 +128,9 @@ public class ResultScreenTests : IDisposable
         view.WatchAdsClaimClicked();
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(0, t.Sdk.Count("showRewardVideoAd"));
+        Assert.Equal(0, t.Scripted!.Count("showRewardVideoAd"));
         Assert.Equal(before + 10, t.Player.GetDiamonds());
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -145,11 +147,11 @@ public class ResultScreenTests : IDisposable
         t.Wait(3.8f);
         Assert.Equal((7 * multi).ToString(), view.lblResult!.Text);
         Assert.True(view.isClaiming);
-        Assert.Equal(1, t.Effects("scroll"));
-        Assert.Equal(1, t.Sdk.Count("vibrateLong"));
+        Assert.Equal(1, t.Heard("scroll"));
+        Assert.Equal(1, t.Scripted!.Count("vibrateLong"));
         t.Wait(2.5f);
         Assert.Equal(before + 7 * multi, t.Player.GetDiamonds());
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -165,7 +167,7 @@ public class ResultScreenTests : IDisposable
     [InlineData(true)]
     public void AFailedVideoClaimLeavesTheScreenAsItWas(bool videoReady)
     {
-        t.Sdk.RewardVideoReady = videoReady;
+        t.Scripted!.RewardVideoReady = videoReady;
         int before = t.Player.GetDiamonds();
         var view = Win(gold: 9);
         view.WatchAdsClaimClicked();
@@ -181,16 +183,29 @@ public class ResultScreenTests : IDisposable
     // ---- the chain ----
 
     [Theory]
+    [InlineData(5, false, true)]
     [InlineData(10, false, true)]
+    [InlineData(60, false, true)]
     [InlineData(10, true, false)]
+    [InlineData(45, true, false)]
     [InlineData(7, false, false)]
+    [InlineData(3, false, false)]
     public void ChestRoomFollowsEveryFifthLevelBeforeTheRandomPhase(int level, bool passed, bool chest)
     {
         var view = Win(level: level, passed: passed);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(chest, Logged(PulvaroBoxComponent.StandInLine));
-        Assert.Single(t.Loaded);
+        var room = PulvaroBoxComponent.instance;
+        Assert.Equal(chest, room != null);
+        if (room != null)
+        {
+            // The next level waits until the room is left.
+            Assert.Empty(t.ScenesLoaded);
+            Assert.True(t.Dialogs.IsTopestDialog(room.Node));
+            room.CloseClicked();
+            t.Wait(3f);
+        }
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -204,13 +219,13 @@ public class ResultScreenTests : IDisposable
         t.Wait(3f);
         var unlock = t.App.Components.OfType<PulvaroGetSkinComponent>().Single();
         Assert.Equal(waiting, unlock.waitingSkin!.id);
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
         unlock.CloseClicked();
         Assert.Equal(0f, t.Player.player.skinPercent);
         Assert.Equal(0, t.Player.player.waitSkinId);
         Assert.False(t.Player.HasSkin(waiting));
         t.Wait(1f);
-        Assert.Single(t.Loaded);
+        Assert.Single(t.ScenesLoaded);
     }
 
     [Fact]
@@ -221,8 +236,13 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: first.unlockLevel - 1);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.True(Logged(PulvaroChallengeUnlock.StandInLine));
-        Assert.Single(t.Loaded);
+        var unlock = t.App.Components.OfType<PulvaroChallengeUnlock>().Single();
+        Assert.Equal(first.id, unlock.challengeId);
+        Assert.Empty(t.ScenesLoaded);
+        unlock.CloseClicked();
+        t.Wait(1f);
+        Assert.Single(t.ScenesLoaded);
+        Assert.False(GameMan.Instance.isChallenge);
     }
 
     [Theory]
@@ -237,7 +257,7 @@ public class ResultScreenTests : IDisposable
         var view = Win(level: level);
         view.ClaimClicked();
         t.Wait(3f);
-        Assert.Equal(new[] { shop ? DecorationShopEntry.LoadingScene : GameMan.GAME_SCENE }, t.Loaded);
+        Assert.Equal(new[] { shop ? DecorationShopEntry.LoadingScene : GameMan.GAME_SCENE }, t.ScenesLoaded);
         Assert.Equal(shop, GameMan.Instance.enterShop);
     }
 
@@ -249,13 +269,13 @@ public class ResultScreenTests : IDisposable
         var view = Loss();
         Assert.True(view.failView!.ActiveSelf);
         Assert.False(view.successView!.ActiveSelf);
-        Assert.Equal(1, t.Effects("level_failed"));
+        Assert.Equal(1, t.Heard("level_failed"));
         view.RestartClicked();
         Assert.Equal(new[] { false }, closes);
         Assert.False(t.Dialogs.HasDialog());
         Assert.Contains(t.Log.Lines, l => l.StartsWith("AdsManager showInterstitial place:Pass", StringComparison.Ordinal));
-        t.Steps(1);
-        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.Loaded);
+        t.Step(1);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
     }
 
     [Theory]
@@ -268,16 +288,16 @@ public class ResultScreenTests : IDisposable
         t.PlayVideo(watched);
         Assert.Equal(watched ? new[] { true } : Array.Empty<bool>(), closes);
         Assert.Equal(!watched, t.Dialogs.HasDialog());
-        Assert.Empty(t.Loaded);
+        Assert.Empty(t.ScenesLoaded);
     }
 
     [Fact]
     public void OnlyTheDialogsDiamondCounterShowsUntilARevivedRunGoesOn()
     {
         var runCounter = UiKit.CreateDiamondCounter(t.Canvas, "RunDiamonds");
-        t.Steps(1);
+        t.Step(1);
         var view = Loss();
-        t.Steps(1);
+        t.Step(1);
         var own = view.endEffect!.Parent!;
         Assert.True(runCounter.Node.Hidden);
         Assert.False(own.Hidden);
@@ -302,7 +322,7 @@ public class ResultScreenTests : IDisposable
         Assert.Equal("skip", t.Store().rewardVideoName);
         t.PlayVideo(watched);
         Assert.Equal(watched ? level + 1 : level, t.Player.GetLevel());
-        Assert.Equal(watched ? 1 : 0, t.Loaded.Count);
+        Assert.Equal(watched ? 1 : 0, t.ScenesLoaded.Count);
         Assert.Empty(closes);
     }
 
@@ -317,13 +337,13 @@ public class ResultScreenTests : IDisposable
         if (win) Win();
         else Loss();
         t.Wait(0.9f);
-        Assert.Equal(0, t.Sdk.Count("launchAppReview"));
+        Assert.Equal(0, t.Scripted!.Count("launchAppReview"));
         t.Wait(0.2f);
-        Assert.Equal(reviews, t.Sdk.Count("launchAppReview"));
+        Assert.Equal(reviews, t.Scripted!.Count("launchAppReview"));
     }
 }
 
-internal static class DialogTestAppStore
+internal static class GameHarnessStore
 {
-    public static StoreMan Store(this DialogTestApp t) => StoreMan.Instance;
+    public static StoreMan Store(this GameHarness t) => StoreMan.Instance;
 }

@@ -5,28 +5,29 @@ using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
 public class RewardVideoTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<bool> results = new();
 
     public void Dispose() => t.Dispose();
 
     private static StoreMan Store => StoreMan.Instance;
 
-    private int RewardTracks() => t.Sdk.CallsOf("trackEvent").Count(c => ((string)c.Args[0]).EndsWith("WatchRVSource", StringComparison.Ordinal));
+    private int RewardTracks() => t.Scripted!.CallsOf("trackEvent").Count(c => ((string)c.Args[0]).EndsWith("WatchRVSource", StringComparison.Ordinal));
 
     [Fact]
     public void NoVideoReadyAnswersFalseBeforeReturning()
     {
-        t.Sdk.RewardVideoReady = false;
+        t.Scripted!.RewardVideoReady = false;
         Store.CheckAndShowRewardVideo("skip", results.Add);
         Assert.Equal(new[] { false }, results);
         Assert.Equal("skip", Store.rewardVideoName);
-        Assert.Equal(0, t.Sdk.Count("showRewardVideoAd"));
+        Assert.Equal(0, t.Scripted!.Count("showRewardVideoAd"));
         t.Wait(1f);
         Assert.Single(results);
         Assert.Equal(0, RewardTracks());
@@ -37,9 +38,9 @@ public class RewardVideoTests : IDisposable
     {
         int before = t.Player.player.rewardedAdCount;
         Store.CheckAndShowRewardVideo("revive", results.Add);
-        Assert.Equal("StoreMan", t.Sdk.CallsOf("showRewardVideoAd").Single().Args[0]);
-        t.Sdk.PlayVideo(true);
-        t.Steps(1);
+        Assert.Equal("StoreMan", t.Scripted!.CallsOf("showRewardVideoAd").Single().Args[0]);
+        t.Scripted!.PlayVideo(true);
+        t.Step(1);
         t.Wait(0.45f);
         Assert.Empty(results);
         t.Wait(0.1f);
@@ -63,10 +64,10 @@ public class RewardVideoTests : IDisposable
     public void AFinishedNoticeWithinTheWaitStillCounts()
     {
         Store.CheckAndShowRewardVideo("skip", results.Add);
-        t.Sdk.PostVideoBegin();
-        t.Sdk.PostVideoEnd();
+        t.Scripted!.PostVideoBegin();
+        t.Scripted!.PostVideoEnd();
         t.Wait(0.3f);
-        t.Sdk.PostVideoFinished(true);
+        t.Scripted!.PostVideoFinished(true);
         t.Wait(0.3f);
         Assert.Equal(new[] { true }, results);
     }
@@ -75,17 +76,17 @@ public class RewardVideoTests : IDisposable
     public void AFinishedNoticeAfterTheWaitIsNotCountedForThatVideoNorTheNext()
     {
         Store.CheckAndShowRewardVideo("skip", results.Add);
-        t.Sdk.PostVideoBegin();
-        t.Sdk.PostVideoEnd();
+        t.Scripted!.PostVideoBegin();
+        t.Scripted!.PostVideoEnd();
         t.Wait(0.6f);
         Assert.Equal(new[] { false }, results);
-        t.Sdk.PostVideoFinished(true);
-        t.Steps(1);
+        t.Scripted!.PostVideoFinished(true);
+        t.Step(1);
         Assert.True(Store.isRewarded);
 
         Store.CheckAndShowRewardVideo("revive", results.Add);
-        t.Sdk.PostVideoBegin();
-        t.Sdk.PostVideoEnd();
+        t.Scripted!.PostVideoBegin();
+        t.Scripted!.PostVideoEnd();
         t.Wait(0.6f);
         Assert.Equal(new[] { false, false }, results);
         Assert.Equal(0, RewardTracks());
@@ -174,7 +175,7 @@ public class RewardVideoTests : IDisposable
         Store.ClaimBoxReward(new BoxConfig(ItemType.SKIN, 1, skin));
         Assert.True(t.Player.HasSkin(4));
         Assert.Equal(4, t.Player.GetCurrentSkinId());
-        Assert.Contains(t.Sdk.CallsOf("trackEvent"), c => ((string)c.Args[0]).EndsWith("ClaimSkin", StringComparison.Ordinal));
+        Assert.Contains(t.Scripted!.CallsOf("trackEvent"), c => ((string)c.Args[0]).EndsWith("ClaimSkin", StringComparison.Ordinal));
 
         Store.ClaimBoxReward(new BoxConfig(ItemType.EGG_SKIN, 1));
         Assert.Equal(before + 45, t.Player.GetDiamonds());

@@ -12,7 +12,12 @@ public class ScreenTemplatesTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    public static TheoryData<string> Built() => Rows(built: true);
+    public static TheoryData<string> Screens()
+    {
+        var rows = new TheoryData<string>();
+        foreach (var entry in ScreenTemplates.All.Where(e => e.Screen != null)) rows.Add(entry.Screen!.Name);
+        return rows;
+    }
 
     public static TheoryData<string> Pieces()
     {
@@ -21,20 +26,11 @@ public class ScreenTemplatesTests : IDisposable
         return rows;
     }
 
-    public static TheoryData<string> StandIns() => Rows(built: false);
-
-    private static TheoryData<string> Rows(bool built)
-    {
-        var rows = new TheoryData<string>();
-        foreach (var entry in ScreenTemplates.All.Where(e => e.Screen != null && e.IsStandIn != built)) rows.Add(entry.Screen!.Name);
-        return rows;
-    }
-
     private static ScreenEntry Row(string screen) => ScreenTemplates.All.Single(e => e.Screen?.Name == screen);
 
     [Theory]
-    [MemberData(nameof(Built))]
-    public void A_built_screen_instantiates_to_its_component_under_its_path(string screen)
+    [MemberData(nameof(Screens))]
+    public void A_screen_instantiates_to_its_component_under_its_path(string screen)
     {
         var entry = Row(screen);
         ScreenTemplates.Register(app);
@@ -51,16 +47,6 @@ public class ScreenTemplatesTests : IDisposable
         Assert.NotNull(app.Resources.Instantiate(path));
     }
 
-    [Theory]
-    [MemberData(nameof(StandIns))]
-    public void A_stand_in_is_not_a_dialog_yet_so_its_row_is_turned_when_the_screen_lands(string screen)
-    {
-        var entry = Row(screen);
-        Assert.False(typeof(DialogComponent).IsAssignableFrom(entry.Screen!),
-            $"{screen} is a dialog now: register its template in its row (ScreenEntry.Of) instead of listing it as a stand-in");
-        Assert.NotNull(entry.Screen!.GetField("TemplatePath", BindingFlags.Public | BindingFlags.Static));
-    }
-
     [Fact]
     public void Every_screen_with_a_CreateAndPop_has_a_row()
     {
@@ -73,17 +59,17 @@ public class ScreenTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void The_bootstrap_registers_every_built_screen()
+    public void The_bootstrap_registers_every_screen()
     {
         GameBootstrap.Register(app);
-        foreach (var entry in ScreenTemplates.All.Where(e => !e.IsStandIn))
+        foreach (var entry in ScreenTemplates.All)
             Assert.True(app.Resources.HasTemplate(entry.Path), entry.ToString());
     }
 
     [Fact]
-    public void A_built_screen_whose_template_is_gone_stops_start_up_naming_its_path()
+    public void A_screen_whose_template_is_gone_stops_start_up_naming_its_path()
     {
         var error = Assert.Throws<InvalidOperationException>(() => ScreenTemplates.Check(app.Resources));
-        Assert.Contains(ScreenTemplates.All.First(e => !e.IsStandIn).Path, error.Message);
+        Assert.Contains(ScreenTemplates.All[0].Path, error.Message);
     }
 }

@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
@@ -25,7 +26,7 @@ public class ConfigTablesTests : IDisposable
     [Fact]
     public void ShippedTablesLoadAndHoldTheGamesData()
     {
-        using var t = new StateTestApp();
+        using var t = new GameHarness();
         t.Player.InitData();
         var config = ConfigMan.Instance;
 
@@ -51,7 +52,7 @@ public class ConfigTablesTests : IDisposable
     [InlineData(ConfigMan.SHOP_C_CONFIGS)]
     public void ShippedShopListsCanBeFurnishedCompletely(string table)
     {
-        using var t = new StateTestApp().WithGame();
+        using var t = new GameHarness().LoadProfileAndTables();
         var items = table == ConfigMan.SHOP_C_CONFIGS ? ConfigMan.Instance.shopCConfigs : ConfigMan.Instance.shopBConfigs;
         Assert.InRange(items.Count, 20, 30);
         Assert.Contains(items, i => i.IsWatchAds());
@@ -73,7 +74,7 @@ public class ConfigTablesTests : IDisposable
     [Fact]
     public void LookupsByPosition()
     {
-        using var t = new StateTestApp().WithGame();
+        using var t = new GameHarness().LoadProfileAndTables();
         var config = ConfigMan.Instance;
         int max = config.GetMaxLevel();
 
@@ -97,7 +98,7 @@ public class ConfigTablesTests : IDisposable
     [InlineData("c", true)]
     public void ShopListFollowsTheGroup(string? group, bool expectC)
     {
-        using var t = new StateTestApp().WithGame();
+        using var t = new GameHarness().LoadProfileAndTables();
         if (group != null) t.Player.SetGroup(ABTestType.NectrelShop, group);
         var expected = expectC ? ConfigMan.Instance.shopCConfigs : ConfigMan.Instance.shopBConfigs;
         Assert.Same(expected, ConfigMan.Instance.GetShopConfigs());
@@ -106,7 +107,7 @@ public class ConfigTablesTests : IDisposable
     [Fact]
     public void ShopItemUnlockFollowsPriceAndBalance()
     {
-        using var t = new StateTestApp().WithGame();
+        using var t = new GameHarness().LoadProfileAndTables();
         var priced = new ShopItemConfig { id = 1, price = 150 };
         var video = new ShopItemConfig { id = 2, price = 0 };
         Assert.True(video.IsWatchAds());
@@ -121,7 +122,7 @@ public class ConfigTablesTests : IDisposable
     {
         string root = CopyOfShippedData();
         File.WriteAllText(TablePath(root, ConfigMan.LEVEL_CONFIG), "[\n  {\"id\": 1, \"cupCount\": 20},\n  {\"id\": 2, \"cupCount\": 2x}\n]\n");
-        using var t = new StateTestApp(dataRoot: root);
+        using var t = new GameHarness(new HarnessSetup { DataRoot = root });
         t.Player.InitData();
 
         var error = ConfigMan.Instance.Reload();
@@ -147,7 +148,7 @@ public class ConfigTablesTests : IDisposable
         string root = CopyOfShippedData();
         if (content == null) File.Delete(TablePath(root, table));
         else File.WriteAllText(TablePath(root, table), content);
-        using var t = new StateTestApp(dataRoot: root);
+        using var t = new GameHarness(new HarnessSetup { DataRoot = root });
         t.Player.InitData();
 
         var error = ConfigMan.Instance.LoadAll();
@@ -163,7 +164,7 @@ public class ConfigTablesTests : IDisposable
         string root = CopyOfShippedData();
         var levels = Enumerable.Range(1, ConfigMan.MinLevelCount).Select(i => $"{{\"id\": {i}, \"cupCount\": 20}}");
         File.WriteAllText(TablePath(root, ConfigMan.LEVEL_CONFIG), "[" + string.Join(",", levels) + "]");
-        using var t = new StateTestApp(dataRoot: root);
+        using var t = new GameHarness(new HarnessSetup { DataRoot = root });
         t.Player.InitData();
         Assert.Null(ConfigMan.Instance.Reload());
         Assert.Equal(25, ConfigMan.Instance.GetMaxLevel());

@@ -1,11 +1,12 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class GameRulesTests : IDisposable
 {
-    private readonly StateTestApp t = new StateTestApp().WithGame();
+    private readonly GameHarness t = new GameHarness().LoadProfileAndTables();
     private GameMan Game => GameMan.Instance;
 
     public GameRulesTests() => t.App.Scenes.Register(GameMan.GAME_SCENE, _ => { });
@@ -109,6 +110,7 @@ public class GameRulesTests : IDisposable
         int calls = 0;
         Action next = () => calls++;
         t.Player.SetLevel(15);
+        Game.challengeUnlockDialog = null; // the game's own dialog is hooked at start-up; first the fallback without one
 
         Game.CheckNewUnlockChallenge(next);
         Assert.Equal(1, calls);

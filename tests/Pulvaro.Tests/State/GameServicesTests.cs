@@ -1,16 +1,17 @@
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 /// <summary>The rules that reach the phone: the remote shop group, the review prompt, the reminders.</summary>
 public class GameServicesTests : IDisposable
 {
-    private readonly StateTestApp t = new StateTestApp().WithGame();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LoadProfileAndTables();
     private readonly ScriptedBridge phone;
 
-    public GameServicesTests() => phone = new ScriptedBridge(t.App);
+    public GameServicesTests() => phone = t.Scripted!;
 
     public void Dispose() => t.Dispose();
 

@@ -1,13 +1,16 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Framework.Audio;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class PlayerProfileTests : IDisposable
 {
-    private readonly StateTestApp t = new();
+    private readonly GameHarness t = new(new HarnessSetup { Phone = Phone.Scripted });
 
     public void Dispose() => t.Dispose();
 
@@ -50,7 +53,7 @@ public class PlayerProfileTests : IDisposable
         Assert.Contains("\"lastRandomLevelIds\":[58,59,60]", t.Stored);
         Assert.Contains("\"abTestGroup\":{\"NectrelShop\":\"c\"}", t.Stored);
 
-        using var next = new StateTestApp(t.Store);
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store });
         next.Player.InitData();
         Assert.Equal(3, next.Player.GetItemCount(ItemType.DIAMOND));
         Assert.Equal("c", next.Player.GetGroup(ABTestType.NectrelShop));
@@ -63,7 +66,7 @@ public class PlayerProfileTests : IDisposable
     public void MissingAndNullMembersAreRepairedOnLoad()
     {
         t.Store.SetString(PlayerMan.PLAYER_KEY, "{\"level\":7,\"diamonds\":120,\"skinMap\":null,\"unknownMember\":5}");
-        t.Now = StateTestApp.StartTime + 99;
+        t.Now = GameHarness.StartTime + 99;
 
         t.Player.InitData();
 
@@ -76,7 +79,7 @@ public class PlayerProfileTests : IDisposable
         Assert.Equal("a", t.Player.GetGroup(ABTestType.NectrelShop));
         Assert.Equal(1, p.currentSkinId);
         Assert.Equal(1, p.randomLevelId);
-        Assert.Equal(StateTestApp.StartTime + 99, p.createDt);
+        Assert.Equal(GameHarness.StartTime + 99, p.createDt);
         Assert.All(new object?[] { p.skinTimeMap, p.keyCollectedMap, p.itemMap, p.upgradeCountMap, p.lastRandomLevelIds,
             p.challengePlayCountDic, p.challengePassDic, p.shopDic }, Assert.NotNull);
     }
@@ -104,7 +107,10 @@ public class PlayerProfileTests : IDisposable
         t.Player.InitData();
 
         Assert.Equal(stored, t.Store.GetString(PlayerMan.BAD_PLAYER_KEY));
-        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(PlayerMan.BAD_PLAYER_KEY) && e.Text.Contains(stored));
+        // The log names the key and the size; the text itself is never logged (it may be huge, or private).
+        var line = Assert.Single(t.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(PlayerMan.BAD_PLAYER_KEY));
+        Assert.Contains($"{stored.Length} characters", line.Text);
+        if (stored.Length > 4) Assert.DoesNotContain(stored, line.Text);
         Assert.Equal(1, t.Player.GetLevel());
         Assert.True(t.Player.HasSkin(1));
         // The old text stays under the main key until the new player's first change.
@@ -198,11 +204,12 @@ public class PlayerProfileTests : IDisposable
     [InlineData(-25, true, false)]
     public void AddedDiamondsRingWhenAsked(int amount, bool hasAudio, bool rings)
     {
-        var audio = new FakeGameAudio();
-        t.App.SetService<IGameAudio>(audio);
+        var sounds = new RecordingAudioBackend();
+        t.App.Audio.SetBackend(sounds);
         t.Player.InitData();
         t.Player.AddDiamonds(amount, "pass", "none", 0, hasAudio);
-        Assert.Equal(rings ? new[] { "effect add_diamonds", "vibrate short" } : Array.Empty<string>(), audio.Calls);
+        Assert.Equal(rings ? new[] { SoundKeys.AddDiamonds } : Array.Empty<string>(), sounds.Played);
+        Assert.Equal(rings ? 1 : 0, t.Scripted!.Count("vibrateShort"));
     }
 
     [Fact]
@@ -244,7 +251,7 @@ public class PlayerProfileTests : IDisposable
         t.Player.InitData();
         t.Player.SetClaimedSkin(6);
         t.Player.SetSkinTime(6);
-        long end = StateTestApp.StartTime + 12 * 3600 * 1000L;
+        long end = GameHarness.StartTime + 12 * 3600 * 1000L;
         Assert.Equal(end, t.Player.GetSkinTime(6));
 
         t.Now = end - 1;

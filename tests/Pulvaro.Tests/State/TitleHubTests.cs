@@ -1,17 +1,20 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Screens;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Framework.Audio;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
 
 public class TitleHubTests : IDisposable
 {
-    private readonly StateTestApp t = new();
+    private readonly GameHarness t = new(new HarnessSetup { Phone = Phone.Scripted });
     private readonly ScriptedBridge phone;
 
-    public TitleHubTests() => phone = new ScriptedBridge(t.App);
+    public TitleHubTests() => phone = t.Scripted!;
 
     public void Dispose() => t.Dispose();
 
@@ -32,7 +35,7 @@ public class TitleHubTests : IDisposable
         Assert.Equal("{\"playCount\":{\"Pulvaro\":1},\"latestPlayApp\":19}", t.Store.GetString(AppConstant.AppPlayerKey));
         Assert.True(t.Store.SaveCount > 0);
 
-        using var next = new StateTestApp(t.Store);
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store });
         AppPlayerMan.Instance.InitData();
         AppPlayerMan.Instance.SetPlayed(AppName.Pulvaro);
         AppPlayerMan.Instance.SetPlayed(AppName.None);
@@ -180,13 +183,16 @@ public class TitleHubTests : IDisposable
     [Fact]
     public void LeavingATitleStopsItsMusic()
     {
-        var audio = new FakeGameAudio();
-        t.App.SetService<IGameAudio>(audio);
+        var sounds = new RecordingAudioBackend();
+        t.App.Audio.SetBackend(sounds);
         StartUp();
-        Assert.Empty(audio.Calls);
-        audio.MusicPlaying = true;
+        Assert.Empty(sounds.Heard);
+
+        RecordingAudioBackend.AddMusic(t.App);
+        AudioPlayer.Instance.PlayMusicByKey(RecordingAudioBackend.Music, true);
         Hub.SelectApp(AppName.Pulvaro);
-        Assert.Equal(new[] { "stop musics" }, audio.Calls);
+        Assert.Equal(new[] { "play theme", "stop theme" }, sounds.Heard);
+        Assert.False(AudioPlayer.Instance.IsMusicPlaying());
     }
 
     [Fact]

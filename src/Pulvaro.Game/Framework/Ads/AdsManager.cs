@@ -1,4 +1,5 @@
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
@@ -24,11 +25,6 @@ public sealed class AdsManager : SceneSingleton<AdsManager>
     public bool enabledInterstitialAd = true;
     public Action? interstitialFinishAction;
     public bool canResume;
-
-    private IAdAudio? fallbackAudio;
-
-    /// <summary>The app's ad audio: the installed one, or the stored switch alone.</summary>
-    private IAdAudio Audio => App.GetService<IAdAudio>() ?? (fallbackAudio ??= new SwitchOnlyAdAudio(App));
 
     private static AndroidUtils Native => AndroidUtils.Instance;
 
@@ -214,8 +210,8 @@ public sealed class AdsManager : SceneSingleton<AdsManager>
     public void PauseAudio()
     {
         canResume = false;
-        var audio = Audio;
-        if (!audio.IsEffectOn) return;
+        var audio = AudioPlayer.Instance;
+        if (!audio.IsEffectOn()) return;
         canResume = true;
         audio.StopAllEffects();
         audio.PauseMusics();
@@ -223,7 +219,7 @@ public sealed class AdsManager : SceneSingleton<AdsManager>
 
     public void ResumeAudio()
     {
-        if (canResume) Audio.ResumeMusics();
+        if (canResume) AudioPlayer.Instance.ResumeMusics();
         canResume = false;
     }
 

@@ -1,5 +1,4 @@
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
@@ -10,10 +9,10 @@ namespace Pulvaro.Game.Framework.Audio;
 /// Plays the game's sound effects and music by key, keeps the sound, music and vibration
 /// switches of the settings dialog, and asks the phone for vibrations. Every effect sounds on a
 /// node of its own that survives scene loads and is removed the frame after it has finished.
-/// On start-up it makes the synthesised sounds available and installs itself as the audio of
-/// the ad manager and of the profile and hub.
+/// It is the one way to sound: the run, the screens, the profile, the hub and the ad manager
+/// all reach it as <c>AudioPlayer.Instance</c>. On start-up it makes the synthesised sounds available.
 /// </summary>
-public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, IAdAudio, IGameAudio
+public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
 {
     public const string AUDIO_PREFIX = "Sounds/";
     public const string EFFECT_ON_KEY = "effect_on";
@@ -29,18 +28,7 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, IAdAudio, IGameAu
     // Effects dropped by ClearAll: no longer found by key, but their nodes still go once they finish.
     private readonly List<AudioSource> forgotten = new();
 
-    public override void SingletonInit()
-    {
-        SoundBank.Register(App);
-        App.SetService<IAdAudio>(this);
-        App.SetService<IGameAudio>(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (App.GetService<IAdAudio>() == this) App.SetService<IAdAudio>(null);
-        if (App.GetService<IGameAudio>() == this) App.SetService<IGameAudio>(null);
-    }
+    public override void SingletonInit() => SoundBank.Register(App);
 
     /// <summary>Each frame, sources that have stopped playing are dropped and their nodes destroyed (newest first).</summary>
     protected override void Update()
@@ -171,8 +159,6 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>, IAdAudio, IGameAu
     public void SetEffectOn(bool on) => SetOn(EFFECT_ON_KEY, on);
     public void SetMusicOn(bool on) => SetOn(MUSIC_ON_KEY, on);
     public void SetVibrateOn(bool on) => SetOn(VIBRATE_ON_KEY, on);
-
-    bool IAdAudio.IsEffectOn => IsEffectOn();
 
     /// <summary>A missing switch reads as on; only the stored value 1 counts as on.</summary>
     private bool IsOn(string key) => App.Store.GetInt(key, 1) == 1;

@@ -5,8 +5,9 @@ namespace Pulvaro.Game.Framework.Audio;
 
 /// <summary>
 /// The game's sound effects, synthesised in code rather than shipped as recordings. Each sound
-/// is made once per process and shared (its samples are never changed); every app gets its own
-/// clip objects. A WAV file placed at the same resource path wins over the synthesised sound.
+/// is made once per process and shared (its samples are never changed), and kept in the user's
+/// cache folder when <see cref="Cache"/> is set; every app gets its own clip objects. A WAV file
+/// placed at the same resource path wins over the synthesised sound.
 /// </summary>
 public static class SoundBank
 {
@@ -17,23 +18,23 @@ public static class SoundBank
 
     private static readonly Dictionary<string, Lazy<float[]>> Sounds = new()
     {
-        [SoundKeys.Button] = Make(SoundRecipes.Button),
-        [SoundKeys.AddDiamonds] = Make(SoundRecipes.AddDiamonds),
-        [SoundKeys.ChestOpened] = Make(SoundRecipes.ChestOpened),
-        [SoundKeys.ColorChanging] = Make(SoundRecipes.ColorChanging),
-        [SoundKeys.Damage] = Make(SoundRecipes.Damage),
-        [SoundKeys.DashDown] = Make(SoundRecipes.DashDown),
-        [SoundKeys.Falling] = Make(SoundRecipes.Falling),
-        [SoundKeys.GemCollected] = Make(SoundRecipes.GemCollected),
-        [SoundKeys.WoodBroken] = Make(SoundRecipes.WoodBroken),
-        [SoundKeys.PourWater] = Make(SoundRecipes.PourWater),
-        [SoundKeys.Firework] = Make(SoundRecipes.Firework),
-        [SoundKeys.LevelWin] = Make(SoundRecipes.LevelWin),
-        [SoundKeys.LevelFailed] = Make(SoundRecipes.LevelFailed),
-        [SoundKeys.Scroll] = Make(SoundRecipes.Scroll),
-        [SoundKeys.Scatter] = Make(SoundRecipes.Scatter),
-        [SoundKeys.GetItems] = Make(SoundRecipes.GetItems),
-        [SoundKeys.Warning] = Make(SoundRecipes.Warning),
+        [SoundKeys.Button] = Make(SoundKeys.Button, SoundRecipes.Button),
+        [SoundKeys.AddDiamonds] = Make(SoundKeys.AddDiamonds, SoundRecipes.AddDiamonds),
+        [SoundKeys.ChestOpened] = Make(SoundKeys.ChestOpened, SoundRecipes.ChestOpened),
+        [SoundKeys.ColorChanging] = Make(SoundKeys.ColorChanging, SoundRecipes.ColorChanging),
+        [SoundKeys.Damage] = Make(SoundKeys.Damage, SoundRecipes.Damage),
+        [SoundKeys.DashDown] = Make(SoundKeys.DashDown, SoundRecipes.DashDown),
+        [SoundKeys.Falling] = Make(SoundKeys.Falling, SoundRecipes.Falling),
+        [SoundKeys.GemCollected] = Make(SoundKeys.GemCollected, SoundRecipes.GemCollected),
+        [SoundKeys.WoodBroken] = Make(SoundKeys.WoodBroken, SoundRecipes.WoodBroken),
+        [SoundKeys.PourWater] = Make(SoundKeys.PourWater, SoundRecipes.PourWater),
+        [SoundKeys.Firework] = Make(SoundKeys.Firework, SoundRecipes.Firework),
+        [SoundKeys.LevelWin] = Make(SoundKeys.LevelWin, SoundRecipes.LevelWin),
+        [SoundKeys.LevelFailed] = Make(SoundKeys.LevelFailed, SoundRecipes.LevelFailed),
+        [SoundKeys.Scroll] = Make(SoundKeys.Scroll, SoundRecipes.Scroll),
+        [SoundKeys.Scatter] = Make(SoundKeys.Scatter, SoundRecipes.Scatter),
+        [SoundKeys.GetItems] = Make(SoundKeys.GetItems, SoundRecipes.GetItems),
+        [SoundKeys.Warning] = Make(SoundKeys.Warning, SoundRecipes.Warning),
     };
 
     public static IReadOnlyCollection<string> Keys => Sounds.Keys;
@@ -60,5 +61,12 @@ public static class SoundBank
             WavFile.WritePcm16(Path.Combine(folder, key + ".wav"), Sounds[key].Value, SoundBuffer.SampleRate);
     }
 
-    private static Lazy<float[]> Make(Func<float[]> recipe) => new(recipe, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>
+    /// Where made sounds are kept between runs (the window sets the user's cache folder); null
+    /// makes them every run. Set before the first sound is asked for.
+    /// </summary>
+    public static SoundCache? Cache { get; set; }
+
+    private static Lazy<float[]> Make(string key, Func<float[]> recipe) =>
+        new(() => Cache is { } cache ? cache.GetOrMake(key, recipe) : recipe(), LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -12,6 +12,8 @@ public sealed record LaunchOptions
 {
     /// <summary>Start at this normal level; null plays from the stored progress.</summary>
     public int? Level { get; init; }
+    /// <summary>Start challenge N as if it were entered from the challenge list; null plays normal levels.</summary>
+    public int? Challenge { get; init; }
     public int? Seed { get; init; }
     /// <summary>Window size in pixels; null fits a portrait window to the screen.</summary>
     public (int Width, int Height)? Window { get; init; }
@@ -33,6 +35,8 @@ public sealed record LaunchOptions
     public bool Sandbox { get; init; }
     /// <summary>A developer build: the game's debug switch is on (the settings button opens the debug panel).</summary>
     public bool Debug { get; init; }
+    /// <summary>Levels a soak plays (headless, the bot with random touches, pauses and ad modes); null for no soak.</summary>
+    public int? Soak { get; init; }
 
     public static LaunchOptions Of(App app) => app.GetService<LaunchOptions>() ?? new LaunchOptions();
 

@@ -30,7 +30,31 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
         var store = App.Store;
         string json = store.GetString(PLAYER_KEY, "");
         player = json == "" ? new AppPlayerInfo() : Parse(store, json);
-        player.playCount ??= new();
+        Repair(player);
+    }
+
+    // A record from an older or edited file may name titles this build does not know, or hold counts below 0.
+    private void Repair(AppPlayerInfo record)
+    {
+        record.playCount ??= new();
+        if (!Enum.IsDefined(record.latestPlayApp))
+        {
+            App.Log.Warning($"app player record: latestPlayApp {record.latestPlayApp} is not a known title; repaired to None");
+            record.latestPlayApp = AppName.None;
+        }
+        foreach (var name in record.playCount.Keys.ToList())
+        {
+            if (!Enum.IsDefined(name) || name == AppName.None)
+            {
+                record.playCount.Remove(name);
+                App.Log.Warning($"app player record: play count of {name} is not a known title; removed");
+            }
+            else if (record.playCount[name] < 0)
+            {
+                App.Log.Warning($"app player record: play count of {name} is {record.playCount[name]}; repaired to 0");
+                record.playCount[name] = 0;
+            }
+        }
     }
 
     private AppPlayerInfo Parse(IKeyValueStore store, string json)
@@ -43,10 +67,13 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
             problem = "the stored value is null";
         }
         catch (JsonException ex) { problem = ex.Message; }
+        catch (InvalidOperationException ex) { problem = ex.Message; }
         // Kept aside rather than lost; the fresh record overwrites the key at the next title entry.
+        // The log has the size, not the text: it may be large, or not text at all.
         store.SetString(BAD_PLAYER_KEY, json);
         store.Save();
-        App.Log.Error($"stored app player record is unreadable ({problem}); kept under {BAD_PLAYER_KEY}, starting afresh. Text: {json}");
+        if (problem.Length > 200) problem = problem[..200] + "…";
+        App.Log.Error($"stored app player record is unreadable ({problem}); kept under {BAD_PLAYER_KEY} ({json.Length} characters), starting afresh");
         return new AppPlayerInfo();
     }
 
@@ -63,7 +90,8 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
         if (name == AppName.None) return;
         player.latestPlayApp = name;
         var counts = player.playCount ??= new();
-        counts[name] = counts.TryGetValue(name, out var n) ? n + 1 : 1;
+        // A count at the top of the int range stays there instead of wrapping below 0.
+        counts[name] = counts.TryGetValue(name, out var n) ? (n == int.MaxValue ? n : n + 1) : 1;
         FlushToStorage();
     }
 }

@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Game.Framework.Hub;
@@ -147,8 +148,8 @@ public class AppsMan : SceneSingleton<AppsMan>
     /// <summary>Leaving a title stops its music. (Sister titles also switched anti-aliasing here; this app hosts none of them.)</summary>
     public void OnAppExited(AppName appName)
     {
-        var audio = App.GetService<IGameAudio>();
-        if (audio != null && audio.IsMusicPlaying()) audio.StopMusics();
+        var audio = AudioPlayer.Instance;
+        if (audio.IsMusicPlaying()) audio.StopMusics();
     }
 
     /// <summary>Reports the titles entered since the last report, when there were any.</summary>

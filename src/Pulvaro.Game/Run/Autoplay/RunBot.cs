@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Autoplay;
 
@@ -23,6 +24,8 @@ public sealed class RunBot : Component
     public float maxStepPerFrame = 0.16f;
     /// <summary>Seconds after a run has ended (its result on screen) before a one-level session quits.</summary>
     public float quitDelay = 2f;
+    /// <summary>Seconds of swiping after which a start that did not take is tried again with a fresh finger.</summary>
+    public float swipeRetry = 0.5f;
 
     private readonly ThreatScan scan = new();
     private float waited;
@@ -30,6 +33,7 @@ public sealed class RunBot : Component
     private bool fingerDown;
     private Vector2 fingerAt;
     private bool swiped;
+    private float swiping;
     private float ended;
     private float dialogLook;
 
@@ -37,12 +41,14 @@ public sealed class RunBot : Component
     {
         var view = this.view;
         if (view == null || !view.HasStarted || view.IsDestroyed || view.player == null) return;
+        if (ChallengeSessionOver()) return;
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
             return;
         }
-        if (view.gameStep == GameStep.TapToStart && view.HasTopUI())
+        // A dialog over the start screen or the run (the pause menu a stray touch opened) is closed first.
+        if (view.gameStep is GameStep.TapToStart or GameStep.Start && view.HasTopUI())
         {
             DismissDialog();
             return;
@@ -72,11 +78,36 @@ public sealed class RunBot : Component
     {
         var options = LaunchOptions.Of(App);
         if (!options.Headless || options.Level == null || options.Frames != null) return;
+        if (options.Challenge != null && GameMan.Instance.isChallenge) return;
         ended += Time.DeltaTime;
         if (ended >= quitDelay) App.Quit();
     }
 
-    /// <summary>A dialog over the start screen (the rate prompt): after a short look, its way out, as Escape takes it.</summary>
+    /// <summary>
+    /// A headless session started on one challenge with no frame limit plays that challenge only:
+    /// it quits once the game has left challenge mode (the win claimed, or the revive declined).
+    /// </summary>
+    private bool ChallengeSessionOver()
+    {
+        var options = LaunchOptions.Of(App);
+        if (!options.Headless || options.Challenge == null || options.Level != null || options.Frames != null) return false;
+        if (GameMan.Instance.isChallenge) return false;
+        App.Quit();
+        return true;
+    }
+
+    // The app went to the background: its fingers were cancelled, so the bot's is no longer down.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) fingerDown = false;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) fingerDown = false;
+    }
+
+    /// <summary>A dialog over the start screen (the rate prompt) or the run (the pause menu): after a short look, its way out, as Escape takes it.</summary>
     private void DismissDialog()
     {
         dialogLook += Time.UnscaledDeltaTime;
@@ -87,13 +118,21 @@ public sealed class RunBot : Component
 
     private void Swipe(PulvaroGameView view)
     {
+        swiping += Time.DeltaTime;
+        // A swipe that did not start the run (its finger was cancelled) is made again, as a player would.
+        if (swiped && (!fingerDown || swiping >= swipeRetry))
+        {
+            if (fingerDown) App.Input.SimulateTouchEnd(finger);
+            fingerDown = false;
+            swiped = false;
+        }
         if (!swiped)
         {
             PutFingerDown(new Vector2(App.Screen.Width * 0.5f, App.Screen.Height * 0.35f));
             swiped = true;
+            swiping = 0;
             return;
         }
-        if (!fingerDown) return;
         float scale = view.canvas?.ScaleFactor ?? 1f;
         fingerAt += new Vector2(30f * scale, 0);
         App.Input.SimulateTouchMove(finger, fingerAt);

@@ -51,7 +51,7 @@ public static class HazardItems
         {
             isLeft = Side(item, "side", null) < 0,
             speed = Range(item, "speed", 1f, 0.1f, 5f),
-            offsetAngle = item.GetInt("offset", 0),
+            offsetAngle = Whole(item, "offset", 0, -360, 360),
             armLength = Range(item, "length", 2f, 0.5f, 3.5f),
         };
         return site => FlipperArt.Build(site.CreateNode("Flipper"), s);
@@ -112,6 +112,13 @@ public static class HazardItems
     {
         float v = item.GetFloat(name, fallback);
         if (!(v >= min && v <= max)) throw new LevelItemException($"\"{name}\" must be between {min} and {max}");
+        return v;
+    }
+
+    private static int Whole(LevelItem item, string name, int fallback, int min, int max)
+    {
+        int v = item.GetInt(name, fallback);
+        if (v < min || v > max) throw new LevelItemException($"\"{name}\" must be from {min} to {max}");
         return v;
     }
 

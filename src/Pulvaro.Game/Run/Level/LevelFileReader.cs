@@ -7,10 +7,26 @@ namespace Pulvaro.Game.Run.Level;
 /// Reads a level file and checks it completely before anything is built: the JSON itself, the
 /// road pieces and their room for bends, and every item (a known type, on the road, within the
 /// path, fields its builder accepts). The first problem comes back as one message naming the
-/// file and the item.
+/// file and the item. Every count has a bound (<see cref="MaxFileChars"/> and the others below),
+/// so no file, however large its numbers, makes a reader or a level build run without end.
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>The longest level file read; the largest shipped one is about 3 000 characters.</summary>
+    public const int MaxFileChars = 1_000_000;
+    /// <summary>Most pieces in a path (the shipped levels use up to 6).</summary>
+    public const int MaxPathPieces = 64;
+    /// <summary>Longest piece of road (the shipped levels: 315).</summary>
+    public const float MaxPieceLength = 2000f;
+    /// <summary>Longest road of a level, all pieces together (the shipped levels: 433).</summary>
+    public const float MaxPathLength = 10000f;
+    /// <summary>Most entries in "items" (the shipped levels: 42).</summary>
+    public const int MaxItemEntries = 2000;
+    /// <summary>Most copies of one item (the shipped levels: 23).</summary>
+    public const int MaxRepeat = 500;
+    /// <summary>Most items of a level once repeats are counted (the shipped levels: 125).</summary>
+    public const int MaxItems = 5000;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         AllowTrailingCommas = true,
@@ -21,6 +37,11 @@ public static class LevelFileReader
     public static LevelPlan? Read(string fileName, string json, LevelItemRegistry registry, out string? error)
     {
         error = null;
+        if (json.Length > MaxFileChars)
+        {
+            error = $"Level file {fileName}: {json.Length} characters, more than the {MaxFileChars} a level file may have";
+            return null;
+        }
         try
         {
             using var doc = JsonDocument.Parse(json, Options);
@@ -56,12 +77,16 @@ public static class LevelFileReader
         if (root.TryGetProperty("items", out var list))
         {
             if (list.ValueKind != JsonValueKind.Array) throw new LevelItemException("\"items\" must be a list");
+            if (list.GetArrayLength() > MaxItemEntries)
+                throw new LevelItemException($"\"items\" has {list.GetArrayLength()} entries; at most {MaxItemEntries}");
             int index = 0;
             foreach (var element in list.EnumerateArray())
             {
                 // Items keep their JSON past the document's life, for builders that read it when building.
                 foreach (var item in Expand(element.Clone(), index))
                 {
+                    if (items.Count == MaxItems)
+                        throw new LevelItemException($"{item.Describe()}: the level has more than {MaxItems} items once repeats are counted");
                     builds.Add(ReadItem(item, path, registry));
                     items.Add(item);
                 }
@@ -85,6 +110,8 @@ public static class LevelFileReader
     {
         if (!root.TryGetProperty("path", out var list) || list.ValueKind != JsonValueKind.Array)
             throw new LevelItemException("\"path\" must be a list of pieces");
+        if (list.GetArrayLength() > MaxPathPieces)
+            throw new LevelItemException($"\"path\" has {list.GetArrayLength()} pieces; at most {MaxPathPieces}");
         var pieces = new List<PathPiece>();
         int i = 0;
         foreach (var piece in list.EnumerateArray())
@@ -98,8 +125,12 @@ public static class LevelFileReader
                 "right" => Dir.Right,
                 var other => throw new LevelItemException($"path piece {i}: turn \"{other}\" is neither \"left\" nor \"right\""),
             };
-            pieces.Add(new PathPiece(turn, ReadFloat(piece, "length", 0)));
+            float length = ReadFloat(piece, "length", 0, $"path piece {i}");
+            if (length > MaxPieceLength) throw new LevelItemException(Invariant($"path piece {i}: length {length} is more than {MaxPieceLength}"));
+            pieces.Add(new PathPiece(turn, length));
         }
+        float total = pieces.Sum(p => p.Length);
+        if (total > MaxPathLength) throw new LevelItemException(Invariant($"the path is {total} long; at most {MaxPathLength}"));
         return pieces;
     }
 
@@ -114,7 +145,7 @@ public static class LevelFileReader
         float s = ReadFloat(element, "s", 0, name);
         float x = ReadFloat(element, "x", 0, name);
         int repeat = ReadInt(element, "repeat", 1, name);
-        if (repeat < 1) throw new LevelItemException($"{name}: repeat must be at least 1");
+        if (repeat is < 1 or > MaxRepeat) throw new LevelItemException($"{name}: repeat must be at least 1 and at most {MaxRepeat}");
         float ds = ReadFloat(element, "ds", 0, name);
         float dx = ReadFloat(element, "dx", 0, name);
         float sway = ReadFloat(element, "sway", 0, name);
@@ -151,7 +182,8 @@ public static class LevelFileReader
     {
         if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return fallback;
         if (v.ValueKind != JsonValueKind.Number) throw new LevelItemException($"{Where(where)}\"{name}\" must be a number");
-        return v.GetSingle();
+        if (!v.TryGetSingle(out float f) || !float.IsFinite(f)) throw new LevelItemException($"{Where(where)}\"{name}\" is a number past the float range");
+        return f;
     }
 
     private static int ReadInt(JsonElement obj, string name, int fallback, string? where = null)

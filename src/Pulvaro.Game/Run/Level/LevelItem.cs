@@ -44,8 +44,8 @@ public sealed class LevelItem
     public float GetFloat(string name, float fallback)
     {
         if (!TryGet(name, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number) throw Wrong(name, "a number");
-        return v.GetSingle();
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw Wrong(name, "a number within the float range");
+        return f;
     }
 
     public int GetInt(string name, int fallback)

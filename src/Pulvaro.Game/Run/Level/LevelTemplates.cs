@@ -20,6 +20,7 @@ public sealed class LevelTemplates
     private readonly App app;
     private readonly Dictionary<string, LevelPlan?> plans = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> errors = new(StringComparer.Ordinal);
 
     private LevelTemplates(App app) => this.app = app;
 
@@ -45,6 +46,7 @@ public sealed class LevelTemplates
         string key = ResourceManager.Normalize(templatePath);
         texts[key] = json;
         plans.Remove(key);
+        errors.Remove(key);
     }
 
     /// <summary>The resource path of the file behind a template path, or null for other paths.</summary>
@@ -71,7 +73,7 @@ public sealed class LevelTemplates
         }
         if (plans.TryGetValue(key, out var cached))
         {
-            if (cached == null) error = $"Level file {file}.json cannot be played (see the error above)";
+            if (cached == null) error = errors.GetValueOrDefault(key, $"Level file {file}.json cannot be played");
             return cached;
         }
         string? json = texts.TryGetValue(key, out var given) ? given : app.Resources.TryReadText(file);
@@ -79,8 +81,13 @@ public sealed class LevelTemplates
         if (json == null) error = $"Level file {file}.json is missing";
         else plan = LevelFileReader.Read(file + ".json", json, LevelItemRegistry.Of(app), out error);
         plans[key] = plan;
+        if (plan == null) errors[key] = error!;
         return plan;
     }
+
+    /// <summary>The level file behind a template path with its ".json", for messages ("Pulvaro/Levels/Level 3.json").</summary>
+    public static string FileNameOf(string templatePath) =>
+        FileOf(ResourceManager.Normalize(templatePath)) is { } file ? file + ".json" : templatePath;
 
     private Template? Load(string path)
     {

@@ -15,6 +15,10 @@ public static class StandardItems
 {
     /// <summary>Scale of a pick-up against the runner's container.</summary>
     public const float PickupScale = 0.6f;
+    /// <summary>Most arrows in one field (rows × cols).</summary>
+    public const int MaxArrows = 64;
+    /// <summary>The largest number a head may carry.</summary>
+    public const int MaxHeadCount = 999;
 
     public static void RegisterAll(LevelItemRegistry registry)
     {
@@ -87,7 +91,9 @@ public static class StandardItems
         int rows = item.GetInt("rows", 2);
         int cols = item.GetInt("cols", 2);
         int group = item.GetInt("group", 0);
-        if (rows < 1 || cols < 1 || rows * cols > 64) throw new LevelItemException("rows and cols must be at least 1 (at most 64 arrows)");
+        // Each side is bounded first, so their product cannot overflow.
+        if (rows is < 1 or > MaxArrows || cols is < 1 or > MaxArrows || rows * cols > MaxArrows)
+            throw new LevelItemException($"rows and cols must be at least 1 (at most {MaxArrows} arrows)");
         if (group < 0) throw new LevelItemException("group must not be negative");
         return site => BuildArrows(site, rows, cols, group);
     }
@@ -114,7 +120,7 @@ public static class StandardItems
     {
         int count = item.GetInt("count", 0);
         int group = item.GetInt("group", 0);
-        if (count < 1) throw new LevelItemException("count must be at least 1");
+        if (count is < 1 or > MaxHeadCount) throw new LevelItemException($"count must be at least 1 and at most {MaxHeadCount}");
         if (group < 0) throw new LevelItemException("group must not be negative");
         return site => BuildHead(site, count, group);
     }

@@ -14,12 +14,15 @@ namespace Pulvaro.Game.Run.Validation;
 public static class LevelValidator
 {
     /// <summary>Every level of the shipped tables, normal levels first.</summary>
-    public static List<LevelRef> ShippedLevels(string? dataRoot = null)
+    public static List<LevelRef> ShippedLevels(string? dataRoot = null) =>
+        ShippedLevels(dataRoot, out var error) ?? throw new InvalidOperationException("The level tables cannot be read: " + error);
+
+    /// <summary>Every level of the tables, or null and the table's problem when they cannot be read.</summary>
+    public static List<LevelRef>? ShippedLevels(string? dataRoot, out ConfigError? error)
     {
         using var app = new App(dataRoot, new MemoryKeyValueStore());
-        var error = ConfigMan.Instance.Reload();
-        if (error != null) throw new InvalidOperationException("The level tables cannot be read: " + error);
-        return LevelRef.All(ConfigMan.Instance);
+        error = ConfigMan.Instance.Reload();
+        return error == null ? LevelRef.All(ConfigMan.Instance) : null;
     }
 
     public static LevelReport Validate(LevelRef level, ValidationOptions? options = null) =>

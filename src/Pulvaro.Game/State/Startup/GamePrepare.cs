@@ -3,6 +3,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -39,7 +40,7 @@ public sealed class GamePrepare : Component
         NativeCallBack.Create();
         AppPlayerMan.Instance.InitData();
         AppsMan.Instance.Init();
-        if (Utils.Instance.IsPad()) StartupLinks.Of(App).SetEffectMoveSpeed(PadEffectMoveSpeed);
+        if (Utils.Instance.IsPad()) EffectMan.Instance.moveSpeed = PadEffectMoveSpeed;
         NotificationManager.Instance.UnscheduleNotification();
     }
 

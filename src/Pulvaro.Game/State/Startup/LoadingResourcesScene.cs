@@ -28,7 +28,7 @@ public sealed class LoadingResourcesScene : SceneLoaderComponent
             StartupFailure.Report(App, error);
             return false;
         }
-        StartupLinks.Of(App).InitRewards();
+        IRewardFlow.InitFor(App);
         return true;
     }
 

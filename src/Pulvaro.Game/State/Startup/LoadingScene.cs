@@ -1,5 +1,7 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -23,8 +25,6 @@ public sealed class LoadingScene : Component
     private bool ready;
     private bool entered;
 
-    private StartupLinks Links => StartupLinks.Of(App);
-
     /// <summary>Quality level by device memory in MB: 0 up to 2048, 3 below 3097, 5 from 3097.</summary>
     public static int QualityForMemory(int memoryMb) => memoryMb switch
     {
@@ -44,12 +44,15 @@ public sealed class LoadingScene : Component
             StartupFailure.Report(App, error);
             return;
         }
-        Links.InitRewards();
+        IRewardFlow.InitFor(App);
         GameMan.Instance.RegisterRemoteConfig();
         App.Log.Info("LoadingScene start, level:" + PlayerMan.Instance.GetLevel() + " scene prefix:" + AppConstant.ScenePrefix);
-        Links.PrepareCrossPromotion();
+        PrepareCrossPromotion();
         ready = true;
     }
+
+    /// <summary>The cross-promotion download starts here once the game has one; until then the log says it is missing.</summary>
+    private void PrepareCrossPromotion() => App.Log.Info("start-up: no cross-promotion linked");
 
     private void ApplyQuality()
     {
@@ -73,8 +76,8 @@ public sealed class LoadingScene : Component
 
     protected override void OnDestroy()
     {
-        Links.ClearSounds();
-        Links.CloseAllDialogs();
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
     }
 
     /// <summary>Builds the first scene: the wiring node, then the loading screen with this controller.</summary>

@@ -24,8 +24,11 @@ public class LogicMan : SceneSingleton<LogicMan>
         var player = PlayerMan.Instance;
         player.InitData();
         App.Log.Info("LogicMan profile ready, level:" + player.GetLevel());
-        var error = ConfigMan.Instance.Reload();
-        if (error == null) App.Log.Info("LogicMan tables ready, levels:" + ConfigMan.Instance.GetMaxLevel());
-        return error;
+        var config = ConfigMan.Instance;
+        var error = config.Reload();
+        if (error != null) return error;
+        player.RepairAgainstTables(config.skinConfigs.Count, config.levelConfigs.Count);
+        App.Log.Info("LogicMan tables ready, levels:" + config.GetMaxLevel());
+        return null;
     }
 }

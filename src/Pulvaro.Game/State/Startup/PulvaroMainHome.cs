@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
@@ -54,7 +55,7 @@ public sealed class PulvaroMainHome : Component
     public void OnSkinClicked()
     {
         PlayButtonSound();
-        StartupLinks.Of(App).OpenSkinStore();
+        ISkinStore.OpenFor(App);
     }
 
     /// <summary>Erases the store; the profile in memory stays and is written again at its next change.</summary>
@@ -64,15 +65,14 @@ public sealed class PulvaroMainHome : Component
         ClearPlayerPreb.EraseStore(App);
     }
 
-    private void PlayButtonSound() => App.GetService<IGameAudio>()?.PlayEffectByKey("button");
+    private static void PlayButtonSound() => AudioPlayer.Instance.PlayEffectByKey("button");
 
     protected override void OnDestroy()
     {
         if (TTEventDispatcher.HasInstance) TTEventDispatcher.Instance.RemoveAllEventListenersWithTarget(this);
         AdsManager.Instance.RemoveBannerAd(BannerPlace);
-        var links = StartupLinks.Of(App);
-        links.ClearSounds();
-        links.CloseAllDialogs();
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
     }
 
     // ---- the scene ----

@@ -1,5 +1,7 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -45,9 +47,8 @@ public abstract class SceneLoaderComponent : Component
 
     protected override void OnDestroy()
     {
-        var links = StartupLinks.Of(App);
-        links.ClearSounds();
-        links.CloseAllDialogs();
+        AudioPlayer.Instance.ClearAll();
+        DialogManager.Instance.CloseAll();
         Utils.Instance.DoGC(false);
     }
 

@@ -4,15 +4,31 @@ using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Desktop.Sdk;
 
-/// <summary>The game's own ad code over the stand-in SDK: the rewards gate, the ad manager and analytics.</summary>
-public class GameAdFlowTests : SdkFixture
+/// <summary>The game's own ad code over the stand-in SDK, after a real start-up: the rewards gate, the ad manager and analytics.</summary>
+public sealed class GameAdFlowTests : IDisposable
 {
+    private readonly string profileDir = Directory.CreateTempSubdirectory("pulvaro-sdk-").FullName;
+    private GameHarness? h;
+
+    public void Dispose()
+    {
+        h?.Dispose();
+        Directory.Delete(profileDir, recursive: true);
+    }
+
+    private GameHarness Launch(AdsMode ads)
+    {
+        h = new GameHarness(new HarnessSetup { SdkSettings = new DesktopSdkSettings { Ads = ads, ProfileDir = profileDir } });
+        return h.LaunchToGame();
+    }
+
     private List<string> AnalyticsEvents()
     {
-        var path = Sdk.Analytics.FilePath!;
+        var path = h!.Sdk!.Analytics.FilePath!;
         if (!File.Exists(path)) return new List<string>();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
@@ -22,19 +38,17 @@ public class GameAdFlowTests : SdkFixture
     [InlineData(false)]
     public void TheRewardsGateHearsWhetherTheVideoWasWatched(bool watch)
     {
-        Settings = new DesktopSdkSettings { Ads = watch ? AdsMode.Auto : AdsMode.Manual, ProfileDir = NewProfileDir() };
-        PlayerMan.Instance.InitData();
-        StoreMan.Instance.Init();
-        Run(1.1f);
+        var h = Launch(watch ? AdsMode.Auto : AdsMode.Manual);
+        h.StepSeconds(1.1f);
         bool? result = null;
         StoreMan.Instance.CheckAndShowRewardVideo("spin", r => result = r);
         Assert.False(AdsManager.Instance.enabledInterstitialAd);
         if (!watch)
         {
-            Run(1f);
-            Ads.Skip();
+            h.StepSeconds(1f);
+            h.Sdk!.Ads.Skip();
         }
-        RunUntil(() => result.HasValue, 10f);
+        h.StepUntil("the video's result", () => result.HasValue, 600);
 
         Assert.Equal(watch, result);
         Assert.True(AdsManager.Instance.enabledInterstitialAd);
@@ -45,19 +59,20 @@ public class GameAdFlowTests : SdkFixture
     [Fact]
     public void AnInterstitialCallsTheCallersEndActionAndIsCountedInAnalytics()
     {
-        Settings = new DesktopSdkSettings { ProfileDir = NewProfileDir() };
+        var h = Launch(AdsMode.Auto);
         var ads = AdsManager.Instance;
-        ads.Init(0);
-        Run(1.1f);
+        ads.SetAdInterval(0);
+        h.StepSeconds(1.1f);
         int ended = 0;
+        int before = AnalyticsEvents().Count;
 
         Assert.True(ads.ShowInterstitial(AdsPlace.Pass, () => ended++));
-        Run(2f);
+        h.StepSeconds(2f);
         Assert.Equal(0, ended);
-        RunUntil(() => ended == 1, 5f);
+        h.StepUntil("the interstitial's end", () => ended == 1, 300);
 
         Assert.True(ads.enabledInterstitialAd);
         Assert.Equal(new[] { "Pulvaro_WatchISSourceStart", "WatchISSourceStart", "Pulvaro_WatchISSourceEnd", "WatchISSourceEnd" },
-            AnalyticsEvents());
+            AnalyticsEvents().Skip(before));
     }
 }

@@ -33,4 +33,32 @@ public class FrameStatsTests
     {
         Assert.Equal(FrameTimeSummary.Empty, new FrameStats().Summary());
     }
+
+    [Fact]
+    public void A_long_session_takes_no_more_memory_than_a_short_one()
+    {
+        var stats = new FrameStats();
+        stats.Add(1.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2_000_000; i++) stats.Add(0.5 + (i % 1000) * 0.01);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(10.49, stats.Summary().Max);
+    }
+
+    [Fact]
+    public void Percentiles_stay_within_one_percent_of_the_exact_ones()
+    {
+        var random = new Random(3);
+        var times = Enumerable.Range(0, 50_000).Select(_ => Math.Exp(random.NextDouble() * 8 - 3)).ToArray();
+        var stats = new FrameStats();
+        foreach (var t in times) stats.Add(t);
+        Array.Sort(times);
+
+        var s = stats.Summary();
+
+        // The report rounds to 0.001 ms, so either bound may be off by half of that.
+        Assert.InRange(s.P50, times[24_999] - 0.0005, times[24_999] * 1.01 + 0.0005);
+        Assert.InRange(s.P99, times[49_499] - 0.0005, times[49_499] * 1.01 + 0.0005);
+        Assert.Equal(Math.Round(times[^1], 3), s.Max);
+    }
 }

@@ -71,20 +71,19 @@ public sealed class AudioPlayerSwitchTests : AudioFixture
     }
 
     [Fact]
-    public void ThePlayerServesTheAdManagerAndTheHub()
+    public void TheAdManagerHearsTheSwitchOfTheLivePlayerEvenAfterAnotherOneDied()
     {
-        var player = Player;
-        Assert.Same(player, app.GetService<IAdAudio>());
-        Assert.Same(player, app.GetService<IGameAudio>());
+        var first = Player;
+        first.SetEffectOn(false);
+        first.Node.DestroyImmediate();
 
-        IAdAudio ads = player;
-        Assert.True(ads.IsEffectOn);
-        player.SetEffectOn(false);
-        Assert.False(ads.IsEffectOn);
+        AdsManager.Instance.PauseAudio();
+        Assert.False(AdsManager.Instance.canResume);
+        Assert.NotSame(first, Player);
 
-        player.Node.DestroyImmediate();
-        Assert.Null(app.GetService<IAdAudio>());
-        Assert.Null(app.GetService<IGameAudio>());
+        Player.SetEffectOn(true);
+        AdsManager.Instance.PauseAudio();
+        Assert.True(AdsManager.Instance.canResume);
     }
 
     [Fact]

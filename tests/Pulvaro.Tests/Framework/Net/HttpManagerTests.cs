@@ -147,7 +147,8 @@ public sealed class HttpManagerTests : IDisposable
         StepUntil(() => texts.Count >= 2 && bytes.Count >= 1);
         StepAFewFrames();
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+        // Generous on purpose: it tells a hang from a slow, shared machine, not a speed budget.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}");
         Assert.Equal(2, texts.Count); // the GET and the POST, both to the POST's callback
         Assert.All(texts, t => Assert.False(t.ok));
         Assert.All(texts, t => Assert.StartsWith("post ", t.text));

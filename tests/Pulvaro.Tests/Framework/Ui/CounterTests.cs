@@ -1,11 +1,12 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Framework.Ui;
 
 public class CounterTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
     public void Dispose() => t.Dispose();
 
@@ -23,12 +24,12 @@ public class CounterTests : IDisposable
     {
         var (anim, label) = Counter();
         int ends = 0;
-        t.Steps(1);
+        t.Step(1);
         anim.PlayNumAnim(100, 40, () => ends++);
         var seen = new List<int>();
         for (int i = 0; i < 60; i++)
         {
-            t.Steps(1);
+            t.Step(1);
             if (label.Text != "") seen.Add(int.Parse(label.Text));
         }
         Assert.Equal(40, seen[^1]);
@@ -42,13 +43,13 @@ public class CounterTests : IDisposable
     public void PrefixAndSuffixFrameTheNumberAndARestartBeginsAgain()
     {
         var (anim, label) = Counter("+", "%");
-        t.Steps(1);
+        t.Step(1);
         anim.PlayNumAnim(0, 80, null);
         t.Wait(0.4f);
         Assert.StartsWith("+", label.Text);
         Assert.EndsWith("%", label.Text);
         anim.PlayNumAnim(10, 20, null);
-        t.Steps(1);
+        t.Step(1);
         Assert.InRange(int.Parse(label.Text.Trim('+', '%')), 10, 11);
         t.Wait(0.8f);
         Assert.Equal("+20%", label.Text);
@@ -59,12 +60,12 @@ public class CounterTests : IDisposable
     {
         t.Player.AddDiamonds(100, "test", "none", 0, false);
         var counter = UiKit.CreateDiamondCounter(t.Canvas);
-        t.Steps(1);
+        t.Step(1);
         int start = t.Player.GetDiamonds();
         Assert.Equal(start.ToString(), counter.lblDiamond!.Text);
 
         t.Player.AddDiamonds(250, "test", "none", 0, false);
-        t.Steps(6);
+        t.Step(6);
         Assert.InRange(int.Parse(counter.lblDiamond.Text), start, start + 249);
         t.Wait(0.8f);
         Assert.Equal((start + 250).ToString(), counter.lblDiamond.Text);
@@ -75,6 +76,6 @@ public class CounterTests : IDisposable
 
         counter.Node.DestroyImmediate();
         t.Player.AddDiamonds(5, "test", "none", 0, false);
-        t.Steps(1);
+        t.Step(1);
     }
 }

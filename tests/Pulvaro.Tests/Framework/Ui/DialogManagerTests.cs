@@ -2,12 +2,13 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Framework.Ui;
 
 public class DialogManagerTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<Pulvaro.Game.Framework.Core.TTEvent> poped;
     private readonly List<Pulvaro.Game.Framework.Core.TTEvent> closed;
 
@@ -151,8 +152,8 @@ public class DialogManagerTests : IDisposable
     public void AScenesLossOfTheOverlayIsRepairedOnTheNextPopup()
     {
         t.Dialogs.Popup(Dialog("A"), new());
-        t.App.Scenes.LoadScene("Pulvaro_GameScene");
-        t.Steps(1);
+        t.App.Scenes.LoadScene(GameHarness.BlankScene);
+        t.Step(1);
         Assert.True(t.Dialogs.HasDialog());
         t.Dialogs.CloseAll();
         var b = Dialog("B");

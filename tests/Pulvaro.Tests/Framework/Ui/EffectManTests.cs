@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Framework.Ui;
 
 public class EffectManTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private readonly List<int> finished = new();
     private readonly Template coin;
 
@@ -32,12 +33,12 @@ public class EffectManTests : IDisposable
     [Fact]
     public void AtSixtyFramesASecondNoFrameSpawnsMoreThanOne()
     {
-        t.Steps(1);
+        t.Step(1);
         Play(5000f);
         int last = Flying();
         for (int i = 0; i < 30; i++)
         {
-            t.Steps(1);
+            t.Step(1);
             int now = Flying();
             Assert.InRange(now - last, 0, 1);
             last = now;
@@ -48,29 +49,29 @@ public class EffectManTests : IDisposable
     [Fact]
     public void FirstLandingAndLastLandingAreEachReportedOnce()
     {
-        t.Steps(1);
+        t.Step(1);
         Play(600f);
         int flyingAtFirstLanding = -1;
         for (int i = 0; i < 200 && finished.Count < 2; i++)
         {
-            t.Steps(1);
+            t.Step(1);
             if (finished.Count == 1 && flyingAtFirstLanding < 0) flyingAtFirstLanding = Flying();
         }
         Assert.Equal(new[] { EffectMan.FirstLanded, EffectMan.AllLanded }, finished);
         Assert.True(flyingAtFirstLanding > 0, "the first icon lands while others still fly");
-        t.Steps(1);
+        t.Step(1);
         Assert.Equal(0, Flying());
     }
 
     [Fact]
     public void IconsLeaveFromTheSourceAndArriveAtTheTarget()
     {
-        t.Steps(1);
+        t.Step(1);
         var target = new Vector3(300f, 500f, 0f);
         EffectMan.Instance.Play(0, coin, new Vector3(-100f, -200f, 0), target, 1, finished.Add);
         var icon = t.Canvas.Children.Single(c => c.Name == "DiamondView");
         Assert.True(Vector3.Distance(new Vector3(-100f, -200f, 0), icon.Position) < 1f);
-        while (finished.Count == 0) t.Steps(1);
+        while (finished.Count == 0) t.Step(1);
         // The last frame drew it within a frame's flight of the target.
         Assert.True(Vector3.Distance(target, icon.Position) < 60f, $"last position {icon.Position}");
         Assert.True(icon.IsDestroyed);
@@ -79,7 +80,7 @@ public class EffectManTests : IDisposable
     [Fact]
     public void ABurstWithoutListenerSaysSoAtTheEnd()
     {
-        t.Steps(1);
+        t.Step(1);
         EffectMan.Instance.Play(0, coin, Vector3.Zero, new Vector3(0, 300f, 0), 3, null);
         t.Wait(2f);
         Assert.Contains("onFinish onFinish onFinish == null", t.Log.Lines);
@@ -90,7 +91,7 @@ public class EffectManTests : IDisposable
     public void KindZeroKeepsTheFirstTemplateEverPassed()
     {
         var other = new Template("other", p => new Node("Other", p));
-        t.Steps(1);
+        t.Step(1);
         Play(5000f, 1);
         EffectMan.Instance.Play(0, other, Vector3.Zero, Vector3.UnitY * 5000f, 1, null);
         Assert.Equal(2, Flying());

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Framework.Ui;
 
 public class SpinTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
     public void Dispose() => t.Dispose();
 
@@ -22,16 +23,16 @@ public class SpinTests : IDisposable
     public void NineRandomMultipliersThenTheDrawnOneThenOneEndCallback()
     {
         int ends = 0;
-        t.Steps(1);
+        t.Step(1);
         var spin = LuckySpinComponent.CreateAndPop(3, new[] { 2, 5 }, () => ends++)!;
         var shown = new List<string> { spin.lblMulti!.Text };
-        int plays = t.Effects("scatter_1");
+        int plays = t.Heard("scatter_1");
         float elapsed = 0f;
         while (ends == 0 && elapsed < 6f)
         {
             t.App.Step(0.1f);
             elapsed += 0.1f;
-            int now = t.Effects("scatter_1");
+            int now = t.Heard("scatter_1");
             if (now > plays) shown.Add(spin.lblMulti.Text);
             plays = now;
         }

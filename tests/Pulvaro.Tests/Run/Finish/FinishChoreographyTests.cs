@@ -5,12 +5,13 @@ using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run.Finish;
 
 public class FinishChoreographyTests
 {
-    private const float Frame = RunTestApp.Frame;
+    private const float Frame = GameHarness.Frame;
 
     [Theory]
     [InlineData(0, 1)]
@@ -107,7 +108,7 @@ public class FinishChoreographyTests
         f.Enter(colour);
         f.View.score = 6;
         f.R.StartRun();
-        Assert.True(f.R.StepUntil(() => f.Success.nectrelRoads[0].GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!.LocalScale.Y > 0.5f, 300));
+        f.R.StepUntil("the first cup half full", () => f.Success.nectrelRoads[0].GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!.LocalScale.Y > 0.5f, 300);
         var expected = f.View.nectrelMaterials[material];
         Assert.All(f.Success.nectrelRoads, road =>
             Assert.Same(expected, road.GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!.GetComponentInChildren<MeshRenderer>(true)!.Material));
@@ -124,7 +125,7 @@ public class FinishChoreographyTests
         using var f = new FinishRun().Enter();
         f.View.score = 4;
         f.R.StartRun();
-        Assert.True(f.R.StepUntil(() => f.View.gameStep != GameStep.Start, 300));
+        f.R.StepUntil("the run to reach the finish", () => f.View.gameStep != GameStep.Start, 300);
         var cam = f.View.camera!.Node;
         var camAt = cam.Position;
         float camYaw = cam.EulerAngles.Y;
@@ -148,7 +149,7 @@ public class FinishChoreographyTests
         var liquid = f.View.player!.Children.First(c => c.Tag == "Nectrel").GetChild(1);
         f.View.score = 8;
         f.R.StartRun();
-        Assert.True(f.R.StepUntil(() => f.View.GetPlayerComponent()!.ndPourAnim != null, 400));
+        f.R.StepUntil("the pour to begin", () => f.View.GetPlayerComponent()!.ndPourAnim != null, 400);
         Assert.Same(liquid, f.View.GetPlayerComponent()!.ndNectrel);
         Assert.False(f.View.GetPlayerComponent()!.face!.Node.ActiveSelf);
         f.R.StepSeconds(0.4f);

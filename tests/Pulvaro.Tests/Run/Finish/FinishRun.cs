@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run.Finish;
 
@@ -10,7 +11,7 @@ namespace Pulvaro.Tests.Run.Finish;
 /// </summary>
 public sealed class FinishRun : IDisposable
 {
-    public readonly RunTestApp R = new();
+    public readonly GameHarness R = new GameHarness().LoadProfileAndTables();
     public readonly Dictionary<int, float> Lit = new();
     public float FinishAt = -1, RatingAt = -1, WinAt = -1;
 
@@ -21,7 +22,7 @@ public sealed class FinishRun : IDisposable
     /// <summary>Enters level 1 (built for 16 units) as a 30-unit straight with <paramref name="runnerColor"/>, ready to run.</summary>
     public FinishRun Enter(int runnerColor = 1)
     {
-        R.WithLevel(1, $$"""{ "runnerColor": {{runnerColor}}, "path": [ { "length": 30 } ], "items": [] }""").Enter(1);
+        R.WithLevel(1, $$"""{ "runnerColor": {{runnerColor}}, "path": [ { "length": 30 } ], "items": [] }""").EnterLevel(1);
         return this;
     }
 

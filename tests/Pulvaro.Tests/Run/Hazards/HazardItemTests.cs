@@ -1,13 +1,14 @@
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Hazards;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run.Hazards;
 
 /// <summary>The hazard item types of the level files: what they build, and the mistakes they refuse.</summary>
 public class HazardItemTests
 {
-    private static string Level(string item) => RunTestApp.Straight(120f, item);
+    private static string Level(string item) => GameHarness.Straight(120f, item);
 
     [Theory]
     [InlineData("""{"type": "pendulum", "s": 40, "swing": 95}""", "\"swing\" must be between 10 and 85")]
@@ -38,8 +39,8 @@ public class HazardItemTests
     [InlineData("""{"type": "split", "s": 40}""", typeof(Obstacle5))]
     public void Each_hazard_type_builds_its_part_at_its_place_on_the_road(string item, Type part)
     {
-        using var r = new RunTestApp();
-        r.WithLevel(1, Level(item)).Enter(1);
+        using var r = new GameHarness().LoadProfileAndTables();
+        r.WithLevel(1, Level(item)).EnterLevel(1);
         var items = r.View.levelComp!.Node.Find("Items")!;
         var found = items.SelfAndDescendants().SelectMany(n => n.Components).Single(c => c.GetType() == part);
         var holder = items.Children.Single();
@@ -50,11 +51,11 @@ public class HazardItemTests
     [Fact]
     public void The_runner_breaks_a_wooden_door_on_its_way_and_runs_on()
     {
-        using var r = new RunTestApp();
-        r.WithLevel(1, Level("""{"type": "door", "s": 20}""")).Enter(1);
+        using var r = new GameHarness().LoadProfileAndTables();
+        r.WithLevel(1, Level("""{"type": "door", "s": 20}""")).EnterLevel(1);
         var door = r.App.Components.OfType<PulvaroDoor>().Single();
         r.StartRun();
-        Assert.True(r.StepUntil(() => door.entered, 300));
+        r.StepUntil("the runner to enter the door", () => door.entered, 300);
         Assert.Equal(GameStep.Start, r.View.gameStep);
         Assert.False(door.ndDoor!.ActiveSelf);
         Assert.True(door.ndDoorSegment!.ActiveSelf);
@@ -70,8 +71,8 @@ public class HazardItemTests
     [Fact]
     public void The_level_finds_its_pendulums_so_they_freeze_at_bends()
     {
-        using var r = new RunTestApp();
-        r.WithLevel(1, """{ "runnerColor": 1, "path": [ { "length": 30 }, { "turn": "left", "length": 60 } ], "items": [ {"type": "pendulum", "s": 50} ] }""").Enter(1);
+        using var r = new GameHarness().LoadProfileAndTables();
+        r.WithLevel(1, """{ "runnerColor": 1, "path": [ { "length": 30 }, { "turn": "left", "length": 60 } ], "items": [ {"type": "pendulum", "s": 50} ] }""").EnterLevel(1);
         var pendulum = Assert.Single(r.View.levelComp!.pendulums);
         r.View.OnBendStart(Dir.Left, System.Numerics.Vector3.Zero);
         Assert.True(pendulum.stopped);

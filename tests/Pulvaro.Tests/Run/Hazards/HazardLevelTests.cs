@@ -4,6 +4,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Hazards;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run.Hazards;
 
@@ -36,9 +37,9 @@ public class HazardLevelTests
     /// <summary>Where the level (served from <paramref name="json"/>) leaves no way through.</summary>
     public static List<string> Problems(int level, string json, bool grownFromStart = false)
     {
-        using var t = new RunTestApp();
+        using var t = new GameHarness().LoadProfileAndTables();
         t.WithLevel(level, json);
-        t.Enter(level);
+        t.EnterLevel(level);
         t.StartRun();
         var view = t.View;
         var start = view.player!.Position;

@@ -2,13 +2,13 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Dialogs;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Dialogs;
 
 public sealed class CommonDialogCallbackTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
     public void Dispose() => t.Dispose();
 
@@ -73,16 +73,16 @@ public sealed class CommonDialogCallbackTests : IDisposable
         int ends = 0;
         var dialog = LackDiamondsComponent.CreateAndPop(() => ends++)!;
         Assert.Equal("+500", dialog.diamondText!.Text);
-        Assert.Equal(1, t.Effects("warning"));
-        t.Steps(1);
-        Assert.Equal(1, t.Sdk.Count("showBannerAd"));
+        Assert.Equal(1, t.Heard("warning"));
+        t.Step(1);
+        Assert.Equal(1, t.Scripted!.Count("showBannerAd"));
 
         dialog.CloseClicked();
         dialog.CloseClicked();
         dialog.Close();
         Assert.Equal(1, ends);
         Assert.False(t.Dialogs.HasDialog());
-        Assert.Equal(1, t.Sdk.Count("removeBannerAd"));
+        Assert.Equal(1, t.Scripted!.Count("removeBannerAd"));
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class CommonDialogCallbackTests : IDisposable
         Assert.Equal(0, ends);
         Assert.Null(t.App.Scenes.FindObjectOfType<GetItemComponent>());
 
-        t.Sdk.RewardVideoReady = false;
+        t.Scripted!.RewardVideoReady = false;
         dialog.OkClicked();
         Assert.False(dialog.IsClosed);
         dialog.CloseClicked();
@@ -148,7 +148,7 @@ public sealed class CommonDialogCallbackTests : IDisposable
         });
         var tip = TipsComponent.CreateAndPop("hello")!;
         Assert.Same(t.Canvas, tip.Node.Parent);
-        t.Steps(2);
+        t.Step(2);
         Assert.True(tip.Node.IsDestroyed);
     }
 }

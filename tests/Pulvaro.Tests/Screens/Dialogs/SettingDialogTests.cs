@@ -1,23 +1,23 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Screens.Dialogs;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Dialogs;
 
 public sealed class SettingDialogTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pulvaro-settings").FullName;
-    private DialogTestApp t;
+    private GameHarness t;
 
     public SettingDialogTests()
     {
         t = Open();
     }
 
-    private DialogTestApp Open()
+    private GameHarness Open()
     {
-        var app = new DialogTestApp();
+        var app = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
         app.App.Store = new FileKeyValueStore(Path.Combine(folder, "store.json"), app.App.Log);
         return app;
     }
@@ -47,11 +47,11 @@ public sealed class SettingDialogTests : IDisposable
         Assert.Equal((false, true), Shown(dialog.ndVibrateOn, dialog.ndVibrateOff));
 
         // Sound off is heard at once: the next button plays nothing; vibration off reaches no phone.
-        int before = t.Effects("button");
+        int before = t.Heard("button");
         dialog.CloseClicked();
-        Assert.Equal(before, t.Effects("button"));
+        Assert.Equal(before, t.Heard("button"));
         AudioPlayer.Instance.VibrateShort();
-        Assert.Equal(0, t.Sdk.Count("vibrateShort"));
+        Assert.Equal(0, t.Scripted!.Count("vibrateShort"));
 
         t.Dispose();
         t = Open();
@@ -69,31 +69,31 @@ public sealed class SettingDialogTests : IDisposable
         var audio = AudioPlayer.Instance;
         audio.PlayMusicByKey(SoundKeys.PourWater, true);
         var music = audio.musics.Single();
-        t.Steps(5);
+        t.Step(5);
         var dialog = SettingComponent.CreateAndPop()!;
 
         dialog.MusicClicked();
         Assert.False(music.IsPlaying);
         float pausedAt = music.Time;
-        t.Steps(30);
+        t.Step(30);
         Assert.Equal(pausedAt, music.Time);
 
         dialog.MusicClicked();
         Assert.True(music.IsPlaying);
         Assert.Same(music, audio.musics.Single());
-        t.Steps(3);
+        t.Step(3);
         Assert.True(music.Time > pausedAt);
     }
 
     [Fact]
     public void ContactSendsTheFeedbackMailAndTheVersionComesFromThePhone()
     {
-        t.Sdk.Version = "2.3.4";
+        t.Scripted!.Version = "2.3.4";
         var dialog = SettingComponent.CreateAndPop()!;
         Assert.Equal("v2.3.4", dialog.lblVersion!.Text);
 
         dialog.ContactClicked();
-        var mail = t.Sdk.CallsOf("sendEmail").Single();
+        var mail = t.Scripted!.CallsOf("sendEmail").Single();
         Assert.Equal(new object[] { "feedback@pulvaro.example", "Pulvaro Feedback", t.App.Localization.Get("feed_back_content") }, mail.Args);
         Assert.True(t.Dialogs.IsTopestDialog(dialog.Node));
     }

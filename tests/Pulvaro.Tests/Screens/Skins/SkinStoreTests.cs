@@ -4,15 +4,15 @@ using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Skins;
 
 public class SkinStoreTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
-    public SkinStoreTests() => t.Steps(1);
+    public SkinStoreTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
@@ -22,7 +22,7 @@ public class SkinStoreTests : IDisposable
     {
         SetBalance(diamonds);
         var store = PulvaroStoreComponent.CreateAndPop()!;
-        t.Steps(2);
+        t.Step(2);
         return store;
     }
 
@@ -150,11 +150,11 @@ public class SkinStoreTests : IDisposable
             if (lockedFrame.ActiveSelf) framesLit++;
             Assert.Equal(2000, t.Player.GetDiamonds());
             Assert.False(t.Player.HasSkin(7));
-            t.Steps(1);
+            t.Step(1);
         }
         Assert.False(store.IsUnlocking);
         // One flash a tenth of a second, always on the one locked cell: 30 of them, about 3 s.
-        Assert.Equal(30, t.Effects("scatter_1"));
+        Assert.Equal(30, t.Heard("scatter_1"));
         Assert.InRange(frames, 175, 190);
         Assert.Equal(frames, framesLit);
         Assert.Equal(200, t.Player.GetDiamonds());
@@ -184,7 +184,7 @@ public class SkinStoreTests : IDisposable
         while (store.IsUnlocking)
         {
             foreach (var c in cells) if (c.spSelect!.Node.ActiveSelf) flashed.Add(c.skinConfig!.id);
-            t.Steps(1);
+            t.Step(1);
         }
         Assert.All(flashed, id => Assert.InRange(id, 10, 18));
         Assert.True(t.Player.HasSkin(target));
@@ -209,7 +209,7 @@ public class SkinStoreTests : IDisposable
         cells[5].SkinClicked();
         Assert.Equal(4, t.Player.GetCurrentSkinId());
         Assert.True(cells[5].spLock!.Node.ActiveSelf);
-        Assert.Equal(2, t.Effects("button"));
+        Assert.Equal(2, t.Heard("button"));
     }
 
     [Fact]
@@ -217,10 +217,10 @@ public class SkinStoreTests : IDisposable
     {
         var store = Open();
         t.App.Input.FeedWheel(-1f);
-        t.Steps(30);
+        t.Step(30);
         Assert.Equal(1, store.currentPageIndex);
         t.App.Input.FeedWheel(1f);
-        t.Steps(30);
+        t.Step(30);
         Assert.Equal(0, store.currentPageIndex);
         store.TurnPage(-1);
         Assert.Equal(0, store.currentPageIndex);
@@ -242,12 +242,11 @@ public class SkinStoreTests : IDisposable
         Assert.Equal(0, store.currentPageIndex);
     }
 
+    /// <summary>A key pressed, then the page's slide waited out.</summary>
     private void Press(Key key)
     {
-        t.App.Input.Keyboard.Feed(key, true);
-        t.Steps(1);
-        t.App.Input.Keyboard.Feed(key, false);
-        t.Steps(30);
+        t.Press(key);
+        t.Step(29);
     }
 
     // ---- bad input ----

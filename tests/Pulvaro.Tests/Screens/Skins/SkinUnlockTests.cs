@@ -1,15 +1,15 @@
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Skins;
 
 public class SkinUnlockTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
     private int closes;
 
-    public SkinUnlockTests() => t.Steps(1);
+    public SkinUnlockTests() => t.Step(1);
 
     public void Dispose() => t.Dispose();
 
@@ -18,7 +18,7 @@ public class SkinUnlockTests : IDisposable
         t.Player.SetWaitSkinId(waitingSkin);
         t.Player.SetSkinPercent(1f);
         var dialog = PulvaroGetSkinComponent.CreateAndPop(() => closes++);
-        t.Steps(1);
+        t.Step(1);
         return dialog;
     }
 
@@ -51,7 +51,7 @@ public class SkinUnlockTests : IDisposable
     [InlineData(false)]
     public void AVideoThatDoesNotPayLeavesTheDialogAsItWas(bool videoReady)
     {
-        t.Sdk.RewardVideoReady = videoReady;
+        t.Scripted!.RewardVideoReady = videoReady;
         var dialog = Open()!;
         dialog.WatchAdsClicked();
         if (videoReady) t.PlayVideo(false);

@@ -2,13 +2,13 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Screens.Upgrades;
 using Pulvaro.Game.State;
-using Pulvaro.Tests.Framework.Ui;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens.Upgrades;
 
 public sealed class UpgradeItemTests : IDisposable
 {
-    private readonly DialogTestApp t = new();
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
 
     public UpgradeItemTests() => ConfigMan.Instance.upgradeConfig.upgradeCost1 = new[] { 100, 200, 400 };
 

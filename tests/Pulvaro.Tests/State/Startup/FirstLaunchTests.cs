@@ -7,6 +7,7 @@ using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
@@ -19,11 +20,12 @@ public class FirstLaunchTests
     public void AFreshStoreReachesTheGameSceneAndRecordsOnePlayOfPulvaro()
     {
         var store = new MemoryKeyValueStore();
-        using (var s = new StartupTestApp(store))
+        using (var s = new GameHarness(new HarnessSetup { Store = store, Phone = Phone.None }))
         {
+            StartupServiceRecorder.Record(s.App);
             Assert.False(store.HasKey(AppConstant.AppPlayerKey));
             s.Launch();
-            Assert.True(s.RunTo(SceneNames.Game, 120));
+            s.StepUntilScene(SceneNames.Game, 120);
 
             var record = AppRecord(store);
             Assert.Equal(1, record.GetProperty("playCount").GetProperty("Pulvaro").GetInt32());
@@ -32,10 +34,11 @@ public class FirstLaunchTests
         }
 
         // The next launch counts a second play over the same store.
-        using (var s = new StartupTestApp(store))
+        using (var s = new GameHarness(new HarnessSetup { Store = store, Phone = Phone.None }))
         {
+            StartupServiceRecorder.Record(s.App);
             s.Launch();
-            Assert.True(s.RunTo(SceneNames.Game, 120));
+            s.StepUntilScene(SceneNames.Game, 120);
             Assert.Equal(2, AppRecord(store).GetProperty("playCount").GetProperty("Pulvaro").GetInt32());
         }
     }
@@ -43,11 +46,11 @@ public class FirstLaunchTests
     [Fact]
     public void WithTheGamesOwnManagersStartUpConnectsTheRewardFlowAndTheTabletCoinSpeed()
     {
-        using var s = new StartupTestApp(recordLinks: false);
-        new ScriptedBridge(s.App) { Pad = true };
+        using var s = new GameHarness(new HarnessSetup { Phone = Phone.Scripted });
+        s.Scripted!.Pad = true;
 
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game, 120));
+        s.StepUntilScene(SceneNames.Game, 120);
 
         Assert.Same(StoreMan.Instance, AdsManager.Instance.adListener);
         Assert.Same(StoreMan.Instance, s.App.GetService<IRewardVideoGate>());

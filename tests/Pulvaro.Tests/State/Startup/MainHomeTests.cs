@@ -1,24 +1,27 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Framework.Audio;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
 public class MainHomeTests : IDisposable
 {
-    private readonly StartupTestApp s = new();
+    private readonly GameHarness s = new(new HarnessSetup { Phone = Phone.Scripted });
     private readonly ScriptedBridge phone;
-    private readonly FakeGameAudio audio = new();
+    private readonly RecordingAudioBackend sounds = new();
 
     public MainHomeTests()
     {
-        phone = new ScriptedBridge(s.App);
-        s.App.SetService<IGameAudio>(audio);
+        phone = s.Scripted!;
+        s.App.Audio.SetBackend(sounds);
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
     }
 
     public void Dispose() => s.Dispose();
@@ -26,11 +29,12 @@ public class MainHomeTests : IDisposable
     private PulvaroMainHome OpenMenu()
     {
         // The game scene entered at launch shows its own banner as it starts; only the menu's calls count here.
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         phone.Calls.Clear();
         s.App.Scenes.LoadScene(SceneNames.Menu);
-        Assert.True(s.RunTo(SceneNames.Menu, 2));
-        s.App.Step(StartupTestApp.Frame);
+        s.StepUntilScene(SceneNames.Menu, 2);
+        s.Step();
+        sounds.Heard.Clear();
         return s.Find<PulvaroMainHome>();
     }
 
@@ -49,12 +53,12 @@ public class MainHomeTests : IDisposable
         PlayerMan.Instance.AddDiamonds(-20, "test", "none", 0, false);
         Assert.Equal("300", home.lblDiamonds.Text);
 
+        var left = LeftBehind.Plant();
         Assert.True(home.btnStart.Click());
-        Assert.True(s.RunTo(SceneNames.Game, 2));
+        Assert.Equal(new[] { SoundKeys.PourWater, SoundKeys.Button }, sounds.Played);
+        s.StepUntilScene(SceneNames.Game, 2);
         Assert.Equal(new object[] { "bottom" }, phone.CallsOf("removeBannerAd").Single().Args);
-        Assert.Equal(new[] { "effect button" }, audio.Calls);
-        Assert.Contains("clear sounds", s.Linked);
-        Assert.Contains("close dialogs", s.Linked);
+        left.AssertForgotten();
     }
 
     [Fact]
@@ -62,8 +66,8 @@ public class MainHomeTests : IDisposable
     {
         var home = OpenMenu();
         Assert.True(home.btnSkin!.Click());
-        Assert.Equal("skin store", s.Linked[^1]);
-        Assert.Equal(new[] { "effect button" }, audio.Calls);
+        Assert.NotNull(s.Dialog<PulvaroStoreComponent>());
+        Assert.Equal(new[] { SoundKeys.Button }, sounds.Played);
         Assert.Equal(SceneNames.Menu, s.ActiveScene);
     }
 

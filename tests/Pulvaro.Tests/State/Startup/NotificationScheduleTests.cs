@@ -2,20 +2,22 @@ using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
 public class NotificationScheduleTests : IDisposable
 {
-    private readonly StartupTestApp s = new();
+    private readonly GameHarness s = new(new HarnessSetup { Phone = Phone.Scripted });
     private readonly ScriptedBridge phone;
     private readonly GamePrepare prepare;
 
     public NotificationScheduleTests()
     {
-        phone = new ScriptedBridge(s.App);
+        StartupServiceRecorder.Record(s.App);
+        phone = s.Scripted!;
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         prepare = s.Find<GamePrepare>();
     }
 
@@ -56,7 +58,7 @@ public class NotificationScheduleTests : IDisposable
         Assert.StartsWith("Your drink is getting warm", (string)calls[0].Args[1]);
         Assert.NotEqual(calls[0].Args[1], calls[1].Args[1]);
         // The hub reports the title entered at start-up, once, after the event.
-        Assert.Single(s.T.Tracked, l => l.StartsWith("trackEvent:Common_PlayCount,param:{\"count\":\"1\"}", StringComparison.Ordinal));
+        Assert.Single(s.Tracked, l => l.StartsWith("trackEvent:Common_PlayCount,param:{\"count\":\"1\"}", StringComparison.Ordinal));
         Assert.Contains("OnApplicationPause:True", s.Log.Lines);
     }
 
@@ -80,8 +82,8 @@ public class NotificationScheduleTests : IDisposable
     [Fact]
     public void RepeatedNoticesActOnce()
     {
-        var hides = s.T.Listen(AppConstant.GameHide);
-        var shows = s.T.Listen(AppConstant.GameShow);
+        var hides = s.Listen(AppConstant.GameHide);
+        var shows = s.Listen(AppConstant.GameShow);
 
         prepare.OnPause(false); // a first resume after launch changes nothing
         prepare.OnPause(true);
@@ -98,14 +100,14 @@ public class NotificationScheduleTests : IDisposable
         // Going away a second time without a new title entered reports no play count.
         prepare.OnPause(true);
         Assert.Equal(28, Scheduled.Count);
-        Assert.Single(s.T.Tracked, l => l.Contains("Common_PlayCount", StringComparison.Ordinal));
+        Assert.Single(s.Tracked, l => l.Contains("Common_PlayCount", StringComparison.Ordinal));
     }
 
     [Fact]
     public void FocusAndQuitOnlyWriteALine()
     {
         int calls = phone.Calls.Count;
-        var hides = s.T.Listen(AppConstant.GameHide);
+        var hides = s.Listen(AppConstant.GameHide);
 
         s.App.SetFocused(false);
         s.App.NotifyQuit();

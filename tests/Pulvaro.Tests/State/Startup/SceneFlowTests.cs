@@ -2,18 +2,21 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
 public class SceneFlowTests : IDisposable
 {
-    private readonly StartupTestApp s = new();
+    private readonly GameHarness s = new GameHarness(new HarnessSetup { Phone = Phone.None });
+    private readonly List<string> linked;
 
     public SceneFlowTests()
     {
+        linked = StartupServiceRecorder.Record(s.App);
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
-        s.Linked.Clear();
+        s.StepUntilScene(SceneNames.Game);
+        linked.Clear();
     }
 
     public void Dispose() => s.Dispose();
@@ -21,28 +24,30 @@ public class SceneFlowTests : IDisposable
     [Fact]
     public void TheShopIsEnteredAndLeftThroughTheLoadingScene()
     {
+        // Each loading scene cleans up when it is left.
         GameMan.Instance.enterShop = true;
         s.App.Scenes.LoadScene(SceneNames.Loading);
-        Assert.True(s.RunTo(SceneNames.Loading, 2));
-        Assert.True(s.RunTo(SceneNames.Shop, 60));
+        s.StepUntilScene(SceneNames.Loading, 2);
+        var intoShop = LeftBehind.Plant();
+        s.StepUntilScene(SceneNames.Shop, 60);
+        intoShop.AssertForgotten();
 
         GameMan.Instance.enterShop = false;
         s.App.Scenes.LoadScene(SceneNames.Loading);
-        Assert.True(s.RunTo(SceneNames.Loading, 2));
-        Assert.True(s.RunTo(SceneNames.Game, 60));
+        s.StepUntilScene(SceneNames.Loading, 2);
+        var intoGame = LeftBehind.Plant();
+        s.StepUntilScene(SceneNames.Game, 60);
+        intoGame.AssertForgotten();
 
         Assert.Equal(new[] { SceneNames.Loading, SceneNames.Shop, SceneNames.Loading, SceneNames.Game },
             s.ScenesLoaded.Skip(2));
-        // Each loading scene cleans up when it is left.
-        Assert.Equal(2, s.Linked.Count(l => l == "clear sounds"));
-        Assert.Equal(2, s.Linked.Count(l => l == "close dialogs"));
     }
 
     [Fact]
     public void TheLoadBeginsAfterATenthOfASecondAndTheBarOnlyGrows()
     {
         s.App.Scenes.LoadScene(SceneNames.Loading);
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         var loader = s.Find<PulvaroLoadingScene>();
         var view = loader.view!;
 
@@ -50,8 +55,8 @@ public class SceneFlowTests : IDisposable
         float waited = 0f;
         while (loader.Operation == null && waited < 1f)
         {
-            s.App.Step(StartupTestApp.Frame);
-            waited += StartupTestApp.Frame;
+            s.Step();
+            waited += GameHarness.Frame;
             seen.Add(view.Progress);
         }
         Assert.InRange(waited, 0.09f, 0.13f);
@@ -60,7 +65,7 @@ public class SceneFlowTests : IDisposable
         view.SetProgress(0.95f); // a smaller load progress must not pull the bar back
         while (s.ActiveScene == SceneNames.Loading)
         {
-            s.App.Step(StartupTestApp.Frame);
+            s.Step();
             if (!view.sprProgress.IsDestroyed) seen.Add(view.Progress);
         }
         Assert.Equal(seen.OrderBy(p => p), seen);
@@ -72,10 +77,10 @@ public class SceneFlowTests : IDisposable
     public void TheHubsLoadingSceneStartsThisTitleAndLoadsItsGameScene()
     {
         s.App.Scenes.LoadScene(SceneNames.LoadingResources);
-        Assert.True(s.RunTo(SceneNames.LoadingResources, 2));
-        Assert.True(s.RunTo(SceneNames.Game, 60));
+        s.StepUntilScene(SceneNames.LoadingResources, 2);
+        s.StepUntilScene(SceneNames.Game, 60);
 
-        Assert.Contains("rewards", s.Linked);
+        Assert.Contains("rewards", linked);
         // Profile and tables were already up: they are not loaded again.
         Assert.Single(s.Log.Lines, l => l.StartsWith("LogicMan tables ready", StringComparison.Ordinal));
         Assert.Contains("LoadingResourcesScene loading Pulvaro_GameScene", s.Log.Lines);
@@ -86,11 +91,11 @@ public class SceneFlowTests : IDisposable
     {
         AppsMan.Instance.currentAppName = (AppName)14;
         s.App.Scenes.LoadScene(SceneNames.LoadingResources);
-        s.StepFrames(20);
+        s.Step(20);
 
         Assert.Contains("LoadingResourcesScene loading GameScene", s.Log.Lines);
         Assert.Contains("Scene not found: GameScene", s.Log.Lines);
-        Assert.DoesNotContain("rewards", s.Linked);
+        Assert.DoesNotContain("rewards", linked);
 
         AppsMan.Instance.currentAppName = AppName.BallFall;
         AppConstant.ScenePrefix = "BallFall_";

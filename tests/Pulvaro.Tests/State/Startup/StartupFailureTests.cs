@@ -2,6 +2,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
@@ -19,11 +20,12 @@ public class StartupFailureTests : IDisposable
     public void ABrokenTableStopsStartUpOnTheErrorScreenNamingTheFile(string table, string? content, string problem)
     {
         data.SetTable(table, content);
-        using var s = new StartupTestApp(dataRoot: data.Root);
+        using var s = new GameHarness(new HarnessSetup { DataRoot = data.Root, Phone = Phone.None });
+        var linked = StartupServiceRecorder.Record(s.App);
 
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.StartupError, 10));
-        s.StepFrames(60);
+        s.StepUntilScene(SceneNames.StartupError, 10);
+        s.Step(60);
 
         var failure = StartupFailure.Of(s.App);
         Assert.NotNull(failure);
@@ -38,8 +40,8 @@ public class StartupFailureTests : IDisposable
         Assert.Equal(failure.Text, screen.lblMessage!.Text);
 
         // Start-up went no further: no reward flow, no cross-promotion, no game scene.
-        Assert.DoesNotContain("rewards", s.Linked);
-        Assert.DoesNotContain("cross", s.Linked);
+        Assert.DoesNotContain("rewards", linked);
+        Assert.DoesNotContain("start-up: no cross-promotion linked", s.Log.Lines);
         Assert.DoesNotContain(SceneNames.Game, s.ScenesLoaded);
         Assert.Equal(SceneNames.StartupError, s.ActiveScene);
     }
@@ -48,9 +50,10 @@ public class StartupFailureTests : IDisposable
     public void TheErrorScreensButtonQuits()
     {
         data.SetTable(ConfigMan.UPGRADE_CONFIGS, null);
-        using var s = new StartupTestApp(dataRoot: data.Root);
+        using var s = new GameHarness(new HarnessSetup { DataRoot = data.Root, Phone = Phone.None });
+        var linked = StartupServiceRecorder.Record(s.App);
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.StartupError, 10));
+        s.StepUntilScene(SceneNames.StartupError, 10);
 
         var quit = s.App.Scenes.Find("QuitButton")!.GetComponent<Button>()!;
         Assert.Equal("Quit", quit.Node.Find("Label")!.GetComponent<Label>()!.Text);
@@ -62,13 +65,14 @@ public class StartupFailureTests : IDisposable
     public void TheHubsLoadingSceneStopsOnABrokenTableToo()
     {
         data.SetTable(ConfigMan.CHALLENGE_LEVEL_CONFIGS, "[");
-        using var s = new StartupTestApp(dataRoot: data.Root);
+        using var s = new GameHarness(new HarnessSetup { DataRoot = data.Root, Phone = Phone.None });
+        var linked = StartupServiceRecorder.Record(s.App);
         AppsMan.Instance.currentAppName = AppName.Pulvaro;
 
         s.App.Scenes.LoadNow(SceneNames.LoadingResources);
-        Assert.True(s.RunTo(SceneNames.StartupError, 30));
+        s.StepUntilScene(SceneNames.StartupError, 30);
         Assert.Equal("Pulvaro/" + ConfigMan.CHALLENGE_LEVEL_CONFIGS, StartupFailure.Of(s.App)!.File);
-        Assert.DoesNotContain("rewards", s.Linked);
+        Assert.DoesNotContain("rewards", linked);
     }
 
     [Fact]
@@ -77,10 +81,11 @@ public class StartupFailureTests : IDisposable
         var store = new MemoryKeyValueStore();
         store.SetString(PlayerMan.PLAYER_KEY, "{\"level\": oops");
         store.SetString(AppConstant.AppPlayerKey, "not json");
-        using var s = new StartupTestApp(store);
+        using var s = new GameHarness(new HarnessSetup { Store = store, Phone = Phone.None });
+        StartupServiceRecorder.Record(s.App);
 
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
 
         Assert.Null(StartupFailure.Of(s.App));
         Assert.Contains(s.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains(PlayerMan.BAD_PLAYER_KEY));

@@ -1,15 +1,20 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State.Startup;
 
 public class StartupOrderTests : IDisposable
 {
-    private readonly StartupTestApp s = new();
+    private readonly GameHarness s = new GameHarness(new HarnessSetup { Phone = Phone.None });
+    private readonly List<string> linked;
+
+    public StartupOrderTests() => linked = StartupServiceRecorder.Record(s.App);
 
     public void Dispose() => s.Dispose();
 
@@ -36,7 +41,7 @@ public class StartupOrderTests : IDisposable
         s.Launch();
         Assert.NotNull(s.App.Scenes.FindRoot(NativeCallBack.NodeName));
         Assert.Equal(0, s.App.Time.FrameCount); // the wiring ran as the first scene was built
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
 
         var order = Positions(
             "Native call trackLogin()",
@@ -47,10 +52,10 @@ public class StartupOrderTests : IDisposable
             "trackEvent:Common_EnterGame,param:{\"name\":\"Pulvaro\"}",
             "LogicMan profile ready, level:1",
             "LogicMan tables ready, levels:60",
-            "link rewards",
+            "service rewards",
             "Native call isRemoteConfigReady()",
             "LoadingScene start, level:1 scene prefix:Pulvaro_",
-            "link cross",
+            "start-up: no cross-promotion linked",
             "scene loaded " + SceneNames.Game);
         Assert.Equal(order.OrderBy(i => i), order);
 
@@ -65,14 +70,17 @@ public class StartupOrderTests : IDisposable
     public void TheBarFillsBeforeTheGameSceneAndTheFirstSceneCleansUpWhenLeft()
     {
         s.Launch();
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         var view = s.Find<LoadingScene>().view!;
         float first = view.Progress;
         Assert.InRange(first, 0.01f, 0.2f);
+        var left = LeftBehind.Plant();
 
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         Assert.Equal(1f, view.Progress);
-        Assert.Equal(new[] { "rewards", "cross", "clear sounds", "close dialogs" }, s.Linked);
+        Assert.Equal(new[] { "rewards" }, linked);
+        Assert.Single(s.Log.Lines, l => l == "start-up: no cross-promotion linked");
+        left.AssertForgotten();
         // Half a second of bar, at most a frame or two more.
         Assert.InRange(s.App.Time.FrameCount, 30, 33);
     }
@@ -93,7 +101,7 @@ public class StartupOrderTests : IDisposable
     public void ProfileAndTablesLoadOncePerAppRun()
     {
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         Assert.Null(LogicMan.Instance.StartGame());
         Assert.Null(LogicMan.Instance.StartGame());
 
@@ -115,7 +123,7 @@ public class StartupOrderTests : IDisposable
         Assert.Equal(level, LoadingScene.QualityForMemory(memoryMb));
         s.App.Screen.SystemMemoryMb = memoryMb;
         s.Launch();
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         Assert.Equal(level, s.App.Screen.QualityLevel);
     }
 
@@ -126,7 +134,7 @@ public class StartupOrderTests : IDisposable
     {
         new ScriptedBridge(s.App) { Pad = pad };
         s.Launch();
-        Assert.Equal(pad, s.Linked.Contains("effect speed 3000"));
+        Assert.Equal(pad, EffectMan.Instance.moveSpeed == GamePrepare.PadEffectMoveSpeed);
     }
 
     [Fact]
@@ -134,7 +142,7 @@ public class StartupOrderTests : IDisposable
     {
         var phone = new ScriptedBridge(s.App);
         s.Launch();
-        Assert.True(s.RunTo(SceneNames.Game));
+        s.StepUntilScene(SceneNames.Game);
         var first = s.Find<GamePrepare>();
 
         var second = new Node("GamePrepare2").AddComponent<GamePrepare>();
@@ -147,7 +155,7 @@ public class StartupOrderTests : IDisposable
         Assert.Equal(0, phone.Count("scheduleNotification"));
 
         s.App.Scenes.LoadScene(SceneNames.Menu);
-        s.App.Step(StartupTestApp.Frame);
+        s.Step();
         Assert.True(second.IsDestroyed);
         Assert.False(first.IsDestroyed);
         Assert.NotNull(s.App.Scenes.FindRoot(NativeCallBack.NodeName));

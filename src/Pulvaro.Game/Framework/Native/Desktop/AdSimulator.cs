@@ -29,7 +29,25 @@ public sealed class AdSimulator
         Rewarded = new AdSlot(available, timings.LoadSeconds);
     }
 
-    public AdsMode Mode { get; }
+    public AdsMode Mode { get; private set; }
+
+    /// <summary>
+    /// Answers from now on as <paramref name="mode"/> does (a long test session goes through every
+    /// mode): off withdraws the ads not on screen, auto and manual load them again. An ad on
+    /// screen stays until it ends.
+    /// </summary>
+    public void SwitchMode(AdsMode mode)
+    {
+        if (mode == Mode) return;
+        Mode = mode;
+        foreach (var slot in new[] { Interstitial, Rewarded })
+        {
+            if (mode == AdsMode.Off) slot.Withdraw();
+            else if (slot.State == AdSlotState.Unavailable) slot.Reload();
+        }
+        log.Info("SDK ads now " + mode.ToString().ToLowerInvariant());
+        if (mode == AdsMode.Off && BannerShowing) RemoveBanner("all");
+    }
     public AdSlot Interstitial { get; }
     public AdSlot Rewarded { get; }
 
@@ -94,7 +112,8 @@ public sealed class AdSimulator
     private void End(AdOverlay ad, string how)
     {
         Current = null;
-        Slot(ad.Kind).Reload();
+        if (Mode == AdsMode.Off) Slot(ad.Kind).Withdraw();
+        else Slot(ad.Kind).Reload();
         if (ad.Kind == AdKind.Interstitial)
         {
             log.Info("SDK interstitial " + how);

@@ -34,6 +34,12 @@ public sealed class AdSlot
         if (loadLeft <= 0f) State = AdSlotState.Ready;
     }
 
+    /// <summary>No more ads of this kind (the ads were switched off); one showing ends as it would.</summary>
+    public void Withdraw()
+    {
+        if (State != AdSlotState.Showing) State = AdSlotState.Unavailable;
+    }
+
     public void Tick(float dt)
     {
         if (State != AdSlotState.Loading) return;

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Pulvaro.Game.Run;
+
+namespace Pulvaro.Desktop.Hosting;
+
+/// <summary>
+/// For --frame-log: one line per frame with its time, the bytes it allocated, the collections
+/// so far, the step of the run it was in, and in a window the world's draw calls and vertices
+/// ("frame,ms,allocBytes,gcCount,step,draws,vertices"), kept in
+/// buffers made at start and written when the program ends, so logging costs the frames nothing.
+/// The bench reads it to time the start screen, the run and the finish apart.
+/// </summary>
+internal sealed class FrameLog
+{
+    private const int DefaultCapacity = 1 << 17;
+    private readonly double[] millis;
+    private readonly long[] bytes;
+    private readonly int[] collections;
+    private readonly sbyte[] steps;
+    private readonly int[] draws;
+    private readonly int[] vertices;
+    private int count;
+    private long allocStart;
+
+    public FrameLog(string path, int? frames)
+    {
+        Path = path;
+        int capacity = Math.Clamp(frames ?? DefaultCapacity, 1, DefaultCapacity);
+        millis = new double[capacity];
+        bytes = new long[capacity];
+        collections = new int[capacity];
+        steps = new sbyte[capacity];
+        draws = new int[capacity];
+        vertices = new int[capacity];
+    }
+
+    /// <summary>Set from the command line before the host starts; null when no log was asked for.</summary>
+    public static string? RequestedPath { get; set; }
+
+    public string Path { get; }
+
+    public void BeginFrame() => allocStart = GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>What the window drew in the frame just ended (the headless host draws nothing).</summary>
+    public void SetDrawn(int drawCalls, int vertexCount)
+    {
+        if (count == 0) return;
+        draws[count - 1] = drawCalls;
+        vertices[count - 1] = vertexCount;
+    }
+
+    public void EndFrame(double ms)
+    {
+        if (count == millis.Length) return;
+        millis[count] = ms;
+        bytes[count] = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        collections[count] = GC.CollectionCount(0);
+        steps[count] = PulvaroGameView.instance is { } view ? (sbyte)view.gameStep : (sbyte)-1;
+        count++;
+    }
+
+    public void Write()
+    {
+        using var writer = new StreamWriter(Path);
+        writer.WriteLine("frame,ms,allocBytes,gcCount,step,draws,vertices");
+        for (int i = 0; i < count; i++)
+        {
+            string step = steps[i] < 0 ? "none" : ((GameStep)steps[i]).ToString();
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{millis[i]:0.000},{bytes[i]},{collections[i]},{step},{draws[i]},{vertices[i]}"));
+        }
+    }
+}

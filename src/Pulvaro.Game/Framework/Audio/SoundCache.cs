@@ -1,0 +1,71 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Pulvaro.Game.Framework.Audio;
+
+/// <summary>
+/// Synthesised sounds kept on disk between runs, so start-up reads them instead of making them
+/// again. One file of 32-bit float samples per sound, named after the sound and a hash of its
+/// recipe (its code and the build of the synthesiser), so a changed recipe is made afresh. The
+/// cache is only a shortcut: a missing, short or unreadable file just means the sound is made.
+/// </summary>
+public sealed class SoundCache
+{
+    private const string Extension = ".f32";
+
+    public SoundCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    /// <summary>The samples of <paramref name="key"/>: read from the cache, else made and stored.</summary>
+    public float[] GetOrMake(string key, Func<float[]> recipe)
+    {
+        string path = PathOf(key, recipe.Method);
+        if (TryRead(path) is { } cached) return cached;
+        var samples = recipe();
+        TryWrite(path, samples);
+        return samples;
+    }
+
+    /// <summary>The file of a sound: "{key}-{hash}.f32", the hash over the recipe's code and the synthesiser's build.</summary>
+    public string PathOf(string key, MethodInfo recipe)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(Encoding.UTF8.GetBytes(key));
+        hash.AppendData(recipe.GetMethodBody()?.GetILAsByteArray() ?? Array.Empty<byte>());
+        hash.AppendData(recipe.Module.ModuleVersionId.ToByteArray());
+        string id = Convert.ToHexString(hash.GetHashAndReset(), 0, 8).ToLowerInvariant();
+        return Path.Combine(Folder, $"{key}-{id}{Extension}");
+    }
+
+    private static float[]? TryRead(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length == 0 || bytes.Length % sizeof(float) != 0) return null;
+            return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static void TryWrite(string path, float[] samples)
+    {
+        string temp = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(temp, MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());
+            // Whole or not at all: another run may be reading the same file.
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+
+namespace Pulvaro.Game.Screens.Shop;
+
+/// <summary>
+/// Builds the shop's screen over the room: the title ribbon and the diamond counter at the top,
+/// the two opening hints, and the bottom panel with its three offer slots, the free-diamonds
+/// video button and the play button; also the tutorial hand the first offer may carry.
+/// </summary>
+public static class ShopViewBuilder
+{
+    public static readonly Vector2 SlotSize = new(200f, 250f);
+    public static readonly Vector2 PictureSize = new(160f, 160f);
+    public static readonly Vector2 PanelSize = new(690f, 300f);
+    public static readonly Color SlotBack = new(240, 236, 252);
+    public static readonly Color SlotEdge = new(205, 198, 228);
+    public static readonly Color LockCover = new(120, 110, 150, 150);
+    public static readonly Color HintBack = new(40, 30, 60, 150);
+    public const float SlotSpacing = 222f;
+    public const float PanelY = 180f;
+    public const float ButtonsY = 460f;
+    public const float BottomHeight = 540f;
+
+    public static void Build(PulvaroShopView view, Node root)
+    {
+        UiKit.CreateRibbon(root, "Title", UiText.Get("shop_title"), 440f, new Vector2(0, 420f), UiKit.RibbonWin);
+        UiKit.CreateDiamondCounter(root);
+        view.ndDesign = DesignHint(root);
+        view.ndSwipe = SwipeHint(root);
+        view.bottom = Bottom(view, root);
+    }
+
+    private static Node DesignHint(Node root)
+    {
+        var hint = root.CreateUi("Design", new Vector2(560f, 110f), new Vector2(0, 270f));
+        hint.AddImage(HintBack, 40f).RaycastTarget = false;
+        hint.CreateIcon("Star", UiIcon.Star, 64f, new Vector2(-230f, 2f)).RaycastTarget = false;
+        UiKit.CreateNumber(hint, "Text", UiText.Get("shop_design_hint"), 36f, new Vector2(420f, 90f), new Vector2(30f, 0));
+        hint.AddComponent<UiAnimator>().Play(UiClip.Pulse);
+        return hint;
+    }
+
+    private static Node SwipeHint(Node root)
+    {
+        var hint = root.CreateUi("Swipe", new Vector2(520f, 220f), new Vector2(0, 230f));
+        UiKit.CreateNumber(hint, "Text", UiText.Get("shop_swipe_hint"), 36f, new Vector2(500f, 60f), new Vector2(0, 70f));
+        var track = hint.CreateUi("Track", new Vector2(340f, 14f), new Vector2(0, -30f));
+        track.AddImage(new Color(255, 255, 255, 150), 7f).RaycastTarget = false;
+        foreach (float x in new[] { -170f, 170f })
+        {
+            var tip = track.CreateIcon("Tip", UiIcon.Arrow, 40f, new Vector2(x, 0), color: Color.White);
+            tip.RaycastTarget = false;
+            tip.Node.LocalEulerAngles = new Vector3(0, 0, x < 0 ? 180f : 0f);
+        }
+        var hand = hint.CreateIcon("Hand", UiIcon.Hand, 100f, new Vector2(0, -60f), color: Color.White);
+        hand.RaycastTarget = false;
+        hand.Node.AddComponent<UiAnimator>().Play(new UiClip("swipe", 1.6f, true,
+            t => UiVisual.Identity with { Offset = new Vector2(140f * MathF.Sin(t * MathF.Tau), 0) }));
+        hint.SetActive(false);
+        return hint;
+    }
+
+    /// <summary>The panel that slides away while a piece is revealed: the offers, and the two buttons above them.</summary>
+    private static Node Bottom(PulvaroShopView view, Node root)
+    {
+        var bottom = root.CreateUi("Bottom", Anchor.Bottom, new Vector2(720f, BottomHeight), new Vector2(0, 0));
+        // The buttons first, so the panel's tutorial hand is drawn over them.
+        float y = ButtonsY - BottomHeight * 0.5f;
+        var video = UiKit.CreateVideoButton(bottom, "WatchAds", "", new Vector2(300f, 100f), new Vector2(-170f, y), view.OnAddDiamondClicked);
+        var icon = video.Node.Find("Icon");
+        if (icon != null) icon.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-108f, 2f);
+        view.lblFreeDiamonds = UiKit.CreateAmount(video.Node, "Amount", "+500", 40f, 180f, new Vector2(30f, 2f));
+        view.ndWatchAds = video.Node;
+
+        var play = UiKit.CreatePrimaryButton(bottom, "Play", UiText.Get("shop_play"), new Vector2(300f, 100f), new Vector2(170f, y), view.OnGameClicked);
+        play.Node.CreateIcon("Icon", UiIcon.Play, 54f, new Vector2(-105f, 2f)).RaycastTarget = false;
+
+        var panel = bottom.CreatePanel("Panel", PanelSize, new Vector2(0, PanelY - BottomHeight * 0.5f));
+        panel.BorderWidth = 6f;
+        panel.BorderColor = UiPalette.PanelEdge;
+        for (int s = 0; s < 3; s++)
+        {
+            var slot = Slot(panel.Node, "Slot" + s, new Vector2((s - 1) * SlotSpacing, 0));
+            view.ndShopItems.Add(slot);
+        }
+        view.ndComplete = Complete(panel.Node);
+        return bottom;
+    }
+
+    /// <summary>What the panel says once every piece is in the room.</summary>
+    private static Node Complete(Node panel)
+    {
+        var done = panel.CreateFill("Complete");
+        done.CreateIcon("Trophy", UiIcon.Trophy, 120f, new Vector2(0, 50f)).RaycastTarget = false;
+        UiKit.CreateText(done, "Text", UiText.Get("shop_complete"), 36f, new Vector2(600f, 60f), new Vector2(0, -70f));
+        done.SetActive(false);
+        return done;
+    }
+
+    /// <summary>An offer slot: card, picture, lock cover, and the price or video badge below.</summary>
+    public static Node Slot(Node parent, string name, Vector2 position)
+    {
+        var slot = parent.CreateUi(name, SlotSize, position);
+        var item = slot.AddComponent<PulvaroShopItem>();
+        var card = slot.AddImage(SlotBack, 28f);
+        card.BottomEdge = 6f;
+        card.EdgeColor = SlotEdge;
+        slot.AddButton(item.OnItemClicked);
+
+        var picture = slot.CreateUi("Image", PictureSize, new Vector2(0, 30f)).AddImage(Color.White);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        item.image = picture;
+
+        var locked = slot.CreateUi("Locked", new Vector2(SlotSize.X - 16f, 176f), new Vector2(0, 30f));
+        locked.AddImage(LockCover, 22f).RaycastTarget = false;
+        locked.CreateIcon("Lock", UiIcon.Lock, 80f).RaycastTarget = false;
+        item.ndLocked = locked;
+
+        var cost = slot.CreateUi("CostDiamond", new Vector2(176f, 58f), new Vector2(0, -90f));
+        cost.AddImage(UiKit.PillBack, 29f).RaycastTarget = false;
+        item.lblPrice = UiKit.CreateAmount(cost, "Price", "0", 34f, 150f, Vector2.Zero);
+        item.ndCostDiamond = cost;
+
+        var video = slot.CreateUi("WatchAds", new Vector2(176f, 58f), new Vector2(0, -90f));
+        var back = video.AddImage(UiPalette.Video, 29f);
+        back.BottomEdge = 5f;
+        back.RaycastTarget = false;
+        video.CreateIcon("Icon", UiIcon.Play, 36f, new Vector2(-52f, 1f)).RaycastTarget = false;
+        UiKit.CreateNumber(video, "Text", UiText.Get("shop_free"), 32f, new Vector2(100f, 50f), new Vector2(18f, 1f));
+        item.ndWatchAds = video;
+        video.SetActive(false);
+        return slot;
+    }
+
+    /// <summary>The tutorial hand: points down at its offer and taps.</summary>
+    public static Node BuildHand(Node? parent)
+    {
+        var node = new Node("HandView", parent);
+        node.AddRect(Anchor.Center, new Vector2(120f, 120f));
+        var hand = node.CreateIcon("Hand", UiIcon.Hand, 110f, Vector2.Zero, color: Color.White);
+        hand.RaycastTarget = false;
+        hand.Node.LocalEulerAngles = new Vector3(0, 0, 180f);
+        hand.Node.AddComponent<UiAnimator>().Play(new UiClip("tap", 0.9f, true,
+            t => UiVisual.Identity with { Offset = new Vector2(0, -24f * MathF.Abs(MathF.Sin(t * MathF.PI))) }));
+        return node;
+    }
+}

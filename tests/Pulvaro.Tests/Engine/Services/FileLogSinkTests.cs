@@ -1,0 +1,41 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Tests.Engine.Services;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pulvaro-log-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private string LogPath => Path.Combine(folder, "pulvaro.log");
+
+    [Fact]
+    public void TheLogRotatesAtItsCapKeepingOneOldCopy()
+    {
+        using (var sink = new FileLogSink(LogPath, maxBytes: 2000))
+            for (int i = 0; i < 500; i++) sink.Write(new LogEntry(LogLevel.Info, $"line {i:000}"));
+
+        Assert.Equal(new[] { "pulvaro.log", "pulvaro.log.1" }, Directory.GetFiles(folder).Select(Path.GetFileName).OrderBy(n => n));
+        Assert.InRange(new FileInfo(LogPath).Length, 1, 2000);
+        Assert.InRange(new FileInfo(FileLogSink.OldCopyPath(LogPath)).Length, 1, 2000);
+        string[] recent = File.ReadAllLines(LogPath);
+        string[] older = File.ReadAllLines(FileLogSink.OldCopyPath(LogPath));
+        Assert.EndsWith("line 499", recent[^1]);
+        // No line is lost between the two parts.
+        int lastOld = int.Parse(older[^1][^3..]);
+        int firstNew = int.Parse(recent[0][^3..]);
+        Assert.Equal(lastOld + 1, firstNew);
+    }
+
+    [Fact]
+    public void ALogAlreadyOverItsCapIsRotatedWhenOpened()
+    {
+        File.WriteAllText(LogPath, new string('x', 3000));
+        using (var sink = new FileLogSink(LogPath, maxBytes: 2000))
+            sink.Write(new LogEntry(LogLevel.Warning, "fresh"));
+
+        Assert.Single(File.ReadAllLines(LogPath));
+        Assert.Equal(3000, new FileInfo(FileLogSink.OldCopyPath(LogPath)).Length);
+    }
+}

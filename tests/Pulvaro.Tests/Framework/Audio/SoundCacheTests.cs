@@ -1,0 +1,77 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Audio.Synth;
+
+namespace Pulvaro.Tests.Framework.Audio;
+
+/// <summary>Sounds kept between runs come back sample for sample, and a changed recipe or a damaged file is made afresh.</summary>
+public sealed class SoundCacheTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pulvaro-sounds-").FullName;
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private static float[] Beep() => new[] { 0.25f, -0.5f, 1e-7f, float.Epsilon };
+    private static float[] Boop() => new[] { 0.75f };
+
+    [Fact]
+    public void ASecondRunReadsTheSameSamplesWithoutMakingThem()
+    {
+        var made = SoundRecipes.Button();
+        var first = new SoundCache(folder).GetOrMake("button", SoundRecipes.Button);
+        int calls = 0;
+        var again = new SoundCache(folder).GetOrMake("button", () =>
+        {
+            calls++;
+            return SoundRecipes.Button();
+        });
+        Assert.Equal(made, first);
+        Assert.Equal(made, again);
+        // The lambda is another recipe, so it has a file of its own and was made once.
+        Assert.Equal(1, calls);
+        Assert.Equal(made, new SoundCache(folder).GetOrMake("button", SoundRecipes.Button));
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp"));
+    }
+
+    [Fact]
+    public void EachRecipeAndKeyHasItsOwnFile()
+    {
+        var cache = new SoundCache(folder);
+        var paths = new[]
+        {
+            cache.PathOf("a", ((Func<float[]>)Beep).Method),
+            cache.PathOf("a", ((Func<float[]>)Boop).Method),
+            cache.PathOf("b", ((Func<float[]>)Beep).Method),
+        };
+        Assert.Equal(3, paths.Distinct().Count());
+        Assert.All(paths, p => Assert.Equal(folder, Path.GetDirectoryName(p)));
+    }
+
+    public static TheoryData<byte[]> Damaged => new() { Array.Empty<byte>(), new byte[] { 1, 2, 3 } };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileIsMadeAgainAndReplaced(byte[] content)
+    {
+        var cache = new SoundCache(folder);
+        string path = cache.PathOf("beep", ((Func<float[]>)Beep).Method);
+        File.WriteAllBytes(path, content);
+        Assert.Equal(Beep(), cache.GetOrMake("beep", Beep));
+        Assert.Equal(Beep().Length * sizeof(float), new FileInfo(path).Length);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenStillGivesTheSound()
+    {
+        string blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "not a folder");
+        Assert.Equal(Beep(), new SoundCache(Path.Combine(blocker, "sounds")).GetOrMake("beep", Beep));
+    }
+
+    [Theory]
+    [InlineData("/x/cache", "/home/p", "/x/cache/Pulvaro")]
+    [InlineData("relative", "/home/p", "/home/p/.cache/Pulvaro")]
+    [InlineData(null, "/home/p", "/home/p/.cache/Pulvaro")]
+    [InlineData(null, null, null)]
+    public void CacheFolderFollowsXdg(string? xdg, string? home, string? expected) =>
+        Assert.Equal(expected, UserCacheFolder.Resolve(xdg, home));
+}

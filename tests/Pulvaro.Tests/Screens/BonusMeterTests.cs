@@ -1,0 +1,155 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
+using Pulvaro.Tests.Harness;
+
+namespace Pulvaro.Tests.Screens;
+
+public class BonusMeterTests : IDisposable
+{
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
+    private readonly List<int> won = new();
+
+    public BonusMeterTests() => t.Step(1);
+
+    public void Dispose() => t.Dispose();
+
+    private PulvaroBonusComponent Open()
+    {
+        var meter = PulvaroBonusComponent.CreateAndPop(won.Add)!;
+        t.Step(1);
+        return meter;
+    }
+
+    [Theory]
+    [InlineData(42f, 0)]
+    [InlineData(6f, 0)]
+    [InlineData(5.99f, 1)]
+    [InlineData(0f, 1)]
+    [InlineData(-11f, 1)]
+    [InlineData(-11.01f, 2)]
+    [InlineData(-25f, 2)]
+    [InlineData(-25.01f, 3)]
+    [InlineData(-42f, 3)]
+    public void EachAngleFallsInOneZoneWithTheLowerEdgeBelongingToTheZoneAbove(float angle, int zone) =>
+        Assert.Equal(zone, PulvaroBonusComponent.ZoneOf(angle));
+
+    [Fact]
+    public void OpensOverTheDarkOverlayWithTheZoneCupsAndNoHighlight()
+    {
+        var meter = Open();
+        Assert.True(t.Dialogs.IsTopestDialog(meter.Node));
+        Assert.Equal(DialogManager.layerDarkColor, t.Dialogs.overLay!.GetComponent<Image>()!.Color);
+        Assert.Equal(BonusViewBuilder.ZoneRewards.Select(c => "+" + c), meter.lblRewards.Select(l => l.Text));
+        Assert.All(meter.whiteImages, w => Assert.False(w.Node.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void TheNeedleReachesFortyTwoDegreesAfterTheFirst28HundredthsAndSwingsBack()
+    {
+        var meter = Open();
+        meter.stopped = true; // the test moves the needle itself
+        meter.rotation = 0f;
+        for (int i = 0; i < 14; i++) meter.Swing(0.02f);
+        Assert.Equal(42f, meter.rotation, 3);
+        Assert.Equal(42f, meter.center!.LocalEulerAngles.Z, 2);
+        meter.Swing(0.02f);
+        Assert.True(meter.speed < 0f);
+        Assert.Equal(39f, meter.rotation, 3);
+        meter.stopped = false;
+        // Over a long swing it never leaves the ±42° band and turns at the other end too.
+        float low = 0f, high = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            t.Step(1);
+            low = MathF.Min(low, meter.rotation);
+            high = MathF.Max(high, meter.rotation);
+        }
+        Assert.Equal(-42f, low, 2);
+        Assert.Equal(42f, high, 2);
+    }
+
+    [Fact]
+    public void ATapStopsTheNeedleBlinksTheZoneThreeTimesAndHandsItsCupsOverOnce()
+    {
+        var meter = Open();
+        meter.rotation = -18f;
+        meter.TapToStopClicked();
+        float at = meter.rotation;
+        Assert.Equal(BonusViewBuilder.ZoneRewards[2], meter.reward);
+        Assert.Equal(1, t.Scripted!.Count("vibrateShort"));
+
+        var white = meter.whiteImages[2].Node;
+        var label = meter.lblRewards[2];
+        int shown = 0;
+        bool wasOn = false;
+        for (int i = 0; i < 50 && won.Count == 0; i++)
+        {
+            t.Step(1);
+            bool on = !white.IsDestroyed && white.ActiveSelf;
+            if (on && !wasOn)
+            {
+                shown++;
+                Assert.Equal(PulvaroBonusComponent.LabelLit, label.Color);
+            }
+            if (!on && !white.IsDestroyed) Assert.Equal(Color.White, label.Color);
+            wasOn = on;
+        }
+        Assert.Equal(3, shown);
+        Assert.Equal(at, meter.rotation);
+        meter.TapToStopClicked();
+        t.Wait(1f);
+        Assert.Equal(new[] { BonusViewBuilder.ZoneRewards[2] }, won);
+        Assert.False(t.Dialogs.HasDialog());
+    }
+
+    [Fact]
+    public void TheBlinkLastsNineTenthsOfASecond()
+    {
+        var meter = Open();
+        meter.TapToStopClicked();
+        t.Wait(0.85f);
+        Assert.Empty(won);
+        t.Wait(0.1f);
+        Assert.Single(won);
+    }
+
+    [Fact]
+    public void SpaceStopsTheNeedleLikeATapAndSoDoesAClickAnywhereButEscapeDoesNotLeave()
+    {
+        var meter = Open();
+        t.Press(Key.Escape);
+        Assert.False(meter.stopped);
+        Assert.True(t.Dialogs.IsTopestDialog(meter.Node));
+        t.Press(Key.Space);
+        Assert.True(meter.stopped);
+
+        var other = PulvaroBonusComponent.CreateAndPop(won.Add)!;
+        t.Step(1);
+        // A click on the middle of the dial, over the panel, reaches the tap layer.
+        t.App.Input.SimulateTap(new Vector2(t.App.Screen.Width * 0.5f, t.App.Screen.Height * 0.45f));
+        t.Step(3);
+        Assert.True(other.stopped);
+    }
+
+    [Fact]
+    public void TheBotTapsWhileTheNeedleIsWellInsideTheBestZone()
+    {
+        t.App.SetService(new LaunchOptions { Autoplay = true });
+        var meter = Open();
+        t.Wait(3f);
+        int best = meter.BestZone();
+        Assert.Equal(BonusViewBuilder.ZoneRewards.Max(), meter.rewards[best]);
+        Assert.Equal(new[] { meter.rewards[best] }, won);
+    }
+
+    [Fact]
+    public void WithoutItsTemplateTheRunGoesOnWithNoExtraCups()
+    {
+        t.App.Resources.RegisterTemplate("Pulvaro/" + PulvaroBonusComponent.TemplatePath, parent => new Node("Empty", parent));
+        Assert.Null(PulvaroBonusComponent.CreateAndPop(won.Add));
+        Assert.Equal(new[] { 0 }, won);
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Shop;
+using Pulvaro.Game.Screens.Shop.Art;
+using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
+using Pulvaro.Tests.Harness;
+
+namespace Pulvaro.Tests.Screens.Shop;
+
+public class ShopSceneTests : IDisposable
+{
+    // Launched for real, so the reward gate and the ads are wired as a player's game has them.
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
+
+    public void Dispose() => t.Dispose();
+
+    private PulvaroShopView Enter(int diamonds = 0, string group = "b")
+    {
+        t.Player.SetGroup(ABTestType.NectrelShop, group);
+        int change = diamonds - t.Player.GetDiamonds();
+        if (change != 0) t.Player.AddDiamonds(change, "test", "none", 0, false);
+        t.App.Scenes.LoadNow(ShopScene.Name);
+        t.Step(2);
+        return PulvaroShopView.Instance!;
+    }
+
+    private static List<PulvaroShopItem> Slots(PulvaroShopView view) =>
+        view.ndShopItems.Select(n => n.GetComponent<PulvaroShopItem>()!).ToList();
+
+    private static Node Item(PulvaroShopView view, int id) => view.ndDecorates!.Find(ShopRoom.ItemName(id))!;
+
+    // ---- the camera's angle rules ----
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(180f, 180f)]
+    [InlineData(-180f, 180f)]
+    [InlineData(190f, -170f)]
+    [InlineData(-190f, 170f)]
+    [InlineData(540f, 180f)]
+    [InlineData(350f, -10f)]
+    [InlineData(-720f, 0f)]
+    public void Yaw_is_normalised_into_the_half_open_circle(float degrees, float normal)
+    {
+        Assert.Equal(normal, PulvaroShopView.NormalizeYaw(degrees), 3);
+    }
+
+    [Theory]
+    // A drag to the right turns the camera left, a tenth of a degree per canvas unit.
+    [InlineData(0f, 100f, -10f)]
+    [InlineData(0f, -100f, 10f)]
+    [InlineData(45f, -100f, 50f)]
+    [InlineData(-45f, 1000f, -50f)]
+    // A yaw read back past the circle (a stored 350) is one of −10, not 350.
+    [InlineData(350f, 100f, -20f)]
+    public void A_drag_turns_the_camera_and_never_past_fifty_degrees(float yaw, float dx, float after)
+    {
+        Assert.Equal(after, PulvaroShopView.DraggedYaw(yaw, dx), 3);
+    }
+
+    // ---- the room ----
+
+    [Theory]
+    [InlineData("b")]
+    [InlineData("c")]
+    public void Every_piece_of_the_table_has_exactly_one_node_and_only_bought_ones_show(string group)
+    {
+        t.Player.SetDecorated(1);
+        var view = Enter(group: group);
+        var table = ConfigMan.Instance.GetShopConfigs();
+        Assert.NotEmpty(table);
+        var names = view.ndDecorates!.Children.Select(n => n.Name).ToList();
+        foreach (var piece in table)
+        {
+            Assert.Single(names, n => n == ShopRoom.ItemName(piece.id));
+            var node = Item(view, piece.id);
+            Assert.NotEmpty(node.Children);
+            Assert.Equal(piece.id == 1, node.ActiveSelf);
+        }
+        Assert.Equal(table.Count, view.shopDecorates.Count);
+        Assert.DoesNotContain(t.Log.Lines, l => l.StartsWith("Item not found:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_piece_the_room_knows_stands_inside_the_room_and_within_the_cameras_reach()
+    {
+        foreach (int id in ShopPieces.KnownIds)
+        {
+            var at = ShopPieces.PlacementOf(id).Position;
+            Assert.InRange(at.X, -ShopRoom.HalfWidth, ShopRoom.HalfWidth);
+            Assert.InRange(at.Z, ShopRoom.Front, ShopRoom.Back);
+            float yaw = PulvaroShopView.YawTowards(ShopScene.CameraPosition, at);
+            Assert.InRange(yaw, -PulvaroShopView.YawLimit, PulvaroShopView.YawLimit);
+        }
+    }
+
+    [Fact]
+    public void A_table_grown_past_the_catalogue_still_gets_a_node_per_piece()
+    {
+        ConfigMan.Instance.shopBConfigs.Add(new ShopItemConfig { id = 25, price = 1, priority = 99 });
+        var view = Enter();
+        Assert.NotEmpty(Item(view, 25).Children);
+        Assert.Equal(25, view.shopDecorates.Count);
+    }
+
+    [Fact]
+    public void A_piece_without_a_node_is_logged_and_buying_it_still_brings_the_panel_back()
+    {
+        t.Player.SetDecorated(1);
+        var view = Enter(diamonds: 1000);
+        float rest = view.bottomStartY;
+        Item(view, 2).DestroyImmediate();
+        view.InitView();
+        Assert.Contains("Item not found:2", t.Log.Lines);
+        Assert.Equal(ConfigMan.Instance.shopBConfigs.Count - 1, view.shopDecorates.Count);
+
+        Assert.True(ShopMan.Instance.DecorateShopItem(ConfigMan.Instance.shopBConfigs[1]));
+        t.Wait(PulvaroShopView.PanelSlide * 2 + 0.2f);
+        Assert.Equal(rest, view.bottom!.LocalPosition.Y, 2);
+        Assert.False(view.IsRevealing);
+        Assert.False(view.decorateRotate);
+    }
+
+    // ---- the offers ----
+
+    [Fact]
+    public void The_offers_show_price_lock_and_video_badges_and_the_hand_over_the_first_piece()
+    {
+        var view = Enter(diamonds: 150);
+        var slots = Slots(view);
+        Assert.Equal(new[] { 1, 12, 6 }, slots.Select(s => s.config!.id));
+
+        var (counter, table, plant) = (slots[0], slots[1], slots[2]);
+        Assert.False(counter.ndLocked!.ActiveSelf);
+        Assert.True(counter.ndCostDiamond!.ActiveSelf);
+        Assert.False(counter.ndWatchAds!.ActiveSelf);
+        Assert.Equal("150", counter.lblPrice!.Text);
+        Assert.NotNull(counter.handGuide);
+
+        Assert.True(table.ndLocked!.ActiveSelf);
+        Assert.Equal("500", table.lblPrice!.Text);
+        Assert.Null(table.handGuide);
+
+        Assert.False(plant.ndLocked!.ActiveSelf);
+        Assert.False(plant.ndCostDiamond!.ActiveSelf);
+        Assert.True(plant.ndWatchAds!.ActiveSelf);
+        Assert.Null(plant.handGuide);
+        Assert.Equal("decoration_1", counter.image!.Sprite!.Name);
+        Assert.True(view.ndWatchAds!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_piece_out_of_reach_shows_the_notice_and_changes_nothing()
+    {
+        var view = Enter(diamonds: 100);
+        var counter = Slots(view)[0];
+        Assert.True(counter.ndLocked!.ActiveSelf);
+        Assert.Null(counter.handGuide);
+
+        counter.OnItemClicked();
+        t.Step(2);
+
+        Assert.Equal(100, t.Player.GetDiamonds());
+        Assert.False(ShopMan.Instance.IsDecorated(1));
+        Assert.False(view.IsRevealing);
+        Assert.Contains(t.App.Components.OfType<Pulvaro.Game.Screens.Dialogs.TipsComponent>(), tip => !tip.IsDestroyed);
+    }
+
+    [Fact]
+    public void Buying_turns_to_the_piece_pops_it_in_and_brings_the_next_offers_back_with_the_panel()
+    {
+        var view = Enter(diamonds: 400);
+        float rest = view.bottomStartY;
+        var counter = Slots(view)[0];
+        Assert.Equal(1, counter.config!.id);
+        Assert.False(view.IsRevealing, "revealing");
+        Assert.False(ShopMan.Instance.IsDecorated(1), "decorated");
+
+        counter.OnItemClicked();
+        // A second tap while the room is busy does not pay twice.
+        counter.OnItemClicked();
+        Assert.Equal(250, t.Player.GetDiamonds());
+        Assert.Null(counter.handGuide);
+        Assert.True(view.IsRevealing);
+        Assert.False(view.autoRotate);
+
+        var node = Item(view, 1);
+        float target = PulvaroShopView.YawTowards(view.camera!.Node.Position, PulvaroShopView.GetDecorateWorldCenter(node));
+        t.Wait(PulvaroShopView.PanelSlide);
+        Assert.Equal(rest - PulvaroShopView.PanelDrop, view.bottom!.LocalPosition.Y, 1);
+        Assert.Equal(new[] { 2, 4, 3 }, Slots(view).Select(s => s.config!.id));
+
+        for (int i = 0; i < 600 && view.IsRevealing; i++) t.Step(1);
+        Assert.False(view.IsRevealing);
+        Assert.True(node.ActiveSelf);
+        Assert.Equal(target, view.Yaw, 1);
+        Assert.All(node.Children, part => Assert.Equal(Vector3.One, part.LocalScale));
+        Assert.Equal(rest, view.bottom.LocalPosition.Y, 2);
+        Assert.Contains(t.Log.Lines, l => l == "trackEvent:Pulvaro_Decorated,param:{\"id\":\"1\"}");
+    }
+
+    [Fact]
+    public void After_the_first_purchase_no_hand_is_shown_again()
+    {
+        t.Player.SetShopDecorateGuided();
+        var view = Enter(diamonds: 400);
+        Assert.All(Slots(view), s => Assert.Null(s.handGuide));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_video_piece_is_placed_only_when_its_video_completes(bool watched, bool placed)
+    {
+        var view = Enter();
+        var plant = Slots(view)[2];
+        Assert.Equal(6, plant.config!.id);
+        plant.OnItemClicked();
+        t.PlayVideo(watched);
+        Assert.Equal(placed, ShopMan.Instance.IsDecorated(6));
+        Assert.Equal(placed, view.IsRevealing);
+        Assert.Equal(0, t.Player.GetDiamonds());
+    }
+
+    [Fact]
+    public void The_free_diamonds_video_pays_when_its_reward_dialog_closes()
+    {
+        var view = Enter(diamonds: 100);
+        view.OnAddDiamondClicked();
+        t.PlayVideo(true);
+        Assert.Equal(100, t.Player.GetDiamonds());
+        var reward = t.App.Components.OfType<Pulvaro.Game.Screens.GetItemComponent>().Single(d => !d.IsDestroyed);
+        reward.OkClicked();
+        t.Wait(1f);
+        Assert.Equal(600, t.Player.GetDiamonds());
+        Assert.Contains(t.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_ShopWatchAds,", StringComparison.Ordinal));
+        // The offer that was out of reach is unlocked by the balance event.
+        Assert.False(Slots(view)[1].ndLocked!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_everything_bought_no_offer_and_no_diamonds_button_show()
+    {
+        foreach (var piece in ConfigMan.Instance.shopBConfigs) t.Player.SetDecorated(piece.id);
+        var view = Enter();
+        Assert.All(view.ndShopItems, slot => Assert.False(slot.ActiveSelf));
+        Assert.False(view.ndWatchAds!.ActiveSelf);
+        Assert.True(view.ndComplete!.ActiveSelf);
+    }
+
+    // ---- the camera ----
+
+    [Fact]
+    public void The_hints_take_turns_and_the_idle_sway_stays_within_fifty_degrees()
+    {
+        var view = Enter();
+        Assert.True(view.ndDesign!.ActiveSelf);
+        Assert.False(view.ndSwipe!.ActiveSelf);
+        Assert.False(view.autoRotate);
+        t.Wait(PulvaroShopView.HintSeconds + 0.1f);
+        Assert.False(view.ndDesign.ActiveSelf);
+        Assert.True(view.ndSwipe.ActiveSelf);
+        Assert.True(view.autoRotate);
+
+        float lo = 0f, hi = 0f;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            t.Step(1);
+            lo = MathF.Min(lo, view.Yaw);
+            hi = MathF.Max(hi, view.Yaw);
+        }
+        Assert.False(view.ndSwipe.ActiveSelf);
+        Assert.Equal(-PulvaroShopView.YawLimit, lo, 1);
+        Assert.Equal(PulvaroShopView.YawLimit, hi, 1);
+    }
+
+    [Fact]
+    public void A_finger_dragged_over_the_room_turns_the_camera_and_ends_the_sway_for_good()
+    {
+        var view = Enter();
+        var canvas = view.canvas!;
+        Vector2 Screen(float canvasX) => canvas.CanvasToScreen(new Vector2(canvasX, 300f));
+        t.App.Input.SimulateTouchBegin(0, Screen(0f));
+        t.Step(1);
+        t.App.Input.SimulateTouchMove(0, Screen(100f));
+        t.Step(1);
+        Assert.Equal(-10f, view.Yaw, 1);
+        t.App.Input.SimulateTouchEnd(0);
+        t.Wait(PulvaroShopView.HintSeconds + 1f);
+        Assert.False(view.autoRotate);
+        Assert.False(view.ndDesign!.ActiveSelf);
+        Assert.False(view.ndSwipe!.ActiveSelf);
+        Assert.Equal(-10f, view.Yaw, 1);
+    }
+
+    [Fact]
+    public void The_arrow_keys_and_the_wheel_turn_the_camera_within_the_limits()
+    {
+        var view = Enter();
+        t.Press(Key.Right, 30);
+        Assert.InRange(view.Yaw, 25f, 35f);
+        Assert.False(view.autoRotate);
+        t.Press(Key.Right, 120);
+        Assert.Equal(PulvaroShopView.YawLimit, view.Yaw, 2);
+        t.App.Input.FeedWheel(2f);
+        t.Step(1);
+        Assert.Equal(PulvaroShopView.YawLimit - 2 * PulvaroShopView.WheelDegrees, view.Yaw, 2);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_the_panel_leaves_the_camera_alone()
+    {
+        var view = Enter();
+        // The panel's middle, above the canvas's bottom edge.
+        var start = view.canvas!.CanvasToScreen(new Vector2(0f, -view.canvas.Size.Y * 0.5f + ShopViewBuilder.PanelY));
+        t.App.Input.SimulateTouchBegin(0, start);
+        t.Step(1);
+        t.App.Input.SimulateTouchMove(0, start + new Vector2(200f, 0f));
+        t.Step(1);
+        Assert.Equal(0f, view.Yaw, 3);
+    }
+
+    [Fact]
+    public void Play_goes_back_to_the_game_through_the_loading_scene_with_the_shop_flag_cleared()
+    {
+        var view = Enter();
+        GameMan.Instance.enterShop = true;
+        t.Finger.Tap(view.bottom!.Find("Play")!);
+        Assert.False(GameMan.Instance.enterShop);
+        t.StepUntilScene(SceneNames.Game);
+        Assert.Equal(new[] { SceneNames.Loading, SceneNames.Game }, t.ScenesLoaded.SkipWhile(s => s != ShopScene.Name).Skip(1));
+        Assert.Null(PulvaroShopView.Instance);
+    }
+}
