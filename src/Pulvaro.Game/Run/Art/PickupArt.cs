@@ -106,7 +106,7 @@ public static class PickupArt
     {
         var look = new Node("Look", head);
         var skin = Mats.Get("head skin", () => new Material(RunPalette.Danger) { Shininess = 0.45f, RimStrength = 0.5f, Emission = RunPalette.DangerDark.Scaled(0.3f) });
-        MeshCache.Part(look, "Ball", Meshes.Get("head ball", () => MeshGenerator.Sphere(0.6f, 22, 14)), skin, new Vector3(0, 0.6f, 0));
+        MeshCache.Part(look, "Ball", Meshes.Get("head ball", () => MeshGenerator.Sphere(0.6f, 18, 11)), skin, new Vector3(0, 0.6f, 0));
         var eyeWhite = Meshes.Get("head eye white", () => MeshGenerator.Sphere(0.12f, 10, 6));
         var pupil = Meshes.Get("head eye", () => MeshGenerator.Sphere(0.065f, 8, 5));
         var brow = Meshes.Get("head brow", () => MeshGenerator.Box(new Vector3(0.24f, 0.07f, 0.06f)));

@@ -35,11 +35,11 @@ public static class SceneryProps
         {
             var mesh = new List<MeshPart>();
             float to = from + Stretch;
-            for (float z = from + (float)rng.NextDouble() * 10f; z < to; z += 20f + (float)rng.NextDouble() * 16f)
+            for (float z = from + (float)rng.NextDouble() * 10f; z < to; z += 24f + (float)rng.NextDouble() * 18f)
                 Island(mesh, rng, theme, Side(rng) * (11f + (float)rng.NextDouble() * 16f), z);
             for (float z = from + (float)rng.NextDouble() * 20f; z < to; z += 30f + (float)rng.NextDouble() * 20f)
                 Boat(mesh, rng, theme, Side(rng) * (7f + (float)rng.NextDouble() * 12f), z);
-            for (float z = from + (float)rng.NextDouble() * 8f; z < to; z += 14f + (float)rng.NextDouble() * 8f)
+            for (float z = from + (float)rng.NextDouble() * 8f; z < to; z += 24f + (float)rng.NextDouble() * 12f)
                 Buoy(mesh, theme, Side(rng) * (5.2f + (float)rng.NextDouble() * 2.5f), z);
             var stretch = new Node("Stretch", props);
             MeshCache.Show(stretch, MeshData.Merge(mesh), mats.VertexColored, isStatic: true);
@@ -59,12 +59,11 @@ public static class SceneryProps
     {
         float size = 1.8f + (float)rng.NextDouble() * 2.6f;
         var at = new Vector3(x, WaterY + 0.35f * size, z);
-        var top = Shape("island top", () => MeshGenerator.Cylinder(1f, 0.5f, 18));
-        var rock = Shape("island rock", () => MeshGenerator.Cone(1f, 1.4f, 14));
-        mesh.Add(new MeshPart(top, At(at + new Vector3(0, -0.28f * size, 0), new Vector3(size * 1.18f, size * 0.5f, size * 1.18f)), theme.Sand));
+        var top = Shape("island top", () => MeshGenerator.Cylinder(1f, 0.5f, 11));
+        var rock = Shape("island rock", () => MeshGenerator.Cone(1f, 1.4f, 8));
         mesh.Add(new MeshPart(top, At(at, new Vector3(size)), theme.Grass));
         mesh.Add(new MeshPart(rock, At(at + new Vector3(0, -0.95f * size, 0), new Vector3(size * 1.1f, size, size * 1.1f), pitchDeg: 180), theme.Sand.Scaled(0.78f)));
-        int palms = 1 + rng.Next(3);
+        int palms = 1 + rng.Next(2);
         for (int i = 0; i < palms; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau;
@@ -76,15 +75,19 @@ public static class SceneryProps
     private static void Palm(List<MeshPart> mesh, Vector3 foot, float height, float yaw, WorldTheme theme)
     {
         var trunk = Shape("palm trunk", () => MeshGenerator.Cone(0.16f, 1f, 6));
-        var leaf = Shape("palm leaf", () => MeshGenerator.Box(new Vector3(1f, 0.06f, 0.3f)));
+        // A flat three-sided blade pointing along +x.
+        var leaf = Shape("palm leaf", () => MeshData.Merge(new[]
+        {
+            new MeshPart(MeshGenerator.Cone(0.22f, 1f, 3), Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 0.3f, 1f)),
+        }));
         const float lean = 10f;
         mesh.Add(new MeshPart(trunk, At(foot + new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.9f, height, height * 0.9f), yaw, 0, lean), new Color(170, 120, 80)));
         var crown = foot + new Vector3(-MathF.Sin(lean * MathUtil.Deg2Rad) * height * MathF.Cos(yaw * MathUtil.Deg2Rad), height * 0.98f,
             MathF.Sin(lean * MathUtil.Deg2Rad) * height * MathF.Sin(yaw * MathUtil.Deg2Rad));
         var green = Color.Lerp(theme.Grass, new Color(40, 150, 70), 0.55f);
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < 4; k++)
         {
-            float around = yaw + k * 72f;
+            float around = yaw + k * 90f;
             var dir = new Vector3(MathF.Cos(around * MathUtil.Deg2Rad), 0, -MathF.Sin(around * MathUtil.Deg2Rad));
             mesh.Add(new MeshPart(leaf, At(crown + dir * height * 0.42f - new Vector3(0, height * 0.1f, 0), new Vector3(height * 0.9f, height, height * 0.9f), around, 0, -24f), green));
         }
@@ -98,19 +101,18 @@ public static class SceneryProps
         var hull = Shape("boat hull", () => MeshGenerator.Faceted(MeshGenerator.Lathe(new[]
         {
             new Vector2(0, -0.2f), new Vector2(0.32f, -0.16f), new Vector2(0.5f, 0.16f), new Vector2(0, 0.16f),
-        }, 8, sharpAngle: 1f)));
+        }, 6, sharpAngle: 1f)));
         var mast = Shape("boat mast", () => MeshGenerator.Cylinder(0.04f, 1.6f, 5));
         var sail = Shape("boat sail", () => MeshGenerator.Cone(0.6f, 1.3f, 3));
         mesh.Add(new MeshPart(hull, At(at, new Vector3(size * 2.2f, size, size), yaw), theme.Accent));
-        mesh.Add(new MeshPart(hull, At(at + new Vector3(0, 0.13f * size, 0), new Vector3(size * 2.1f, size * 0.25f, size * 0.95f), yaw), Color.White));
         mesh.Add(new MeshPart(mast, At(at + new Vector3(0, 0.9f * size, 0), new Vector3(size), yaw), new Color(120, 90, 70)));
         mesh.Add(new MeshPart(sail, At(at + new Vector3(0, 0.95f * size, 0), new Vector3(size * 1.1f, size, size * 0.12f), yaw + 90f), Color.White));
     }
 
     private static void Buoy(List<MeshPart> mesh, WorldTheme theme, float x, float z)
     {
-        var body = Shape("buoy body", () => MeshGenerator.Cylinder(0.24f, 0.3f, 10));
-        var cap = Shape("buoy cap", () => MeshGenerator.Cone(0.2f, 0.35f, 10));
+        var body = Shape("buoy body", () => MeshGenerator.Cylinder(0.24f, 0.3f, 7));
+        var cap = Shape("buoy cap", () => MeshGenerator.Cone(0.2f, 0.35f, 7));
         var at = new Vector3(x, WaterY + 0.1f, z);
         mesh.Add(new MeshPart(body, At(at, Vector3.One), theme.Accent));
         mesh.Add(new MeshPart(body, At(at + new Vector3(0, 0.22f, 0), new Vector3(0.8f, 0.5f, 0.8f)), Color.White));
@@ -124,10 +126,10 @@ public static class SceneryProps
         var streak = Shape("glint", () => MeshGenerator.Plane(1f, 1f));
         var rng = new Random(5);
         var tile = new List<(float X, float Z, float Length)>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
             tile.Add(((float)rng.NextDouble() * GlintTile, (float)rng.NextDouble() * GlintTile, 0.8f + (float)rng.NextDouble() * 1.2f));
-        for (float tx = -60f; tx < 60f; tx += GlintTile)
-            for (float tz = -12f; tz < 140f; tz += GlintTile)
+        for (float tx = -48f; tx < 48f; tx += GlintTile)
+            for (float tz = 0f; tz < 120f; tz += GlintTile)
                 foreach (var (x, z, length) in tile)
                 {
                     // None right under the road: it hides them anyway.
@@ -143,9 +145,9 @@ public static class SceneryProps
     private static void Horizon(Node root, WorldTheme theme, Node? camera)
     {
         var mesh = new List<MeshPart>();
-        var hill = Shape("hill", () => MeshGenerator.Sphere(1f, 12, 6));
+        var hill = Shape("hill", () => MeshGenerator.Sphere(1f, 8, 3));
         var rng = new Random(3);
-        for (float x = -150f; x < 150f; x += 16f + (float)rng.NextDouble() * 20f)
+        for (float x = -150f; x < 150f; x += 20f + (float)rng.NextDouble() * 22f)
         {
             float w = 12f + (float)rng.NextDouble() * 16f;
             float h = 5f + (float)rng.NextDouble() * 9f;
