@@ -2,13 +2,14 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Start;
+using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
 
 /// <summary>The start screen's controls, captions included, keep clear of each other and of the hand guide's sweep.</summary>
 public class StartScreenLayoutTests : IDisposable
 {
-    private readonly RunTestApp r = new();
+    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -18,7 +19,7 @@ public class StartScreenLayoutTests : IDisposable
     [InlineData(6)]
     public void No_two_start_screen_controls_overlap(int level)
     {
-        r.WithLevel(level, RunTestApp.Straight(60f)).Enter(level);
+        r.WithLevel(level, GameHarness.Straight(60f)).EnterLevel(level);
         var view = r.View;
         var boxes = new List<(string Name, UiRect Box)>();
         foreach (var node in new[] { view.ndSetting, view.ndSkin, view.ndStore, view.ndChallenge, view.ndCross, view.skipNode, view.ndLevelStep })

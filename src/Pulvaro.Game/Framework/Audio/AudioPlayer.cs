@@ -61,11 +61,7 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
         source.Pitch = pitch;
         effects.Add(source);
         if (source.Clip != null) source.Play();
-        else if (silentKeys.Add(key)) App.Log.Warning($"No sound for effect key \"{key}\": it plays silent");
     }
-
-    /// <summary>Effect keys found without a clip, each told once in the log.</summary>
-    private readonly HashSet<string> silentKeys = new(StringComparer.Ordinal);
 
     /// <summary>True when the most recently started effect of <paramref name="key"/> is still playing.</summary>
     public bool IsPlayingEffect(string key)

@@ -68,16 +68,6 @@ public sealed class AudioPlayerEffectTests : AudioFixture
     }
 
     [Fact]
-    public void AKeyWithoutASoundIsToldOnceInTheLog()
-    {
-        Player.PlayEffectByKey("no_such_sound");
-        Player.PlayEffectByKey("no_such_sound");
-
-        var warning = Assert.Single(Warnings());
-        Assert.Contains("\"no_such_sound\"", warning);
-    }
-
-    [Fact]
     public void WithEffectsSwitchedOffNothingIsCreated()
     {
         app.Store.SetInt("effect_on", 0);
