@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Desktop;
 
@@ -33,6 +34,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> validateLevels = new("--validate-levels") { Description = "Check every level and let the bot play each (or only --level N); one line per level" };
     private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
     private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
+    private readonly Option<string?> crossUrl = new("--cross-url") { Description = "The cross-promotion catalogue address (http/https only)", HelpName = "URL" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
     private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "Window mode: step the game by 1/60 s a frame whatever the frame took (repeatable screenshots)" };
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
@@ -48,9 +50,14 @@ internal sealed class LaunchCommand
         });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
+        crossUrl.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url && !AddressCheck.IsWebAddress(url))
+                r.AddError($"--cross-url wants an http or https address (got '{url}').");
+        });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
         };
     }
 
@@ -127,6 +134,7 @@ internal sealed class LaunchCommand
             FixedStep = r.GetValue(fixedStep),
             Sandbox = r.GetValue(sandbox),
             Debug = r.GetValue(debug),
+            CrossUrl = r.GetValue(crossUrl),
             Soak = r.GetValue(soak),
         };
     }

@@ -1,6 +1,8 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Cross;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Sandbox;
 using Pulvaro.Game.Screens;
@@ -16,7 +18,9 @@ public static class GameBootstrap
     public static string Register(App app)
     {
         Constant.IsDebug = LaunchOptions.Of(app).Debug;
+        if (LaunchOptions.Of(app).CrossUrl is { } crossUrl) AppConstant.CrossUrl = crossUrl;
         UiSprites.Register(app);
+        Framework.Widgets.HubIcons.Register(app);
         ScreenTemplates.Register(app);
         InstallServices(app);
         StartupScenes.Register(app);

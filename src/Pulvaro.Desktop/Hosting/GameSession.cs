@@ -36,6 +36,7 @@ internal sealed class GameSession : IDisposable
             fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
             App.Log.AddSink(fileLog);
             App.Store = ProfileFolder.CreateStore(folder, App.Log);
+            App.PersistentDataPath = folder;
         }
         else App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
         App.Log.Info($"Pulvaro starting ({(options.Headless ? "headless" : $"window {width}x{height}")}), profile folder {folder}");

@@ -42,7 +42,7 @@ internal sealed partial class IconPainter
             case UiIcon.Plus: Plus(); break;
             case UiIcon.Trophy: Trophy(); break;
             case UiIcon.Bag: Bag(); break;
-            default: return false;
+            default: return HubIcon(icon);
         }
         return true;
     }

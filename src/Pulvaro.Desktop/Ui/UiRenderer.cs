@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly IconPainter icons;
     private readonly ImagePainter images;
     private readonly LabelPainter labels;
+    private readonly AnimatedImagePainter animated = new();
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
     /// <param name="sharedFonts">Faces already shared with other painters (loaded once for the window), or null for its own.</param>
@@ -58,6 +59,7 @@ public sealed class UiRenderer : IDisposable
         var canvases = Canvas.ActiveCanvases(app);
         for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i], screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
+        animated.EndFrame();
         Rlgl.EnableBackfaceCulling();
         labels.EndFrame();
     }
@@ -83,6 +85,7 @@ public sealed class UiRenderer : IDisposable
             {
                 case Image image: images.Draw(image, color, item.Transform, pixelScale); break;
                 case Label label: labels.Draw(label, color, item.Tint, item.Alpha, pixelScale); break;
+                case AnimatedImagePlayer player: animated.Draw(player, color); break;
             }
             Rlgl.PopMatrix();
         }
@@ -128,5 +131,6 @@ public sealed class UiRenderer : IDisposable
         labels.Dispose();
         shapes.Dispose();
         if (ownsFonts) fonts.Dispose();
+        animated.Dispose();
     }
 }

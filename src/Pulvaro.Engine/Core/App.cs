@@ -51,6 +51,8 @@ public sealed class App : IDisposable
     public ResourceManager Resources { get; }
     public SharedRandom Random { get; }
     public IKeyValueStore Store { get; set; }
+    /// <summary>The folder where the app keeps files of its own (downloaded pictures); null when it has none.</summary>
+    public string? PersistentDataPath { get; set; }
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
     public InputSystem Input { get; }

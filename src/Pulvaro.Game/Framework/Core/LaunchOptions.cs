@@ -35,6 +35,8 @@ public sealed record LaunchOptions
     public bool Sandbox { get; init; }
     /// <summary>A developer build: the game's debug switch is on (the settings button opens the debug panel).</summary>
     public bool Debug { get; init; }
+    /// <summary>The cross-promotion catalogue address (http/https); null keeps the built-in or remote one.</summary>
+    public string? CrossUrl { get; init; }
     /// <summary>Levels a soak plays (headless, the bot with random touches, pauses and ad modes); null for no soak.</summary>
     public int? Soak { get; init; }
 

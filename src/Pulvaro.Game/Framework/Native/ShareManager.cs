@@ -23,6 +23,20 @@ public sealed class ShareManager : SceneSingleton<ShareManager>
         AndroidUtils.Instance.CallStatic("sendEmail", mailbox, title, body);
     }
 
+    /// <summary>
+    /// Opens a web page with the system (another app's store page). Only an absolute http/https
+    /// address is passed on; anything else is logged and dropped.
+    /// </summary>
+    public void OpenUrl(string url)
+    {
+        if (!AddressCheck.IsWebAddress(url))
+        {
+            App.Log.Warning("ShareManager refused to open an address that is not http/https");
+            return;
+        }
+        AndroidUtils.Instance.CallStatic("openUrl", url);
+    }
+
     /// <summary>Opens this app's own page in the store.</summary>
     public void OpenMarket() => AndroidUtils.Instance.CallStatic("openApplicationMarket");
 }

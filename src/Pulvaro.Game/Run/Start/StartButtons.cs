@@ -37,7 +37,7 @@ public static class StartButtons
         view.ndStore = Side(root, "Store", UiIcon.House, "run_shop", Anchor.Left, new Vector2(82, -295), view.OnShopClicked);
         view.storeReminder = Badge(view.ndStore);
         view.ndChallenge = Side(root, "Challenge", UiIcon.Trophy, "run_challenge", Anchor.Right, new Vector2(-82, -295), view.OnChallengeClicked);
-        view.ndCross = Round(root, "Cross", UiIcon.Plus, Anchor.Right, new Vector2(-82, -60), () => { });
+        view.ndCross = CrossEntrance.Build(root, Anchor.Right, new Vector2(-82, -60));
         var skip = root.CreateButton("Skip", root.App.Localization.Get("run_skip"), new Vector2(250, 84), new Vector2(0, 260),
             UiPalette.Video, view.OnSkipClicked, Anchor.Bottom, UiIcon.Play);
         view.skipNode = skip.Node;

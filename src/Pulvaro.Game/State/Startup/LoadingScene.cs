@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
@@ -51,8 +52,8 @@ public sealed class LoadingScene : Component
         ready = true;
     }
 
-    /// <summary>The cross-promotion download starts here once the game has one; until then the log says it is missing.</summary>
-    private void PrepareCrossPromotion() => App.Log.Info("start-up: no cross-promotion linked");
+    /// <summary>The stored cross-promotion catalogue, then this launch's download of the server's.</summary>
+    private static void PrepareCrossPromotion() => CrossPromoManager.Instance.Prepare();
 
     private void ApplyQuality()
     {

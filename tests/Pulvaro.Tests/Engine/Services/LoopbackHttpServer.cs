@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -7,21 +8,48 @@ namespace Pulvaro.Tests.Engine.Services;
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 with an OS-chosen port, answering a few fixed paths:
 /// /hello, /missing (404), /slow (never answers), /big and /big-chunked (4 KiB), /bytes, /echo (POST).
+/// Tests can add paths of their own (<see cref="Serve"/>, <see cref="Redirect"/>, <see cref="Stall"/>)
+/// and count the requests each path got (<see cref="Hits"/>).
 /// </summary>
 internal sealed class LoopbackHttpServer : IDisposable
 {
     public const int BigSize = 4096;
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
+    private readonly ConcurrentDictionary<string, Func<NetworkStream, Task>> routes = new();
+    private readonly ConcurrentDictionary<string, int> hits = new();
     private int requests;
 
-    public LoopbackHttpServer()
+    /// <param name="port">0 lets the system choose a free port.</param>
+    public LoopbackHttpServer(int port = 0)
     {
+        listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         _ = Task.Run(AcceptLoop);
     }
 
     public int RequestCount => Volatile.Read(ref requests);
+
+    /// <summary>Requests that asked for <paramref name="path"/> so far.</summary>
+    public int Hits(string path) => hits.TryGetValue(path, out int n) ? n : 0;
+
+    /// <summary>Answers <paramref name="path"/> with 200 and these bytes (replacing an earlier answer).</summary>
+    public void Serve(string path, byte[] body, string type = "application/octet-stream") =>
+        routes[path] = s => Send(s, "200 OK", type, body);
+
+    public void Serve(string path, string text, string type = "application/json") => Serve(path, Encoding.UTF8.GetBytes(text), type);
+
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location) =>
+        routes[path] = s => Send(s, "302 Found", "text/plain", Array.Empty<byte>(), "Location: " + location + "\r\n");
+
+    /// <summary>Sends the headers of <paramref name="path"/> and then nothing more, until the server stops.</summary>
+    public void Stall(string path) => routes[path] = async s =>
+    {
+        await s.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 100\r\n\r\n{\"open\""u8.ToArray());
+        await Task.Delay(Timeout.Infinite, stop.Token);
+    };
+
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
     private async Task AcceptLoop()
@@ -52,6 +80,12 @@ internal sealed class LoopbackHttpServer : IDisposable
 
     private async Task Answer(NetworkStream s, string method, string path, Dictionary<string, string> headers, string body)
     {
+        hits.AddOrUpdate(path, 1, (_, n) => n + 1);
+        if (routes.TryGetValue(path, out var route))
+        {
+            await route(s);
+            return;
+        }
         switch (path)
         {
             case "/hello": await Send(s, "200 OK", "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("hello wörld")); break;
@@ -85,9 +119,9 @@ internal sealed class LoopbackHttpServer : IDisposable
         return (parts[0], parts[1], headers, Encoding.UTF8.GetString(body));
     }
 
-    private static async Task Send(NetworkStream s, string status, string type, byte[] body)
+    private static async Task Send(NetworkStream s, string status, string type, byte[] body, string extraHeaders = "")
     {
-        var head = $"HTTP/1.1 {status}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        var head = $"HTTP/1.1 {status}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\n{extraHeaders}Connection: close\r\n\r\n";
         await s.WriteAsync(Encoding.ASCII.GetBytes(head));
         await s.WriteAsync(body);
     }

@@ -41,7 +41,7 @@ public class StartupFailureTests : IDisposable
 
         // Start-up went no further: no reward flow, no cross-promotion, no game scene.
         Assert.DoesNotContain("rewards", linked);
-        Assert.DoesNotContain("start-up: no cross-promotion linked", s.Log.Lines);
+        Assert.DoesNotContain("Cross Prom Prepare", s.Log.Lines);
         Assert.DoesNotContain(SceneNames.Game, s.ScenesLoaded);
         Assert.Equal(SceneNames.StartupError, s.ActiveScene);
     }

@@ -55,7 +55,7 @@ public class StartupOrderTests : IDisposable
             "service rewards",
             "Native call isRemoteConfigReady()",
             "LoadingScene start, level:1 scene prefix:Pulvaro_",
-            "start-up: no cross-promotion linked",
+            "Cross Prom Prepare",
             "scene loaded " + SceneNames.Game);
         Assert.Equal(order.OrderBy(i => i), order);
 
@@ -79,7 +79,7 @@ public class StartupOrderTests : IDisposable
         s.StepUntilScene(SceneNames.Game);
         Assert.Equal(1f, view.Progress);
         Assert.Equal(new[] { "rewards" }, linked);
-        Assert.Single(s.Log.Lines, l => l == "start-up: no cross-promotion linked");
+        Assert.Single(s.Log.Lines, l => l == "Cross Prom Prepare");
         left.AssertForgotten();
         // Half a second of bar, at most a frame or two more.
         Assert.InRange(s.App.Time.FrameCount, 30, 33);

@@ -116,6 +116,7 @@ public sealed class DesktopSdk : INativeBridge
             case "sendEmail": Services.SendEmail(SdkArgs.Text(args, 0), SdkArgs.Text(args, 1), SdkArgs.Text(args, 2)); break;
             case "launchAppReview": Services.LaunchAppReview(); break;
             case "openApplicationMarket": Services.OpenApplicationMarket(); break;
+            case "openUrl": Services.OpenUrl(SdkArgs.Text(args, 0)); break;
             case "vibrateShort": Shaker.Vibrate(VibrationShaker.Short); break;
             case "vibrateLong": Shaker.Vibrate(VibrationShaker.Long); break;
             case "vibrate": Shaker.Vibrate(VibrationShaker.ForStyle(SdkArgs.Text(args, 0))); break;

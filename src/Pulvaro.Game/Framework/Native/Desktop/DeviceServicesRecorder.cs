@@ -42,6 +42,18 @@ public sealed class DeviceServicesRecorder
 
     public void OpenApplicationMarket() => log.Info("SDK store page requested (no store on the desktop)");
 
+    /// <summary>Opens a web page (another app's store page) in the browser, only for an http/https address.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!AddressCheck.IsWebAddress(address))
+        {
+            log.Warning("SDK refused to open an address that is not http/https");
+            return false;
+        }
+        log.Info("SDK open page " + address);
+        return opener.Open(address);
+    }
+
     /// <summary>Opens the mail program, only for one well-formed mailbox.</summary>
     public bool SendEmail(string address, string title, string body)
     {

@@ -1,0 +1,8 @@
+using Pulvaro.Engine;
+
+namespace Pulvaro.Game.Framework.Widgets;
+
+/// <summary>Marks a layout's node as modal; it carries no behaviour of its own.</summary>
+public sealed class ModalComponent : Component
+{
+}

@@ -1,0 +1,339 @@
+using System.Net;
+using System.Net.Sockets;
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Cross;
+using Pulvaro.Tests.Engine.Images;
+using Pulvaro.Tests.Framework.Net;
+
+namespace Pulvaro.Tests.Framework.Cross;
+
+public sealed class CrossPromotionTests : IDisposable
+{
+    private readonly CrossLaunches t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private static readonly byte[] Gif = GifWriter.MovingSquare();
+
+    private static string ClosedPortUrl()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return $"http://127.0.0.1:{port}/catalogue.json";
+    }
+
+    [Fact]
+    public void A_first_launch_without_network_stores_nothing_and_hides_the_entrance()
+    {
+        t.Launch(ClosedPortUrl());
+
+        Assert.Null(t.Stored);
+        Assert.False(t.Manager.GetCrossCfg().open);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(t.Folder));
+        var entrance = t.Entrance();
+        Assert.False(entrance.Node.ActiveSelf);
+        Assert.True(t.Log.Contains("Cross Prom UI Closed"));
+        Assert.Equal(1, t.Count("Cross Server Response:"));
+    }
+
+    [Fact]
+    public void A_closed_catalogue_is_stored_at_once_and_hides_the_entrance_on_the_next_launch_offline()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/alpha.gif"));
+        t.Server.Serve("/alpha.gif", Gif, "image/gif");
+        t.Launch();
+        Assert.True(t.Entrance().Node.ActiveSelf);
+
+        t.ServeCatalogue(open: false, t.AppJson("Alpha", "/alpha.gif"));
+        t.Launch();
+        Assert.Contains("{\"open\":false,\"items\":[", t.Stored);
+        Assert.Equal(1, t.Server.Hits("/alpha.gif"));
+
+        t.Launch(ClosedPortUrl());
+        Assert.False(t.Entrance().Node.ActiveSelf);
+        Assert.True(t.Log.Contains("Cross Prom UI Closed"));
+    }
+
+    [Fact]
+    public void Pictures_are_downloaded_once_and_served_from_the_folder_on_later_launches()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"), t.AppJson("Beta", "/b.gif"), t.AppJson("Gamma", "/c.gif"));
+        foreach (var p in new[] { "/a.gif", "/b.gif", "/c.gif" }) t.Server.Serve(p, Gif, "image/gif");
+
+        t.Launch();
+        foreach (var p in new[] { "/a.gif", "/b.gif", "/c.gif" })
+        {
+            Assert.Equal(1, t.Server.Hits(p));
+            Assert.Equal(Gif, File.ReadAllBytes(t.PictureFile(p)));
+        }
+        string expected = "{\"open\":true,\"items\":[" + string.Join(",", new[] { ("Alpha", "/a.gif"), ("Beta", "/b.gif"), ("Gamma", "/c.gif") }
+            .Select(a => $"{{\"loaded\":true,\"url\":\"https://play.example/store/apps/{a.Item1}\",\"imageUrl\":\"{t.Server.Url(a.Item2)}\",\"name\":\"{a.Item1}\"}}")) + "]}";
+        Assert.Equal(expected, t.Stored);
+        Assert.Equal(3, t.Count("Cross Prom Downloaded:"));
+
+        t.Launch();
+        foreach (var p in new[] { "/a.gif", "/b.gif", "/c.gif" }) Assert.Equal(1, t.Server.Hits(p));
+        Assert.Equal(3, t.Count("Cross Prom Cached:"));
+        Assert.Equal(0, t.Count("Cross Prom Cached Count:"));
+        Assert.Equal(expected, t.Stored);
+        Assert.Equal(2, t.Server.Hits("/catalogue.json"));
+    }
+
+    [Fact]
+    public void The_entrance_plays_a_downloaded_picture_and_opens_the_store_page()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif", store: "https://play.example/store/apps/details?id=alpha"));
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.Launch();
+
+        var entrance = t.Entrance();
+        Assert.True(entrance.Node.ActiveSelf);
+        Assert.Equal("Alpha", entrance.crossItem!.name);
+        var player = entrance.animatedImage!;
+        Assert.True(player.IsPlaying);
+        Assert.Equal(4, player.Picture!.Frames.Count);
+        t.Step(8);
+        Assert.Equal(1, player.FrameIndex);
+        Assert.Equal("Alpha", entrance.lblName!.Text);
+        Assert.Contains(t.Bridge!.CallsOf("trackEvent"), c => (string)c.Args[0] == "CrossShowed" && (string)c.Args[1] == "{}");
+
+        entrance.OnAdsClicked();
+        var open = Assert.Single(t.Bridge.CallsOf("openUrl"));
+        Assert.Equal("https://play.example/store/apps/details?id=alpha", open.Args[0]);
+        Assert.Contains(t.Bridge.CallsOf("trackEvent"), c => (string)c.Args[0] == "CrossClicked");
+    }
+
+    [Fact]
+    public void An_entrance_built_before_the_first_picture_arrives_shows_it_when_it_does()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        CrossProm? entrance = null;
+        t.Launch(setUp: (_, _) =>
+        {
+            entrance = t.Entrance();
+            Assert.False(entrance.Node.ActiveSelf);
+        });
+        Assert.NotNull(entrance);
+        t.SettlePicture(entrance);
+
+        Assert.True(entrance.Node.ActiveSelf);
+        Assert.Equal("Alpha", entrance.crossItem!.name);
+        Assert.True(entrance.animatedImage!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_new_picture_address_replaces_its_item_and_keeps_the_old_file()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a1.gif"), t.AppJson("Beta", "/b.gif"));
+        foreach (var p in new[] { "/a1.gif", "/a2.gif", "/b.gif" }) t.Server.Serve(p, Gif, "image/gif");
+        t.Launch();
+
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a2.gif"), t.AppJson("Beta", "/b.gif"));
+        t.Launch();
+
+        var items = t.Manager.GetCrossCfg().items;
+        Assert.Equal(new[] { "Beta", "Alpha" }, items.Select(i => i.name));
+        Assert.Equal(t.Server.Url("/a2.gif"), items[1].imageUrl);
+        Assert.Equal(1, t.Server.Hits("/a2.gif"));
+        Assert.Equal(1, t.Server.Hits("/b.gif"));
+        Assert.True(File.Exists(t.PictureFile("/a1.gif")));
+        Assert.True(File.Exists(t.PictureFile("/a2.gif")));
+        Assert.Contains("\"name\":\"Beta\"},{\"loaded\":true", t.Stored);
+    }
+
+    public static TheoryData<string, byte[], string> BadPictures() => new()
+    {
+        { "text", "<html>not found</html>"u8.ToArray(), "not a GIF" },
+        { "png", [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 1, 2, 3], "not a GIF" },
+        { "truncated", Gif[..(Gif.Length / 2)], "truncated" },
+        { "huge screen", [.. Gif[..6], 0xFF, 0xFF, 0xFF, 0xFF, .. Gif[10..]], "too large" },
+        { "too big a file", [.. Gif[..^1], .. new byte[5 * 1024 * 1024], 0x3B], "too large" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void A_broken_picture_is_skipped_with_one_line_and_the_others_still_show(string name, byte[] body, string reason)
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Broken", "/bad.gif"), t.AppJson("Good", "/good.gif"));
+        t.Server.Serve("/bad.gif", body, "image/gif");
+        t.Server.Serve("/good.gif", Gif, "image/gif");
+        t.Launch();
+
+        Assert.Equal(new[] { "Good" }, t.Manager.GetCrossCfg().items.Select(i => i.name));
+        Assert.False(File.Exists(t.PictureFile("/bad.gif")), name);
+        var line = Assert.Single(t.Log.Lines, l => l.Contains("Broken", StringComparison.Ordinal) && l.StartsWith("Cross Prom Skipped:", StringComparison.Ordinal));
+        Assert.Contains(reason, line);
+        for (int i = 0; i < 5; i++) Assert.Equal("Good", t.Entrance().crossItem!.name);
+    }
+
+    [Fact]
+    public void A_stored_picture_that_no_longer_decodes_hides_the_entrance_with_an_error()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.Launch();
+        File.WriteAllBytes(t.PictureFile("/a.gif"), Gif[..40]);
+
+        t.Launch(ClosedPortUrl());
+        var entrance = t.Entrance();
+        Assert.False(entrance.Node.ActiveSelf);
+        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("Cross Prom UI Error:", StringComparison.Ordinal) && e.Text.Contains("truncated"));
+        Assert.DoesNotContain(t.Bridge!.CallsOf("trackEvent"), c => (string)c.Args[0] == "CrossShowed");
+    }
+
+    public enum BadCatalogue { Stalled, Silent, Huge, Malformed, WrongTypes, NotHttp, NotJson }
+
+    [Theory]
+    [InlineData(BadCatalogue.Stalled)]
+    [InlineData(BadCatalogue.Silent)]
+    [InlineData(BadCatalogue.Huge)]
+    [InlineData(BadCatalogue.Malformed)]
+    [InlineData(BadCatalogue.WrongTypes)]
+    [InlineData(BadCatalogue.NotHttp)]
+    [InlineData(BadCatalogue.NotJson)]
+    public void A_bad_catalogue_is_dropped_within_the_time_out_and_the_stored_one_stays(BadCatalogue kind)
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.Launch();
+        string? before = t.Stored;
+
+        using var garbage = new GarbageServer();
+        string url = t.CatalogueUrl;
+        switch (kind)
+        {
+            case BadCatalogue.Stalled: t.Server.Stall("/catalogue.json"); break;
+            case BadCatalogue.Silent: url = t.Server.Url("/slow"); break;
+            case BadCatalogue.Huge: t.Server.Serve("/catalogue.json", "{\"open\":true,\"apps\":[],\"pad\":\"" + new string('x', 400_000) + "\"}"); break;
+            case BadCatalogue.Malformed: t.Server.Serve("/catalogue.json", "{\"open\":true,\"apps\":[{\"name\":"); break;
+            case BadCatalogue.WrongTypes: t.Server.Serve("/catalogue.json", "{\"open\":\"yes\",\"apps\":7}"); break;
+            case BadCatalogue.NotHttp: url = garbage.Url; break;
+            case BadCatalogue.NotJson: t.Server.Serve("/catalogue.json", "\u0001\u0002\u0003 binary\n", "application/octet-stream"); break;
+        }
+        var timeout = TimeSpan.FromSeconds(1.5);
+        t.Launch(url, webTimeout: timeout);
+
+        Assert.True(t.Took < timeout + TimeSpan.FromSeconds(3), $"took {t.Took}");
+        Assert.Equal(before, t.Stored);
+        Assert.True(t.Entrance().Node.ActiveSelf);
+        Assert.All(t.Log.Lines, l => Assert.True(l.Length < 1000, "a log line of " + l.Length + " characters"));
+    }
+
+    public static TheoryData<string, bool> Redirects() => new()
+    {
+        { "file:///etc/passwd", false },
+        { "ftp://127.0.0.1/catalogue.json", false },
+        { "javascript:alert(1)", false },
+        { "/real-catalogue.json", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void A_redirect_is_followed_only_to_http(string location, bool followed)
+    {
+        t.Server.Serve("/real-catalogue.json", "{\"open\":true,\"apps\":[" + t.AppJson("Alpha", "/a.gif") + "]}");
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.Server.Redirect("/catalogue.json", location.StartsWith('/') ? t.Server.Url(location) : location);
+
+        t.Launch();
+
+        Assert.Equal(followed, t.Manager.GetCrossCfg().open);
+        Assert.Equal(followed ? 1 : 0, t.Server.Hits("/a.gif"));
+    }
+
+    [Fact]
+    public void A_picture_redirected_to_another_scheme_is_skipped()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Server.Redirect("/a.gif", "file:///etc/passwd");
+        t.Launch();
+
+        Assert.Empty(t.Manager.GetCrossCfg().items);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(t.Folder));
+        Assert.Equal(1, t.Count("Cross Prom Download Failed:"));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", "https://play.example/a")]
+    [InlineData("../../../../etc/passwd", "https://play.example/a")]
+    [InlineData("javascript:alert(1)", "https://play.example/a")]
+    [InlineData("/a.gif", "market://details?id=a")]
+    [InlineData("/a.gif", "file:///bin/sh")]
+    [InlineData("/a.gif", "https://play.example/a b")]
+    public void Apps_with_addresses_that_are_not_http_are_skipped_without_a_request(string image, string store)
+    {
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        string imageUrl = image.StartsWith('/') ? t.Server.Url(image) : image;
+        t.Server.Serve("/catalogue.json", "{\"open\":true,\"apps\":[{\"name\":\"Alpha\",\"google\":\"" + store + "\",\"imageUrl\":\"" + imageUrl + "\"}]}");
+        t.Launch();
+
+        Assert.Equal(0, t.Server.Hits("/a.gif"));
+        Assert.Empty(t.Manager.GetCrossCfg().items);
+        Assert.Equal(1, t.Count("Cross Prom Skipped:Alpha"));
+        Assert.Empty(t.Bridge!.CallsOf("openUrl"));
+    }
+
+    [Theory]
+    [InlineData("/../../../../tmp/evil.gif")]
+    [InlineData("/%2e%2e/%2e%2e/evil.gif")]
+    [InlineData("/a.gif?name=../../x&path=/etc/passwd")]
+    [InlineData("/dir/sub/deep.gif")]
+    public void Picture_files_are_named_by_digest_inside_the_profile_folder(string path)
+    {
+        t.Server.Serve(new Uri(t.Server.Url(path)).PathAndQuery, Gif, "image/gif");
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", path));
+        string parent = Path.GetDirectoryName(t.Folder)!;
+        var outside = Directory.EnumerateFileSystemEntries(parent).ToHashSet();
+
+        t.Launch();
+
+        var file = Assert.Single(Directory.EnumerateFileSystemEntries(t.Folder, "*", SearchOption.AllDirectories));
+        Assert.Equal(t.Folder, Path.GetDirectoryName(file));
+        Assert.Matches("^[0-9a-f]{32}$", Path.GetFileName(file));
+        Assert.Equal(outside, Directory.EnumerateFileSystemEntries(parent).ToHashSet());
+        Assert.Equal(t.Manager.GetGifPath(t.Manager.GetCrossCfg().items[0].imageUrl), file);
+    }
+
+    [Fact]
+    public void The_remote_address_replaces_the_built_in_one_unless_the_command_line_named_one()
+    {
+        t.Server.Serve("/remote.json", "{\"open\":false}");
+        t.ServeCatalogue(open: true);
+        void Remote(App app, ScriptedBridge bridge)
+        {
+            bridge.RemoteConfigReady = true;
+            bridge.RemoteConfig[CrossPromoManager.RemoteUrlKey] = t.Server.Url("/remote.json");
+        }
+
+        t.Launch(withFlag: false, setUp: Remote);
+        Assert.Equal(1, t.Server.Hits("/remote.json"));
+        Assert.Equal(0, t.Server.Hits("/catalogue.json"));
+
+        t.Launch(withFlag: true, setUp: Remote);
+        Assert.Equal(1, t.Server.Hits("/remote.json"));
+        Assert.Equal(1, t.Server.Hits("/catalogue.json"));
+
+        t.Launch(withFlag: false, setUp: (app, bridge) =>
+        {
+            bridge.RemoteConfigReady = true;
+            bridge.RemoteConfig[CrossPromoManager.RemoteUrlKey] = "file:///etc/passwd";
+        });
+        Assert.Equal(2, t.Server.Hits("/catalogue.json"));
+        Assert.True(t.Log.Contains("Cross Prom remote address refused"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"open\":true,\"items\":[null,{\"loaded\":true,\"url\":null}]}")]
+    [InlineData("[1,2,3]")]
+    public void A_stored_catalogue_that_cannot_be_used_neither_crashes_nor_shows(string stored)
+    {
+        t.Store.SetString(CrossPromoManager.CrossKey, stored);
+        t.Launch(ClosedPortUrl());
+        Assert.False(t.Entrance().Node.ActiveSelf);
+    }
+}
