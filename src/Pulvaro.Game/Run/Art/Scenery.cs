@@ -19,8 +19,8 @@ public static class Scenery
         var root = new Node("NormalBg");
         var water = new Material(RunPalette.Ground) { RimStrength = 0f, Shininess = 0.2f };
         Ground(root, camera, water);
-        var look = root.AddComponent(new SceneryLook { camera = camera.Node, water = water });
-        look.Apply(WorldTheme.All[0]);
+        // Dressed by the start screen, once it knows the level's theme.
+        root.AddComponent(new SceneryLook { camera = camera.Node, water = water });
         return root;
     }
 

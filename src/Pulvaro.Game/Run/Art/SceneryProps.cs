@@ -30,20 +30,36 @@ public static class SceneryProps
     {
         var props = new Node("Props", root);
         var mats = RunMaterials.Of(root.App);
+        var meshes = MeshCache.Of(root.App);
+        // Every level loads its own scene: the stretches are made once per theme and shared after.
+        MeshData[]? made = null;
+        for (int i = 0; i < StretchCount; i++)
+        {
+            int index = i;
+            var mesh = meshes.Get($"scenery {theme.Name} {index}", () => (made ??= Stretches(theme))[index]);
+            MeshCache.Show(new Node("Stretch", props), mesh, mats.VertexColored, isStatic: true);
+        }
+    }
+
+    private static readonly int StretchCount = (int)MathF.Ceiling((Scenery.Reach + 40f) / Stretch);
+
+    private static MeshData[] Stretches(WorldTheme theme)
+    {
         var rng = new Random(11);
-        for (float from = -40f; from < Scenery.Reach; from += Stretch)
+        var stretches = new MeshData[StretchCount];
+        for (int i = 0; i < StretchCount; i++)
         {
             var mesh = new List<MeshPart>();
-            float to = from + Stretch;
+            float from = -40f + i * Stretch, to = from + Stretch;
             for (float z = from + (float)rng.NextDouble() * 10f; z < to; z += 24f + (float)rng.NextDouble() * 18f)
                 Island(mesh, rng, theme, Side(rng) * (11f + (float)rng.NextDouble() * 16f), z);
             for (float z = from + (float)rng.NextDouble() * 20f; z < to; z += 30f + (float)rng.NextDouble() * 20f)
                 Boat(mesh, rng, theme, Side(rng) * (7f + (float)rng.NextDouble() * 12f), z);
             for (float z = from + (float)rng.NextDouble() * 8f; z < to; z += 24f + (float)rng.NextDouble() * 12f)
                 Buoy(mesh, theme, Side(rng) * (5.2f + (float)rng.NextDouble() * 2.5f), z);
-            var stretch = new Node("Stretch", props);
-            MeshCache.Show(stretch, MeshData.Merge(mesh), mats.VertexColored, isStatic: true);
+            stretches[i] = MeshData.Merge(mesh);
         }
+        return stretches;
     }
 
     private static Matrix4x4 At(Vector3 position, Vector3 scale, float yawDeg = 0, float pitchDeg = 0, float rollDeg = 0) =>
@@ -122,6 +138,13 @@ public static class SceneryProps
     /// <summary>Pale streaks on the water that drift and follow the camera in whole tiles.</summary>
     private static void Glints(Node root, WorldTheme theme, Node? camera)
     {
+        var node = new Node("Waves", root) { LocalPosition = new Vector3(0, WaterY + 0.02f, 0) };
+        MeshCache.Show(node, Shape("glints", GlintMesh), new Material(Color.Lerp(theme.Water, Color.White, 0.6f)) { Unlit = true });
+        node.AddComponent(new FollowCameraTiles { camera = camera, tile = GlintTile, drift = 1.2f });
+    }
+
+    private static MeshData GlintMesh()
+    {
         var mesh = new List<MeshPart>();
         var streak = Shape("glint", () => MeshGenerator.Plane(1f, 1f));
         var rng = new Random(5);
@@ -136,13 +159,18 @@ public static class SceneryProps
                     if (MathF.Abs(tx + x) < 3.5f) continue;
                     mesh.Add(new MeshPart(streak, At(new Vector3(tx + x, 0, tz + z), new Vector3(length, 1, 0.09f)), Color.White));
                 }
-        var node = new Node("Waves", root) { LocalPosition = new Vector3(0, WaterY + 0.02f, 0) };
-        MeshCache.Show(node, MeshData.Merge(mesh), new Material(Color.Lerp(theme.Water, Color.White, 0.6f)) { Unlit = true });
-        node.AddComponent(new FollowCameraTiles { camera = camera, tile = GlintTile, drift = 1.2f });
+        return MeshData.Merge(mesh);
     }
 
     /// <summary>Soft hills on the horizon that keep their distance ahead of the camera.</summary>
     private static void Horizon(Node root, WorldTheme theme, Node? camera)
+    {
+        var node = new Node("Horizon", root) { LocalPosition = new Vector3(0, WaterY, 0) };
+        MeshCache.Show(node, Shape("hills " + theme.Name, () => HillMesh(theme)), new Material(Color.White) { RimStrength = 0f, Fog = false, Unlit = true });
+        node.AddComponent(new FollowCameraTiles { camera = camera, tile = 0f, ahead = 118f });
+    }
+
+    private static MeshData HillMesh(WorldTheme theme)
     {
         var mesh = new List<MeshPart>();
         var hill = Shape("hill", () => MeshGenerator.Sphere(1f, 8, 3));
@@ -154,8 +182,6 @@ public static class SceneryProps
             var shade = Color.Lerp(theme.Hills, theme.SkyHorizon, (float)rng.NextDouble() * 0.45f);
             mesh.Add(new MeshPart(hill, At(new Vector3(x, 0, (float)rng.NextDouble() * 10f), new Vector3(w, h, w * 0.5f)), shade));
         }
-        var node = new Node("Horizon", root) { LocalPosition = new Vector3(0, WaterY, 0) };
-        MeshCache.Show(node, MeshData.Merge(mesh), new Material(Color.White) { RimStrength = 0f, Fog = false, Unlit = true });
-        node.AddComponent(new FollowCameraTiles { camera = camera, tile = 0f, ahead = 118f });
+        return MeshData.Merge(mesh);
     }
 }
