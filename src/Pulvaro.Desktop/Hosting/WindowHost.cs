@@ -70,9 +70,9 @@ internal static class WindowHost
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
             presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
-            app.Input.FeedWheel(Raylib.GetMouseWheelMove());
+            // Ads on screen take the wheel, the keys and the pointer first; what they leave goes to the game.
+            DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
             KeyboardFeed.Feed(app);
-            // Ads on screen take the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
