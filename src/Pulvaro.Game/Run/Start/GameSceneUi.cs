@@ -101,7 +101,7 @@ public static class GameSceneUi
     /// <summary>The run's progress: a bar between this level's number and the next one's, and the percent.</summary>
     private static void BuildProgress(PulvaroGameView view, Node top)
     {
-        var holder = top.CreateUi("LevelProgress", Anchor.Top, new Vector2(560, 70), new Vector2(0, -118));
+        var holder = top.CreateUi("LevelProgress", Anchor.Top, new Vector2(560, 70), new Vector2(0, -180));
         view.ndLevelProgress = holder;
         var back = holder.CreateUi("Back", new Vector2(420, 38));
         back.AddImage(StripBack, 19f);
@@ -129,7 +129,7 @@ public static class GameSceneUi
     /// <summary>The counters of a run: diamonds picked up and liquid collected.</summary>
     private static void BuildCollect(PulvaroGameView view, Node top)
     {
-        var collect = top.CreateUi("Collect", Anchor.Top, new Vector2(560, 60), new Vector2(0, -212));
+        var collect = top.CreateUi("Collect", Anchor.Top, new Vector2(560, 60), new Vector2(0, -266));
         view.ndCollect = collect;
         view.lblCurrentDiamond = Counter(collect, "Diamonds", UiIcon.Diamond, Color.White, -150f, RunDiamondPill);
         view.lblCurrentCup = Counter(collect, "Liquid", UiIcon.Star, new Color(255, 220, 80), 150f, UiKitPill);
