@@ -151,6 +151,22 @@ public class ShopSceneTests : IDisposable
         Assert.True(view.ndWatchAds!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(150)]
+    [InlineData(5000)]
+    public void The_hand_points_at_the_first_piece_not_at_the_free_diamonds_button(int diamonds)
+    {
+        var view = Enter(diamonds);
+        var counter = Slots(view)[0];
+        var hand = counter.handGuide!.Find("Hand")!.GetComponent<RectTransform>()!.CanvasRect;
+        var card = counter.Node.GetComponent<RectTransform>()!.CanvasRect;
+        var video = view.ndWatchAds!.GetComponent<RectTransform>()!.CanvasRect;
+        // The fingertip (the bottom of the hand turned downwards) rests on the card; nothing of the hand is over the video button.
+        Assert.InRange(hand.YMin, card.YMin, card.YMax);
+        Assert.InRange(hand.Center.X, card.XMin, card.XMax);
+        Assert.True(hand.YMax < video.YMin, $"hand {hand} reaches the video button {video}");
+    }
+
     [Fact]
     public void A_tap_on_a_piece_out_of_reach_shows_the_notice_and_changes_nothing()
     {
