@@ -21,6 +21,8 @@ public static class SettingViewBuilder
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 860f), new Vector2(0, 20f),
             UiText.Get("setting_title"), UiKit.RibbonWin).Node;
         view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 340f), view.CloseClicked);
+        // Nothing here is confirmed: every switch takes at once, so Space and Enter are "done", as the close button is.
+        view.mainButton = view.closeButton;
 
         (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 245f, view.AudioClicked);
         (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 135f, view.MusicClicked);

@@ -84,6 +84,7 @@ public sealed class PulvaroShopView : Component
 
     private bool listening;
     private Func<bool>? backKey;
+    private Func<bool>? mainKey;
 
     private static ShopMan Shop => ShopMan.Instance;
 
@@ -141,6 +142,14 @@ public sealed class PulvaroShopView : Component
             return true;
         };
         DialogKeys.Instance.backWithoutDialog = backKey;
+        // Space and Enter press Play, the shop's green button, unless a piece is being revealed (the buttons are away).
+        mainKey = () =>
+        {
+            if (IsRevealing) return false;
+            OnGameClicked();
+            return true;
+        };
+        DialogKeys.Instance.mainWithoutDialog = mainKey;
     }
 
     private void OnUpdateDiamonds(TTEvent e) { }
@@ -442,6 +451,7 @@ public sealed class PulvaroShopView : Component
         if (listening && TTEventDispatcher.HasInstance)
             TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateDiamonds, OnUpdateDiamonds);
         if (DialogKeys.HasInstance && DialogKeys.Instance.backWithoutDialog == backKey) DialogKeys.Instance.backWithoutDialog = null;
+        if (DialogKeys.HasInstance && DialogKeys.Instance.mainWithoutDialog == mainKey) DialogKeys.Instance.mainWithoutDialog = null;
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
         if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         Utils.Instance.DoGC(false);

@@ -349,4 +349,23 @@ public class ShopSceneTests : IDisposable
         Assert.Equal(new[] { SceneNames.Loading, SceneNames.Game }, t.ScenesLoaded.SkipWhile(s => s != ShopScene.Name).Skip(1));
         Assert.Null(PulvaroShopView.Instance);
     }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Space_and_Enter_press_Play_but_not_while_a_bought_piece_is_being_shown(Key key)
+    {
+        var view = Enter(diamonds: 1000);
+        Assert.True(ShopMan.Instance.DecorateShopItem(Slots(view)[0].config!));
+        t.Step();
+        Assert.True(view.IsRevealing);
+        t.Press(key);
+        Assert.Same(view, PulvaroShopView.Instance);
+        Assert.Equal(ShopScene.Name, t.ActiveScene);
+
+        t.StepUntil("the reveal over", () => !view.IsRevealing, 600);
+        t.Press(key);
+        t.StepUntilScene(SceneNames.Game);
+        Assert.Null(PulvaroShopView.Instance);
+    }
 }
