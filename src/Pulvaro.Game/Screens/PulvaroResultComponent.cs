@@ -20,8 +20,6 @@ namespace Pulvaro.Game.Screens;
 public sealed class PulvaroResultComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/ResultView";
-    public const string DiamondViewPath = "Prefabs/DiamondView";
-    public const int CoinCount = 10;
     /// <summary>A won level moves the skin progress by at most this share.</summary>
     public const float SkinProgressPerLevel = 0.25f;
     public const float ButtonLift = 60f;
@@ -251,26 +249,12 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         claimed = true;
         AdsManager.Instance.RemoveNativeAd("ads");
-        var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
         void Bank()
         {
             Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
             endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
         }
-        void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
-        if (template == null)
-        {
-            Bank();
-            GoOn();
-            return;
-        }
-        var from = startEffect?.Position ?? Node.Position;
-        var to = endEffect?.Position ?? Node.Position;
-        EffectMan.Instance.Play(0, template, from, to, CoinCount, stage =>
-        {
-            if (stage == EffectMan.FirstLanded) Bank();
-            else GoOn();
-        });
+        DiamondBurst.Fly(App, startEffect?.Position ?? Node.Position, endEffect?.Position ?? Node.Position, Bank, endAction);
     }
 
     public void AfterClaim()

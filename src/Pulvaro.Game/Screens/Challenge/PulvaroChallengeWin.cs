@@ -14,8 +14,6 @@ namespace Pulvaro.Game.Screens.Challenge;
 public sealed class PulvaroChallengeWin : DialogComponent
 {
     public const string TemplatePath = "Prefabs/ChallengeWin";
-    public const string DiamondViewPath = "Prefabs/DiamondView";
-    public const int CoinCount = 10;
 
     public Node? startEffect;
     public Node? endEffect;
@@ -69,21 +67,7 @@ public sealed class PulvaroChallengeWin : DialogComponent
     public void ShowClaimAnim(int rewardDiamonds, Action endAction)
     {
         void Bank() => PlayerMan.Instance.AddDiamonds(rewardDiamonds, "challenge_reward", "none", 0, true);
-        void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction).SetTarget(Node);
-        var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
-        if (template == null)
-        {
-            Bank();
-            GoOn();
-            return;
-        }
-        var from = startEffect?.Position ?? Node.Position;
-        var to = endEffect?.Position ?? Node.Position;
-        EffectMan.Instance.Play(0, template, from, to, CoinCount, stage =>
-        {
-            if (stage == EffectMan.FirstLanded) Bank();
-            else GoOn();
-        });
+        DiamondBurst.Fly(App, startEffect?.Position ?? Node.Position, endEffect?.Position ?? Node.Position, Bank, endAction, Node);
     }
 
     public void CloseClicked()
