@@ -1,6 +1,5 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
@@ -11,49 +10,21 @@ namespace Pulvaro.Game.Screens.Challenge;
 /// diamonds to the counter and banks them once; closing without claiming banks nothing. Either
 /// way the game goes back to normal levels.
 /// </summary>
-public sealed class PulvaroChallengeWin : DialogComponent
+public sealed class PulvaroChallengeWin : ChallengeCardDialog
 {
     public const string TemplatePath = "Prefabs/ChallengeWin";
 
     public Node? startEffect;
     public Node? endEffect;
-    public PulvaroChallengeItemComponent? item;
-    public Label? lblReward;
-    public Action? closeCallback;
-    public int challengeId;
-    public ChallengeLevelConfig? config;
     public bool claiming;
 
     /// <summary>Opens the dialog; without its template the game goes back to normal levels at once.</summary>
-    public static PulvaroChallengeWin? CreateAndPop(int id, Action? closeCallback)
-    {
-        var dialog = Create<PulvaroChallengeWin>(AppConstant.GamePrefix + TemplatePath);
-        if (dialog == null)
+    public static PulvaroChallengeWin? CreateAndPop(int id, Action? closeCallback) =>
+        Open<PulvaroChallengeWin>(TemplatePath, id, closeCallback, () =>
         {
             GameMan.Instance.StopChallenge();
             closeCallback?.Invoke();
-            return null;
-        }
-        dialog.Init(id, closeCallback);
-        ChallengeAutoplay.AttachTo(dialog);
-        dialog.Popup();
-        return dialog;
-    }
-
-    public void Init(int id, Action? callback)
-    {
-        challengeId = id;
-        closeCallback = callback;
-        config = ConfigMan.Instance.GetChallengeConfig(id);
-        if (config == null) return;
-        if (lblReward != null) lblReward.Text = UiText.Dec(config.rewardDiamond);
-        if (item != null)
-        {
-            item.config = config;
-            item.itemIndex = id;
-            item.Refresh();
-        }
-    }
+        });
 
     public void ClaimClicked()
     {
