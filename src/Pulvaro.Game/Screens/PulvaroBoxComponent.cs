@@ -141,7 +141,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     {
         App.SetService(new RoomSlot(this));
         TTEventDispatcher.Instance.AddEventListener(Constant.OpenKeyBox, OnUpdateKeyBox);
-        if (LaunchOptions.Of(App).Autoplay) AddComponent<BoxAutoplay>().Init(this);
+        if (AutoplayHand.IsOn(App)) AddComponent<BoxAutoplay>().Init(this);
     }
 
     protected override void OnDestroy()

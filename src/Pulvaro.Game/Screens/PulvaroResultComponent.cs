@@ -138,7 +138,7 @@ public sealed class PulvaroResultComponent : DialogComponent
             Game.ShowNotification();
             Game.ShowRate();
         });
-        if (ResultAutoplay.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
+        if (AutoplayHand.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
     }
 
     private void FillWin(float rewardMulti, float percent)
