@@ -57,8 +57,6 @@ public sealed class PulvaroResultComponent : DialogComponent
     public bool diamondLevel;
     public int[] multiRange = Constant.MultiClaimRange;
 
-    private readonly List<Node> hiddenCounters = new();
-
     private static PlayerMan Player => PlayerMan.Instance;
     private static GameMan Game => GameMan.Instance;
 
@@ -71,38 +69,6 @@ public sealed class PulvaroResultComponent : DialogComponent
         result.InitWith(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, c);
         result.Popup();
         return result;
-    }
-
-    // ---- the one diamond counter ----
-
-    /// <summary>
-    /// While this dialog is up its own counter (the one the coins fly to) is the only one drawn:
-    /// others on screen, such as the run's top bar, would show through the backdrop beside it.
-    /// They keep counting while hidden.
-    /// </summary>
-    protected override void OnEnable()
-    {
-        foreach (var counter in App.Components.OfType<DiamondsComponent>())
-        {
-            var node = counter.Node;
-            if (node.Hidden || IsOwnPart(node)) continue;
-            node.Hidden = true;
-            hiddenCounters.Add(node);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var node in hiddenCounters)
-            if (!node.IsDestroyed) node.Hidden = false;
-        hiddenCounters.Clear();
-    }
-
-    private bool IsOwnPart(Node node)
-    {
-        for (var n = node; n != null; n = n.Parent)
-            if (n == Node) return true;
-        return false;
     }
 
     // ---- filling the screen ----
