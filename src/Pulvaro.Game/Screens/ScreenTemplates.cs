@@ -78,7 +78,7 @@ public static class ScreenTemplates
         var resources = app.Resources;
         DialogSprites.Register(app);
         foreach (var entry in All)
-            if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
+            resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= (id, close) => PulvaroChallengeUnlock.CreateAndPop(id, close);
