@@ -10,27 +10,23 @@ using Pulvaro.Game.State;
 namespace Pulvaro.Desktop.Thumbnails;
 
 /// <summary>
-/// The challenge cards' pictures: each challenge level's start view, photographed once at
-/// start-up and given to the UI as "challenge{id}" of the challenge pictures atlas. A challenge
-/// whose level cannot be built keeps its card's own picture.
+/// The challenge cards' pictures: each challenge level's start view, photographed the first time
+/// its card is shown, as "challenge{id}" of the challenge pictures atlas. A challenge whose level
+/// cannot be built shows an empty picture.
 /// </summary>
 internal static class ChallengeThumbnails
 {
+    /// <summary>Registers the pictures on <paramref name="ui"/>; keep the result until the window closes.</summary>
     public static ThumbnailSet Render(App app, SceneRenderer renderer, UiRenderer ui)
     {
         var ids = ChallengeIds(app);
-        var built = new List<int>();
-        ThumbnailSet set;
-        using (var stage = new App(app.Resources.DataRoot))
-        {
-            RunScenes.Register(stage);
-            var jobs = ids.Select(id => new ThumbnailJob(new[] { PulvaroChallengeItemComponent.PictureName(id) },
-                studio => Build(studio, id, built))).ToList();
-            set = ThumbnailAtlas.Render(app, renderer, ui, PulvaroChallengeItemComponent.PicturesAtlas, "Challenge", jobs, stage);
-            stage.MakeCurrent();
-        }
-        app.MakeCurrent();
-        AddSprites(app, built);
+        // A scene of its own, kept by the set for the pictures still to take.
+        var stage = new App(app.Resources.DataRoot);
+        RunScenes.Register(stage);
+        var jobs = ids.Select(id => new ThumbnailJob(new[] { PulvaroChallengeItemComponent.PictureName(id) },
+            studio => ChallengeThumbnailScene.Build(studio, id) ?? Empty(studio))).ToList();
+        var set = ThumbnailAtlas.Render(app, renderer, ui, PulvaroChallengeItemComponent.PicturesAtlas, "Challenge", jobs, stage);
+        if (renderer.Shaders != null) AddSprites(app, ids);
         return set;
     }
 
@@ -42,15 +38,7 @@ internal static class ChallengeThumbnails
         return table?.Select(c => c.id).ToList() ?? new List<int>();
     }
 
-    private static Portrait Build(App studio, int id, List<int> built)
-    {
-        var portrait = ChallengeThumbnailScene.Build(studio, id);
-        if (portrait == null) return Empty(studio);
-        built.Add(id);
-        return portrait;
-    }
-
-    // The game's atlas holds a picture only once it is drawn (a studio that cannot draw draws none), so the cards know to show it.
+    // The game's atlas holds only the pictures the window can draw, so without a renderer the cards keep their own.
     private static void AddSprites(App app, List<int> ids)
     {
         var atlas = SpriteAtlas.GetOrCreate(app, PulvaroChallengeItemComponent.PicturesAtlas);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Pulvaro.Desktop.Rendering;
 
 namespace Pulvaro.Desktop.Ui;
 
@@ -13,6 +14,8 @@ internal sealed class UiFonts : IDisposable
     /// <summary>Glyph height the atlases are rasterised at; text is scaled from it with mipmaps.</summary>
     public const int BaseSize = 72;
     private const int MinTrueTypeBase = 20;
+    // Empty pixels around each glyph in the atlas, so filtering never reaches a neighbour.
+    private const int GlyphPadding = 4;
 
     public Font Bold { get; private set; }
     public Font Regular { get; private set; }
@@ -31,20 +34,48 @@ internal sealed class UiFonts : IDisposable
 
     private static (Font, bool) LoadFace(string? path, int[] codepoints)
     {
-        if (path != null)
+        if (path != null && LoadTrueType(path, codepoints) is { } font)
         {
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (font.BaseSize >= MinTrueTypeBase && font.GlyphCount > 0)
             {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
-            if (font.BaseSize >= MinTrueTypeBase) Raylib.UnloadFont(font);
+            Raylib.UnloadFont(font);
         }
         return (Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType face rasterised into a glyph atlas, as raylib's own font loader
+    /// does, but with the atlas's mipmaps made before the upload; null when the file is of
+    /// another kind or holds no face.
+    /// </summary>
+    private static unsafe Font? LoadTrueType(string path, int[] codepoints)
+    {
+        string extension = Path.GetExtension(path).ToLowerInvariant();
+        if (extension != ".ttf" && extension != ".otf") return null;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
+        font.Recs = recs;
+        // Each glyph's image is cut from the atlas, so it carries the atlas's alpha (as raylib's loader leaves it).
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        MipmapChain.AddTo(ref atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>The file fontconfig picks for a pattern, or null (no fontconfig, no such file).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Pulvaro.Desktop.Rendering;
 using RlColor = Raylib_cs.Color;
 
 namespace Pulvaro.Desktop.Ui;
@@ -32,9 +33,9 @@ internal sealed class UiShapes : IDisposable
         PaintDisc(pixels);
         PaintBlob(pixels);
         PaintWhite(pixels);
+        MipmapChain.AddTo(ref image);
         atlas = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref atlas);
         Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);
         previousShapes = Raylib.GetShapesTexture();
         previousShapesRect = Raylib.GetShapesTextureRectangle();
