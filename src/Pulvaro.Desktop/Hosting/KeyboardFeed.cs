@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Desktop.Hosting;
 
@@ -22,13 +23,15 @@ internal static class KeyboardFeed
     /// <summary>Escape belongs to the game (close a dialog, pause, ask before quitting), not to raylib's quit.</summary>
     public static void TakeEscape() => Raylib.SetExitKey(KeyboardKey.Null);
 
+    /// <summary>Feeds the keys through the stand-in SDK, whose full-window ads take them first.</summary>
     public static void Feed(App app)
     {
+        var sdk = DesktopSdk.Of(app)!;
         foreach (var (key, codes) in Map)
         {
             bool down = false;
             foreach (var code in codes) down |= Raylib.IsKeyDown(code);
-            app.Input.Keyboard.Feed(key, down);
+            sdk.RouteKey(key, down);
         }
     }
 }

@@ -15,6 +15,7 @@ internal static class WindowHost
 {
     public const int ExitNoDisplay = 2;
     private const int BenchFrames = 300;
+    private const float FixedFrameSeconds = 1f / 60f;
 
     public static int Run(LaunchOptions options)
     {
@@ -69,11 +70,11 @@ internal static class WindowHost
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
             presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             session.BeginFrame();
-            app.Input.FeedWheel(Raylib.GetMouseWheelMove());
+            // Ads on screen take the wheel, the keys and the pointer first; what they leave goes to the game.
+            DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
             KeyboardFeed.Feed(app);
-            // Ads on screen take the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            app.Step(Raylib.GetFrameTime());
+            app.Step(options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer, ui, sdkOverlay);
             NativeGl.Finish();

@@ -40,12 +40,11 @@ public sealed class PauseComponent : DialogComponent
         restartAction = restart;
     }
 
-    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
+    private readonly DialogBanner banner = new();
 
-    protected override void OnDestroy()
-    {
-        if (AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
-    }
+    protected override void Start() => banner.Show();
+
+    protected override void OnDestroy() => banner.Release();
 
     public void ResumeClicked()
     {

@@ -1,5 +1,7 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Harness;
 
@@ -118,6 +120,32 @@ public class ReviveAndPauseTests : IDisposable
         Assert.Equal(new[] { button }, called);
         Assert.False(t.Dialogs.HasDialog());
         Assert.Equal(removed + 1, t.Scripted.Count("removeBannerAd"));
+    }
+
+    /// <summary>Pause, the diamond video offer and the item reward put the banner up while open and leave it as they found it.</summary>
+    [Theory]
+    [InlineData("pause", false)]
+    [InlineData("pause", true)]
+    [InlineData("lack", false)]
+    [InlineData("lack", true)]
+    [InlineData("item", false)]
+    [InlineData("item", true)]
+    public void ADialogLeavesTheBannerAsItFoundIt(string dialog, bool showingBefore)
+    {
+        var phone = t.Scripted!;
+        phone.BannerShowing = showingBefore;
+        int shown = phone.Count("showBannerAd"), removed = phone.Count("removeBannerAd");
+        DialogComponent opened = dialog switch
+        {
+            "pause" => PauseComponent.CreateAndPop(() => { }, () => { })!,
+            "lack" => LackDiamondsComponent.CreateAndPop(null)!,
+            _ => GetItemComponent.CreateAndPop(null, "+10", null)!,
+        };
+        t.Step(1);
+        Assert.Equal(showingBefore ? shown : shown + 1, phone.Count("showBannerAd"));
+        t.Dialogs.Close(opened.Node);
+        t.Step(2);
+        Assert.Equal(showingBefore ? removed : removed + 1, phone.Count("removeBannerAd"));
     }
 
     [Fact]

@@ -13,11 +13,11 @@ public abstract class DialogComponent : Component
 
     /// <summary>Names of the buttons taken as a dialog's main one, or its way out, when it names none itself.</summary>
     private static readonly string[] MainNames = { "Ok", "Confirm", "Yes", "Claim" };
-    private static readonly string[] BackNames = { "Close", "No", "Cancel" };
+    private static readonly string[] BackNames = { "Close", "Back", "No", "Cancel" };
 
     /// <summary>The button Space and Enter press (when null: the first usable one named as in <see cref="MainNames"/>).</summary>
     public Button? mainButton;
-    /// <summary>The button Escape presses (when null: the first usable close, no or cancel button).</summary>
+    /// <summary>The button Escape presses (when null: the first usable close, back, no or cancel button).</summary>
     public Button? closeButton;
 
     public bool IsClosed => closed;

@@ -35,8 +35,8 @@ public static class ChallengeViewBuilder
         gallery.MinItemScale = 0.75f;
         view.manager = gallery;
         view.pageContent = gallery.Content!.Node;
-        Arrow(root, "Previous", -1, view.PreviousClicked);
-        Arrow(root, "Next", 1, view.NextClicked);
+        view.btnPrevious = Arrow(root, "Previous", -1, view.PreviousClicked);
+        view.btnNext = Arrow(root, "Next", 1, view.NextClicked);
 
         BuildBottom(view, root);
         UiKit.CreateDiamondCounter(root);
@@ -45,13 +45,14 @@ public static class ChallengeViewBuilder
         return root;
     }
 
-    private static void Arrow(Node root, string name, int side, Action onClick)
+    private static Button Arrow(Node root, string name, int side, Action onClick)
     {
         var button = root.CreateButton(name, "", new Vector2(84f, 84f), new Vector2(side * 318f, GalleryY), UiPalette.Secondary.WithAlpha(0.85f),
             onClick, icon: UiIcon.Arrow);
         button.Node.GetComponent<Image>()!.CornerRadius = 42f;
         var icon = button.Node.Find("Icon");
         if (icon != null && side < 0) icon.LocalEulerAngles = new Vector3(0, 0, 180f);
+        return button;
     }
 
     /// <summary>The reward and, one at a time, the lock notice, the diamond entry or the video entry.</summary>

@@ -20,6 +20,9 @@ public sealed class PulvaroChallengeComponent : DialogComponent
     public CenteringGallery? manager;
     public Node? pageContent;
     public Button? btnBack;
+    /// <summary>The arrows either side of the centred card; each hides where there is no card to step to.</summary>
+    public Button? btnPrevious;
+    public Button? btnNext;
     public Node? bottom;
     public Node? ndReward;
     public Node? ndWatchAdsUnlock;
@@ -72,6 +75,14 @@ public sealed class PulvaroChallengeComponent : DialogComponent
     {
         if (!IsClosed && DialogManager.Instance.IsTopestDialog(Node)) StepByInput();
         RefreshBottomVisible();
+        RefreshArrows();
+    }
+
+    private void RefreshArrows()
+    {
+        int index = manager?.CenterIndex ?? -1;
+        btnPrevious?.Node.SetActive(index > 0);
+        btnNext?.Node.SetActive(index >= 0 && index < pageCount - 1);
     }
 
     // A desktop player's wheel and arrow keys (or A/D) move the gallery a card at a time.
@@ -129,6 +140,14 @@ public sealed class PulvaroChallengeComponent : DialogComponent
     }
 
     private int steppedTo = -1;
+
+    /// <summary>Space or Enter take the centred challenge's way in that shows: its price, or the video.</summary>
+    public override bool OnMainKey()
+    {
+        foreach (var way in new[] { ndDiamondUnlock, ndWatchAdsUnlock })
+            if (way?.GetComponent<Button>() is { } button && button.Click()) return true;
+        return false;
+    }
 
     public void PreviousClicked()
     {

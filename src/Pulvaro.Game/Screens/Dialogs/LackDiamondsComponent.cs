@@ -45,12 +45,11 @@ public sealed class LackDiamondsComponent : DialogComponent
 
     private static string RewardText() => "+" + UiText.Dec(Amount);
 
-    protected override void Start() => AdsManager.Instance.ShowBannerAd("bottom");
+    private readonly DialogBanner banner = new();
 
-    protected override void OnDestroy()
-    {
-        if (AdsManager.HasInstance) AdsManager.Instance.RemoveBannerAd("bottom");
-    }
+    protected override void Start() => banner.Show();
+
+    protected override void OnDestroy() => banner.Release();
 
     /// <summary>The video for diamonds: once watched, the reward is shown and banked as that dialog closes.</summary>
     public void OkClicked()

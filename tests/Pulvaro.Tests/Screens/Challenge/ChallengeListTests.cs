@@ -110,6 +110,22 @@ public class ChallengeListTests : IDisposable
         Assert.True(list.ndLocked!.ActiveSelf);
     }
 
+    [Fact]
+    public void AnArrowShowsOnlyWhereThereIsACardToStepTo()
+    {
+        var list = Open();
+        Assert.False(list.btnPrevious!.Node.ActiveSelf);
+        Assert.True(list.btnNext!.Node.ActiveSelf);
+        list.StepCards(1);
+        t.Wait(0.5f);
+        Assert.True(list.btnPrevious.Node.ActiveSelf);
+        for (int i = 0; i < list.pageCount; i++) list.StepCards(1);
+        t.Wait(1f);
+        Assert.Equal(list.pageCount - 1, list.currentCenterIdx);
+        Assert.True(list.btnPrevious.Node.ActiveSelf);
+        Assert.False(list.btnNext.Node.ActiveSelf);
+    }
+
     // ---- the ways in ----
 
     [Fact]
@@ -126,6 +142,22 @@ public class ChallengeListTests : IDisposable
         Assert.True(t.Player.GetChallengePlayCount(1) > 0);
         Assert.True(list.IsClosed);
         Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, 10, true)]
+    [InlineData(Key.Space, 10, true)]
+    [InlineData(Key.Enter, 9, false)]
+    public void TheMainKeyEntersTheCentredChallengeByItsPriceAndALockedOneStays(Key key, int level, bool entered)
+    {
+        t.Player.player.level = level;
+        Balance(100);
+        var list = Open();
+        t.Press(key);
+        t.Step(1);
+        Assert.Equal(entered, GameMan.Instance.isChallenge);
+        Assert.Equal(entered ? 25 : 100, t.Player.GetDiamonds());
+        Assert.Equal(entered, list.IsClosed);
     }
 
     [Fact]

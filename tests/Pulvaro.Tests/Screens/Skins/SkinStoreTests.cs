@@ -242,6 +242,15 @@ public class SkinStoreTests : IDisposable
         Assert.Equal(0, store.currentPageIndex);
     }
 
+    [Fact]
+    public void EscapeLeavesTheStoreByItsBackButton()
+    {
+        var store = Open();
+        Press(Key.Escape);
+        Assert.True(store.IsDestroyed);
+        Assert.False(t.Dialogs.HasDialog());
+    }
+
     /// <summary>A key pressed, then the page's slide waited out.</summary>
     private void Press(Key key)
     {

@@ -15,6 +15,7 @@ public sealed class DesktopSdk : INativeBridge
     private readonly App app;
     private readonly DesktopSdkSettings settings;
     private readonly SdkPointer pointer = new();
+    private readonly SdkKeys keys = new();
 
     public DesktopSdk(App app, DesktopSdkSettings settings, IAddressOpener opener)
     {
@@ -73,6 +74,18 @@ public sealed class DesktopSdk : INativeBridge
     {
         if (pointer.Handle(Ads, position, down, app.Screen.Width, app.Screen.Height)) app.Input.CancelAllTouches();
         else app.Input.FeedPointer(position, down);
+    }
+
+    /// <summary>
+    /// The host's state of one key for this frame: a full-window ad takes the keys (see
+    /// <see cref="SdkKeys"/>); otherwise they go to the game.
+    /// </summary>
+    public void RouteKey(Key key, bool down) => app.Input.Keyboard.Feed(key, !keys.Handle(Ads, key, down) && down);
+
+    /// <summary>The host's wheel for this frame: it turns nothing under a full-window ad.</summary>
+    public void RouteWheel(float notches)
+    {
+        if (Ads.Current == null) app.Input.FeedWheel(notches);
     }
 
     /// <summary>The overlay boxes for the app's current window size.</summary>
