@@ -85,7 +85,7 @@ public static class UiKit
     /// <summary>The round grey back button (a left-pointing arrow) in the top-left corner of a full screen.</summary>
     public static Button CreateBackButton(Node root, string name, Action? onClick)
     {
-        var button = root.CreateButton(name, "", new Vector2(96f, 96f), new Vector2(72f, -72f), UiPalette.Secondary,
+        var button = root.CreateButton(name, "", new Vector2(96f, 96f), new Vector2(72f, -44f), UiPalette.Secondary,
             onClick, Anchor.TopLeft, UiIcon.Arrow);
         button.Node.GetComponent<Image>()!.CornerRadius = 48f;
         var arrow = button.Node.Find("Icon");
