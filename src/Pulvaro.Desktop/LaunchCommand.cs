@@ -36,6 +36,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
     private readonly Option<string?> crossUrl = new("--cross-url") { Description = "The cross-promotion catalogue address (http/https only)", HelpName = "URL" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
+    private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "Window mode: step the game by 1/60 s a frame whatever the frame took (repeatable screenshots)" };
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
@@ -56,7 +57,7 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
         };
     }
 
@@ -130,6 +131,7 @@ internal sealed class LaunchCommand
             ShopGroup = r.GetValue(shopGroup),
             Ads = adsMode,
             BenchRender = r.GetValue(benchRender),
+            FixedStep = r.GetValue(fixedStep),
             Sandbox = r.GetValue(sandbox),
             Debug = r.GetValue(debug),
             CrossUrl = r.GetValue(crossUrl),

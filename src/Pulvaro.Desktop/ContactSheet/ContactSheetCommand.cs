@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Desktop.Rendering;
+using Pulvaro.Desktop.Ui;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;
@@ -19,7 +20,7 @@ internal static class ContactSheetCommand
     private const int ViewHeight = 640;
     private const int ThumbWidth = 180;
     private const int ThumbHeight = 320;
-    private const int LabelHeight = 34;
+    private const int LabelHeight = 46;
     private const int Columns = 10;
     private const int Gap = 6;
     /// <summary>Frames stepped before the picture: the camera settles and the start screen is laid out.</summary>
@@ -51,12 +52,15 @@ internal static class ContactSheetCommand
             new Raylib_cs.Color(34, 38, 52, 255));
         using var renderer = new SceneRenderer();
         renderer.Load();
+        // The game's own face for the labels (raylib's pixel font when none is found).
+        using var fonts = new UiFonts();
+        fonts.Load();
         for (int i = 0; i < levels.Count; i++)
         {
             int x = Gap + i % Columns * (ThumbWidth + Gap);
             int y = Gap + i / Columns * (ThumbHeight + LabelHeight + Gap);
             string name = Thumbnail(levels[i], renderer, ref sheet, x, y);
-            Label(ref sheet, levels[i], name, x, y + ThumbHeight);
+            Label(ref sheet, fonts, levels[i], name, x, y + ThumbHeight);
         }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         bool ok = Raylib.ExportImage(sheet, path);
@@ -90,13 +94,23 @@ internal static class ContactSheetCommand
         return LevelTemplates.Of(app).GetPlan(level.TemplatePath, out _)?.File.Name ?? "";
     }
 
-    private static void Label(ref Raylib_cs.Image sheet, LevelRef level, string name, int x, int y)
+    private static void Label(ref Raylib_cs.Image sheet, UiFonts fonts, LevelRef level, string name, int x, int y)
     {
         string title = level.Challenge ? "C" + level.Id : level.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var colour = level.Challenge ? new Raylib_cs.Color(255, 190, 120, 255) : Raylib_cs.Color.White;
-        Raylib.ImageDrawText(ref sheet, title, x + 2, y + 3, 14, colour);
-        Raylib.ImageDrawText(ref sheet, Fit(name), x + 2, y + 19, 10, new Raylib_cs.Color(200, 206, 224, 255));
+        Raylib.ImageDrawTextEx(ref sheet, fonts.Bold, title, new System.Numerics.Vector2(x + 3, y + 2), 22, 0.5f, colour);
+        Raylib.ImageDrawTextEx(ref sheet, fonts.Regular, Fit(fonts.Regular, name, 16, ThumbWidth - 6), new System.Numerics.Vector2(x + 3, y + 25), 16, 0.2f, new Raylib_cs.Color(200, 206, 224, 255));
     }
 
-    private static string Fit(string name) => name.Length <= 28 ? name : name[..27] + ".";
+    /// <summary>The name, cut with an ellipsis where it would run past the thumbnail.</summary>
+    private static string Fit(Font font, string name, int size, int width)
+    {
+        if (Raylib.MeasureTextEx(font, name, size, 0.2f).X <= width) return name;
+        for (int n = name.Length - 1; n > 0; n--)
+        {
+            string cut = name[..n].TrimEnd() + "…";
+            if (Raylib.MeasureTextEx(font, cut, size, 0.2f).X <= width) return cut;
+        }
+        return "…";
+    }
 }

@@ -15,6 +15,7 @@ internal static class WindowHost
 {
     public const int ExitNoDisplay = 2;
     private const int BenchFrames = 300;
+    private const float FixedFrameSeconds = 1f / 60f;
 
     public static int Run(LaunchOptions options)
     {
@@ -73,7 +74,7 @@ internal static class WindowHost
             DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
             KeyboardFeed.Feed(app);
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            app.Step(Raylib.GetFrameTime());
+            app.Step(options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer, ui, sdkOverlay);
             NativeGl.Finish();

@@ -119,8 +119,16 @@ public sealed partial class PulvaroGameView
     private void ShowNormalMode()
     {
         normalSkyBoxMaterial?.ApplyTo(camera);
+        ApplyWorldTheme(WorldTheme.ForLevel(GetConfigId()));
         ndNormalBg?.SetActive(true);
         ndCloud?.SetActive(true);
+    }
+
+    /// <summary>Each group of ten levels has its own sky, water and scenery colours.</summary>
+    private void ApplyWorldTheme(WorldTheme theme)
+    {
+        new SkyMaterial(theme.SkyTop, theme.SkyHorizon).ApplyTo(camera);
+        ndNormalBg?.GetComponent<SceneryLook>()?.Apply(theme);
     }
 
     private Node? CreateFloatingText(string path)

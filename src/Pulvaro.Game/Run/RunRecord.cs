@@ -15,8 +15,12 @@ public sealed record RunRecord
     public int Cups { get; init; }
     public float Multiplier { get; init; }
     public long Frames { get; init; }
-    /// <summary>The player's diamond balance when the run's scene closed, after any claim on the result screen.</summary>
+    /// <summary>
+    /// The player's diamond balance when the run was written down: as its scene closed (after the
+    /// result screen's claim), or as the program quit with it still open (a one-level autoplay
+    /// quits before the claim).
+    /// </summary>
     public int Balance { get; init; }
-    /// <summary>The player's level when the run's scene closed (one more after a recorded win).</summary>
+    /// <summary>The player's level when the run was written down (one more after a win).</summary>
     public int PlayerLevel { get; init; }
 }

@@ -1,6 +1,4 @@
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Game.Screens;
 
@@ -13,8 +11,6 @@ public sealed class BoxAutoplay : Component
 {
     /// <summary>Seconds between two taps, so each chest is seen opening.</summary>
     public const float TapInterval = 0.6f;
-    /// <summary>Seconds a video may take before the bot gives up on it and leaves.</summary>
-    public const float VideoPatience = 30f;
 
     public bool useVideo;
 
@@ -27,7 +23,7 @@ public sealed class BoxAutoplay : Component
     public void Init(PulvaroBoxComponent box)
     {
         room = box;
-        useVideo = LaunchOptions.Of(App).Ads == AdsMode.Auto;
+        useVideo = AutoplayHand.VideosPay(App);
     }
 
     protected override void Update()
@@ -50,7 +46,7 @@ public sealed class BoxAutoplay : Component
         else if (box.AllOpened) box.AllCompletedClicked();
         else if (box.isWatching)
         {
-            if (clock - videoAskedAt > VideoPatience) Leave(box, "the key video did not answer");
+            if (clock - videoAskedAt > AutoplayHand.VideoPatience) Leave(box, "the key video did not answer");
         }
         // A video that answered without keys, or none to ask for: no more keys will come.
         else if (awaitingVideo || !useVideo) Leave(box, useVideo ? "no keys from the video" : null);
@@ -71,12 +67,8 @@ public sealed class BoxAutoplay : Component
     /// <summary>A won skin's reward dialog over the room is closed first.</summary>
     private bool CloseRewardDialog()
     {
-        foreach (var dialog in App.Components.OfType<GetItemComponent>())
-        {
-            if (dialog.IsClosed) continue;
-            dialog.OkClicked();
-            return true;
-        }
-        return false;
+        var reward = AutoplayHand.OpenReward(App);
+        reward?.OkClicked();
+        return reward != null;
     }
 }

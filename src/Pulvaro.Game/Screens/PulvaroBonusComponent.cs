@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 
@@ -88,7 +87,7 @@ public sealed class PulvaroBonusComponent : DialogComponent
         for (int i = 0; i < lblRewards.Count; i++)
             lblRewards[i].Text = "+" + UiText.Dec(i < rewards.Count ? rewards[i] : 0);
         foreach (var image in whiteImages) image.Node.SetActive(false);
-        if (LaunchOptions.Of(App).Autoplay) AddComponent<BonusAutoplay>().Init(this);
+        if (AutoplayHand.IsOn(App)) AddComponent<BonusAutoplay>().Init(this);
     }
 
     protected override void FixedUpdate()

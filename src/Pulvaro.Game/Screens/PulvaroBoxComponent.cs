@@ -23,7 +23,6 @@ public sealed class PulvaroBoxComponent : DialogComponent
     public const int ROW_COUNT = 3;
     public const int KEY_COUNT = 3;
     public const float CellSpacing = 175f;
-    public const int CoinCount = 10;
     public const string KeyVideo = "get_new_key";
     /// <summary>A diamond top reward's picture is shown at this scale.</summary>
     public const float DiamondTopScale = 2f;
@@ -142,7 +141,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     {
         App.SetService(new RoomSlot(this));
         TTEventDispatcher.Instance.AddEventListener(Constant.OpenKeyBox, OnUpdateKeyBox);
-        if (LaunchOptions.Of(App).Autoplay) AddComponent<BoxAutoplay>().Init(this);
+        if (AutoplayHand.IsOn(App)) AddComponent<BoxAutoplay>().Init(this);
     }
 
     protected override void OnDestroy()
@@ -256,21 +255,8 @@ public sealed class PulvaroBoxComponent : DialogComponent
             App.Log.Info($"chest room: {Game.unlockBoxCount} chests opened, {rewardDiamonds} diamonds banked, balance {before} -> {PlayerMan.Instance.GetDiamonds()}");
             endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
         }
-        void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
-        var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + PulvaroResultComponent.DiamondViewPath);
-        if (template == null)
-        {
-            Bank();
-            GoOn();
-            return;
-        }
         var from = effectCount > 0 ? effectPos / effectCount : (ndContainer ?? Node).Position;
-        var to = endEffect?.Position ?? Node.Position;
-        EffectMan.Instance.Play(0, template, from, to, CoinCount, stage =>
-        {
-            if (stage == EffectMan.FirstLanded) Bank();
-            else GoOn();
-        });
+        DiamondBurst.Fly(App, from, endEffect?.Position ?? Node.Position, Bank, endAction);
     }
 
     /// <summary>Removes the room, then tells the caller (once).</summary>

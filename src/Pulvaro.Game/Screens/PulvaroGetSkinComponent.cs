@@ -61,7 +61,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
             bool shown = SkinSprites.SetImage(skin, waitingSkin.image);
             skin.Node.SetActive(shown);
         }
-        if (ResultAutoplay.IsOn(App)) AddComponent<GetSkinAutoplay>().Init(this);
+        if (AutoplayHand.IsOn(App)) AddComponent<GetSkinAutoplay>().Init(this);
     }
 
     /// <summary>A watched video gives the skin and shows it; any other outcome leaves the dialog as it is.</summary>

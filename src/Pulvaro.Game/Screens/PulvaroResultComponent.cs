@@ -20,8 +20,6 @@ namespace Pulvaro.Game.Screens;
 public sealed class PulvaroResultComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/ResultView";
-    public const string DiamondViewPath = "Prefabs/DiamondView";
-    public const int CoinCount = 10;
     /// <summary>A won level moves the skin progress by at most this share.</summary>
     public const float SkinProgressPerLevel = 0.25f;
     public const float ButtonLift = 60f;
@@ -59,8 +57,6 @@ public sealed class PulvaroResultComponent : DialogComponent
     public bool diamondLevel;
     public int[] multiRange = Constant.MultiClaimRange;
 
-    private readonly List<Node> hiddenCounters = new();
-
     private static PlayerMan Player => PlayerMan.Instance;
     private static GameMan Game => GameMan.Instance;
 
@@ -73,38 +69,6 @@ public sealed class PulvaroResultComponent : DialogComponent
         result.InitWith(success, level, goldCount, rewardMulti, percent, hasPassed, diamondLevel, c);
         result.Popup();
         return result;
-    }
-
-    // ---- the one diamond counter ----
-
-    /// <summary>
-    /// While this dialog is up its own counter (the one the coins fly to) is the only one drawn:
-    /// others on screen, such as the run's top bar, would show through the backdrop beside it.
-    /// They keep counting while hidden.
-    /// </summary>
-    protected override void OnEnable()
-    {
-        foreach (var counter in App.Components.OfType<DiamondsComponent>())
-        {
-            var node = counter.Node;
-            if (node.Hidden || IsOwnPart(node)) continue;
-            node.Hidden = true;
-            hiddenCounters.Add(node);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var node in hiddenCounters)
-            if (!node.IsDestroyed) node.Hidden = false;
-        hiddenCounters.Clear();
-    }
-
-    private bool IsOwnPart(Node node)
-    {
-        for (var n = node; n != null; n = n.Parent)
-            if (n == Node) return true;
-        return false;
     }
 
     // ---- filling the screen ----
@@ -140,7 +104,7 @@ public sealed class PulvaroResultComponent : DialogComponent
             Game.ShowNotification();
             Game.ShowRate();
         });
-        if (ResultAutoplay.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
+        if (AutoplayHand.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
     }
 
     private void FillWin(float rewardMulti, float percent)
@@ -251,26 +215,12 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         claimed = true;
         AdsManager.Instance.RemoveNativeAd("ads");
-        var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
         void Bank()
         {
             Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
             endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
         }
-        void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction);
-        if (template == null)
-        {
-            Bank();
-            GoOn();
-            return;
-        }
-        var from = startEffect?.Position ?? Node.Position;
-        var to = endEffect?.Position ?? Node.Position;
-        EffectMan.Instance.Play(0, template, from, to, CoinCount, stage =>
-        {
-            if (stage == EffectMan.FirstLanded) Bank();
-            else GoOn();
-        });
+        DiamondBurst.Fly(App, startEffect?.Position ?? Node.Position, endEffect?.Position ?? Node.Position, Bank, endAction);
     }
 
     public void AfterClaim()

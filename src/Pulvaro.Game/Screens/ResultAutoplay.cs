@@ -1,6 +1,4 @@
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Game.Screens;
 
@@ -13,10 +11,6 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public sealed class ResultAutoplay : Component
 {
-    /// <summary>Seconds the screen shows before the bot taps.</summary>
-    public const float LookTime = 1.5f;
-    /// <summary>Seconds a video claim may take (video, decision, spin) before the plain claim is tried.</summary>
-    public const float VideoPatience = 30f;
     /// <summary>Losses in a row of a normal level after which the bot skips it (the skip button shows from then on).</summary>
     public const int SkipAfterFails = 3;
 
@@ -28,23 +22,21 @@ public sealed class ResultAutoplay : Component
     private int taps;
     private bool skipping;
 
-    public static bool IsOn(App app) => LaunchOptions.Of(app).Autoplay;
-
     public void Init(PulvaroResultComponent result, bool won)
     {
         view = result;
         success = won;
-        useVideo = LaunchOptions.Of(App).Ads == AdsMode.Auto;
+        useVideo = AutoplayHand.VideosPay(App);
     }
 
     protected override void Update()
     {
         if (view == null || view.IsDestroyed) return;
         clock += Time.DeltaTime;
-        if (taps == 0 && clock >= LookTime) FirstTap();
+        if (taps == 0 && clock >= AutoplayHand.LookTime) FirstTap();
         else if (taps == 1 && success && !view.isClaiming) PlainClaim();
-        else if (taps == 1 && success && clock >= LookTime + VideoPatience && useVideo && !view.claimed) PlainClaimAfterStall();
-        else if (taps == 1 && skipping && clock >= LookTime + VideoPatience) RestartAfterUnpaidSkip();
+        else if (taps == 1 && success && clock >= AutoplayHand.LookTime + AutoplayHand.VideoPatience && useVideo && !view.claimed) PlainClaimAfterStall();
+        else if (taps == 1 && skipping && clock >= AutoplayHand.LookTime + AutoplayHand.VideoPatience) RestartAfterUnpaidSkip();
     }
 
     private void FirstTap()

@@ -22,6 +22,8 @@ public static class ResultViewBuilder
         BuildWin(view, UiKit.CreateLayout(root, "SuccessView"));
         BuildLoss(view, UiKit.CreateLayout(root, "FailView"));
         var counter = UiKit.CreateDiamondCounter(root);
+        // The counter the coins fly to is the only one drawn while the screen is up.
+        root.AddComponent<SoleDiamondCounter>();
         view.endEffect = counter.Node.Find("Icon");
         return root;
     }

@@ -28,7 +28,7 @@ public static class ScreenTemplates
         // the result screen of a fail or a win
         ScreenEntry.Of<PulvaroResultComponent>(Prefix + PulvaroResultComponent.TemplatePath, ResultViewBuilder.Build),
         // a diamond of the result screen's reward burst
-        ScreenEntry.Piece(Prefix + PulvaroResultComponent.DiamondViewPath, DiamondViewBuilder.Build),
+        ScreenEntry.Piece(Prefix + DiamondBurst.TemplatePath, DiamondViewBuilder.Build),
         // a reward shown with its picture
         ScreenEntry.Of<GetItemComponent>(Prefix + GetItemComponent.TemplatePath, GetItemViewBuilder.Build),
         // the lucky spin of the multiplied reward (a shared template, outside the title folder)
@@ -78,7 +78,7 @@ public static class ScreenTemplates
         var resources = app.Resources;
         DialogSprites.Register(app);
         foreach (var entry in All)
-            if (entry.Build != null) resources.RegisterTemplate(entry.Path, entry.Build);
+            resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);
         var game = GameMan.Instance;
         game.challengeUnlockDialog ??= (id, close) => PulvaroChallengeUnlock.CreateAndPop(id, close);

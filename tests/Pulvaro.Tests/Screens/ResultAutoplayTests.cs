@@ -71,7 +71,7 @@ public class ResultAutoplayTests : IDisposable
         // The player lingers in the chest room well past the bot's patience with the video claim.
         var room = PulvaroBoxComponent.instance!;
         foreach (var hand in room.Node.GetComponents<BoxAutoplay>()) hand.Destroy();
-        t.Wait(ResultAutoplay.VideoPatience + 5f);
+        t.Wait(AutoplayHand.VideoPatience + 5f);
         Assert.Equal(before + 10 * multi, t.Player.GetDiamonds());
         Assert.Same(room, PulvaroBoxComponent.instance);
     }
@@ -129,7 +129,7 @@ public class ResultAutoplayTests : IDisposable
         GameMan.Instance.failedCount = 4;
 
         PulvaroResultComponent.CreateAndPop(false, 7, 0, 0, 0, false, false, null);
-        t.Wait(ResultAutoplay.LookTime + ResultAutoplay.VideoPatience + 1f);
+        t.Wait(AutoplayHand.LookTime + AutoplayHand.VideoPatience + 1f);
 
         Assert.Equal(7, t.Player.GetLevel());
         Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);

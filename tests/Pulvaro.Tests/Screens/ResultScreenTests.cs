@@ -48,11 +48,11 @@ public class ResultScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a", false, "Claim X5~X20")]
-    [InlineData("a", true, "Claim X5~X20")]
-    [InlineData("b", true, "Claim X5~X20")]
-    [InlineData("c", false, "Claim X2~X10")]
-    [InlineData("c", true, "Claim X2~X10")]
+    [InlineData("a", false, "Claim X5–X20")]
+    [InlineData("a", true, "Claim X5–X20")]
+    [InlineData("b", true, "Claim X5–X20")]
+    [InlineData("c", false, "Claim X2–X10")]
+    [InlineData("c", true, "Claim X2–X10")]
     public void VideoCaptionShowsTheSpinRangeOfGroupAndLevelKind(string group, bool diamond, string caption)
     {
         t.Player.SetGroup(ABTestType.NectrelShop, group);

@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public AdsMode Ads { get; init; } = AdsMode.Auto;
     /// <summary>Render a busy scene without a frame cap and print frame-time figures.</summary>
     public bool BenchRender { get; init; }
+    /// <summary>Window mode: step the game by exactly 1/60 s a frame, so screenshots repeat on a slow machine.</summary>
+    public bool FixedStep { get; init; }
     /// <summary>Open the engine sandbox (road, pick-ups, ad and sound buttons) instead of the game.</summary>
     public bool Sandbox { get; init; }
     /// <summary>A developer build: the game's debug switch is on (the settings button opens the debug panel).</summary>

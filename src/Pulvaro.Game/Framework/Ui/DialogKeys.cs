@@ -31,6 +31,18 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
     /// <summary>Space or Enter; true when the top dialog pressed a button.</summary>
     public bool Main() => TopDialog()?.OnMainKey() ?? false;
 
+    /// <summary>
+    /// A paged dialog's step this frame from the wheel (up = back) and the arrow keys (or A and D):
+    /// −1, +1, or 0 for none.
+    /// </summary>
+    public static int PageStep(InputSystem input)
+    {
+        if (input.MouseWheel != 0f) return input.MouseWheel > 0f ? -1 : 1;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) return -1;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) return 1;
+        return 0;
+    }
+
     private static DialogComponent? TopDialog()
     {
         if (!DialogManager.HasInstance) return null;

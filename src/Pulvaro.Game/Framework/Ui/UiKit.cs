@@ -82,6 +82,17 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The round grey back button (a left-pointing arrow) in the top-left corner of a full screen.</summary>
+    public static Button CreateBackButton(Node root, string name, Action? onClick)
+    {
+        var button = root.CreateButton(name, "", new Vector2(96f, 96f), new Vector2(72f, -44f), UiPalette.Secondary,
+            onClick, Anchor.TopLeft, UiIcon.Arrow);
+        button.Node.GetComponent<Image>()!.CornerRadius = 48f;
+        var arrow = button.Node.Find("Icon");
+        if (arrow != null) arrow.LocalEulerAngles = new Vector3(0, 0, 180f);
+        return button;
+    }
+
     /// <summary>The caption label of a button made by this kit.</summary>
     public static Label? CaptionOf(Button button) => button.Node.Find("Label")?.GetComponent<Label>();
 

@@ -61,26 +61,36 @@ public static class FinishArt
             new Vector3(0, 0.015f, 1f + (CupsOffset - 1.2f) * 0.5f), isStatic: true);
     }
 
+    /// <summary>
+    /// The arch over the carpet: two pillars with balloons and a checkered banner, in one mesh that
+    /// folds down (<see cref="ArchFold"/>) as the finish camera comes to it, so it never sweeps
+    /// across the picture of the pour.
+    /// </summary>
     private static void Arch(Node node, App app)
     {
-        var meshes = MeshCache.Of(app);
-        var mats = RunMaterials.Of(app);
         float x = LevelPath.HalfWidth + 0.45f;
-        var pillar = meshes.Get("arch pillar", () => MeshGenerator.Cylinder(0.22f, 4.4f, 12));
-        var ball = meshes.Get("arch ball", () => MeshGenerator.Sphere(0.42f, 12, 8));
+        var mesh = MeshCache.Of(app).Get("arch", () => ArchMesh(x));
+        var arch = new Node("Arch", node) { LocalPosition = new Vector3(0, 0, 1.6f) };
+        MeshCache.Show(arch, mesh, RunMaterials.Of(app).Get("arch", () => new Material(Color.White) { Shininess = 0.45f, RimStrength = 0.35f }));
+        arch.AddComponent<ArchFold>();
+    }
+
+    private static MeshData ArchMesh(float x)
+    {
+        var pillar = MeshGenerator.Cylinder(0.22f, 4.4f, 20);
+        var ball = MeshGenerator.Sphere(0.42f, 20, 12);
+        var block = MeshGenerator.Box(new Vector3(0.6f, 0.6f, 0.3f));
+        var parts = new List<MeshPart>();
         foreach (float side in new[] { -1f, 1f })
         {
-            MeshCache.Part(node, "Pillar", pillar, mats.Plain(Color.White, 0.4f, 0.3f), new Vector3(side * x, 2.2f, 1.6f), isStatic: true);
-            MeshCache.Part(node, "Balloon", ball, mats.Plain(side < 0 ? new Color(255, 110, 150) : new Color(90, 200, 255), 0.6f, 0.5f),
-                new Vector3(side * x, 4.75f, 1.6f), isStatic: true);
+            parts.Add(new MeshPart(pillar, Matrix4x4.CreateTranslation(side * x, 2.2f, 0), Color.White));
+            parts.Add(new MeshPart(ball, Matrix4x4.CreateTranslation(side * x, 4.75f, 0), side < 0 ? new Color(255, 110, 150) : new Color(90, 200, 255)));
         }
-        var block = meshes.Get("arch block", () => MeshGenerator.Box(new Vector3(0.6f, 0.6f, 0.3f)));
         int count = (int)(x * 2f / 0.6f);
         for (int i = 0; i < count; i++)
-        {
-            var colour = i % 2 == 0 ? mats.Plain(RunPalette.Ink, 0.3f, 0.2f) : mats.Plain(Color.White, 0.3f, 0.2f);
-            MeshCache.Part(node, "Banner", block, colour, new Vector3(-x + 0.3f + i * 0.6f + (x * 2f - count * 0.6f) * 0.5f, 4.1f, 1.6f), isStatic: true);
-        }
+            parts.Add(new MeshPart(block, Matrix4x4.CreateTranslation(-x + 0.3f + i * 0.6f + (x * 2f - count * 0.6f) * 0.5f, 4.1f, 0),
+                i % 2 == 0 ? RunPalette.Ink : Color.White));
+        return MeshData.Merge(parts);
     }
 
     /// <summary>One spectator in one mesh (body, head, eyes), coloured per vertex: one draw each.</summary>

@@ -82,49 +82,56 @@ public static class PickupArt
         return gem;
     }
 
-    /// <summary>A red chevron lying on the road, pointing at the runner.</summary>
+    /// <summary>
+    /// A dark red tile on the road with a bright chevron on it pointing back at the runner; the
+    /// chevron slides and pulses (<see cref="ChevronFlow"/>) so a field reads as a warning wave.
+    /// </summary>
     public static void Chevron(Node arrow)
     {
-        var bar = Meshes.Get("chevron bar", () => MeshGenerator.Box(new Vector3(0.5f, 0.08f, 0.16f)));
-        var red = Mats.Plain(RunPalette.Danger, 0.4f, 0.3f);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var part = MeshCache.Part(arrow, "Bar", bar, red, new Vector3(side * 0.17f, 0.05f, 0.05f), isStatic: true);
-            part.LocalEulerAngles = new Vector3(0, side * 40f, 0);
-        }
-        var plate = MeshCache.Part(arrow, "Plate", Meshes.Get("chevron plate", () => MeshGenerator.Box(new Vector3(0.9f, 0.03f, 0.9f))),
-            Mats.Plain(RunPalette.DangerDark.Scaled(1.4f), 0.2f, 0.2f), new Vector3(0, 0.015f, 0), isStatic: true);
+        var plate = MeshCache.Part(arrow, "Plate", Meshes.Get("chevron plate", () => MeshGenerator.Box(new Vector3(0.9f, 0.04f, 0.9f))),
+            Mats.Plain(RunPalette.DangerDark, 0.2f, 0.2f), new Vector3(0, 0.02f, 0), isStatic: true);
         plate.Name = "Plate";
+        var chevron = MeshCache.Part(arrow, "Chevron", Meshes.Get("chevron", ChevronMesh.Build),
+            Mats.Get("chevron", () => new Material(RunPalette.Danger) { Shininess = 0.5f, RimStrength = 0.4f, Emission = RunPalette.Danger.Scaled(0.35f) }),
+            new Vector3(0, 0.04f, 0));
+        chevron.Tag = "Model";
+        arrow.AddComponent(new ChevronFlow { phase = arrow.LocalPosition.Z * 0.8f });
     }
 
-    /// <summary>A big round head with a cross face; the count stands over it.</summary>
-    public static void Head(Node head)
+    /// <summary>
+    /// A big round red head with angry eyes; the count sits on its face (see <see cref="FaceCount"/>).
+    /// The parts hang under a "Look" child that sways, so the head's own node and trigger stay still.
+    /// </summary>
+    public static Node Head(Node head)
     {
-        var face = Mats.Plain(new Color(255, 196, 170), 0.2f, 0.4f);
-        MeshCache.Part(head, "Ball", Meshes.Get("head ball", () => MeshGenerator.Sphere(0.6f, 14, 9)), face, new Vector3(0, 0.6f, 0), isStatic: true);
-        var eye = Meshes.Get("head eye", () => MeshGenerator.Sphere(0.08f, 8, 5));
-        var brow = Meshes.Get("head brow", () => MeshGenerator.Box(new Vector3(0.22f, 0.05f, 0.05f)));
+        var look = new Node("Look", head);
+        var skin = Mats.Get("head skin", () => new Material(RunPalette.Danger) { Shininess = 0.45f, RimStrength = 0.5f, Emission = RunPalette.DangerDark.Scaled(0.3f) });
+        MeshCache.Part(look, "Ball", Meshes.Get("head ball", () => MeshGenerator.Sphere(0.6f, 18, 11)), skin, new Vector3(0, 0.6f, 0));
+        var eyeWhite = Meshes.Get("head eye white", () => MeshGenerator.Sphere(0.12f, 10, 6));
+        var pupil = Meshes.Get("head eye", () => MeshGenerator.Sphere(0.065f, 8, 5));
+        var brow = Meshes.Get("head brow", () => MeshGenerator.Box(new Vector3(0.24f, 0.07f, 0.06f)));
         foreach (float side in new[] { -1f, 1f })
         {
-            MeshCache.Part(head, "Eye", eye, Mats.Ink, new Vector3(side * 0.2f, 0.72f, -0.53f), isStatic: true);
-            MeshCache.Part(head, "Brow", brow, Mats.Ink, new Vector3(side * 0.2f, 0.86f, -0.52f), isStatic: true)
-                .LocalEulerAngles = new Vector3(0, 0, side * -25f);
+            MeshCache.Part(look, "Eye", eyeWhite, Mats.Plain(Color.White, 0.5f, 0.1f), new Vector3(side * 0.2f, 0.86f, -0.47f)).LocalScale = new Vector3(1f, 1f, 0.6f);
+            MeshCache.Part(look, "Pupil", pupil, Mats.Ink, new Vector3(side * 0.19f, 0.85f, -0.54f));
+            MeshCache.Part(look, "Brow", brow, Mats.Plain(RunPalette.DangerDark.Scaled(0.6f), 0.3f, 0f), new Vector3(side * 0.2f, 1.0f, -0.46f))
+                .LocalEulerAngles = new Vector3(0, 0, side * -28f);
         }
-        MeshCache.Part(head, "Mouth", Meshes.Get("head mouth", () => MeshGenerator.Box(new Vector3(0.3f, 0.06f, 0.05f))), Mats.Ink,
-            new Vector3(0, 0.42f, -0.56f), isStatic: true);
-        MeshCache.Part(head, "Base", Meshes.Get("head base", () => MeshGenerator.Cylinder(0.42f, 0.12f, 14)),
-            Mats.Plain(RunPalette.Danger, 0.3f, 0.3f), new Vector3(0, 0.06f, 0), isStatic: true);
+        MeshCache.Part(head, "Base", Meshes.Get("head base", () => MeshGenerator.Cylinder(0.46f, 0.1f, 24)),
+            Mats.Plain(RunPalette.DangerDark, 0.3f, 0.3f), new Vector3(0, 0.05f, 0), isStatic: true);
+        look.AddComponent(new HeadSway { phase = head.Position.Z * 0.37f });
+        return look;
     }
 
-    /// <summary>The count over a head: red with a white outline.</summary>
-    public static TextMesh CountLabel(Node parent, float y)
+    /// <summary>The count on a head's face: white with a dark red outline, so it reads on the red skin.</summary>
+    public static TextMesh FaceCount(Node look)
     {
-        var node = new Node("Count", parent) { LocalPosition = new Vector3(0, y, 0) };
+        var node = new Node("Count", look) { LocalPosition = new Vector3(0, 0.5f, -0.62f) };
         var text = node.AddComponent<TextMesh>();
-        text.Color = RunPalette.Danger;
-        text.OutlineColor = Color.White;
-        text.Outline = 0.12f;
-        text.Size = 0.7f;
+        text.Color = Color.White;
+        text.OutlineColor = RunPalette.DangerDark.Scaled(0.6f);
+        text.Outline = 0.1f;
+        text.Size = 0.62f;
         node.AddComponent(new NearCameraOnly { distance = 45f });
         return text;
     }

@@ -17,15 +17,17 @@ public static class Scenery
     public static Node NormalBackground(Engine.Camera camera)
     {
         var root = new Node("NormalBg");
-        Ground(root, camera, RunPalette.Ground);
-        Islands(root, new Random(11), new Color(140, 220, 150), new Color(255, 214, 160));
+        var water = new Material(RunPalette.Ground) { RimStrength = 0f, Shininess = 0.2f };
+        Ground(root, camera, water);
+        // Dressed by the start screen, once it knows the level's theme.
+        root.AddComponent(new SceneryLook { camera = camera.Node, water = water });
         return root;
     }
 
     public static Node ChallengeBackground(Engine.Camera camera)
     {
         var root = new Node("ChallengeBg");
-        Ground(root, camera, RunPalette.ChallengeGround);
+        Ground(root, camera, new Material(RunPalette.ChallengeGround) { RimStrength = 0f, Shininess = 0.2f });
         Islands(root, new Random(23), new Color(200, 120, 200), new Color(120, 90, 180));
         return root;
     }
@@ -55,12 +57,11 @@ public static class Scenery
         return root;
     }
 
-    private static void Ground(Node root, Engine.Camera camera, Color color)
+    private static void Ground(Node root, Engine.Camera camera, Material material)
     {
         var app = root.App;
         var ground = new Node("Ground", root) { LocalPosition = new Vector3(0, -9f, 0) };
-        MeshCache.Show(ground, MeshCache.Of(app).Get("ground", () => MeshGenerator.Plane(900f, 900f)),
-            new Material(color) { RimStrength = 0f, Shininess = 0.2f });
+        MeshCache.Show(ground, MeshCache.Of(app).Get("ground", () => MeshGenerator.Plane(900f, 900f)), material);
         ground.AddComponent(new FollowCameraFlat { camera = camera.Node });
     }
 

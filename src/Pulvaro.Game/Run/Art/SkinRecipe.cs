@@ -34,7 +34,7 @@ public sealed record SkinRecipe(
     Color Body,
     Color Accent,
     float GlassAlpha = 0.3f,
-    int Segments = 12,
+    int Segments = 16,
     float Spin = 0f)
 {
     /// <summary>Wall thickness of the shell.</summary>

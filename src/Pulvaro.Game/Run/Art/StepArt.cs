@@ -46,10 +46,10 @@ public static class StepArt
     {
         new Vector2(0, 0), new Vector2(0.22f, 0), new Vector2(0.3f, 0.55f), new Vector2(0.32f, 0.58f),
         new Vector2(0.28f, 0.58f), new Vector2(0.2f, 0.05f), new Vector2(0, 0.05f),
-    }, 10, 50f);
+    }, 14, 50f);
 
     private static MeshData LiquidMesh() => MeshGenerator.Lathe(new[]
     {
         new Vector2(0, 0), new Vector2(0.2f, 0), new Vector2(0.275f, 0.5f), new Vector2(0, 0.5f),
-    }, 10, 50f);
+    }, 14, 50f);
 }

@@ -130,7 +130,7 @@ public static class StandardItems
         var holder = site.CreateNode("HeadText");
         var head = new Node("Head", holder) { Tag = "Head" };
         PickupArt.Trigger(head, 0.6f, new Vector3(0, 0.6f, 0));
-        PickupArt.Head(head);
-        holder.AddComponent(new HeadText { count = count, group = group, lblNum = PickupArt.CountLabel(holder, 1.7f) });
+        var look = PickupArt.Head(head);
+        holder.AddComponent(new HeadText { count = count, group = group, lblNum = PickupArt.FaceCount(look) });
     }
 }

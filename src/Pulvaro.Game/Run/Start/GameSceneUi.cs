@@ -18,6 +18,9 @@ public static class GameSceneUi
     public static readonly Color Locked = new(190, 185, 210);
     public static readonly Color Reward = new(255, 120, 160);
     public static readonly Color BarFill = new(120, 225, 100);
+    public static readonly Color StripBacking = new(40, 30, 70, 70);
+    /// <summary>The run's own diamond pill: blue, so it is not taken for the bank at the top right.</summary>
+    public static readonly Color RunDiamondPill = new(40, 120, 220, 210);
 
     public static Canvas Build(PulvaroGameView view)
     {
@@ -52,8 +55,10 @@ public static class GameSceneUi
     /// <summary>Five markers in a row (passed, current, locked, reward) with the level numbers at either end.</summary>
     private static void BuildLevelStrip(PulvaroGameView view, Node top)
     {
+        // On a backing of its own, so the markers never read as part of the road's far end.
         var strip = top.CreateUi("LevelStep", Anchor.Top, new Vector2(520, 90), new Vector2(0, -160));
         view.ndLevelStep = strip;
+        strip.CreateUi("Backing", new Vector2(580, 70)).AddImage(StripBacking, 35f);
         var bar = strip.CreateUi("Bar", new Vector2(360, 14));
         bar.AddImage(StripBack, 7f);
         for (int k = 0; k < 5; k++)
@@ -96,19 +101,20 @@ public static class GameSceneUi
     /// <summary>The run's progress: a bar between this level's number and the next one's, and the percent.</summary>
     private static void BuildProgress(PulvaroGameView view, Node top)
     {
-        var holder = top.CreateUi("LevelProgress", Anchor.Top, new Vector2(560, 70), new Vector2(0, -118));
+        var holder = top.CreateUi("LevelProgress", Anchor.Top, new Vector2(560, 70), new Vector2(0, -180));
         view.ndLevelProgress = holder;
-        var back = holder.CreateUi("Back", new Vector2(420, 30));
-        back.AddImage(StripBack, 15f);
-        var fill = back.CreateFill("Fill", 4f).AddImage(BarFill, 11f);
+        var back = holder.CreateUi("Back", new Vector2(420, 38));
+        back.AddImage(StripBack, 19f);
+        var fill = back.CreateFill("Fill", 4f).AddImage(BarFill, 15f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         view.levelProgress = fill;
-        var percent = holder.CreateUi("Percent", new Vector2(90, 40), new Vector2(-40, -42));
+        // On the bar itself: below it the label sat on the road's vanishing point.
+        var percent = holder.CreateUi("Percent", new Vector2(90, 40), new Vector2(-12, 1));
         view.lblPercent = percent.AddLabel("0", 30f, UiPalette.TextLight).WithOutline(3f);
         view.lblPercent.Alignment = TextAnchor.MiddleRight;
-        var sign = holder.CreateLabel("Sign", "%", 26f, new Vector2(40, 40), new Vector2(22, -42), color: UiPalette.TextLight).WithOutline(3f);
+        var sign = holder.CreateLabel("Sign", "%", 26f, new Vector2(40, 40), new Vector2(50, 1), color: UiPalette.TextLight).WithOutline(3f);
         sign.Alignment = TextAnchor.MiddleLeft;
         foreach (var (name, x, color) in new[] { ("This", -245f, Doing), ("Next", 245f, Locked) })
         {
@@ -123,16 +129,16 @@ public static class GameSceneUi
     /// <summary>The counters of a run: diamonds picked up and liquid collected.</summary>
     private static void BuildCollect(PulvaroGameView view, Node top)
     {
-        var collect = top.CreateUi("Collect", Anchor.Top, new Vector2(560, 60), new Vector2(0, -212));
+        var collect = top.CreateUi("Collect", Anchor.Top, new Vector2(560, 60), new Vector2(0, -266));
         view.ndCollect = collect;
-        view.lblCurrentDiamond = Counter(collect, "Diamonds", UiIcon.Diamond, UiPalette.Diamond, -150f);
-        view.lblCurrentCup = Counter(collect, "Liquid", UiIcon.Star, new Color(255, 220, 80), 150f);
+        view.lblCurrentDiamond = Counter(collect, "Diamonds", UiIcon.Diamond, Color.White, -150f, RunDiamondPill);
+        view.lblCurrentCup = Counter(collect, "Liquid", UiIcon.Star, new Color(255, 220, 80), 150f, UiKitPill);
     }
 
-    private static Label Counter(Node parent, string name, string icon, Color color, float x)
+    private static Label Counter(Node parent, string name, string icon, Color color, float x, Color pillColor)
     {
         var pill = parent.CreateUi(name, new Vector2(170, 58), new Vector2(x, 0));
-        pill.AddImage(UiKitPill, 29f);
+        pill.AddImage(pillColor, 29f);
         pill.CreateIcon("Icon", icon, 44, new Vector2(-56, 0), color: color);
         return pill.CreateLabel("Count", "0", 32f, new Vector2(100, 56), new Vector2(22, 2), color: UiPalette.TextLight).WithOutline(3f);
     }

@@ -12,6 +12,8 @@ namespace Pulvaro.Game.Run.Start;
 public static class StartButtons
 {
     public static readonly Color SideButton = new(255, 255, 255);
+    /// <summary>How far the guide's hand slides either way.</summary>
+    public const float GuideSweep = 100f;
 
     public static void Build(PulvaroGameView view, Node root)
     {
@@ -70,14 +72,15 @@ public static class StartButtons
 
     private static Node Guide(Node prompt)
     {
-        var guide = prompt.CreateUi("Guide", new Vector2(420, 200), new Vector2(0, 180));
-        var track = guide.CreateUi("Track", new Vector2(360, 16), new Vector2(0, -40));
+        // Narrow enough to keep clear of the side buttons' column (shop, challenge) at either edge.
+        var guide = prompt.CreateUi("Guide", new Vector2(360, 200), new Vector2(0, 180));
+        var track = guide.CreateUi("Track", new Vector2(270, 16), new Vector2(0, -40));
         track.AddImage(new Color(255, 255, 255, 150), 8f);
-        foreach (float x in new[] { -180f, 180f })
+        foreach (float x in new[] { -135f, 135f })
             track.CreateIcon("Tip", UiIcon.Arrow, 40, new Vector2(x, 0), color: Color.White).Node.LocalEulerAngles = new Vector3(0, 0, x < 0 ? 180f : 0f);
         var hand = guide.CreateIcon("Hand", UiIcon.Hand, 110, new Vector2(0, 0), color: Color.White);
         var anim = hand.Node.AddComponent<UiAnimator>();
-        anim.Play(new UiClip("swipe", 1.6f, true, t => UiVisual.Identity with { Offset = new Vector2(150f * MathF.Sin(t * MathF.Tau), 0) }));
+        anim.Play(new UiClip("swipe", 1.6f, true, t => UiVisual.Identity with { Offset = new Vector2(GuideSweep * MathF.Sin(t * MathF.Tau), 0) }));
         return guide;
     }
 

@@ -1,6 +1,4 @@
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Screens.Challenge;
@@ -19,14 +17,14 @@ public sealed class ChallengeAutoplay : Component
     /// <summary>Puts the bot's hand on a dialog when the bot plays.</summary>
     public static void AttachTo(DialogComponent dialog)
     {
-        if (ResultAutoplay.IsOn(dialog.App)) dialog.AddComponent<ChallengeAutoplay>().dialog = dialog;
+        if (AutoplayHand.IsOn(dialog.App)) dialog.AddComponent<ChallengeAutoplay>().dialog = dialog;
     }
 
     protected override void Update()
     {
         if (tapped || dialog == null || dialog.IsClosed) return;
         clock += Time.UnscaledDeltaTime;
-        if (clock < ResultAutoplay.LookTime) return;
+        if (clock < AutoplayHand.LookTime) return;
         tapped = true;
         switch (dialog)
         {
@@ -34,7 +32,7 @@ public sealed class ChallengeAutoplay : Component
                 App.Log.Info("Autoplay: claiming the challenge reward");
                 win.ClaimClicked();
                 break;
-            case ReviveComponent revive when LaunchOptions.Of(App).Ads == AdsMode.Auto:
+            case ReviveComponent revive when AutoplayHand.VideosPay(App):
                 App.Log.Info("Autoplay: continuing the challenge by video");
                 revive.ContinueClicked();
                 break;

@@ -41,12 +41,7 @@ public static class ChallengeViewBuilder
         BuildBottom(view, root);
         UiKit.CreateDiamondCounter(root);
         root.AddComponent<SoleDiamondCounter>();
-        var back = root.CreateButton("Close", "", new Vector2(96f, 96f), new Vector2(72f, -72f), UiPalette.Secondary,
-            view.CloseClicked, Anchor.TopLeft, UiIcon.Arrow);
-        back.Node.GetComponent<Image>()!.CornerRadius = 48f;
-        var arrow = back.Node.Find("Icon");
-        if (arrow != null) arrow.LocalEulerAngles = new Vector3(0, 0, 180f);
-        view.btnBack = back;
+        view.btnBack = UiKit.CreateBackButton(root, "Close", view.CloseClicked);
         return root;
     }
 

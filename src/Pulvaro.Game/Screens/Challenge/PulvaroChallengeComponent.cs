@@ -88,10 +88,8 @@ public sealed class PulvaroChallengeComponent : DialogComponent
     // A desktop player's wheel and arrow keys (or A/D) move the gallery a card at a time.
     private void StepByInput()
     {
-        var input = App.Input;
-        if (input.MouseWheel != 0f) StepCards(input.MouseWheel > 0f ? -1 : 1);
-        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) StepCards(-1);
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) StepCards(1);
+        int step = DialogKeys.PageStep(App.Input);
+        if (step != 0) StepCards(step);
     }
 
     /// <summary>Follows the card nearest the centre: the block shows for a challenge not yet won.</summary>

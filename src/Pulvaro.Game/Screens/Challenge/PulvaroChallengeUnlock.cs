@@ -1,6 +1,5 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
@@ -11,46 +10,19 @@ namespace Pulvaro.Game.Screens.Challenge;
 /// and a button to play it at once for its entry price. However it closes, the chain goes on;
 /// after a paid start the next scene is the challenge.
 /// </summary>
-public sealed class PulvaroChallengeUnlock : DialogComponent
+public sealed class PulvaroChallengeUnlock : ChallengeCardDialog
 {
     public const string TemplatePath = "Prefabs/ChallengeUnlock";
 
     public Label? lblDiamondUnlock;
-    public Label? lblReward;
-    public PulvaroChallengeItemComponent? item;
-    public Action? closeCallback;
-    public int challengeId;
-    public ChallengeLevelConfig? config;
 
-    /// <summary>Opens the dialog; without its template (or the challenge) the chain goes straight on.</summary>
-    public static PulvaroChallengeUnlock? CreateAndPop(int id, Action? closeCallback)
-    {
-        var dialog = Create<PulvaroChallengeUnlock>(AppConstant.GamePrefix + TemplatePath);
-        if (dialog == null)
-        {
-            closeCallback?.Invoke();
-            return null;
-        }
-        dialog.Init(id, closeCallback);
-        ChallengeAutoplay.AttachTo(dialog);
-        dialog.Popup();
-        return dialog;
-    }
+    /// <summary>Opens the dialog; without its template the chain goes straight on.</summary>
+    public static PulvaroChallengeUnlock? CreateAndPop(int id, Action? closeCallback) =>
+        Open<PulvaroChallengeUnlock>(TemplatePath, id, closeCallback, () => closeCallback?.Invoke());
 
-    public void Init(int id, Action? callback)
+    protected override void Fill(ChallengeLevelConfig challenge)
     {
-        challengeId = id;
-        closeCallback = callback;
-        config = ConfigMan.Instance.GetChallengeConfig(id);
-        if (config == null) return;
-        if (lblReward != null) lblReward.Text = UiText.Dec(config.rewardDiamond);
-        if (lblDiamondUnlock != null) lblDiamondUnlock.Text = UiText.Dec(config.costDiamond);
-        if (item != null)
-        {
-            item.config = config;
-            item.itemIndex = id;
-            item.Refresh();
-        }
+        if (lblDiamondUnlock != null) lblDiamondUnlock.Text = UiText.Dec(challenge.costDiamond);
     }
 
     public void ClaimClicked()

@@ -1,6 +1,5 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
@@ -11,51 +10,21 @@ namespace Pulvaro.Game.Screens.Challenge;
 /// diamonds to the counter and banks them once; closing without claiming banks nothing. Either
 /// way the game goes back to normal levels.
 /// </summary>
-public sealed class PulvaroChallengeWin : DialogComponent
+public sealed class PulvaroChallengeWin : ChallengeCardDialog
 {
     public const string TemplatePath = "Prefabs/ChallengeWin";
-    public const string DiamondViewPath = "Prefabs/DiamondView";
-    public const int CoinCount = 10;
 
     public Node? startEffect;
     public Node? endEffect;
-    public PulvaroChallengeItemComponent? item;
-    public Label? lblReward;
-    public Action? closeCallback;
-    public int challengeId;
-    public ChallengeLevelConfig? config;
     public bool claiming;
 
     /// <summary>Opens the dialog; without its template the game goes back to normal levels at once.</summary>
-    public static PulvaroChallengeWin? CreateAndPop(int id, Action? closeCallback)
-    {
-        var dialog = Create<PulvaroChallengeWin>(AppConstant.GamePrefix + TemplatePath);
-        if (dialog == null)
+    public static PulvaroChallengeWin? CreateAndPop(int id, Action? closeCallback) =>
+        Open<PulvaroChallengeWin>(TemplatePath, id, closeCallback, () =>
         {
             GameMan.Instance.StopChallenge();
             closeCallback?.Invoke();
-            return null;
-        }
-        dialog.Init(id, closeCallback);
-        ChallengeAutoplay.AttachTo(dialog);
-        dialog.Popup();
-        return dialog;
-    }
-
-    public void Init(int id, Action? callback)
-    {
-        challengeId = id;
-        closeCallback = callback;
-        config = ConfigMan.Instance.GetChallengeConfig(id);
-        if (config == null) return;
-        if (lblReward != null) lblReward.Text = UiText.Dec(config.rewardDiamond);
-        if (item != null)
-        {
-            item.config = config;
-            item.itemIndex = id;
-            item.Refresh();
-        }
-    }
+        });
 
     public void ClaimClicked()
     {
@@ -69,21 +38,7 @@ public sealed class PulvaroChallengeWin : DialogComponent
     public void ShowClaimAnim(int rewardDiamonds, Action endAction)
     {
         void Bank() => PlayerMan.Instance.AddDiamonds(rewardDiamonds, "challenge_reward", "none", 0, true);
-        void GoOn() => App.Tweens.Sequence().AppendInterval(1f).AppendCallback(endAction).SetTarget(Node);
-        var template = App.Resources.LoadTemplate(AppConstant.GamePrefix + DiamondViewPath);
-        if (template == null)
-        {
-            Bank();
-            GoOn();
-            return;
-        }
-        var from = startEffect?.Position ?? Node.Position;
-        var to = endEffect?.Position ?? Node.Position;
-        EffectMan.Instance.Play(0, template, from, to, CoinCount, stage =>
-        {
-            if (stage == EffectMan.FirstLanded) Bank();
-            else GoOn();
-        });
+        DiamondBurst.Fly(App, startEffect?.Position ?? Node.Position, endEffect?.Position ?? Node.Position, Bank, endAction, Node);
     }
 
     public void CloseClicked()

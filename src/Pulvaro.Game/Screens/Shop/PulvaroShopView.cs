@@ -53,7 +53,6 @@ public sealed class PulvaroShopView : Component
         private set => App.Current?.SetService(value);
     }
 
-    public Node? fps;
     public Canvas? canvas;
     public Engine.Camera? camera;
     public Label? lblFreeDiamonds;
@@ -65,8 +64,6 @@ public sealed class PulvaroShopView : Component
     public Node? ndDesign;
     public GameStep gameStep;
     public bool stopped;
-    public Vector2 lastMousePosition;
-    public bool hasMouseLastPosition;
     public bool autoRotate = true;
     public bool decorateRotate;
     public float decorateToRotateY;
@@ -82,7 +79,6 @@ public sealed class PulvaroShopView : Component
     /// <summary>The panel's message once every piece is bought.</summary>
     public Node? ndComplete;
 
-    private bool listening;
     private Func<bool>? backKey;
 
     private static ShopMan Shop => ShopMan.Instance;
@@ -130,8 +126,6 @@ public sealed class PulvaroShopView : Component
     protected override void Start()
     {
         Instance = this;
-        TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, OnUpdateDiamonds);
-        listening = true;
         gameStep = GameStep.Start;
         InitView();
         AdsManager.Instance.RemoveBannerAd(BannerPlace);
@@ -142,8 +136,6 @@ public sealed class PulvaroShopView : Component
         };
         DialogKeys.Instance.backWithoutDialog = backKey;
     }
-
-    private void OnUpdateDiamonds(TTEvent e) { }
 
     public void InitView()
     {
@@ -161,7 +153,6 @@ public sealed class PulvaroShopView : Component
             swipSeq = App.Tweens.Sequence().AppendInterval(HintSeconds).AppendCallback(() => ndSwipe?.SetActive(false)).SetTarget(this);
         }).SetTarget(this);
         OnRefreshItems();
-        fps?.SetActive(false);
     }
 
     /// <summary>Each piece of the table finds its node in the room, shown only when bought.</summary>
@@ -439,8 +430,6 @@ public sealed class PulvaroShopView : Component
         designSeq?.Kill();
         swipSeq?.Kill();
         App.Tweens.Kill(this);
-        if (listening && TTEventDispatcher.HasInstance)
-            TTEventDispatcher.Instance.RemoveEventListener(Constant.UpdateDiamonds, OnUpdateDiamonds);
         if (DialogKeys.HasInstance && DialogKeys.Instance.backWithoutDialog == backKey) DialogKeys.Instance.backWithoutDialog = null;
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
         if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();

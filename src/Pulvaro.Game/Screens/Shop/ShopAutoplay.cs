@@ -1,7 +1,5 @@
 using System.Globalization;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
@@ -47,7 +45,7 @@ public sealed class ShopAutoplay : Component
             return;
         }
         idle += dt;
-        if (idle < ResultAutoplay.LookTime) return;
+        if (idle < AutoplayHand.LookTime) return;
         idle = 0f;
         Act();
     }
@@ -64,7 +62,7 @@ public sealed class ShopAutoplay : Component
             return;
         }
         var video = offers.FirstOrDefault(o => o.config is { } c && c.IsWatchAds());
-        if (video != null && !tookVideo && LaunchOptions.Of(App).Ads == AdsMode.Auto)
+        if (video != null && !tookVideo && AutoplayHand.VideosPay(App))
         {
             tookVideo = true;
             TakeVideoPiece(video);
@@ -85,7 +83,7 @@ public sealed class ShopAutoplay : Component
     {
         videoClock += dt;
         bool answered = StoreMan.Instance.watchAdsAction == null;
-        if (!answered && videoClock < ResultAutoplay.VideoPatience) return;
+        if (!answered && videoClock < AutoplayHand.VideoPatience) return;
         bool got = ShopMan.Instance.IsDecorated(videoPiece);
         App.Log.Info($"Autoplay: decoration {Dec(videoPiece)} " + (got ? "taken for a video" : "not taken, the video did not pay"));
         videoPiece = 0;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
@@ -42,7 +41,7 @@ public static class ShopScene
         ShopViewBuilder.Build(view, canvas.Node);
         var node = new Node("ShopView");
         node.AddComponent(view);
-        if (LaunchOptions.Of(app).Autoplay) node.AddComponent(new ShopAutoplay { view = view });
+        if (AutoplayHand.IsOn(app)) node.AddComponent(new ShopAutoplay { view = view });
     }
 
     /// <summary>Every id of both shop tables, and every position of the longer one, so any group finds its pieces.</summary>

@@ -1,6 +1,4 @@
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Game.Screens.Skins;
 
@@ -20,7 +18,7 @@ public sealed class GetSkinAutoplay : Component
     public void Init(PulvaroGetSkinComponent unlock)
     {
         dialog = unlock;
-        useVideo = LaunchOptions.Of(App).Ads == AdsMode.Auto;
+        useVideo = AutoplayHand.VideosPay(App);
     }
 
     protected override void Update()
@@ -28,10 +26,10 @@ public sealed class GetSkinAutoplay : Component
         if (dialog == null || dialog.IsDestroyed || dialog.IsClosed) return;
         float dt = Time.UnscaledDeltaTime;
         clock += dt;
-        if (!tapped && clock >= ResultAutoplay.LookTime) FirstTap();
-        else if (tapped && App.Components.OfType<GetItemComponent>().FirstOrDefault(d => !d.IsClosed) is { } reward)
+        if (!tapped && clock >= AutoplayHand.LookTime) FirstTap();
+        else if (tapped && AutoplayHand.OpenReward(App) is { } reward)
             CloseReward(reward, dt);
-        else if (tapped && !dialog.isWatching && clock >= ResultAutoplay.LookTime + ResultAutoplay.VideoPatience)
+        else if (tapped && !dialog.isWatching && clock >= AutoplayHand.LookTime + AutoplayHand.VideoPatience)
             Decline("the video did not pay");
     }
 
@@ -45,7 +43,7 @@ public sealed class GetSkinAutoplay : Component
     private void CloseReward(GetItemComponent reward, float dt)
     {
         rewardClock += dt;
-        if (rewardClock >= ResultAutoplay.LookTime) reward.OkClicked();
+        if (rewardClock >= AutoplayHand.LookTime) reward.OkClicked();
     }
 
     private void Decline(string why)

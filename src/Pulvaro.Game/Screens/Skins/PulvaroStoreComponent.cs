@@ -269,15 +269,6 @@ public sealed class PulvaroStoreComponent : DialogComponent
     protected override void Update()
     {
         if (!DialogManager.HasInstance || !DialogManager.Instance.IsTopestDialog(Node)) return;
-        TurnPage(PageStepFromInput(App.Input));
-    }
-
-    /// <summary>The wheel (up = back) and the arrow keys, as one page step this frame.</summary>
-    private static int PageStepFromInput(InputSystem input)
-    {
-        if (input.MouseWheel != 0f) return input.MouseWheel > 0f ? -1 : 1;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) return -1;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) return 1;
-        return 0;
+        TurnPage(DialogKeys.PageStep(App.Input));
     }
 }

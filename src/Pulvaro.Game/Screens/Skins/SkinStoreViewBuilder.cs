@@ -37,12 +37,7 @@ public static class SkinStoreViewBuilder
         BuildButtons(store, root);
         UiKit.CreateDiamondCounter(root);
         root.AddComponent<SoleDiamondCounter>();
-        var back = root.CreateButton("Back", "", new Vector2(96f, 96f), new Vector2(72f, -72f), UiPalette.Secondary,
-            store.CloseClicked, Anchor.TopLeft, UiIcon.Arrow);
-        back.Node.GetComponent<Image>()!.CornerRadius = 48f;
-        var arrow = back.Node.Find("Icon");
-        if (arrow != null) arrow.LocalEulerAngles = new Vector3(0, 0, 180f);
-        store.btnBack = back;
+        store.btnBack = UiKit.CreateBackButton(root, "Back", store.CloseClicked);
         return root;
     }
 

@@ -79,4 +79,16 @@ public sealed class AudioPlayerMusicTests : AudioFixture
         Assert.False(Player.IsMusicPlaying());
         Assert.Same(music, Player.musics.Single());
     }
+
+    [Fact]
+    public void ALoopingMusicGoesRoundPastItsLengthAndStartsOverFromTheTop()
+    {
+        Player.PlayMusicByKey(SoundKeys.Button, true);
+        var music = Player.musics.Single();
+        float length = music.Clip!.Length;
+        Step((int)MathF.Ceiling(length * 2.5f / Frame));
+
+        Assert.True(Player.IsMusicPlaying());
+        Assert.True(music.Time < length, $"time {music.Time} should have wrapped below {length}");
+    }
 }

@@ -30,7 +30,7 @@ public static class HammerArt
         float hingeX = side * (s.roadHalfWidth + 0.65f);
         float hingeY = s.headRadius;
         // The hinge stands on a post beside the road, so a fallen hammer covers only the outer lane.
-        HazardParts.Box(root, "Base", new Vector3(hingeX, hingeY * 0.5f - 0.6f, 0), new Vector3(0.7f, hingeY + 1.2f, 0.9f), HazardPalette.SteelMaterial(), isStatic: true);
+        HazardParts.Box(root, "Base", new Vector3(hingeX, hingeY * 0.5f - 0.6f, 0), new Vector3(0.7f, hingeY + 1.2f, 0.9f), HazardPalette.DarkMaterial(), isStatic: true);
 
         var hinge = HazardParts.Holder(root, "Hinge", new Vector3(hingeX, hingeY, 0));
         var hammer = hinge.AddComponent<PulvaroHammerComponent>();

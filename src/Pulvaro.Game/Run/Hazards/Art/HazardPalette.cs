@@ -8,7 +8,8 @@ public static class HazardPalette
 {
     public static readonly Color Danger = RunPalette.Danger;
     public static readonly Color DangerDark = RunPalette.DangerDark;
-    public static readonly Color Steel = new(120, 112, 138);
+    // Dark enough to stand out against the pale road and the sky.
+    public static readonly Color Steel = new(86, 78, 108);
     public static readonly Color SteelLight = new(200, 196, 214);
     public static readonly Color Wood = new(214, 150, 88);
     public static readonly Color WoodDark = new(150, 96, 52);
