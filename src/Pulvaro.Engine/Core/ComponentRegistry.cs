@@ -15,6 +15,9 @@ public sealed class ComponentRegistry
     private readonly CallbackList updates = new();
     private readonly CallbackList lateUpdates = new();
     private readonly CallbackList pendingStart = new();
+    // One list per type somebody asked for (renderers, cameras, lights): a frame's look-ups
+    // walk only their own kind instead of every component.
+    private readonly Dictionary<Type, List<Component>> byType = new();
     private int removed;
 
     public int Count => all.Count - removed;
@@ -27,6 +30,8 @@ public sealed class ComponentRegistry
         if ((c.Phases & ComponentPhases.FixedUpdate) != 0) fixedUpdates.Add(c);
         if ((c.Phases & ComponentPhases.Update) != 0) updates.Add(c);
         if ((c.Phases & ComponentPhases.LateUpdate) != 0) lateUpdates.Add(c);
+        foreach (var (type, list) in byType)
+            if (type.IsInstanceOfType(c)) list.Add(c);
     }
 
     internal void Unregister(Component c)
@@ -69,13 +74,68 @@ public sealed class ComponentRegistry
         updates.RemoveWhere(static c => c.IsDestroyed);
         lateUpdates.RemoveWhere(static c => c.IsDestroyed);
         pendingStart.RemoveWhere(static c => c.IsDestroyed);
+        foreach (var list in byType.Values) list.RemoveAll(static c => c.IsDestroyed);
     }
 
-    /// <summary>Live components of a type, in creation order.</summary>
-    public IEnumerable<T> OfType<T>() where T : class
+    /// <summary>
+    /// Live components of a type, in creation order. Components added while the caller walks
+    /// the result are walked too; destroyed ones are skipped.
+    /// </summary>
+    public Typed<T> OfType<T>() where T : class
     {
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is T t && !all[i]!.IsDestroyed) yield return t;
+        if (!byType.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<Component>();
+            foreach (var c in all)
+                if (c is T) list.Add(c);
+            byType[typeof(T)] = list;
+        }
+        return new Typed<T>(list);
+    }
+
+    /// <summary>The components of one type, walked without allocating.</summary>
+    public readonly struct Typed<T> : IEnumerable<T> where T : class
+    {
+        private readonly List<Component> items;
+
+        internal Typed(List<Component> items) => this.items = items;
+
+        public Enumerator GetEnumerator() => new(items);
+        IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator : IEnumerator<T>
+        {
+            private readonly List<Component> items;
+            private int next;
+            private T? current;
+
+            internal Enumerator(List<Component> items)
+            {
+                this.items = items;
+                next = 0;
+                current = null;
+            }
+
+            public readonly T Current => current!;
+            readonly object System.Collections.IEnumerator.Current => current!;
+
+            public bool MoveNext()
+            {
+                while (next < items.Count)
+                {
+                    var c = items[next++];
+                    if (c.IsDestroyed) continue;
+                    current = (T)(object)c;
+                    return true;
+                }
+                current = null;
+                return false;
+            }
+
+            public void Reset() => next = 0;
+            public readonly void Dispose() { }
+        }
     }
 
     /// <summary>
