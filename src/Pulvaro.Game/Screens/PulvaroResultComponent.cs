@@ -43,6 +43,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public Image? skin1;
     public Image? skin2;
     public Node? ndSkin;
+    /// <summary>The loss layout's green button, which Space, Enter and Escape press.</summary>
+    public Button? restartButton;
 
     // ---- state ----
     public bool isClaiming;
@@ -260,6 +262,13 @@ public sealed class PulvaroResultComponent : DialogComponent
     }
 
     // ---- the loss layout ----
+
+    // A loss has no close or claim button: the keys take its green button, the free way on.
+    public override bool OnMainKey() => LossShown ? restartButton!.Click() : base.OnMainKey();
+
+    public override bool OnBackKey() => LossShown ? restartButton!.Click() || true : base.OnBackKey();
+
+    private bool LossShown => failView is { ActiveInHierarchy: true } && restartButton != null;
 
     public void RestartClicked()
     {

@@ -111,6 +111,6 @@ public static class ResultViewBuilder
         var revive = UiKit.CreateVideoButton(fail, "Revive", UiText.Get("result_revive"), new Vector2(480f, 112f), new Vector2(0, -100f), view.ReviveClicked);
         UiKit.Pulse(revive.Node);
         view.ndSkip = UiKit.CreateVideoButton(fail, "Skip", UiText.Get("result_skip"), new Vector2(420f, 100f), new Vector2(0, -300f), view.SkipClicked).Node;
-        UiKit.CreatePrimaryButton(fail, "Restart", UiText.Get("result_restart"), new Vector2(360f, 96f), new Vector2(0, -420f), view.RestartClicked);
+        view.restartButton = UiKit.CreatePrimaryButton(fail, "Restart", UiText.Get("result_restart"), new Vector2(360f, 96f), new Vector2(0, -420f), view.RestartClicked);
     }
 }

@@ -1,6 +1,8 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Autoplay;
+using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
@@ -72,5 +74,34 @@ public class AutoplayTests : IDisposable
         Assert.True(r.View.moveDistance < 45f);
         r.App.NotifyQuit();
         Assert.Equal(RunRecord.Fail, Assert.Single(PlayReport.Of(r.App).Runs).Outcome);
+    }
+
+    [Fact]
+    public void After_a_loss_the_bot_takes_another_line_and_gets_past_the_hazard_that_caught_it()
+    {
+        // One frame before the level the physics steps fall so that the bot's usual line on level 21
+        // brushes the second pendulum; replaying that line would lose there every time.
+        r.Step();
+        r.EnterLevel(21);
+        var first = r.View;
+        r.StepUntil("the first attempt over", () => first.gameStep is GameStep.Win or GameStep.End, 4000);
+        Assert.Equal(GameStep.End, first.gameStep);
+        float caughtAt = first.moveDistance;
+
+        r.StepUntil("a second attempt", () => PulvaroGameView.instance is { } v && v != first && v.gameStep == GameStep.Start, 1200);
+        Assert.Equal(1, GameMan.Instance.GetFailCount());
+        var second = r.View;
+        r.StepUntil("the second attempt over", () => second.gameStep is GameStep.Win or GameStep.End, 4000);
+        Assert.Equal(GameStep.Win, second.gameStep);
+        Assert.True(second.moveDistance > caughtAt + 100f);
+    }
+
+    [Fact]
+    public void The_first_attempt_keeps_the_usual_line_and_each_retry_in_a_row_takes_a_new_one()
+    {
+        Assert.Equal(default, BotLine.After(0));
+        var lines = Enumerable.Range(1, 12).Select(BotLine.After).ToList();
+        Assert.Equal(lines.Count, lines.Distinct().Count());
+        Assert.All(lines, l => Assert.True(l.ExtraMargin > 0 && l.StartDelayChange >= 0));
     }
 }

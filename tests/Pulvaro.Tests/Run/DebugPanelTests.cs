@@ -1,3 +1,4 @@
+using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens.Dialogs;
@@ -34,6 +35,24 @@ public sealed class DebugPanelTests : IDisposable
     [InlineData(-1, "a")]
     public void EntriesWriteGroupLetters(int entry, string group) =>
         Assert.Equal(group, PulvaroDebugComponent.ValueToGroup(entry));
+
+    [Fact]
+    public void TheAllDecorationsSwitchReadsOffThenOnAsTheSettingsSwitchesDo()
+    {
+        var panel = PulvaroDebugComponent.CreateAndPop()!;
+        var toggle = panel.shopToggle!;
+        // The face drawn on top: the ON face covers the OFF one while on.
+        Node Top() => toggle.Node.Children.Last(c => c.ActiveSelf);
+        string Reads() => Top().GetComponentInChildren<Label>()!.Text;
+        float Knob() => Top().Find("Knob")!.LocalPosition.X;
+
+        Assert.Equal("OFF", Reads());
+        float offKnob = Knob();
+        t.Finger.Tap(toggle);
+        Assert.True(toggle.IsOn);
+        Assert.Equal("ON", Reads());
+        Assert.True(Knob() > offKnob);
+    }
 
     [Fact]
     public void TheLevelNeverGoesBelowOneAndHasNoTop()

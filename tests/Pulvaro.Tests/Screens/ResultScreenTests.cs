@@ -279,6 +279,21 @@ public class ResultScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void OnALossTheKeysRestartTheLevel(Key key)
+    {
+        Loss();
+        t.Step(2);
+        t.Press(key);
+        Assert.Equal(new[] { false }, closes);
+        Assert.False(t.Dialogs.HasDialog());
+        t.Step(1);
+        Assert.Equal(new[] { GameMan.GAME_SCENE }, t.ScenesLoaded);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ReviveClosesWithTrueOnlyAfterAWatchedVideo(bool watched)

@@ -6,12 +6,15 @@ namespace Pulvaro.Game.Framework.Ui;
 /// <summary>
 /// The keyboard over the dialogs, for a desktop player: Space and Enter press the top dialog's
 /// main button, Escape its way out. With no dialog open, Escape goes to the screen beneath
-/// (the run pauses, the start screen asks before quitting) through <see cref="backWithoutDialog"/>.
+/// (the run pauses, the start screen asks before quitting) through <see cref="backWithoutDialog"/>,
+/// and Space and Enter press that screen's main button through <see cref="mainWithoutDialog"/>.
 /// </summary>
 public sealed class DialogKeys : SceneSingleton<DialogKeys>
 {
     /// <summary>What Escape does when no dialog is open; set by the screen that owns the key, cleared when it goes.</summary>
     public Func<bool>? backWithoutDialog;
+    /// <summary>What Space and Enter do when no dialog is open; set and cleared as <see cref="backWithoutDialog"/> is.</summary>
+    public Func<bool>? mainWithoutDialog;
 
     protected override void Update()
     {
@@ -29,7 +32,12 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
     }
 
     /// <summary>Space or Enter; true when the top dialog pressed a button.</summary>
-    public bool Main() => TopDialog()?.OnMainKey() ?? false;
+    public bool Main()
+    {
+        var top = TopDialog();
+        if (top != null) return top.OnMainKey();
+        return mainWithoutDialog?.Invoke() ?? false;
+    }
 
     /// <summary>
     /// A paged dialog's step this frame from the wheel (up = back) and the arrow keys (or A and D):

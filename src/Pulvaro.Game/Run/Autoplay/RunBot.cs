@@ -36,12 +36,14 @@ public sealed class RunBot : Component
     private float swiping;
     private float ended;
     private float dialogLook;
+    private bool lineChosen;
 
     protected override void Update()
     {
         var view = this.view;
         if (view == null || !view.HasStarted || view.IsDestroyed || view.player == null) return;
         if (ChallengeSessionOver()) return;
+        if (!lineChosen) ChooseLine();
         if (view.gameStep is GameStep.Win or GameStep.End)
         {
             QuitWhenDone();
@@ -68,6 +70,19 @@ public sealed class RunBot : Component
         float target = scan.BestX(view, player, runner.Position, half, limit, lookAhead);
         float step = Math.Clamp(target - runner.Position.X, -maxStepPerFrame, maxStepPerFrame);
         if (MathF.Abs(step) > 0.01f) MoveFinger(view, step);
+    }
+
+    /// <summary>
+    /// The bot plays a level it has just failed another way, as a player would: otherwise the same
+    /// start and the same steering replay the same loss frame for frame, and a session never gets past it.
+    /// </summary>
+    private void ChooseLine()
+    {
+        lineChosen = true;
+        var line = BotLine.After(GameMan.Instance.isChallenge ? 0 : GameMan.Instance.GetFailCount());
+        lookAhead += line.LookAheadChange;
+        startDelay += line.StartDelayChange;
+        scan.ExtraMargin = line.ExtraMargin;
     }
 
     /// <summary>

@@ -21,6 +21,9 @@ public sealed class ThreatScan
     private PulvaroLevelComponent? level;
     private Node? items;
 
+    /// <summary>Room kept from hazards beyond the usual margin, in world units (wider after a fail).</summary>
+    public float ExtraMargin { get; set; }
+
     public float BestX(PulvaroGameView view, Player player, Vector3 runner, float half, float limit, float lookAhead)
     {
         Collect(view, player, runner, half, lookAhead);
@@ -44,7 +47,7 @@ public sealed class ThreatScan
         foreach (var (pos, radius, value) in things)
         {
             // Good things count most when met square on; bad ones are given a margin.
-            float reach = half + radius + (value < 0 ? SafetyMargin : 0f);
+            float reach = half + radius + (value < 0 ? SafetyMargin + ExtraMargin : 0f);
             float dx = MathF.Abs(pos.X - x);
             if (dx > reach) continue;
             float ahead = MathF.Max(0f, pos.Z - runner.Z);

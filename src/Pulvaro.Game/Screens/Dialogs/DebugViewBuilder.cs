@@ -26,7 +26,7 @@ public static class DebugViewBuilder
         view.nectrelStoreDropdown = panel.CreateDropdown("Group", new Vector2(200f, 76f), new Vector2(150f, 100f), new[] { "a", "b", "c", "d" });
 
         Caption(panel, "ShopCaption", UiText.Get("debug_shop_unlocked"), -10f);
-        view.shopToggle = panel.CreateToggle("ShopUnlocked", new Vector2(130f, 64f), new Vector2(185f, -10f), isOn: false);
+        view.shopToggle = SwitchLook.CreateToggle(panel, "ShopUnlocked", new Vector2(175f, -10f), isOn: false);
         view.shopToggle.OnValueChanged.AddListener(_ => view.OnGoldOpenChanged());
 
         view.mainButton = UiKit.CreatePrimaryButton(panel, "Confirm", UiText.Get("debug_confirm"), new Vector2(340f, UiKit.ButtonHeight), new Vector2(0, -140f), view.ConfirmClicked);

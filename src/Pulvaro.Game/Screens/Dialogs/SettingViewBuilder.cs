@@ -21,6 +21,8 @@ public static class SettingViewBuilder
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 860f), new Vector2(0, 20f),
             UiText.Get("setting_title"), UiKit.RibbonWin).Node;
         view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 340f), view.CloseClicked);
+        // Nothing here is confirmed: every switch takes at once, so Space and Enter are "done", as the close button is.
+        view.mainButton = view.closeButton;
 
         (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 245f, view.AudioClicked);
         (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 135f, view.MusicClicked);
@@ -45,20 +47,8 @@ public static class SettingViewBuilder
         badge.CreateIcon("Icon", icon, 46f, color: Color.White);
         var label = UiKit.CreateText(row, "Name", UiText.Get(term), 36f, new Vector2(230f, 60f), new Vector2(-45f, 0));
         label.Alignment = TextAnchor.MiddleLeft;
-        var on = Switch(row, "On", UiPalette.Primary, UiText.Get("setting_on"), 1f);
-        var off = Switch(row, "Off", UiPalette.Secondary, UiText.Get("setting_off"), -1f);
+        var on = SwitchLook.Face(row, "On", on: true, new Vector2(165f, 0));
+        var off = SwitchLook.Face(row, "Off", on: false, new Vector2(165f, 0));
         return (on, off);
-    }
-
-    /// <summary>A pill with its knob at the side the state sits on.</summary>
-    private static Node Switch(Node row, string name, Color color, string text, float knobSide)
-    {
-        var node = row.CreateUi(name, new Vector2(150f, 64f), new Vector2(165f, 0));
-        node.AddImage(color, 32f).BottomEdge = 4f;
-        var knob = node.CreateUi("Knob", new Vector2(54f, 54f), new Vector2(knobSide * 42f, 1f));
-        var k = knob.AddImage(Color.White, 27f);
-        k.ShadowSize = 4f;
-        UiKit.CreateNumber(node, "Text", text, 28f, new Vector2(80f, 50f), new Vector2(-knobSide * 26f, 2f));
-        return node;
     }
 }

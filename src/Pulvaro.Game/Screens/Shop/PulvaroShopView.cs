@@ -80,6 +80,7 @@ public sealed class PulvaroShopView : Component
     public Node? ndComplete;
 
     private Func<bool>? backKey;
+    private Func<bool>? mainKey;
 
     private static ShopMan Shop => ShopMan.Instance;
 
@@ -135,6 +136,14 @@ public sealed class PulvaroShopView : Component
             return true;
         };
         DialogKeys.Instance.backWithoutDialog = backKey;
+        // Space and Enter press Play, the shop's green button, unless a piece is being revealed (the buttons are away).
+        mainKey = () =>
+        {
+            if (IsRevealing) return false;
+            OnGameClicked();
+            return true;
+        };
+        DialogKeys.Instance.mainWithoutDialog = mainKey;
     }
 
     public void InitView()
@@ -431,6 +440,7 @@ public sealed class PulvaroShopView : Component
         swipSeq?.Kill();
         App.Tweens.Kill(this);
         if (DialogKeys.HasInstance && DialogKeys.Instance.backWithoutDialog == backKey) DialogKeys.Instance.backWithoutDialog = null;
+        if (DialogKeys.HasInstance && DialogKeys.Instance.mainWithoutDialog == mainKey) DialogKeys.Instance.mainWithoutDialog = null;
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
         if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         Utils.Instance.DoGC(false);

@@ -135,12 +135,15 @@ public static class ShopViewBuilder
         return slot;
     }
 
-    /// <summary>The tutorial hand: points down at its offer and taps.</summary>
+    /// <summary>Where the hand sits under its holder, which stands above the offer's card: down on the piece's picture, clear of the buttons over the panel.</summary>
+    public static readonly Vector2 HandOnPiece = new(30f, -95f);
+
+    /// <summary>The tutorial hand: points down at its offer's picture and taps it.</summary>
     public static Node BuildHand(Node? parent)
     {
         var node = new Node("HandView", parent);
         node.AddRect(Anchor.Center, new Vector2(120f, 120f));
-        var hand = node.CreateIcon("Hand", UiIcon.Hand, 110f, Vector2.Zero, color: Color.White);
+        var hand = node.CreateIcon("Hand", UiIcon.Hand, 110f, HandOnPiece, color: Color.White);
         hand.RaycastTarget = false;
         hand.Node.LocalEulerAngles = new Vector3(0, 0, 180f);
         hand.Node.AddComponent<UiAnimator>().Play(new UiClip("tap", 0.9f, true,

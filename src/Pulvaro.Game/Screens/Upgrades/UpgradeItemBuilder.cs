@@ -7,7 +7,7 @@ namespace Pulvaro.Game.Screens.Upgrades;
 
 /// <summary>
 /// Builds an upgrade card: the icon, the name on its plate, the level, and the buy button that
-/// shows the price on green (diamonds), on orange with a play mark (video) or "MAX" when every
+/// shows the price on green (diamonds), "Free" on orange with a play mark (video, when the diamonds are short) or "MAX" when every
 /// level is bought. Call <see cref="UpgradeItem.Init"/> before it is shown.
 /// </summary>
 public static class UpgradeItemBuilder
@@ -51,9 +51,12 @@ public static class UpgradeItemBuilder
         node.AddImage(Color.Clear);
         item.button = node.AddButton(item.OnUpgradeClicked);
 
+        // Each face carries its own words, so a price never shows on the video look: green with a
+        // diamond and the price to pay, or orange with a play mark and "Free".
         item.ndDiamond = Face(node, "Diamond", size, UiPalette.Primary, UiIcon.Diamond);
+        item.lblDiamond = UiKit.CreateNumber(item.ndDiamond, "Price", "", 36f, new Vector2(110f, 60f), new Vector2(28f, 2f));
         item.ndWatchAds = Face(node, "WatchAds", size, UiPalette.Video, UiIcon.Play);
-        item.lblDiamond = UiKit.CreateNumber(node, "Price", "", 36f, new Vector2(110f, 60f), new Vector2(28f, 2f));
+        UiKit.CreateNumber(item.ndWatchAds, "Free", UiText.Get("upgrade_watch"), 34f, new Vector2(110f, 60f), new Vector2(28f, 2f));
 
         item.ndUpgrade = node.CreateUi("Affordable", new Vector2(38f, 38f), new Vector2(size.X * 0.5f - 6f, size.Y * 0.5f - 6f));
         var badge = item.ndUpgrade.AddImage(UiPalette.Danger, 19f);

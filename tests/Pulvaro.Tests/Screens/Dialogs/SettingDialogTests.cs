@@ -63,6 +63,19 @@ public sealed class SettingDialogTests : IDisposable
         Assert.True(AudioPlayer.Instance.IsEffectOn());
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void SpaceEnterAndEscapeCloseTheDialogWithoutFlippingASwitch(Key key)
+    {
+        var dialog = SettingComponent.CreateAndPop()!;
+        t.Step(2);
+        t.Press(key);
+        Assert.True(dialog.IsClosed);
+        Assert.Equal((true, false), Shown(dialog.ndAudioOn, dialog.ndAudioOff));
+    }
+
     [Fact]
     public void MusicPausesWhenSwitchedOffAndResumesWhereItWas()
     {

@@ -151,6 +151,22 @@ public class ShopSceneTests : IDisposable
         Assert.True(view.ndWatchAds!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(150)]
+    [InlineData(5000)]
+    public void The_hand_points_at_the_first_piece_not_at_the_free_diamonds_button(int diamonds)
+    {
+        var view = Enter(diamonds);
+        var counter = Slots(view)[0];
+        var hand = counter.handGuide!.Find("Hand")!.GetComponent<RectTransform>()!.CanvasRect;
+        var card = counter.Node.GetComponent<RectTransform>()!.CanvasRect;
+        var video = view.ndWatchAds!.GetComponent<RectTransform>()!.CanvasRect;
+        // The fingertip (the bottom of the hand turned downwards) rests on the card; nothing of the hand is over the video button.
+        Assert.InRange(hand.YMin, card.YMin, card.YMax);
+        Assert.InRange(hand.Center.X, card.XMin, card.XMax);
+        Assert.True(hand.YMax < video.YMin, $"hand {hand} reaches the video button {video}");
+    }
+
     [Fact]
     public void A_tap_on_a_piece_out_of_reach_shows_the_notice_and_changes_nothing()
     {
@@ -331,6 +347,25 @@ public class ShopSceneTests : IDisposable
         Assert.False(GameMan.Instance.enterShop);
         t.StepUntilScene(SceneNames.Game);
         Assert.Equal(new[] { SceneNames.Loading, SceneNames.Game }, t.ScenesLoaded.SkipWhile(s => s != ShopScene.Name).Skip(1));
+        Assert.Null(PulvaroShopView.Instance);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void Space_and_Enter_press_Play_but_not_while_a_bought_piece_is_being_shown(Key key)
+    {
+        var view = Enter(diamonds: 1000);
+        Assert.True(ShopMan.Instance.DecorateShopItem(Slots(view)[0].config!));
+        t.Step();
+        Assert.True(view.IsRevealing);
+        t.Press(key);
+        Assert.Same(view, PulvaroShopView.Instance);
+        Assert.Equal(ShopScene.Name, t.ActiveScene);
+
+        t.StepUntil("the reveal over", () => !view.IsRevealing, 600);
+        t.Press(key);
+        t.StepUntilScene(SceneNames.Game);
         Assert.Null(PulvaroShopView.Instance);
     }
 }

@@ -54,6 +54,18 @@ public sealed class UpgradeItemTests : IDisposable
         Assert.Equal(300, t.Player.GetDiamonds());
     }
 
+    [Theory]
+    [InlineData(1000, "diamonds", "100")]
+    [InlineData(50, "video", "Free")]
+    public void TheButtonShowsEitherThePriceOrTheVideoNeverBoth(int diamonds, string look, string words)
+    {
+        SetDiamonds(diamonds);
+        var item = Widget();
+        Assert.Equal(look, Look(item));
+        var shown = item.button!.Node.GetComponentsInChildren<Label>().Select(l => l.Text);
+        Assert.Equal(new[] { words }, shown);
+    }
+
     [Fact]
     public void ShortOfDiamondsTheClickAsksForAVideoThatRaisesTheLevelForFree()
     {
