@@ -10,7 +10,9 @@ namespace Pulvaro.Desktop.Ui;
 /// once it looks the same two frames running (same text, colours and place on screen) and is
 /// upright and evenly scaled; while it moves, fades or pulses it is drawn as text. The picture
 /// is made with premultiplied alpha and laid over the screen the same way, so it blends exactly
-/// as the layers drawn one by one would.
+/// as the layers drawn one by one would. Once drawn, the picture is copied into a plain texture:
+/// software GL samples a texture that was drawn into many times slower whenever the draw state
+/// changes around it, and every baked label changes the blend mode.
 /// </summary>
 internal sealed class LabelBakes : IDisposable
 {
@@ -35,7 +37,7 @@ internal sealed class LabelBakes : IDisposable
         public int SeenFrame = -1;
         public Key Baked;
         public bool IsBaked;
-        public RenderTexture2D Target;
+        public Texture2D Picture;
         public int X, Y, Width, Height;
     }
 
@@ -58,12 +60,12 @@ internal sealed class LabelBakes : IDisposable
     public bool TryDraw(Label label)
     {
         if (!entries.TryGetValue(label, out var e) || !e.IsBaked || e.SeenFrame != frame || e.Baked != e.Seen) return false;
-        var source = new Rectangle(0, 0, e.Width, -e.Height); // render textures are stored upside down
+        var source = new Rectangle(0, 0, e.Width, e.Height);
         var dest = new Rectangle(e.X, e.Y, e.Width, e.Height);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(e.Target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawTexturePro(e.Picture, source, dest, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         return true;
@@ -89,19 +91,10 @@ internal sealed class LabelBakes : IDisposable
         int px0 = (int)MathF.Floor(toWindow.M11 * x0 + toWindow.M41), py0 = (int)MathF.Floor(toWindow.M22 * y0 + toWindow.M42);
         int px1 = (int)MathF.Ceiling(toWindow.M11 * x1 + toWindow.M41), py1 = (int)MathF.Ceiling(toWindow.M22 * y1 + toWindow.M42);
         int w = Math.Clamp(px1 - px0, 1, 4096), h = Math.Clamp(py1 - py0, 1, 4096);
-        if (!e.IsBaked || e.Width != w || e.Height != h)
-        {
-            Free(e);
-            e.Target = Raylib.LoadRenderTexture(w, h);
-            if (e.Target.Id == 0) return;
-        }
-        e.X = px0;
-        e.Y = py0;
-        e.Width = w;
-        e.Height = h;
-
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(e.Target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         // The label's own transform, moved so its top left pixel is the picture's first.
         var m = toWindow * Matrix4x4.CreateTranslation(-px0, -py0, 0);
@@ -112,8 +105,27 @@ internal sealed class LabelBakes : IDisposable
         drawLayers(c);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var picture = CopyOut(target);
+        Raylib.UnloadRenderTexture(target);
+        if (picture.Id == 0) return;
+        Free(e);
+        e.Picture = picture;
+        e.X = px0;
+        e.Y = py0;
+        e.Width = w;
+        e.Height = h;
         e.Baked = key;
         e.IsBaked = true;
+    }
+
+    /// <summary>The render texture's pixels as a plain texture, upright (render textures are stored bottom row first).</summary>
+    private static Texture2D CopyOut(RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var picture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return picture;
     }
 
     /// <summary>The drawn area in flipped node space: every line with room for the outline, shadow and glyph overhang.</summary>
@@ -137,9 +149,9 @@ internal sealed class LabelBakes : IDisposable
 
     private static void Free(Entry e)
     {
-        if (e.IsBaked && e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        if (e.IsBaked && e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
         e.IsBaked = false;
-        e.Target = default;
+        e.Picture = default;
     }
 
     public void Dispose()
