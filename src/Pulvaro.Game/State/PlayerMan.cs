@@ -118,17 +118,19 @@ public class PlayerMan : SceneSingleton<PlayerMan>
             if (hasAudio) PlayAddDiamonds();
         }
         int before = player.diamonds;
-        player.diamonds = SaturatedBalance(before, diamonds, reason);
+        player.diamonds = Saturated(before, diamonds, "diamonds (" + reason + ")");
         FlushToStorage();
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, player.diamonds - before));
     }
 
-    private int SaturatedBalance(int balance, int change, string reason)
+    // A stored count that would leave its range stops at the nearest end instead of wrapping
+    // round (the top plus one is negative, which the next load would mend to nothing), with a log line.
+    private int Saturated(int count, long change, string what, int floor = 0)
     {
-        long wanted = (long)balance + change;
-        int kept = (int)Math.Clamp(wanted, 0, int.MaxValue);
+        long wanted = count + change;
+        int kept = (int)Math.Clamp(wanted, floor, int.MaxValue);
         if (kept != wanted)
-            App.Log.Warning($"diamonds {Dec(balance)} {(change < 0 ? "-" : "+")} {Dec(Math.Abs((long)change))} ({reason}) leaves the range 0..{Dec(int.MaxValue)}; the balance stops at {Dec(kept)}");
+            App.Log.Warning($"{what} {Dec(count)} {(change < 0 ? "-" : "+")} {Dec(Math.Abs(change))} leaves the range {Dec(floor)}..{Dec(int.MaxValue)}; it stops at {Dec(kept)}");
         return kept;
     }
 
