@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Desktop.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -9,10 +10,11 @@ namespace Pulvaro.Desktop.Ui;
 /// Pictures of outlined labels, one render texture per label, in window pixels. A label is baked
 /// once it looks the same two frames running (same text, colours and place on screen) and is
 /// upright and evenly scaled; while it moves, fades or pulses it is drawn as text. The picture
-/// is made with premultiplied alpha and laid over the screen the same way, so it blends exactly
-/// as the layers drawn one by one would. Once drawn, the picture is copied into a plain texture:
-/// software GL samples a texture that was drawn into many times slower whenever the draw state
-/// changes around it, and every baked label changes the blend mode.
+/// is drawn off screen, read back with its colour made straight, and shown as a plain texture with
+/// the ordinary alpha blend, so it blends as the layers drawn one by one would. Neither a render
+/// texture nor a blend mode of its own is kept on screen: software GL samples a texture that was
+/// drawn into many times slower whenever the draw state changes around it, and each change of the
+/// blend mode would cut raylib's batch in two.
 /// </summary>
 internal sealed class LabelBakes : IDisposable
 {
@@ -64,9 +66,7 @@ internal sealed class LabelBakes : IDisposable
         var dest = new Rectangle(e.X, e.Y, e.Width, e.Height);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(e.Picture, source, dest, Vector2.Zero, 0f, RlColor.White);
-        Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         return true;
     }
@@ -118,11 +118,13 @@ internal sealed class LabelBakes : IDisposable
         e.IsBaked = true;
     }
 
-    /// <summary>The render texture's pixels as a plain texture, upright (render textures are stored bottom row first).</summary>
-    private static Texture2D CopyOut(RenderTexture2D target)
+    /// <summary>The render texture's pixels as a plain texture in straight alpha, upright (render textures are stored bottom row first).</summary>
+    private static unsafe Texture2D CopyOut(RenderTexture2D target)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageFlipVertical(ref image);
+        StraightAlpha.Unpremultiply(new Span<byte>(image.Data, image.Width * image.Height * 4));
         var picture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return picture;
