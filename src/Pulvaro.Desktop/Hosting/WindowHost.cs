@@ -98,6 +98,8 @@ internal static class WindowHost
 
     private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay)
     {
+        // The UI's pictures are made first: making one waits for what the GPU has been given.
+        ui.Prepare(app, app.Screen.Width, app.Screen.Height);
         renderer.Draw(app, app.Screen.Width, app.Screen.Height);
         ui.Draw(app, app.Screen.Width, app.Screen.Height);
         sdkOverlay.Draw(app, app.Screen.Width, app.Screen.Height);

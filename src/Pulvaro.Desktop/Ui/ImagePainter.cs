@@ -16,7 +16,7 @@ namespace Pulvaro.Desktop.Ui;
 internal sealed class ImagePainter : IDisposable
 {
     private static readonly Action<BakeState> DrawOnce = static s => s.Painter.Draw(s.Image, s.Color, s.ToCanvas, s.PixelScale);
-    private readonly SteadyPictures<ImageLook> bakes = new();
+    private readonly SteadyPictures<ImageLook> bakes;
     private readonly SpriteLooks looks;
     private readonly IconPainter icons;
     private readonly UiScissor scissor;
@@ -24,8 +24,9 @@ internal sealed class ImagePainter : IDisposable
     private readonly TexturePainter textures = new();
     private readonly List<Vector2> fan = new();
 
-    public ImagePainter(SpriteLooks looks, IconPainter icons, UiScissor scissor, UiShapes shapes)
+    public ImagePainter(SpriteLooks looks, IconPainter icons, UiScissor scissor, UiShapes shapes, PictureBudget budget)
     {
+        bakes = new SteadyPictures<ImageLook>(budget);
         this.shapes = shapes;
         this.looks = looks;
         this.icons = icons;
@@ -63,7 +64,8 @@ internal sealed class ImagePainter : IDisposable
         }
         else
         {
-            if (color.A == 0 && image.BorderWidth <= 0 && image.ShadowSize <= 0) return;
+            // One layer (a plain face, an overlay) costs no more live than as a picture.
+            if (image.ShadowSize <= 0 && image.BottomEdge <= 0 && image.BorderWidth <= 0) return;
             // The shadow spreads all round and sits a little low (see UiShapes.Shadow).
             float spread = MathF.Max(0, image.ShadowSize) + 2f;
             extent = new PictureExtent(box.X - spread, box.Y - spread, box.X + box.Width + spread, box.Y + box.Height + spread * 1.45f);
@@ -72,6 +74,9 @@ internal sealed class ImagePainter : IDisposable
             image.BottomEdge, image.DefaultEdgeColor, image.BorderWidth, image.BorderColor);
         bakes.Prepare(image, key, toWindow, extent, new BakeState(this, image, color, toCanvas, pixelScale), DrawOnce);
     }
+
+    /// <summary>Reads back the pictures drawn last frame; once a frame, before any <see cref="Prepare"/>.</summary>
+    public void BeginFrame() => bakes.BeginFrame();
 
     /// <summary>Shows the image's picture, faded by <paramref name="alpha"/>, when it fits; false when it must be drawn live.</summary>
     public bool TryDrawBaked(Image image, float alpha) => bakes.TryDraw(image, alpha);

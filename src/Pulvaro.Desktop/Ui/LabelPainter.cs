@@ -17,10 +17,17 @@ internal sealed class LabelPainter : IDisposable
 {
     private readonly UiFonts fonts;
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
-    private readonly SteadyPictures<LabelLook> bakes = new();
+    private readonly SteadyPictures<LabelLook> bakes;
     private static readonly Action<Composed> DrawLayersOnce = DrawLayers;
 
-    public LabelPainter(UiFonts fonts) => this.fonts = fonts;
+    public LabelPainter(UiFonts fonts, PictureBudget budget)
+    {
+        this.fonts = fonts;
+        bakes = new SteadyPictures<LabelLook>(budget);
+    }
+
+    /// <summary>Reads back the pictures drawn last frame; once a frame, before any <see cref="Prepare"/>.</summary>
+    public void BeginFrame() => bakes.BeginFrame();
 
     /// <summary>Everything one frame of a label draws, worked out once for both ways of drawing it.</summary>
     internal readonly record struct Composed(

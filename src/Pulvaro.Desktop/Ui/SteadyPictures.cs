@@ -17,10 +17,14 @@ internal readonly record struct PictureExtent(float X0, float Y0, float X1, floa
 /// follows the graphic while it moves, fades or pulses a little (faded as a whole, moved and
 /// scaled with smooth filtering) and is drawn again, crisp, once the graphic holds still in a new
 /// place. A graphic that turns, or changes its look, is drawn live.
-/// The picture is read back with its colour made straight and shown with the ordinary alpha
-/// blend, so it blends as the layers drawn one by one would. No render texture stays on screen:
+/// <para>
+/// A picture is drawn into a render texture while one frame is prepared and read back at the
+/// next, when the GPU has long finished it: reading it at once would wait for all drawing in
+/// flight. It is read back with its colour made straight and shown with the ordinary alpha
+/// blend, so it blends as the layers drawn one by one would. No render texture is shown:
 /// software GL samples a texture that was drawn into many times slower whenever the draw state
 /// changes around it.
+/// </para>
 /// </summary>
 /// <typeparam name="TLook">Everything but the place on screen and the fade that decides how the graphic looks.</typeparam>
 internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, IEquatable<TLook>
@@ -29,17 +33,30 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     /// <summary>Frames a picture is kept after its graphic was last shown.</summary>
     private const int KeepFrames = 120;
-    /// <summary>Fewest frames between two drawings of one graphic's picture: each costs a read back.</summary>
+    /// <summary>Fewest frames between two drawings of one graphic's picture.</summary>
     private const int RebakeFrames = 10;
     /// <summary>How far a picture may be scaled from the size it was drawn at before it looks soft or rough.</summary>
     private const float MinScale = 0.7f, MaxScale = 1.3f;
 
+    private readonly PictureBudget budget;
     private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Entry> drawing = new();
     private readonly List<Graphic> stale = new();
     private int frame;
 
+    public SteadyPictures(PictureBudget budget) => this.budget = budget;
+
     /// <summary>Where a graphic is on screen: window pixels per node unit, and the node origin's pixel.</summary>
     private readonly record struct Placement(float Scale, float X, float Y);
+
+    /// <summary>A picture in window pixels: its texture, what it shows and where it was drawn.</summary>
+    private struct Picture
+    {
+        public Texture2D Texture;
+        public TLook Look;
+        public Placement Place;
+        public int X, Y, Width, Height;
+    }
 
     private sealed class Entry
     {
@@ -47,12 +64,20 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         public Placement SeenPlace;
         public bool HasSeen;
         public int SeenFrame = -1;
-        public TLook BakedLook;
-        public Placement BakedPlace;
-        public bool IsBaked;
-        public int BakedFrame = int.MinValue / 2;
-        public Texture2D Picture;
-        public int X, Y, Width, Height;
+        public Picture Shown;
+        public bool HasShown;
+        /// <summary>A picture being drawn off screen, read back at the next frame.</summary>
+        public Picture Drawn;
+        public RenderTexture2D Target;
+        public bool IsDrawing;
+        public int DrawnFrame = int.MinValue / 2;
+    }
+
+    /// <summary>Reads back the pictures drawn while the last frame was prepared; call before any <see cref="Prepare"/> of a frame.</summary>
+    public void BeginFrame()
+    {
+        foreach (var e in drawing) ReadBack(e);
+        drawing.Clear();
     }
 
     /// <summary>
@@ -72,36 +97,49 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         e.SeenPlace = place;
         e.HasSeen = true;
         e.SeenFrame = frame;
-        if (!lookHeld) return;
-        bool usable = IsUsable(e, look, place);
-        bool exact = usable && e.BakedPlace == place;
-        if (exact) return;
+        if (!lookHeld || e.IsDrawing) return;
+        bool usable = Fits(e, look, place);
+        if (usable && e.Shown.Place == place) return;
         // A picture that no longer fits is drawn anew at once; one that only sits a little off
         // (moved, scaled) is drawn anew once the graphic settles.
         bool due = !usable || placeHeld;
-        if (due && frame - e.BakedFrame >= RebakeFrames) Bake(e, look, place, toWindow, extent, state, draw);
+        if (due && frame - e.DrawnFrame >= RebakeFrames && budget.TryTake()) Draw(e, look, place, toWindow, extent, state, draw);
     }
 
     /// <summary>Shows the graphic's picture, faded by <paramref name="alpha"/>, when it fits; false when it must be drawn live.</summary>
     public bool TryDraw(Graphic graphic, float alpha)
     {
-        if (!entries.TryGetValue(graphic, out var e) || e.SeenFrame != frame || !IsUsable(e, e.SeenLook, e.SeenPlace)) return false;
+        if (!entries.TryGetValue(graphic, out var e) || e.SeenFrame != frame || !Fits(e, e.SeenLook, e.SeenPlace)) return false;
+        ref var p = ref e.Shown;
         // The picture's corner, taken from where it was drawn to where the graphic is now.
-        float k = e.SeenPlace.Scale / e.BakedPlace.Scale;
-        var dest = new Rectangle(
-            (e.X - e.BakedPlace.X) * k + e.SeenPlace.X, (e.Y - e.BakedPlace.Y) * k + e.SeenPlace.Y, e.Width * k, e.Height * k);
+        float k = e.SeenPlace.Scale / p.Place.Scale;
+        var dest = new Rectangle((p.X - p.Place.X) * k + e.SeenPlace.X, (p.Y - p.Place.Y) * k + e.SeenPlace.Y, p.Width * k, p.Height * k);
         var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Raylib.DrawTexturePro(e.Picture, new Rectangle(0, 0, e.Width, e.Height), dest, Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(p.Texture, new Rectangle(0, 0, p.Width, p.Height), dest, Vector2.Zero, 0f, tint);
         Rlgl.PopMatrix();
         return true;
     }
 
-    private static bool IsUsable(Entry e, in TLook look, Placement place)
+    public void EndFrame()
     {
-        if (!e.IsBaked || !e.BakedLook.Equals(look)) return false;
-        float k = place.Scale / e.BakedPlace.Scale;
+        frame++;
+        if (frame % 60 != 0) return;
+        foreach (var (graphic, e) in entries)
+            if (frame - e.SeenFrame > KeepFrames && !e.IsDrawing) stale.Add(graphic);
+        foreach (var graphic in stale)
+        {
+            FreeShown(entries[graphic]);
+            entries.Remove(graphic);
+        }
+        stale.Clear();
+    }
+
+    private static bool Fits(Entry e, in TLook look, Placement place)
+    {
+        if (!e.HasShown || !e.Shown.Look.Equals(look)) return false;
+        float k = place.Scale / e.Shown.Place.Scale;
         return k >= MinScale && k <= MaxScale;
     }
 
@@ -113,26 +151,12 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         return scale > 0 && MathF.Abs(toWindow.M22 - scale) <= 1e-5f && MathF.Abs(toWindow.M12) <= 1e-6f && MathF.Abs(toWindow.M21) <= 1e-6f;
     }
 
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 60 != 0) return;
-        foreach (var (graphic, e) in entries)
-            if (frame - e.SeenFrame > KeepFrames) stale.Add(graphic);
-        foreach (var graphic in stale)
-        {
-            Free(entries[graphic]);
-            entries.Remove(graphic);
-        }
-        stale.Clear();
-    }
-
-    private void Bake<TState>(Entry e, in TLook look, Placement place, in Matrix4x4 toWindow, PictureExtent extent, TState state, Action<TState> draw)
+    private void Draw<TState>(Entry e, in TLook look, Placement place, in Matrix4x4 toWindow, PictureExtent extent, TState state, Action<TState> draw)
     {
         int px0 = (int)MathF.Floor(toWindow.M11 * extent.X0 + toWindow.M41), py0 = (int)MathF.Floor(toWindow.M22 * extent.Y0 + toWindow.M42);
         int px1 = (int)MathF.Ceiling(toWindow.M11 * extent.X1 + toWindow.M41), py1 = (int)MathF.Ceiling(toWindow.M22 * extent.Y1 + toWindow.M42);
         int w = Math.Clamp(px1 - px0, 1, 4096), h = Math.Clamp(py1 - py0, 1, 4096);
-        e.BakedFrame = frame;
+        e.DrawnFrame = frame;
         var target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -147,18 +171,22 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         draw(state);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var picture = CopyOut(target);
-        Raylib.UnloadRenderTexture(target);
-        if (picture.Id == 0) return;
-        Free(e);
-        e.Picture = picture;
-        e.X = px0;
-        e.Y = py0;
-        e.Width = w;
-        e.Height = h;
-        e.BakedLook = look;
-        e.BakedPlace = place;
-        e.IsBaked = true;
+        e.Target = target;
+        e.Drawn = new Picture { Look = look, Place = place, X = px0, Y = py0, Width = w, Height = h };
+        e.IsDrawing = true;
+        drawing.Add(e);
+    }
+
+    private static void ReadBack(Entry e)
+    {
+        var texture = CopyOut(e.Target);
+        Raylib.UnloadRenderTexture(e.Target);
+        e.Target = default;
+        e.IsDrawing = false;
+        if (texture.Id == 0) return;
+        FreeShown(e);
+        e.Shown = e.Drawn with { Texture = texture };
+        e.HasShown = true;
     }
 
     /// <summary>The render texture's pixels as a plain texture in straight alpha, upright (render textures are stored bottom row first).</summary>
@@ -176,16 +204,21 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         return picture;
     }
 
-    private static void Free(Entry e)
+    private static void FreeShown(Entry e)
     {
-        if (e.IsBaked && e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
-        e.IsBaked = false;
-        e.Picture = default;
+        if (e.HasShown && e.Shown.Texture.Id != 0) Raylib.UnloadTexture(e.Shown.Texture);
+        e.HasShown = false;
+        e.Shown = default;
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values) Free(e);
+        foreach (var e in entries.Values)
+        {
+            FreeShown(e);
+            if (e.IsDrawing) Raylib.UnloadRenderTexture(e.Target);
+        }
         entries.Clear();
+        drawing.Clear();
     }
 }

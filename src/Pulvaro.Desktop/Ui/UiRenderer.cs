@@ -15,13 +15,16 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts fonts;
     private readonly bool ownsFonts;
-    private readonly UiDrawList list = new();
+    private readonly List<UiDrawList> lists = new();
+    private int preparedCount;
+    private bool prepared;
     private readonly UiScissor scissor = new();
     private readonly UiShapes shapes = new();
     private readonly IconPainter icons;
     private readonly ImagePainter images;
     private readonly LabelPainter labels;
     private readonly AnimatedImagePainter animated = new();
+    private readonly PictureBudget budget = new();
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
     /// <param name="sharedFonts">Faces already shared with other painters (loaded once for the window), or null for its own.</param>
@@ -30,8 +33,8 @@ public sealed class UiRenderer : IDisposable
         fonts = sharedFonts ?? new UiFonts();
         ownsFonts = sharedFonts == null;
         icons = new IconPainter(shapes);
-        images = new ImagePainter(Looks, icons, scissor, shapes);
-        labels = new LabelPainter(fonts);
+        images = new ImagePainter(Looks, icons, scissor, shapes, budget);
+        labels = new LabelPainter(fonts, budget);
     }
 
     public UiRenderer() : this(null) { }
@@ -49,15 +52,46 @@ public sealed class UiRenderer : IDisposable
         if (!shapes.Loaded) shapes.Load();
     }
 
-    public void Draw(App app, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Lists what every canvas draws this frame and makes the pictures it needs off screen. Call
+    /// it before the world is drawn: a picture is read back from the GPU, and a read back waits
+    /// for everything drawn before it. <see cref="Draw"/> calls it itself when it was not.
+    /// </summary>
+    public void Prepare(App app, int screenWidth, int screenHeight)
     {
         Load();
+        var canvases = Canvas.ActiveCanvases(app);
+        while (lists.Count < canvases.Count) lists.Add(new UiDrawList());
+        preparedCount = canvases.Count;
+        budget.NewFrame();
+        images.BeginFrame();
+        labels.BeginFrame();
+        bool drewOffscreen = false;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            lists[i].Build(canvases[i]);
+            drewOffscreen |= PrepareCanvas(lists[i], canvases[i].ScaleFactorFor(screenWidth, screenHeight), screenWidth, screenHeight);
+        }
+        prepared = true;
+        if (!drewOffscreen) return;
+        // Leave the GL state as the world expects it.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Draw(App app, int screenWidth, int screenHeight)
+    {
+        if (!prepared) Prepare(app, screenWidth, screenHeight);
+        prepared = false;
         Rlgl.DrawRenderBatchActive();
         // Mirrored and turned UI shapes must not be culled as back faces, nor hidden by the world's depth.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        var canvases = Canvas.ActiveCanvases(app);
-        for (int i = 0; i < canvases.Count; i++) DrawCanvas(canvases[i], screenWidth, screenHeight);
+        for (int i = 0; i < preparedCount; i++)
+        {
+            var list = lists[i];
+            if (list.Canvas is { } canvas) DrawCanvas(list, canvas.ScaleFactorFor(screenWidth, screenHeight), screenWidth, screenHeight);
+        }
         Rlgl.DrawRenderBatchActive();
         animated.EndFrame();
         Rlgl.EnableBackfaceCulling();
@@ -65,11 +99,8 @@ public sealed class UiRenderer : IDisposable
         images.EndFrame();
     }
 
-    private void DrawCanvas(Canvas canvas, int sw, int sh)
+    private void DrawCanvas(UiDrawList list, float scale, int sw, int sh)
     {
-        float scale = canvas.ScaleFactorFor(sw, sh);
-        list.Build(canvas);
-        Prepare(scale, sw, sh);
         scissor.Begin(scale, sw, sh);
         var items = list.Items;
         for (int i = 0; i < items.Count; i++)
@@ -96,9 +127,10 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Work done before a canvas draws, outside any transform or scissor: pictures made on first
-    /// use (skin thumbnails) and steady labels baked into pictures of their own.
+    /// use (skin thumbnails) and steady graphics baked into pictures of their own. True when it
+    /// drew off screen.
     /// </summary>
-    private void Prepare(float scale, int sw, int sh)
+    private bool PrepareCanvas(UiDrawList list, float scale, int sw, int sh)
     {
         var items = list.Items;
         bool drewOffscreen = false;
@@ -117,10 +149,7 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
-        if (!drewOffscreen) return;
-        // A picture drawn in 3D leaves depth testing and culling as the world wants them.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        return drewOffscreen;
     }
 
     /// <summary>Draws a stock icon in window pixels, for the host's own overlays.</summary>
