@@ -1,6 +1,9 @@
 using Pulvaro.Desktop;
 using Pulvaro.Desktop.Hosting;
+using Pulvaro.Game.State.Startup;
 
+// The serializer is made ready on a spare core while the flags are read and the window opens.
+JsonWarmUp.Start();
 var command = new LaunchCommand();
 var parse = command.Root.Parse(args);
 // A mistyped flag is one line on the error stream, not the parser's page of help.
