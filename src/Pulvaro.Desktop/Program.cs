@@ -2,8 +2,6 @@ using Pulvaro.Desktop;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Game.State.Startup;
 
-// The serializer is made ready on a spare core while the flags are read and the window opens.
-JsonWarmUp.Start();
 var command = new LaunchCommand();
 var parse = command.Root.Parse(args);
 // A mistyped flag is one line on the error stream, not the parser's page of help.
@@ -14,6 +12,8 @@ if (LaunchCommand.ErrorLine(parse) is { } error)
 }
 command.Root.SetAction(result =>
 {
+    // The serializer is made ready on spare cores while the game comes up and the window opens.
+    JsonWarmUp.Start();
     var options = command.Read(result);
     FrameLog.RequestedPath = command.ReadFrameLog(result);
     if (command.ReadTool(result) is { } tool) return tool(options);
