@@ -13,7 +13,7 @@ if (LaunchCommand.ErrorLine(parse) is { } error)
 command.Root.SetAction(result =>
 {
     // The serializer is made ready on spare cores while the game comes up and the window opens.
-    JsonWarmUp.Start();
+    _ = JsonWarmUp.Start();
     var options = command.Read(result);
     FrameLog.RequestedPath = command.ReadFrameLog(result);
     if (command.ReadTool(result) is { } tool) return tool(options);

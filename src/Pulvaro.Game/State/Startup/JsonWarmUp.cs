@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.Framework.Hub;
-using Pulvaro.Game.Run;
 
 namespace Pulvaro.Game.State.Startup;
 
@@ -10,17 +9,14 @@ namespace Pulvaro.Game.State.Startup;
 /// its generic code over our types is compiled then, not ahead of time. Start-up reads and writes
 /// the hub record, the profile and the tables in its first frame, so a host starts this as early
 /// as it can: it writes and reads back a fresh record of each kind, with the options the game
-/// uses, on a spare core while the host reads its flags and opens its window. It stores and
+/// uses, on spare cores while the host brings the game up and opens its window. It stores and
 /// changes nothing; the first frame only finds the serializer ready. Should it fail, start-up
-/// simply does the same work itself (the tasks are never waited for).
+/// simply does the same work itself.
 /// </summary>
 public static class JsonWarmUp
 {
-    public static void Start()
-    {
-        _ = Task.Run(WarmRecords);
-        _ = Task.Run(WarmTables);
-    }
+    /// <summary>Starts the warm-up; the task ends when it is done (a host need not wait for it).</summary>
+    public static Task Start() => Task.WhenAll(Task.Run(WarmRecords), Task.Run(WarmTables));
 
     // Each in the order start-up needs them: the hub record, then the profile; the tables.
     private static void WarmRecords()
