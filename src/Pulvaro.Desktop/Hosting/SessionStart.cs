@@ -27,7 +27,10 @@ internal sealed class SessionStart : IDisposable
         if (taken) return;
         taken = true;
         // Waits for it: it holds the profile's log and store until disposed.
-        try { making.GetAwaiter().GetResult().Dispose(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        GameSession session;
+        try { session = making.GetAwaiter().GetResult(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        session.App.MakeCurrent();
+        session.Dispose();
     }
 }
