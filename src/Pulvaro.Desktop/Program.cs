@@ -1,5 +1,6 @@
 using Pulvaro.Desktop;
 using Pulvaro.Desktop.Hosting;
+using Pulvaro.Game.State.Startup;
 
 var command = new LaunchCommand();
 var parse = command.Root.Parse(args);
@@ -11,6 +12,8 @@ if (LaunchCommand.ErrorLine(parse) is { } error)
 }
 command.Root.SetAction(result =>
 {
+    // The serializer is made ready on spare cores while the game comes up and the window opens.
+    _ = JsonWarmUp.Start();
     var options = command.Read(result);
     FrameLog.RequestedPath = command.ReadFrameLog(result);
     if (command.ReadTool(result) is { } tool) return tool(options);

@@ -29,6 +29,9 @@ internal static class WindowHost
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
         var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
 
+        // The game comes up (profile, sounds, first scene) on another core while the window, its
+        // GL context, the shaders and the fonts are made here, which takes longer.
+        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio));
         // A window that fails to open makes GLFW and raylib print several lines: keep them quiet
         // until it is open, and say it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -43,11 +46,11 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(180, 320);
         KeyboardFeed.TakeEscape();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
-        try { return Play(options); }
+        try { return Play(options, starting); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static int Play(LaunchOptions options)
+    private static int Play(LaunchOptions options, SessionStart starting)
     {
         using var renderer = new SceneRenderer();
         renderer.Load();
@@ -57,8 +60,10 @@ internal static class WindowHost
         ui.Load();
         using var sdkOverlay = new SdkOverlayRenderer(fonts);
         sdkOverlay.Load();
-        using var session = new GameSession(options, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenAudio);
+        using var session = starting.Take();
         var app = session.App;
+        // The window may have opened at another size than asked for.
+        KeepScreenSize(app);
         DisplayLoss.Watch(session.SaveNow);
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
         using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);

@@ -22,7 +22,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     /// <summary>The endless random levels are drawn from 21 up to the last level, minus exceptions: they need this many.</summary>
     public const int MinLevelCount = 25;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    internal static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     public List<LevelConfig> levelConfigs = new();
     public List<SkinConfig> skinConfigs = new();

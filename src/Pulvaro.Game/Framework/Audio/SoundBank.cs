@@ -45,13 +45,17 @@ public static class SoundBank
     public static AudioClip? MakeClip(string key) =>
         Sounds.TryGetValue(key, out var samples) ? new AudioClip(key, samples.Value, SoundBuffer.SampleRate) : null;
 
-    /// <summary>Registers a clip for every sound that has no WAV file in the data folder.</summary>
+    /// <summary>
+    /// Registers a clip for every sound that has no WAV file in the data folder. The sounds are
+    /// made (or read from the cache) on spare cores meanwhile, so the first screen does not wait
+    /// for them; a sound played before it is ready waits for that one sound.
+    /// </summary>
     public static void Register(App app)
     {
         var missing = Sounds.Keys.Where(key => app.Resources.ResolveFile(Folder + key, WavExtension) == null).ToList();
-        // The recipes are independent and pure: make them side by side to keep start-up short.
-        Parallel.ForEach(missing, key => _ = Sounds[key].Value);
-        foreach (var key in missing) app.Resources.Register(Folder + key, MakeClip(key)!);
+        foreach (var key in missing) app.Resources.Register(Folder + key, new AudioClip(key, Sounds[key], SoundBuffer.SampleRate));
+        // The recipes are independent and pure: make them side by side.
+        Task.Run(() => Parallel.ForEach(missing, key => _ = Sounds[key].Value));
     }
 
     /// <summary>Writes every sound as a 16-bit WAV file into <paramref name="folder"/> (to listen to them or ship them).</summary>

@@ -10,10 +10,16 @@ namespace Pulvaro.Game.Framework.Audio;
 /// again. One file of 32-bit float samples per sound, named after the sound and a hash of its
 /// recipe (its code and the build of the synthesiser), so a changed recipe is made afresh. The
 /// cache is only a shortcut: a missing, short or unreadable file just means the sound is made.
+/// Each new build makes new files, so only the newest few of each sound are kept.
 /// </summary>
 public sealed class SoundCache
 {
     private const string Extension = ".f32";
+    private const int HashDigits = 16;
+    /// <summary>Files of one sound kept (several builds may share the cache: a few side by side do not push each other out).</summary>
+    public const int KeptVersions = 4;
+    /// <summary>A temp file this old was left by a run that ended while writing it.</summary>
+    private static readonly TimeSpan StaleTemp = TimeSpan.FromHours(1);
 
     public SoundCache(string folder) => Folder = folder;
 
@@ -64,8 +70,41 @@ public sealed class SoundCache
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            TryDelete(temp);
+            return;
         }
+        RemoveOldVersions(path);
+    }
+
+    /// <summary>Removes the older files of the sound just written beyond <see cref="KeptVersions"/>, and its stale temp files.</summary>
+    private static void RemoveOldVersions(string written)
+    {
+        string folder = Path.GetDirectoryName(written)!;
+        string name = Path.GetFileName(written);
+        string prefix = name[..^(HashDigits + Extension.Length)];
+        FileInfo[] files;
+        try { files = new DirectoryInfo(folder).GetFiles(prefix + "*"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        var versions = files.Where(f => IsVersionOf(f.Name, prefix)).OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+        foreach (var old in versions.Skip(KeptVersions))
+            if (old.Name != name) TryDelete(old.FullName);
+        // The file just written tells the disk's "now".
+        var now = versions.FirstOrDefault(f => f.Name == name)?.LastWriteTimeUtc;
+        if (now == null) return;
+        foreach (var temp in files.Where(f => f.Name.EndsWith(".tmp", StringComparison.Ordinal) && IsVersionOf(Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(f.Name)), prefix)))
+            if (now - temp.LastWriteTimeUtc > StaleTemp) TryDelete(temp.FullName);
+    }
+
+    /// <summary>"{key}-{16 hex digits}.f32" for this key's prefix "{key}-", and not another key that starts alike.</summary>
+    private static bool IsVersionOf(string fileName, string prefix) =>
+        fileName.Length == prefix.Length + HashDigits + Extension.Length &&
+        fileName.StartsWith(prefix, StringComparison.Ordinal) &&
+        fileName.EndsWith(Extension, StringComparison.Ordinal) &&
+        fileName.AsSpan(prefix.Length, HashDigits).IndexOfAnyExcept("0123456789abcdef") < 0;
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -29,7 +29,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     /// <summary>How much of a server answer goes into the log.</summary>
     public const int LoggedAnswerChars = 300;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    internal static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     public CrossLocalCfg localCfg = new();
     public bool prepared;

@@ -12,7 +12,7 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
     /// <summary>Where a stored record that could not be read is kept aside.</summary>
     public const string BAD_PLAYER_KEY = PLAYER_KEY + ".bad";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    internal static readonly JsonSerializerOptions JsonOptions = new()
     {
         IncludeFields = true,
         ReferenceHandler = ReferenceHandler.IgnoreCycles,

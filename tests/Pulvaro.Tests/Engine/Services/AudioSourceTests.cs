@@ -192,6 +192,31 @@ public class AudioSourceTests : IDisposable
         Assert.True(s.IsPlaying);
     }
 
+    [Fact]
+    public void AClipMadeOnFirstUseIsMadeOnceWhenPlayedAndLastsAsLongAsItsSamples()
+    {
+        int made = 0;
+        var clip = new AudioClip("later", new Lazy<float[]>(() =>
+        {
+            made++;
+            return new float[22050];
+        }), 44100);
+        var s = Source(clip);
+        Assert.Equal(0, made);
+
+        s.Play();
+        Assert.Equal(5, FramesUntilSilent(app, s));
+        Assert.Equal(0.5f, clip.Length);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void AClipMadeOnFirstUseChecksItsSamplesAgainstItsChannels()
+    {
+        var clip = new AudioClip("odd", new Lazy<float[]>(() => new float[3]), 44100, channels: 2);
+        Assert.Throws<ArgumentException>(() => clip.Length);
+    }
+
     private sealed class RecordingBackend : IAudioBackend
     {
         public VoiceSettings Last;

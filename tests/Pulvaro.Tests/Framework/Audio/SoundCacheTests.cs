@@ -67,6 +67,32 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(Beep(), new SoundCache(Path.Combine(blocker, "sounds")).GetOrMake("beep", Beep));
     }
 
+    [Fact]
+    public void OnlyTheNewestFilesOfASoundAreKeptWhenANewOneIsWritten()
+    {
+        var start = DateTime.UtcNow.AddDays(-1);
+        string Old(string name, int minutes)
+        {
+            string path = Path.Combine(folder, name);
+            File.WriteAllBytes(path, new byte[4]);
+            File.SetLastWriteTimeUtc(path, start.AddMinutes(minutes));
+            return path;
+        }
+        var beeps = Enumerable.Range(0, 6).Select(i => Old($"beep-{i:x16}.f32", i)).ToList();
+        string otherKey = Old("beep_2-0000000000000000.f32", 0);
+        string staleTemp = Old("beep-0000000000000000.f32.999999.tmp", 0);
+        string freshTemp = Path.Combine(folder, "beep-0000000000000001.f32.999998.tmp");
+        File.WriteAllBytes(freshTemp, new byte[4]);
+
+        var cache = new SoundCache(folder);
+        Assert.Equal(Beep(), cache.GetOrMake("beep", Beep));
+
+        string written = cache.PathOf("beep", ((Func<float[]>)Beep).Method);
+        var kept = new[] { written, beeps[5], beeps[4], beeps[3], otherKey, freshTemp };
+        Assert.Equal(kept.Order(), Directory.GetFiles(folder).Order());
+        Assert.False(File.Exists(staleTemp));
+    }
+
     [Theory]
     [InlineData("/x/cache", "/home/p", "/x/cache/Pulvaro")]
     [InlineData("relative", "/home/p", "/home/p/.cache/Pulvaro")]
