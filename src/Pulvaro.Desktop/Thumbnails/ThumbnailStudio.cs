@@ -76,7 +76,7 @@ internal sealed unsafe class ThumbnailStudio : IDisposable
         // Render textures are stored bottom row first.
         Raylib.ImageFlipVertical(ref image);
         var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
-        ThumbnailPixels.Unpremultiply(pixels);
+        StraightAlpha.Unpremultiply(pixels);
         var picture = Upload(image);
         var shape = Raylib.ImageCopy(image);
         ThumbnailPixels.ToSilhouette(pixels, new Span<byte>(shape.Data, shape.Width * shape.Height * 4));

@@ -10,9 +10,13 @@ namespace Pulvaro.Desktop.Ui;
 /// <summary>
 /// Draws images: rounded panels with shadow, raised edge, border and shine; textures (simple,
 /// sliced, filled); procedural icons. Runs inside the image's node transform (see <see cref="UiDraw"/>).
+/// Panels and icons that hold still are shown as pictures of themselves (<see cref="SteadyPictures{TLook}"/>):
+/// each is many layers or shapes, a picture is one quad.
 /// </summary>
-internal sealed class ImagePainter
+internal sealed class ImagePainter : IDisposable
 {
+    private static readonly Action<BakeState> DrawOnce = static s => s.Painter.Draw(s.Image, s.Color, s.ToCanvas, s.PixelScale);
+    private readonly SteadyPictures<ImageLook> bakes = new();
     private readonly SpriteLooks looks;
     private readonly IconPainter icons;
     private readonly UiScissor scissor;
@@ -27,6 +31,57 @@ internal sealed class ImagePainter
         this.icons = icons;
         this.scissor = scissor;
     }
+
+    /// <summary>What a panel's or an icon's picture shows, apart from where it is.</summary>
+    private readonly record struct ImageLook(
+        string? Icon, bool Flat, uint Color, UiRect Rect, float Corner, float Shadow, Pulvaro.Engine.Color ShadowColor,
+        float Edge, Pulvaro.Engine.Color EdgeColor, float Border, Pulvaro.Engine.Color BorderColor);
+
+    private readonly record struct BakeState(ImagePainter Painter, Image Image, RlColor Color, Matrix3x2 ToCanvas, float PixelScale);
+
+    /// <summary>
+    /// Called for every image before the canvas draws (outside any transform): bakes the steady
+    /// panels and icons, unfaded (their pictures fade as a whole). Textures are one quad already
+    /// and drawings may change on their own.
+    /// </summary>
+    public void Prepare(Image image, Pulvaro.Engine.Color tint, Matrix3x2 toCanvas, in Matrix4x4 toWindow, float pixelScale)
+    {
+        var color = UiDraw.Shade(image.Color, tint, 1f);
+        if (image.IsPartlyFilled) return;
+        var look = image.Sprite != null ? looks.Resolve(image.Sprite) : null;
+        string? icon = image.Icon ?? (look as IconLook)?.Icon;
+        if (icon == null && look != null) return;
+        bool flat = image.Icon != null ? image.IconFlat : look is IconLook { Flat: true };
+        var rect = image.DrawRect;
+        var box = UiDraw.ToDraw(rect);
+        PictureExtent extent;
+        if (icon != null)
+        {
+            // Rims and round stroke ends reach a little past the icon's square.
+            float pad = MathF.Min(box.Width, box.Height) * 0.1f + 2f;
+            extent = new PictureExtent(box.X - pad, box.Y - pad, box.X + box.Width + pad, box.Y + box.Height + pad);
+        }
+        else
+        {
+            if (color.A == 0 && image.BorderWidth <= 0 && image.ShadowSize <= 0) return;
+            // The shadow spreads all round and sits a little low (see UiShapes.Shadow).
+            float spread = MathF.Max(0, image.ShadowSize) + 2f;
+            extent = new PictureExtent(box.X - spread, box.Y - spread, box.X + box.Width + spread, box.Y + box.Height + spread * 1.45f);
+        }
+        var key = new ImageLook(icon, flat, Pack(color), rect, image.CornerRadius, image.ShadowSize, image.ShadowColor,
+            image.BottomEdge, image.DefaultEdgeColor, image.BorderWidth, image.BorderColor);
+        bakes.Prepare(image, key, toWindow, extent, new BakeState(this, image, color, toCanvas, pixelScale), DrawOnce);
+    }
+
+    /// <summary>Shows the image's picture, faded by <paramref name="alpha"/>, when it fits; false when it must be drawn live.</summary>
+    public bool TryDrawBaked(Image image, float alpha) => bakes.TryDraw(image, alpha);
+
+    /// <summary>Frees pictures of images that have not been shown for a while; once a frame.</summary>
+    public void EndFrame() => bakes.EndFrame();
+
+    public void Dispose() => bakes.Dispose();
+
+    private static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <param name="toCanvas">The image's node space to canvas space, as drawn.</param>
     /// <param name="pixelScale">Window pixels per node unit.</param>

@@ -10,14 +10,14 @@ namespace Pulvaro.Desktop.Ui;
 /// Draws labels with the UI's TrueType faces: wrapped and aligned in their box, shrunk to fit
 /// when asked, with the shadow first, then the outline (the text drawn offset all around in
 /// the outline colour), then the fill. An outlined or shadowed label that stays the same from
-/// one frame to the next is drawn once into a picture of its own (<see cref="LabelBakes"/>)
+/// one frame to the next is drawn once into a picture of its own (<see cref="SteadyPictures{TLook}"/>)
 /// and then shown as that one picture, instead of a dozen copies of its text every frame.
 /// </summary>
 internal sealed class LabelPainter : IDisposable
 {
     private readonly UiFonts fonts;
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
-    private readonly LabelBakes bakes = new();
+    private readonly SteadyPictures<LabelLook> bakes = new();
     private static readonly Action<Composed> DrawLayersOnce = DrawLayers;
 
     public LabelPainter(UiFonts fonts) => this.fonts = fonts;
@@ -27,16 +27,42 @@ internal sealed class LabelPainter : IDisposable
         Font Font, TextLayout Layout, float Spacing, RlColor Fill, RlColor Outline, RlColor Shadow,
         Vector2 ShadowOffset, float OutlineWidth, int Directions, float Top, int Column, UiRect Box);
 
-    /// <summary>Called for every label before the canvas draws (outside any transform): bakes the steady ones.</summary>
-    public void Prepare(Label label, RlColor fill, Pulvaro.Engine.Color tint, float alpha, in Matrix4x4 toWindow, float pixelScale)
+    /// <summary>
+    /// Called for every label before the canvas draws (outside any transform): bakes the steady
+    /// ones, unfaded (their pictures fade as a whole).
+    /// </summary>
+    public void Prepare(Label label, Pulvaro.Engine.Color tint, in Matrix4x4 toWindow, float pixelScale)
     {
-        if (!Compose(label, fill, tint, alpha, pixelScale, out var c)) return;
+        if (!Compose(label, UiDraw.Shade(label.Color, tint, 1f), tint, 1f, pixelScale, out var c)) return;
         if (c.OutlineWidth <= 0 && (c.ShadowOffset == Vector2.Zero || c.Shadow.A == 0)) return;
-        bakes.Prepare(label, c, toWindow, DrawLayersOnce);
+        var look = new LabelLook(c.Layout.Version, Pack(c.Fill), Pack(c.Outline), Pack(c.Shadow), c.OutlineWidth, c.ShadowOffset, c.Box);
+        bakes.Prepare(label, look, toWindow, Extent(c), c, DrawLayersOnce);
     }
 
-    /// <summary>Shows the label's baked picture when it is current; false when it must be drawn as text.</summary>
-    public bool TryDrawBaked(Label label) => bakes.TryDraw(label);
+    /// <summary>What a label's picture shows, apart from where it is.</summary>
+    private readonly record struct LabelLook(int Layout, uint Fill, uint Outline, uint Shadow, float OutlineWidth, Vector2 ShadowOffset, UiRect Box);
+
+    private static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    /// <summary>The drawn area in flipped node space: every line with room for the outline, shadow and glyph overhang.</summary>
+    private static PictureExtent Extent(in Composed c)
+    {
+        var layout = c.Layout;
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        foreach (var line in layout.Lines)
+        {
+            float x = LineX(c, line.Width);
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + line.Width);
+        }
+        float y0 = c.Top, y1 = c.Top + (layout.Lines.Count - 1) * layout.LineHeight + layout.Size * 1.25f;
+        float pad = c.OutlineWidth + layout.Size * 0.15f + 2f;
+        float sx = c.ShadowOffset.X, sy = -c.ShadowOffset.Y;
+        return new PictureExtent(x0 - pad + MathF.Min(0, sx), y0 - pad + MathF.Min(0, sy), x1 + pad + MathF.Max(0, sx), y1 + pad + MathF.Max(0, sy));
+    }
+
+    /// <summary>Shows the label's baked picture, faded by <paramref name="alpha"/>, when it fits; false when it must be drawn as text.</summary>
+    public bool TryDrawBaked(Label label, float alpha) => bakes.TryDraw(label, alpha);
 
     /// <summary>Frees pictures of labels that have not been shown for a while; once a frame.</summary>
     public void EndFrame() => bakes.EndFrame();

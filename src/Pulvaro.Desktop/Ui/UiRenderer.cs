@@ -62,6 +62,7 @@ public sealed class UiRenderer : IDisposable
         animated.EndFrame();
         Rlgl.EnableBackfaceCulling();
         labels.EndFrame();
+        images.EndFrame();
     }
 
     private void DrawCanvas(Canvas canvas, int sw, int sh)
@@ -77,7 +78,8 @@ public sealed class UiRenderer : IDisposable
             if (item.Alpha <= 0f) continue;
             if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) continue;
             scissor.SetItemClip(item.Clip);
-            if (item.Graphic is Label baked && labels.TryDrawBaked(baked)) continue;
+            if (item.Graphic is Label bakedLabel && labels.TryDrawBaked(bakedLabel, item.Alpha)) continue;
+            if (item.Graphic is Image bakedImage && images.TryDrawBaked(bakedImage, item.Alpha)) continue;
             UiDraw.PushTransform(item.Transform, scale, sw, sh);
             float pixelScale = UiDraw.PixelScale(item.Transform, scale);
             var color = UiDraw.Shade(item.Graphic.Color, item.Tint, item.Alpha);
@@ -106,13 +108,12 @@ public sealed class UiRenderer : IDisposable
             if (item.Alpha <= 0f) continue;
             switch (item.Graphic)
             {
-                case Image { Sprite: { } sprite }:
-                    drewOffscreen |= Looks.Prepare(sprite);
+                case Image image:
+                    if (image.Sprite != null) drewOffscreen |= Looks.Prepare(image.Sprite);
+                    images.Prepare(image, item.Tint, item.Transform, UiDraw.DrawMatrix(item.Transform, scale, sw, sh), UiDraw.PixelScale(item.Transform, scale));
                     break;
                 case Label label:
-                    var color = UiDraw.Shade(item.Graphic.Color, item.Tint, item.Alpha);
-                    var toWindow = UiDraw.DrawMatrix(item.Transform, scale, sw, sh);
-                    labels.Prepare(label, color, item.Tint, item.Alpha, toWindow, UiDraw.PixelScale(item.Transform, scale));
+                    labels.Prepare(label, item.Tint, UiDraw.DrawMatrix(item.Transform, scale, sw, sh), UiDraw.PixelScale(item.Transform, scale));
                     break;
             }
         }
@@ -129,6 +130,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         labels.Dispose();
+        images.Dispose();
         shapes.Dispose();
         if (ownsFonts) fonts.Dispose();
         animated.Dispose();

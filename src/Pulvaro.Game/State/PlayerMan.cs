@@ -118,17 +118,19 @@ public class PlayerMan : SceneSingleton<PlayerMan>
             if (hasAudio) PlayAddDiamonds();
         }
         int before = player.diamonds;
-        player.diamonds = SaturatedBalance(before, diamonds, reason);
+        player.diamonds = Saturated(before, diamonds, "diamonds (" + reason + ")");
         FlushToStorage();
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, player.diamonds - before));
     }
 
-    private int SaturatedBalance(int balance, int change, string reason)
+    // A stored count that would leave its range stops at the nearest end instead of wrapping
+    // round (the top plus one is negative, which the next load would mend to nothing), with a log line.
+    private int Saturated(int count, long change, string what, int floor = 0)
     {
-        long wanted = (long)balance + change;
-        int kept = (int)Math.Clamp(wanted, 0, int.MaxValue);
+        long wanted = count + change;
+        int kept = (int)Math.Clamp(wanted, floor, int.MaxValue);
         if (kept != wanted)
-            App.Log.Warning($"diamonds {Dec(balance)} {(change < 0 ? "-" : "+")} {Dec(Math.Abs((long)change))} ({reason}) leaves the range 0..{Dec(int.MaxValue)}; the balance stops at {Dec(kept)}");
+            App.Log.Warning($"{what} {Dec(count)} {(change < 0 ? "-" : "+")} {Dec(Math.Abs(change))} leaves the range {Dec(floor)}..{Dec(int.MaxValue)}; it stops at {Dec(kept)}");
         return kept;
     }
 
@@ -155,13 +157,13 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public void AddInterstitialAdCount()
     {
-        player.interstitialAdCount++;
+        player.interstitialAdCount = Saturated(player.interstitialAdCount, 1, "interstitialAdCount");
         FlushToStorage();
     }
 
     public void AddRewardedAdCount()
     {
-        player.rewardedAdCount++;
+        player.rewardedAdCount = Saturated(player.rewardedAdCount, 1, "rewardedAdCount");
         FlushToStorage();
     }
 
@@ -196,7 +198,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public void AddRandomSkinCount()
     {
-        player.randomSkinCount++;
+        player.randomSkinCount = Saturated(player.randomSkinCount, 1, "randomSkinCount");
         FlushToStorage();
     }
 
@@ -256,11 +258,14 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         return true;
     }
 
-    public void AddItem(ItemType type, int count) => SetItem(type, GetItemCount(type) + count);
+    /// <summary>Adds (or, when negative, takes) items; the count stays within 0 and the int range's top.</summary>
+    public void AddItem(ItemType type, int count) => SetItem(type, Saturated(GetItemCount(type), count, "itemMap " + type));
 
+    /// <summary>Stores a count; a negative one is stored as 0, as loading the profile would mend it.</summary>
     public void SetItem(ItemType type, int count)
     {
-        player.itemMap![type] = count;
+        if (count < 0) App.Log.Warning($"itemMap {type} count {Dec(count)} is below 0; it stops at 0");
+        player.itemMap![type] = Math.Max(count, 0);
         FlushToStorage();
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
     }
@@ -270,9 +275,10 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public bool IsKeyColledted(int level) => player.keyCollectedMap!.TryGetValue(level, out var v) && v;
 
-    public void AddCurrentKeyCount() => SetCurrentKeyCount(player.currentKeyCount + 1);
+    public void AddCurrentKeyCount() => SetCurrentKeyCount(Saturated(player.currentKeyCount, 1, "currentKeyCount", int.MinValue));
 
-    public void ReduceCurrentKeyCount() => SetCurrentKeyCount(player.currentKeyCount - 1);
+    /// <summary>Takes a key; the count has no floor of 0 here (loading the profile mends a negative one).</summary>
+    public void ReduceCurrentKeyCount() => SetCurrentKeyCount(Saturated(player.currentKeyCount, -1, "currentKeyCount", int.MinValue));
 
     public void SetCurrentKeyCount(int count)
     {
@@ -294,7 +300,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         if (today - player.lastLoginDay < 0)
             App.Log.Error("consecutive login day error, today is smaller than lastLoginDay, maybe you have adjust the time.");
         else if (today != player.lastLoginDay && claimed)
-            player.consecutiveLoginDays++;
+            player.consecutiveLoginDays = Saturated(player.consecutiveLoginDays, 1, "consecutiveLoginDays");
         player.lastLoginDay = today;
         if (player.consecutiveLoginDays <= 0) player.consecutiveLoginDays = 1;
         App.Log.Info("player.consecutiveLoginDays:" + Dec(player.consecutiveLoginDays));
@@ -305,7 +311,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public void SetLastClaimDailyBonusDay(int day)
     {
         player.lastClaimDailyBonusDay = day;
-        player.consecutiveLoginDays++;
+        player.consecutiveLoginDays = Saturated(player.consecutiveLoginDays, 1, "consecutiveLoginDays");
         FlushToStorage();
     }
 
@@ -322,7 +328,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     /// <summary>Raises an upgrade's count; written with the next change of the profile.</summary>
     public void AddUpgradeCount(UpgradeType type)
     {
-        int count = GetUpgradeCount(type) + 1;
+        int count = Saturated(GetUpgradeCount(type), 1, "upgradeCountMap " + type);
         player.upgradeCountMap![type] = count;
         TTEventDispatcher.Instance.DispatchEvent(Constant.UpdateItem);
         AnalyseManager.Instance.TrackEvent("UpgradeCount", new Dictionary<string, string> { ["type"] = type.ToString(), ["count"] = Dec(count) });
@@ -347,8 +353,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     public void SetChallengePlayCount(int id)
     {
         var counts = player.challengePlayCountDic!;
-        if (!counts.ContainsKey(id)) counts[id] = 1;
-        counts[id]++;
+        counts[id] = Saturated(counts.TryGetValue(id, out var n) ? n : 1, 1, "challengePlayCountDic " + Dec(id));
         FlushToStorage();
     }
 

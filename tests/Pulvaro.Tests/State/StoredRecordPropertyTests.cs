@@ -145,6 +145,55 @@ public class StoredRecordPropertyTests
         Assert.Single(t.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("stops at"));
     }
 
+    private static readonly Dictionary<string, (Action<PlayerMan> Change, Func<PlayerMan, int> Read)> Counters = new()
+    {
+        ["AddInterstitialAdCount"] = (p => p.AddInterstitialAdCount(), p => p.player.interstitialAdCount),
+        ["AddRewardedAdCount"] = (p => p.AddRewardedAdCount(), p => p.player.rewardedAdCount),
+        ["AddRandomSkinCount"] = (p => p.AddRandomSkinCount(), p => p.player.randomSkinCount),
+        ["CheckConsecutiveLoginDay"] = (p => p.CheckConsecutiveLoginDay(true), p => p.player.consecutiveLoginDays),
+        ["SetLastClaimDailyBonusDay"] = (p => p.SetLastClaimDailyBonusDay(9), p => p.player.consecutiveLoginDays),
+        ["AddCurrentKeyCount"] = (p => p.AddCurrentKeyCount(), p => p.player.currentKeyCount),
+        ["AddItem +10"] = (p => p.AddItem(ItemType.BOMB, 10), p => p.GetItemCount(ItemType.BOMB)),
+        ["AddItem -1"] = (p => p.AddItem(ItemType.BOMB, -1), p => p.GetItemCount(ItemType.BOMB)),
+        ["AddItem min"] = (p => p.AddItem(ItemType.BOMB, int.MinValue), p => p.GetItemCount(ItemType.BOMB)),
+        ["SetItem -4"] = (p => p.SetItem(ItemType.BOMB, -4), p => p.GetItemCount(ItemType.BOMB)),
+        ["AddUpgradeCount"] = (p => p.AddUpgradeCount(UpgradeType.MoreNectrel), p => p.GetUpgradeCount(UpgradeType.MoreNectrel)),
+        ["SetChallengePlayCount"] = (p => p.SetChallengePlayCount(4), p => p.GetChallengePlayCount(4)),
+    };
+
+    [Theory]
+    [InlineData("{\"interstitialAdCount\":2147483647}", "AddInterstitialAdCount", int.MaxValue, true)]
+    [InlineData("{\"rewardedAdCount\":2147483647}", "AddRewardedAdCount", int.MaxValue, true)]
+    [InlineData("{\"randomSkinCount\":2147483647}", "AddRandomSkinCount", int.MaxValue, true)]
+    [InlineData("{\"consecutiveLoginDays\":2147483647}", "CheckConsecutiveLoginDay", int.MaxValue, true)]
+    [InlineData("{\"consecutiveLoginDays\":2147483647}", "SetLastClaimDailyBonusDay", int.MaxValue, true)]
+    [InlineData("{\"currentKeyCount\":2147483647}", "AddCurrentKeyCount", int.MaxValue, true)]
+    [InlineData("{\"itemMap\":{\"BOMB\":2147483642}}", "AddItem +10", int.MaxValue, true)]
+    [InlineData("{\"itemMap\":{\"BOMB\":3}}", "AddItem min", 0, true)]
+    [InlineData("{\"itemMap\":{\"BOMB\":3}}", "AddItem -1", 2, false)]
+    [InlineData("{}", "SetItem -4", 0, true)]
+    [InlineData("{\"upgradeCountMap\":{\"MoreNectrel\":2147483647}}", "AddUpgradeCount", int.MaxValue, true)]
+    [InlineData("{\"challengePlayCountDic\":{\"4\":2147483647}}", "SetChallengePlayCount", int.MaxValue, true)]
+    [InlineData("{}", "SetChallengePlayCount", 2, false)]
+    public void StoredCountsStopAtTheirEndsInsteadOfWrapping(string stored, string change, int expected, bool stops)
+    {
+        using var t = new GameHarness();
+        t.Store.SetString(PlayerMan.PLAYER_KEY, stored);
+        Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
+        var counter = Counters[change];
+
+        counter.Change(t.Player);
+        t.Player.FlushToStorage();
+
+        Assert.Equal(expected, counter.Read(t.Player));
+        Assert.Equal(stops ? 1 : 0, t.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("stops at")));
+        // The next launch reads the same count back, with nothing to mend.
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store });
+        next.Player.InitData();
+        Assert.Equal(expected, counter.Read(next.Player));
+        Assert.DoesNotContain(next.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
     // ---- the hub's record ----
 
     private static readonly Gen<string> AnyAppRecord = Gen.Select(

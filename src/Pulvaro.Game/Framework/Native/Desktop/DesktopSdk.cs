@@ -24,7 +24,7 @@ public sealed class DesktopSdk : INativeBridge
         Opener = opener;
         Messages = new MessageTimeline(app);
         Ads = new AdSimulator(app.Log, Messages, settings.Ads, settings.Timings);
-        Analytics = new AnalyticsRecorder(app, settings.ProfileDir);
+        Analytics = new AnalyticsRecorder(app, settings.ProfileDir, settings.AnalyticsMaxBytes);
         RemoteConfig = new RemoteConfigSimulator(app.Log, Messages, settings.ProfileDir, settings.ShopGroup, settings.RemoteConfigSeconds);
         Services = new DeviceServicesRecorder(app.Log, opener);
         Shaker = new VibrationShaker(app);

@@ -5,10 +5,19 @@ namespace Pulvaro.Game.Framework.Native.Desktop;
 /// <summary>What the desktop's stand-in SDK is set up with; the host fills it from its flags.</summary>
 public sealed record DesktopSdkSettings
 {
+    /// <summary>1 MiB: about ten thousand events of a hundred-odd bytes each.</summary>
+    public const long DefaultAnalyticsMaxBytes = 1024 * 1024;
+
     public AdsMode Ads { get; init; } = AdsMode.Auto;
 
     /// <summary>Folder of "analytics.jsonl" and "remote-config.json"; null keeps analytics in the log only.</summary>
     public string? ProfileDir { get; init; }
+
+    /// <summary>
+    /// How large "analytics.jsonl" may grow before it is rolled to "analytics.1.jsonl" (the
+    /// one older file kept), in bytes; at least 1.
+    /// </summary>
+    public long AnalyticsMaxBytes { get; init; } = DefaultAnalyticsMaxBytes;
 
     /// <summary>The remote value "shop_group" from the command line; it wins over the settings file.</summary>
     public string? ShopGroup { get; init; }

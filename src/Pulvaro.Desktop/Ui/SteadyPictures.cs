@@ -1,0 +1,191 @@
+using System.Numerics;
+using Pulvaro.Desktop.Rendering;
+using Pulvaro.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Pulvaro.Desktop.Ui;
+
+/// <summary>A drawn area in a graphic's flipped node space (y down).</summary>
+internal readonly record struct PictureExtent(float X0, float Y0, float X1, float Y1);
+
+/// <summary>
+/// Pictures of UI graphics that stay the same, one plain texture per graphic, in window pixels.
+/// Outlined labels are a dozen copies of their text and panels a stack of nine-slices (shadow,
+/// edge, border, face, shine); software GL pays for every layer, so a graphic whose look holds
+/// for two frames running is drawn once off screen and then shown as one picture. The picture
+/// follows the graphic while it moves, fades or pulses a little (faded as a whole, moved and
+/// scaled with smooth filtering) and is drawn again, crisp, once the graphic holds still in a new
+/// place. A graphic that turns, or changes its look, is drawn live.
+/// The picture is read back with its colour made straight and shown with the ordinary alpha
+/// blend, so it blends as the layers drawn one by one would. No render texture stays on screen:
+/// software GL samples a texture that was drawn into many times slower whenever the draw state
+/// changes around it.
+/// </summary>
+/// <typeparam name="TLook">Everything but the place on screen and the fade that decides how the graphic looks.</typeparam>
+internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, IEquatable<TLook>
+{
+    // GL blend constants: colour blends by alpha, alpha accumulates coverage.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    /// <summary>Frames a picture is kept after its graphic was last shown.</summary>
+    private const int KeepFrames = 120;
+    /// <summary>Fewest frames between two drawings of one graphic's picture: each costs a read back.</summary>
+    private const int RebakeFrames = 10;
+    /// <summary>How far a picture may be scaled from the size it was drawn at before it looks soft or rough.</summary>
+    private const float MinScale = 0.7f, MaxScale = 1.3f;
+
+    private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Graphic> stale = new();
+    private int frame;
+
+    /// <summary>Where a graphic is on screen: window pixels per node unit, and the node origin's pixel.</summary>
+    private readonly record struct Placement(float Scale, float X, float Y);
+
+    private sealed class Entry
+    {
+        public TLook SeenLook;
+        public Placement SeenPlace;
+        public bool HasSeen;
+        public int SeenFrame = -1;
+        public TLook BakedLook;
+        public Placement BakedPlace;
+        public bool IsBaked;
+        public int BakedFrame = int.MinValue / 2;
+        public Texture2D Picture;
+        public int X, Y, Width, Height;
+    }
+
+    /// <summary>
+    /// Called for the graphic every frame it is shown, before its canvas draws (outside any
+    /// transform or scissor): notes how it looks and where, and draws its picture when due.
+    /// </summary>
+    /// <param name="look">How it looks when not faded.</param>
+    /// <param name="draw">Draws the graphic unfaded in its flipped node space; only called while baking.</param>
+    public void Prepare<TState>(Graphic graphic, in TLook look, in Matrix4x4 toWindow, PictureExtent extent, TState state, Action<TState> draw)
+    {
+        if (!TryPlace(toWindow, out var place)) return;
+        if (!entries.TryGetValue(graphic, out var e)) entries[graphic] = e = new Entry();
+        bool seenLastFrame = e.HasSeen && e.SeenFrame == frame - 1;
+        bool lookHeld = seenLastFrame && e.SeenLook.Equals(look);
+        bool placeHeld = lookHeld && e.SeenPlace == place;
+        e.SeenLook = look;
+        e.SeenPlace = place;
+        e.HasSeen = true;
+        e.SeenFrame = frame;
+        if (!lookHeld) return;
+        bool usable = IsUsable(e, look, place);
+        bool exact = usable && e.BakedPlace == place;
+        if (exact) return;
+        // A picture that no longer fits is drawn anew at once; one that only sits a little off
+        // (moved, scaled) is drawn anew once the graphic settles.
+        bool due = !usable || placeHeld;
+        if (due && frame - e.BakedFrame >= RebakeFrames) Bake(e, look, place, toWindow, extent, state, draw);
+    }
+
+    /// <summary>Shows the graphic's picture, faded by <paramref name="alpha"/>, when it fits; false when it must be drawn live.</summary>
+    public bool TryDraw(Graphic graphic, float alpha)
+    {
+        if (!entries.TryGetValue(graphic, out var e) || e.SeenFrame != frame || !IsUsable(e, e.SeenLook, e.SeenPlace)) return false;
+        // The picture's corner, taken from where it was drawn to where the graphic is now.
+        float k = e.SeenPlace.Scale / e.BakedPlace.Scale;
+        var dest = new Rectangle(
+            (e.X - e.BakedPlace.X) * k + e.SeenPlace.X, (e.Y - e.BakedPlace.Y) * k + e.SeenPlace.Y, e.Width * k, e.Height * k);
+        var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Raylib.DrawTexturePro(e.Picture, new Rectangle(0, 0, e.Width, e.Height), dest, Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+        return true;
+    }
+
+    private static bool IsUsable(Entry e, in TLook look, Placement place)
+    {
+        if (!e.IsBaked || !e.BakedLook.Equals(look)) return false;
+        float k = place.Scale / e.BakedPlace.Scale;
+        return k >= MinScale && k <= MaxScale;
+    }
+
+    /// <summary>Only moves and one even scale keep a picture upright and square.</summary>
+    private static bool TryPlace(in Matrix4x4 toWindow, out Placement place)
+    {
+        float scale = toWindow.M11;
+        place = new Placement(scale, toWindow.M41, toWindow.M42);
+        return scale > 0 && MathF.Abs(toWindow.M22 - scale) <= 1e-5f && MathF.Abs(toWindow.M12) <= 1e-6f && MathF.Abs(toWindow.M21) <= 1e-6f;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        foreach (var (graphic, e) in entries)
+            if (frame - e.SeenFrame > KeepFrames) stale.Add(graphic);
+        foreach (var graphic in stale)
+        {
+            Free(entries[graphic]);
+            entries.Remove(graphic);
+        }
+        stale.Clear();
+    }
+
+    private void Bake<TState>(Entry e, in TLook look, Placement place, in Matrix4x4 toWindow, PictureExtent extent, TState state, Action<TState> draw)
+    {
+        int px0 = (int)MathF.Floor(toWindow.M11 * extent.X0 + toWindow.M41), py0 = (int)MathF.Floor(toWindow.M22 * extent.Y0 + toWindow.M42);
+        int px1 = (int)MathF.Ceiling(toWindow.M11 * extent.X1 + toWindow.M41), py1 = (int)MathF.Ceiling(toWindow.M22 * extent.Y1 + toWindow.M42);
+        int w = Math.Clamp(px1 - px0, 1, 4096), h = Math.Clamp(py1 - py0, 1, 4096);
+        e.BakedFrame = frame;
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // The graphic's own transform, moved so its top left pixel is the picture's first.
+        var m = toWindow * Matrix4x4.CreateTranslation(-px0, -py0, 0);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        draw(state);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var picture = CopyOut(target);
+        Raylib.UnloadRenderTexture(target);
+        if (picture.Id == 0) return;
+        Free(e);
+        e.Picture = picture;
+        e.X = px0;
+        e.Y = py0;
+        e.Width = w;
+        e.Height = h;
+        e.BakedLook = look;
+        e.BakedPlace = place;
+        e.IsBaked = true;
+    }
+
+    /// <summary>The render texture's pixels as a plain texture in straight alpha, upright (render textures are stored bottom row first).</summary>
+    private static unsafe Texture2D CopyOut(RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFlipVertical(ref image);
+        StraightAlpha.Unpremultiply(new Span<byte>(image.Data, image.Width * image.Height * 4));
+        var picture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        // Drawn where it was made, texel centres meet pixel centres and smooth filtering changes
+        // nothing; moved or scaled, it keeps the picture from shimmering.
+        Raylib.SetTextureFilter(picture, TextureFilter.Bilinear);
+        return picture;
+    }
+
+    private static void Free(Entry e)
+    {
+        if (e.IsBaked && e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
+        e.IsBaked = false;
+        e.Picture = default;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Free(e);
+        entries.Clear();
+    }
+}
