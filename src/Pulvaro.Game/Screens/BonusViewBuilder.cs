@@ -27,7 +27,13 @@ public static class BonusViewBuilder
     public const float Rim = 8f;
     /// <summary>Degrees of arc each tile of a zone covers.</summary>
     public const float TileDegrees = 3f;
-    public const float LabelRadius = 290f;
+    public const float LabelRadius = 315f;
+    public const float LabelHeight = 46f;
+    /// <summary>One size for every zone's "+N", small enough for the narrowest zone at the label's radius.</summary>
+    public const float LabelFontSize = 34f;
+    public const float LabelMaxWidth = 90f;
+    /// <summary>Room kept between a zone's "+N" and the zone's edges (the outline and a little air).</summary>
+    public const float LabelPad = 6f;
 
     public static Node Build(Node? parent)
     {
@@ -67,7 +73,7 @@ public static class BonusViewBuilder
             Arc(dial, "Zone" + zone, low, high, ZoneColors[zone], InnerRadius, OuterRadius);
             var white = Arc(dial, "White" + zone, low, high, Highlight, InnerRadius, OuterRadius);
             view.whiteImages.Add(white.AddImage(Color.Clear));
-            view.lblRewards.Add(ZoneLabel(dial, zone, (low + high) * 0.5f));
+            view.lblRewards.Add(ZoneLabel(dial, zone, (low + high) * 0.5f, LabelWidth(high - low)));
         }
         foreach (float edge in new[] { 6f, -11f, -25f }) Tick(dial, edge);
     }
@@ -89,11 +95,23 @@ public static class BonusViewBuilder
         return arc;
     }
 
-    private static Label ZoneLabel(Node dial, int zone, float angle)
+    /// <summary>
+    /// The widest "+N" box a zone of <paramref name="spanDegrees"/> holds: its inner corners, the
+    /// nearest to the zone's edges, stay a pad inside them. The text shrinks to its box, so even the
+    /// narrow zone that pays the most keeps its number within its colour.
+    /// </summary>
+    public static float LabelWidth(float spanDegrees)
+    {
+        float inner = LabelRadius - LabelHeight * 0.5f;
+        float half = inner * MathF.Tan(spanDegrees * 0.5f * MathUtil.Deg2Rad) - LabelPad;
+        return Math.Clamp(2f * half, 0f, LabelMaxWidth);
+    }
+
+    private static Label ZoneLabel(Node dial, int zone, float angle, float width)
     {
         var turn = dial.CreateUi("LabelTurn" + zone, Vector2.Zero);
         turn.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        var label = UiKit.CreateNumber(turn, "Reward", "+0", 40f, new Vector2(80f, 56f), new Vector2(0, LabelRadius));
+        var label = UiKit.CreateNumber(turn, "Reward", "+0", LabelFontSize, new Vector2(width, LabelHeight), new Vector2(0, LabelRadius));
         label.RaycastTarget = false;
         return label;
     }

@@ -16,6 +16,7 @@ public static class GiftBoxBuilder
     public static readonly Color WoodDark = new(120, 65, 30);
     public static readonly Color Gold = new(255, 200, 60);
     public static readonly Color Inside = new(70, 35, 20);
+    public const float GlowSize = 160f;
 
     public static Node Build(Node? parent)
     {
@@ -25,7 +26,8 @@ public static class GiftBoxBuilder
         root.AddImage(Color.Clear);
         root.AddButton(chest.BoxClicked);
 
-        chest.ndGlow = UiKit.CreateGlow(root, "Glow", 210f, new Vector2(0, 18f), UiKit.GlowOnPanel);
+        // The glow stays within the chest's cell so it never lies over a neighbour.
+        chest.ndGlow = UiKit.CreateGlow(root, "Glow", GlowSize, new Vector2(0, 6f), UiKit.GlowOnPanel);
         chest.ndBox = BuildChest(root, chest);
         chest.ndItem = BuildItem(root, chest);
         return root;

@@ -19,6 +19,13 @@ public sealed class PulvaroBoxItemComponent : Component
     public const float OpenSeconds = 0.35f;
     /// <summary>Seconds after the lid opens before a won skin is shown in the reward dialog.</summary>
     public const float SkinDialogDelay = 0.8f;
+    /// <summary>
+    /// Where the lid rests once open: lifted a little, tipped back on its hinge and seen edge-on
+    /// (squashed), so it stays inside the chest's own cell instead of poking into the row above.
+    /// </summary>
+    public static readonly Vector3 LidOpenLift = new(-8f, 14f, 0f);
+    public const float LidOpenTilt = 10f;
+    public const float LidOpenSquash = 0.65f;
 
     // ---- parts of the template ----
     public Node? ndItem;
@@ -120,8 +127,9 @@ public sealed class PulvaroBoxItemComponent : Component
         ndInside?.SetActive(true);
         if (ndLid != null)
         {
-            ndLid.DOLocalMove(ndLid.LocalPosition + new Vector3(-18f, 46f, 0f), OpenSeconds).SetEase(Ease.OutBack);
-            ndLid.DOLocalRotate(new Vector3(0f, 0f, 24f), OpenSeconds).SetEase(Ease.OutBack);
+            ndLid.DOLocalMove(ndLid.LocalPosition + LidOpenLift, OpenSeconds).SetEase(Ease.OutBack);
+            ndLid.DOLocalRotate(new Vector3(0f, 0f, LidOpenTilt), OpenSeconds).SetEase(Ease.OutBack);
+            ndLid.DOScale(new Vector3(1f, LidOpenSquash, 1f), OpenSeconds).SetEase(Ease.OutBack);
         }
         if (ndGlow != null)
         {

@@ -227,6 +227,9 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void AfterClaim()
     {
+        // The banked result has done its work: the dialogs that follow (skin unlock, chest room,
+        // challenge unlock) open over the dimmed world, not over its title and panel.
+        successView?.SetActive(false);
         if (Player.player.skinPercent < 1f)
         {
             AfterGetSkin();

@@ -32,7 +32,7 @@ public static class ReviveViewBuilder
         fill.RaycastTarget = false;
         view.progress = fill;
 
-        UiKit.CreateCloseButton(panel, "Close", new Vector2(235f, 190f), view.CloseClicked);
+        UiKit.CreateCloseButton(panel, "Close", new Vector2(250f, 192f), view.CloseClicked);
         var go = UiKit.CreateVideoButton(root, "Continue", UiText.Get("revive_continue"), new Vector2(420f, UiKit.ButtonHeight),
             new Vector2(0, -300f), view.ContinueClicked);
         UiKit.Pulse(go.Node);

@@ -145,6 +145,49 @@ public class BonusMeterTests : IDisposable
         Assert.Equal(new[] { meter.rewards[best] }, won);
     }
 
+    // ---- the zone labels stay on their colour ----
+
+    /// <summary>Degrees from straight up, counter-clockwise like the needle's turn, of a canvas point about the pivot.</summary>
+    private static float AngleAbout(Vector2 pivot, Vector2 p) =>
+        MathF.Atan2(-(p.X - pivot.X), p.Y - pivot.Y) * MathUtil.Rad2Deg;
+
+    [Fact]
+    public void EveryZoneLabelBoxLiesWithinItsZoneOfTheDial()
+    {
+        var meter = Open();
+        t.Wait(1f); // the pop-in has settled
+        var pivot = CanvasGeometry.RectOf(meter.center!).CanvasPosition;
+        float scale = (CanvasGeometry.RectOf(meter.center!).LocalToCanvasPoint(Vector2.UnitX) - pivot).Length();
+        for (int zone = 0; zone < PulvaroBonusComponent.ZoneCount; zone++)
+        {
+            var (low, high) = PulvaroBonusComponent.ZoneSpan(zone);
+            foreach (var corner in CanvasGeometry.Corners(meter.lblRewards[zone].Node))
+            {
+                float angle = AngleAbout(pivot, corner);
+                float radius = Vector2.Distance(pivot, corner) / scale;
+                Assert.InRange(angle, low, high);
+                Assert.InRange(radius, BonusViewBuilder.InnerRadius, BonusViewBuilder.OuterRadius);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(14f)]
+    [InlineData(17f)]
+    [InlineData(36f)]
+    [InlineData(84f)]
+    public void ALabelBoxStaysInsideAZoneOfAnyWidth(float span)
+    {
+        float width = BonusViewBuilder.LabelWidth(span);
+        float inner = BonusViewBuilder.LabelRadius - BonusViewBuilder.LabelHeight * 0.5f;
+        // The inner corner is the one nearest an edge; its distance to the edge's line.
+        float half = span * 0.5f * MathUtil.Deg2Rad;
+        float toEdge = inner * MathF.Sin(half) - width * 0.5f * MathF.Cos(half);
+        Assert.InRange(width, 0f, BonusViewBuilder.LabelMaxWidth);
+        Assert.True(toEdge > 0f, $"the label's inner corner is {toEdge:F2} from the zone's edge");
+    }
+
     [Fact]
     public void WithoutItsTemplateTheRunGoesOnWithNoExtraCups()
     {

@@ -95,6 +95,32 @@ public class ChestRoomTests : IDisposable
         Assert.Equal(2f, room.spTopReward.Node.LocalScale.X);
     }
 
+    // ---- the look ----
+
+    [Fact]
+    public void AnOpenedChestStaysInsideItsOwnCellSoNothingOfItLiesOverTheRowAbove()
+    {
+        var room = Open();
+        Game.currentKeyCount = PulvaroBoxComponent.COL_COUNT * PulvaroBoxComponent.ROW_COUNT;
+        foreach (var chest in Chests(room)) chest.BoxClicked();
+        t.Wait(2f); // every lid has come to rest (a won skin's dialog may lie over the room; it does not matter here)
+
+        // Cells are laid column by column, bottom row first: cell 1 sits one pitch above cell 0.
+        var first = CanvasGeometry.RectOf(room.cells[0]).CanvasPosition;
+        float halfPitch = Vector2.Distance(first, CanvasGeometry.RectOf(room.cells[1]).CanvasPosition) * 0.5f;
+        foreach (var chest in Chests(room))
+        {
+            Assert.True(chest.opened);
+            var centre = CanvasGeometry.RectOf(chest.Node).CanvasPosition;
+            var cell = new UiRect(centre.X - halfPitch, centre.Y - halfPitch, 2 * halfPitch, 2 * halfPitch);
+            foreach (var part in new[] { chest.ndLid!, chest.ndInside!, chest.sprItem!.Node, chest.lbCount!.Node })
+                Assert.All(CanvasGeometry.Corners(part), corner => Assert.True(cell.Contains(corner), $"{part.Name} of chest {chest.index} reaches {corner}"));
+            var (glowCentre, glowRadius) = CanvasGeometry.SweptDisc(chest.ndGlow!);
+            var swept = new UiRect(glowCentre.X - glowRadius, glowCentre.Y - glowRadius, 2 * glowRadius, 2 * glowRadius);
+            Assert.True(cell.Contains(swept.Min) && cell.Contains(swept.Max), $"the glow of chest {chest.index} reaches past its cell");
+        }
+    }
+
     // ---- keys ----
 
     [Fact]

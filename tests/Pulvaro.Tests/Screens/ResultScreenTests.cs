@@ -199,9 +199,10 @@ public class ResultScreenTests : IDisposable
         Assert.Equal(chest, room != null);
         if (room != null)
         {
-            // The next level waits until the room is left.
+            // The next level waits until the room is left; the spent result does not show under it.
             Assert.Empty(t.ScenesLoaded);
             Assert.True(t.Dialogs.IsTopestDialog(room.Node));
+            Assert.False(view.successView!.ActiveSelf);
             room.CloseClicked();
             t.Wait(3f);
         }

@@ -114,11 +114,15 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
             .SetUpdate(true);
     }
 
-    /// <summary>The dimming layer: the atlas's "white" picture, sliced, tinted black at 80 %.</summary>
+    /// <summary>
+    /// The dimming layer: the atlas's "white" picture, sliced, tinted black at 80 %. It is
+    /// <see cref="OverlaySize"/> on the reference canvas and grows with a wider or taller window,
+    /// so the world beside a dialog is dimmed and held back from touches there too.
+    /// </summary>
     public void CreateOverlay()
     {
         var node = new Node(OverlayName);
-        node.AddRect(Anchor.Center, OverlaySize);
+        node.AddRect(Anchor.Stretch, OverlaySize - Canvas.DefaultReferenceResolution);
         var image = node.AddComponent<Image>();
         image.Sprite = SpriteAtlas.GetOrCreate(App, UiSprites.UiAtlas).GetSprite(UiSprites.White);
         image.Type = ImageType.Sliced;

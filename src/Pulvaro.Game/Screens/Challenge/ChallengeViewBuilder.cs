@@ -18,6 +18,15 @@ public static class ChallengeViewBuilder
     public static readonly Color SkyHigh = new(120, 70, 150);
     public static readonly Color Band = new(40, 30, 60, 170);
     public static readonly Color Completed = new(80, 200, 90);
+    /// <summary>The reward pill under the list: dark enough that the start screen's moving hand does not show through it.</summary>
+    public static readonly Color RewardBack = new(40, 30, 60, 225);
+    /// <summary>The unlock and win dialogs: the panel holds the card, the reward line under it and the close button.</summary>
+    public static readonly Vector2 DialogPanelSize = new(600f, 660f);
+    public const float DialogPanelY = 130f;
+    public const float DialogCardY = 30f;
+    public const float DialogRewardY = -250f;
+    public static readonly Vector2 DialogClosePosition = new(255f, 235f);
+    public const float DialogButtonY = -340f;
     public const float CardSpacing = 350f;
     public const float GalleryY = 105f;
     public const float BottomY = -330f;
@@ -61,7 +70,7 @@ public static class ChallengeViewBuilder
         var bottom = root.CreateUi("Bottom", new Vector2(620f, 300f), new Vector2(0, BottomY));
         view.bottom = bottom;
         var reward = bottom.CreateUi("Reward", new Vector2(560f, 90f), new Vector2(0, 90f));
-        reward.AddImage(UiKit.PillBack, 45f).RaycastTarget = false;
+        reward.AddImage(RewardBack, 45f).RaycastTarget = false;
         var caption = UiKit.CreateNumber(reward, "Caption", UiText.Get("challenge_reward"), 38f, new Vector2(250f, 70f), new Vector2(-130f, 0));
         caption.Alignment = TextAnchor.MiddleRight;
         view.lblReward = UiKit.CreateAmount(reward, "Amount", "0", 50f, 230f, new Vector2(120f, 0));
@@ -137,12 +146,12 @@ public static class ChallengeViewBuilder
     {
         var root = UiKit.CreateDialogRoot("ChallengeUnlock", parent);
         var view = root.AddComponent<PulvaroChallengeUnlock>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 700f), new Vector2(0, 110f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", DialogPanelSize, new Vector2(0, DialogPanelY),
             UiText.Get("challenge_unlock_title"), UiKit.RibbonGold).Node;
-        view.item = EmbeddedCard(panel, 60f);
-        view.lblReward = RewardLine(panel, -215f);
-        UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 255f), view.CloseClicked);
-        var pay = UiKit.CreatePrimaryButton(root, "Claim", "", new Vector2(440f, 110f), new Vector2(0, -400f), view.ClaimClicked);
+        view.item = EmbeddedCard(panel, DialogCardY);
+        view.lblReward = RewardLine(panel, DialogRewardY);
+        UiKit.CreateCloseButton(panel, "Close", DialogClosePosition, view.CloseClicked);
+        var pay = UiKit.CreatePrimaryButton(root, "Claim", "", new Vector2(440f, 110f), new Vector2(0, DialogButtonY), view.ClaimClicked);
         UiKit.CreateNumber(pay.Node, "Caption", UiText.Get("challenge_play"), 40f, new Vector2(200f, 60f), new Vector2(-100f, 3f));
         view.lblDiamondUnlock = UiKit.CreateAmount(pay.Node, "Price", "0", 46f, 190f, new Vector2(95f, 3f));
         UiKit.Pulse(pay.Node);
@@ -153,14 +162,14 @@ public static class ChallengeViewBuilder
     {
         var root = UiKit.CreateDialogRoot("ChallengeWin", parent);
         var view = root.AddComponent<PulvaroChallengeWin>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 700f), new Vector2(0, 110f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", DialogPanelSize, new Vector2(0, DialogPanelY),
             UiText.Get("challenge_win_title"), UiKit.RibbonGold).Node;
-        UiKit.CreateGlow(panel, "Glow", 600f, new Vector2(0, 60f), UiKit.GlowOnPanel);
-        view.item = EmbeddedCard(panel, 60f);
-        view.lblReward = RewardLine(panel, -215f);
+        UiKit.CreateGlow(panel, "Glow", 560f, new Vector2(0, DialogCardY), UiKit.GlowOnPanel);
+        view.item = EmbeddedCard(panel, DialogCardY);
+        view.lblReward = RewardLine(panel, DialogRewardY);
         view.startEffect = view.lblReward.Node;
-        UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 255f), view.CloseClicked);
-        var claim = UiKit.CreatePrimaryButton(root, "Claim", UiText.Get("claim_title"), new Vector2(400f, 110f), new Vector2(0, -400f), view.ClaimClicked);
+        UiKit.CreateCloseButton(panel, "Close", DialogClosePosition, view.CloseClicked);
+        var claim = UiKit.CreatePrimaryButton(root, "Claim", UiText.Get("claim_title"), new Vector2(400f, 110f), new Vector2(0, DialogButtonY), view.ClaimClicked);
         UiKit.Pulse(claim.Node);
         var counter = UiKit.CreateDiamondCounter(root);
         root.AddComponent<SoleDiamondCounter>();

@@ -20,9 +20,13 @@ public static class SkinStoreViewBuilder
     public static readonly Color SelectFrame = new(255, 200, 40);
     public static readonly Color DotOff = new(205, 198, 228);
     public static readonly Color DotOn = new(255, 110, 150);
-    public const float GridY = -45f;
-    public const float WornY = 298f;
-    public const float DotsY = -362f;
+    public const float PanelY = 35f;
+    public const float GridY = -60f;
+    /// <summary>The worn skin sits in the band between the ribbon and the grid's top row; its glow fits that band.</summary>
+    public const float WornY = 290f;
+    public const float WornSize = 112f;
+    public const float WornGlowSize = 136f;
+    public const float DotsY = -377f;
     public const float ButtonsY = -458f;
     public const float DotSpacing = 40f;
 
@@ -30,7 +34,7 @@ public static class SkinStoreViewBuilder
     {
         var root = UiKit.CreateDialogRoot("SkinView", parent);
         var store = root.AddComponent<PulvaroStoreComponent>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", PanelSize, new Vector2(0, 35f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", PanelSize, new Vector2(0, PanelY),
             UiText.Get("skin_store_title"), UiKit.RibbonWin).Node;
         BuildWorn(store, panel);
         BuildPages(store, panel);
@@ -44,8 +48,8 @@ public static class SkinStoreViewBuilder
     /// <summary>The worn skin, large, at the top of the panel.</summary>
     private static void BuildWorn(PulvaroStoreComponent store, Node panel)
     {
-        UiKit.CreateGlow(panel, "WornGlow", 190f, new Vector2(0, WornY), UiKit.GlowOnPanel);
-        var worn = panel.CreateUi("Worn", new Vector2(124f, 124f), new Vector2(0, WornY)).AddImage(Color.White);
+        UiKit.CreateGlow(panel, "WornGlow", WornGlowSize, new Vector2(0, WornY), UiKit.GlowOnPanel);
+        var worn = panel.CreateUi("Worn", new Vector2(WornSize, WornSize), new Vector2(0, WornY)).AddImage(Color.White);
         worn.PreserveAspect = true;
         worn.RaycastTarget = false;
         store.spCurrentSkin = worn;

@@ -55,6 +55,21 @@ public class DialogManagerTests : IDisposable
         Assert.Equal(2, closed.Count);
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 800)]   // a wide window: the canvas is far wider than the reference
+    [InlineData(540, 1200)]   // a tall, narrow one
+    public void TheOverlayCoversTheWholeCanvasWhateverTheWindowsShape(int width, int height)
+    {
+        t.App.Screen.Width = width;
+        t.App.Screen.Height = height;
+        t.Dialogs.Popup(Dialog("A"), new());
+        t.Step(1);
+        var canvas = t.Canvas.GetComponent<RectTransform>()!.CanvasRect;
+        var overlay = Overlay!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(overlay.Contains(canvas.Min) && overlay.Contains(canvas.Max), $"overlay {overlay} leaves part of canvas {canvas} undimmed");
+    }
+
     [Fact]
     public void ClosingTheBottomDialogRestacksTheOverlayUnderTheTop()
     {

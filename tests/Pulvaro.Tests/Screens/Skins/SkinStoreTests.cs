@@ -69,6 +69,22 @@ public class SkinStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheWornSkinsGlowStaysClearOfTheRibbonAboveAndTheFramedTopRowBelow()
+    {
+        var store = Open();
+        t.Wait(1f); // the pop-in has settled
+        var panel = store.Node.Find("Panel")!;
+        var (centre, radius) = CanvasGeometry.SweptDisc(panel.Find("WornGlow")!);
+        var ribbon = CanvasGeometry.Bounds(panel.Find("Ribbon/Band")!);
+        Assert.True(centre.Y + radius < ribbon.YMin, $"the glow reaches {centre.Y + radius:F1}, the ribbon starts at {ribbon.YMin:F1}");
+        foreach (var cell in Cells(store, 0).Take(PulvaroSkinPageComponent.COL_COUNT))
+        {
+            var frame = CanvasGeometry.Bounds(cell.spSelect!.Node);
+            Assert.True(centre.Y - radius > frame.YMax, $"the glow reaches {centre.Y - radius:F1}, the top row's frame {frame.YMax:F1}");
+        }
+    }
+
+    [Fact]
     public void CellsShowPictureOrLockAndFrameOnlyTheWornSkin()
     {
         Own(new[] { 3, 5 });

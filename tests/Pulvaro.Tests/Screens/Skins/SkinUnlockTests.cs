@@ -39,6 +39,8 @@ public class SkinUnlockTests : IDisposable
         Assert.Equal("+1", reward.itemCount!.Text);
         Assert.Equal("skin_6", reward.itemImage!.Sprite!.Name);
         Assert.Equal(0, closes);
+        // The taken offer no longer shows under the reward.
+        Assert.All(dialog.Node.Children, part => Assert.False(part.ActiveSelf));
 
         reward.OkClicked();
         Assert.Equal(1, closes);
