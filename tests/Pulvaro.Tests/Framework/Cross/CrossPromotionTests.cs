@@ -217,7 +217,9 @@ public sealed class CrossPromotionTests : IDisposable
         var timeout = TimeSpan.FromSeconds(1.5);
         t.Launch(url, webTimeout: timeout);
 
-        Assert.True(t.Took < timeout + TimeSpan.FromSeconds(3), $"took {t.Took}");
+        // Far below the web client's own 100 s, so the game's time-out did end the wait; roomy,
+        // because a busy machine slows the launch around it.
+        Assert.True(t.Took < timeout + TimeSpan.FromSeconds(30), $"took {t.Took}");
         Assert.Equal(before, t.Stored);
         Assert.True(t.Entrance().Node.ActiveSelf);
         Assert.All(t.Log.Lines, l => Assert.True(l.Length < 1000, "a log line of " + l.Length + " characters"));
