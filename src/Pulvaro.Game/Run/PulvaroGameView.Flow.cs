@@ -159,6 +159,7 @@ public sealed partial class PulvaroGameView
     public void OnGameSuccess()
     {
         if (gameStep != GameStep.Start) return;
+        FillLevelProgress();
         OnCalculate();
         if (levelComp != null && levelComp.diamondLevel)
         {

@@ -188,13 +188,15 @@ public class RunControllerTests : IDisposable
             .Where(n => n!.ActiveInHierarchy && !n.Hidden).Select(n => n!.Name).ToArray();
 
     [Fact]
-    public void The_result_of_a_win_opens_over_no_counters_progress_or_rating_of_the_run()
+    public void A_win_fills_the_progress_bar_and_its_result_opens_over_no_counters_progress_or_rating()
     {
         EnterStraight(length: 40f);
         r.View.score = 8;
         r.StartRun();
         r.StepUntil("the rating", () => r.View.ndEvaluate!.ActiveSelf, 900);
         Assert.Equal(new[] { "Collect", "LevelProgress", "Evaluate" }, RunHudShown());
+        // The finish line is crossed short of the finish's centre: the bar still shows it reached.
+        Assert.Equal("100", r.View.lblPercent!.Text);
         r.StepUntilDialog<PulvaroResultComponent>(600);
         Assert.Empty(RunHudShown());
     }
