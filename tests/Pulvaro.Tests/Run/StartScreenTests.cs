@@ -78,6 +78,19 @@ public class StartScreenTests : IDisposable
             view.ndTopUI!.Find("Diamonds")!.Find("Amount")!.GetComponent<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(30, 1)]
+    public void A_game_scene_left_by_its_first_frame_reports_no_run(int frames, int runs)
+    {
+        // A session that ends as the next level loads (a claimed challenge) played nothing there.
+        using var h = new GameHarness().LaunchToGame();
+        h.Step(frames);
+        h.OnBlankCanvas();
+        Assert.Equal(runs, PlayReport.Of(h.App).Runs.Count);
+    }
+
     [Fact]
     public void A_notched_screen_moves_the_top_bar_down_by_70()
     {
