@@ -70,7 +70,7 @@ internal sealed class ImagePainter : IDisposable
             float spread = MathF.Max(0, image.ShadowSize) + 2f;
             extent = new PictureExtent(box.X - spread, box.Y - spread, box.X + box.Width + spread, box.Y + box.Height + spread * 1.45f);
         }
-        var key = new ImageLook(icon, flat, Pack(color), rect, image.CornerRadius, image.ShadowSize, image.ShadowColor,
+        var key = new ImageLook(icon, flat, UiDraw.Pack(color), rect, image.CornerRadius, image.ShadowSize, image.ShadowColor,
             image.BottomEdge, image.DefaultEdgeColor, image.BorderWidth, image.BorderColor);
         bakes.Prepare(image, key, toWindow, extent, new BakeState(this, image, color, toCanvas, pixelScale), DrawOnce);
     }
@@ -85,8 +85,6 @@ internal sealed class ImagePainter : IDisposable
     public void EndFrame() => bakes.EndFrame();
 
     public void Dispose() => bakes.Dispose();
-
-    private static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <param name="toCanvas">The image's node space to canvas space, as drawn.</param>
     /// <param name="pixelScale">Window pixels per node unit.</param>

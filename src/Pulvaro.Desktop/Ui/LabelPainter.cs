@@ -42,14 +42,12 @@ internal sealed class LabelPainter : IDisposable
     {
         if (!Compose(label, UiDraw.Shade(label.Color, tint, 1f), tint, 1f, pixelScale, out var c)) return;
         if (c.OutlineWidth <= 0 && (c.ShadowOffset == Vector2.Zero || c.Shadow.A == 0)) return;
-        var look = new LabelLook(c.Layout.Version, Pack(c.Fill), Pack(c.Outline), Pack(c.Shadow), c.OutlineWidth, c.ShadowOffset, c.Box);
+        var look = new LabelLook(c.Layout.Version, UiDraw.Pack(c.Fill), UiDraw.Pack(c.Outline), UiDraw.Pack(c.Shadow), c.OutlineWidth, c.ShadowOffset, c.Box);
         bakes.Prepare(label, look, toWindow, Extent(c), c, DrawLayersOnce);
     }
 
     /// <summary>What a label's picture shows, apart from where it is.</summary>
     private readonly record struct LabelLook(int Layout, uint Fill, uint Outline, uint Shadow, float OutlineWidth, Vector2 ShadowOffset, UiRect Box);
-
-    private static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <summary>The drawn area in flipped node space: every line with room for the outline, shadow and glyph overhang.</summary>
     private static PictureExtent Extent(in Composed c)

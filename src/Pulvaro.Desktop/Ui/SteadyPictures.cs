@@ -47,7 +47,7 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
     public SteadyPictures(PictureBudget budget) => this.budget = budget;
 
     /// <summary>Where a graphic is on screen: window pixels per node unit, and the node origin's pixel.</summary>
-    private readonly record struct Placement(float Scale, float X, float Y);
+    internal readonly record struct Placement(float Scale, float X, float Y);
 
     /// <summary>A picture in window pixels: its texture, what it shows and where it was drawn.</summary>
     private struct Picture
@@ -111,9 +111,7 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
     {
         if (!entries.TryGetValue(graphic, out var e) || e.SeenFrame != frame || !Fits(e, e.SeenLook, e.SeenPlace)) return false;
         ref var p = ref e.Shown;
-        // The picture's corner, taken from where it was drawn to where the graphic is now.
-        float k = e.SeenPlace.Scale / p.Place.Scale;
-        var dest = new Rectangle((p.X - p.Place.X) * k + e.SeenPlace.X, (p.Y - p.Place.Y) * k + e.SeenPlace.Y, p.Width * k, p.Height * k);
+        var dest = Follow(new Rectangle(p.X, p.Y, p.Width, p.Height), p.Place, e.SeenPlace);
         var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -134,6 +132,16 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
             entries.Remove(graphic);
         }
         stale.Clear();
+    }
+
+    /// <summary>
+    /// Where a picture drawn at <paramref name="made"/> goes for a graphic now at <paramref name="now"/>:
+    /// each of its pixels lands where the same point of the graphic is drawn now.
+    /// </summary>
+    internal static Rectangle Follow(Rectangle picture, Placement made, Placement now)
+    {
+        float k = now.Scale / made.Scale;
+        return new Rectangle((picture.X - made.X) * k + now.X, (picture.Y - made.Y) * k + now.Y, picture.Width * k, picture.Height * k);
     }
 
     private static bool Fits(Entry e, in TLook look, Placement place)

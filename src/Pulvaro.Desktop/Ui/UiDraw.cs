@@ -22,6 +22,9 @@ internal static class UiDraw
         return new RlColor(t.R, t.G, t.B, (byte)Math.Clamp(MathF.Round(t.A * alpha), 0, 255));
     }
 
+    /// <summary>A colour as one number, for keys that compare looks.</summary>
+    public static uint Pack(RlColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
     public static RlColor WithAlpha(RlColor c, float factor) =>
         new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * factor), 0, 255));
 

@@ -8,8 +8,9 @@ namespace Pulvaro.Desktop.Ui;
 /// <summary>
 /// Draws every active canvas of the app over the 3D picture: canvases by sort order, each
 /// one's graphics in hierarchy order (later siblings on top), with their masks, fades, press
-/// scales and animator clips. Call <see cref="Load"/> once after the window opened, then
-/// <see cref="Draw"/> inside BeginDrawing/EndDrawing after the world.
+/// scales and animator clips. Call <see cref="Load"/> once after the window opened, then each
+/// frame inside BeginDrawing/EndDrawing <see cref="Prepare"/> before the world and
+/// <see cref="Draw"/> after it.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
