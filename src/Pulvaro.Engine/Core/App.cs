@@ -105,7 +105,11 @@ public sealed class App : IDisposable
         RunPhase(Phase.LateUpdate);
         Input.EndFrame();
         FlushDestroyQueue();
+        int loads = Scenes.LoadCount;
         Scenes.ApplyPendingLoad();
+        // A scene built at the end of this frame is drawn once the frame is over: start it first, so
+        // its first picture is the one its components lay out, not the one its builder left.
+        if (Scenes.LoadCount != loads) StartNewScene();
         DeliverMessages();
         Web.Poll();
         Components.Compact();
@@ -132,7 +136,13 @@ public sealed class App : IDisposable
 
     private enum Phase { FixedUpdate, Update, LateUpdate }
 
-    private void RunStarts()
+    /// <summary>Starts what a scene's builder made, and what those starts make in turn (a few rounds at most).</summary>
+    private void StartNewScene()
+    {
+        for (int round = 0; round < 4 && RunStarts() > 0; round++) { }
+    }
+
+    private int RunStarts()
     {
         var pending = Components.PendingStart;
         int n = pending.Count;
@@ -146,6 +156,7 @@ public sealed class App : IDisposable
             Guard(c, "Start", c.CallStart);
         }
         if (started > 0) pending.RemoveWhere(static c => c.Started || c.IsDestroyed);
+        return started;
     }
 
     private void RunPhase(Phase phase)

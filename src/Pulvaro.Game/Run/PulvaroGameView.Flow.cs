@@ -34,14 +34,30 @@ public sealed partial class PulvaroGameView
             rig.target = player;
             rig.StartFlow(new Vector3(1, 0, 0));
         }
-        if (!IsChallenge())
-        {
-            ndCollect?.SetActive(true);
-            ndLevelProgress?.SetActive(true);
-        }
+        ShowRunHud();
         gameStep = GameStep.Start;
         if (levelComp != null && !levelComp.diamondLevel && levelComp.GetNectrelCount() - GetCurCount() / 2 < 20)
             levelComp.AddCupCount(GetCurCount() / 2);
+    }
+
+    // ---- the run's own HUD ----
+
+    /// <summary>
+    /// The counters, the progress bar and the finish rating belong to the run: the screen after it
+    /// opens over a clear road. The bank counter at the top stays; the result counts into it.
+    /// </summary>
+    private void HideRunHud()
+    {
+        foreach (var n in new[] { ndCollect, ndLevelProgress, ndEvaluate })
+            n?.SetActive(false);
+    }
+
+    /// <summary>A revive goes on with the run's counters and progress, as its start showed them.</summary>
+    private void ShowRunHud()
+    {
+        if (IsChallenge()) return;
+        ndCollect?.SetActive(true);
+        ndLevelProgress?.SetActive(true);
     }
 
     // ---- fail ----
@@ -85,6 +101,7 @@ public sealed partial class PulvaroGameView
         gameStep = GameStep.End;
         yield return new WaitForSeconds(FailDelay);
         AdsManager.Instance.ShowBannerAd("bottom");
+        HideRunHud();
         if (IsChallenge())
         {
             int level = GetConfigId();
@@ -126,6 +143,7 @@ public sealed partial class PulvaroGameView
             rig.StartFlow(new Vector3(1, 0, 0));
         }
         gameStep = GameStep.Start;
+        ShowRunHud();
         reviveTime = 1f;
         if (currentScale <= 1f)
         {
@@ -141,6 +159,7 @@ public sealed partial class PulvaroGameView
     public void OnGameSuccess()
     {
         if (gameStep != GameStep.Start) return;
+        FillLevelProgress();
         OnCalculate();
         if (levelComp != null && levelComp.diamondLevel)
         {
@@ -217,6 +236,7 @@ public sealed partial class PulvaroGameView
         AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1f);
         AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
+        HideRunHud();
         if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
             levelComp?.diamondLevel ?? false, null);

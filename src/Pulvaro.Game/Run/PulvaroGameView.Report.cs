@@ -19,8 +19,9 @@ public sealed partial class PulvaroGameView
     private void RecordRun()
     {
         if (recorded || (config == null && challengeConfig == null)) return;
-        // A scene closed on the frame it was built (the session ended as it loaded) played nothing.
-        if (Time.FrameCount == firstFrame && gameStep == GameStep.TapToStart) return;
+        // A scene closed by its first frame (the session ended as it loaded) played nothing: it
+        // starts on the frame it is built in and sees its first update on the next one.
+        if (Time.FrameCount - firstFrame <= 1 && gameStep == GameStep.TapToStart) return;
         recorded = true;
         PlayReport.Of(App).AddRun(new RunRecord
         {

@@ -15,9 +15,10 @@ public class FrameLoopTests : IDisposable
     {
         public readonly List<string> Calls = new();
         public Action? OnUpdate;
+        public Action? OnStart;
         protected override void Awake() => Calls.Add("Awake");
         protected override void OnEnable() => Calls.Add("OnEnable");
-        protected override void Start() => Calls.Add("Start");
+        protected override void Start() { Calls.Add("Start"); OnStart?.Invoke(); }
         protected override void FixedUpdate() => Calls.Add("FixedUpdate");
         protected override void Update() { Calls.Add("Update"); OnUpdate?.Invoke(); }
         protected override void LateUpdate() => Calls.Add("LateUpdate");
@@ -124,6 +125,24 @@ public class FrameLoopTests : IDisposable
         Assert.False(keep.IsDestroyed);
         Assert.NotNull(app.Scenes.FindRoot("built"));
         Assert.Equal("Next", app.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ASceneBuiltAtTheEndOfAFrameStartsBeforeThatFrameIsDrawn()
+    {
+        // The frame is drawn after Step returns: the new scene must not show as its builder left it.
+        Recorder? built = null, madeByStart = null;
+        app.Scenes.Register("Next", a =>
+        {
+            built = new Node("built").AddComponent<Recorder>();
+            built.OnStart = () => madeByStart = new Node("made").AddComponent<Recorder>();
+        });
+        app.Scenes.LoadScene("Next");
+        app.Step(0.02f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, built!.Calls);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start" }, madeByStart!.Calls);
+        app.Step(0.02f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, built.Calls);
     }
 
     [Fact]

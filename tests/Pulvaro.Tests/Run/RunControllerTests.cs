@@ -182,6 +182,38 @@ public class RunControllerTests : IDisposable
         Assert.Equal(1, result.currentLevel);
     }
 
+    /// <summary>Which of the run's own HUD pieces (counters, progress bar, finish rating) are up.</summary>
+    private string[] RunHudShown() =>
+        new[] { r.View.ndCollect, r.View.ndLevelProgress, r.View.ndEvaluate }
+            .Where(n => n!.ActiveInHierarchy && !n.Hidden).Select(n => n!.Name).ToArray();
+
+    [Fact]
+    public void A_win_fills_the_progress_bar_and_its_result_opens_over_no_counters_progress_or_rating()
+    {
+        EnterStraight(length: 40f);
+        r.View.score = 8;
+        r.StartRun();
+        r.StepUntil("the rating", () => r.View.ndEvaluate!.ActiveSelf, 900);
+        Assert.Equal(new[] { "Collect", "LevelProgress", "Evaluate" }, RunHudShown());
+        // The finish line is crossed short of the finish's centre: the bar still shows it reached.
+        Assert.Equal("100", r.View.lblPercent!.Text);
+        r.StepUntilDialog<PulvaroResultComponent>(600);
+        Assert.Empty(RunHudShown());
+    }
+
+    [Fact]
+    public void The_result_of_a_fail_covers_no_counters_and_a_revive_brings_them_back()
+    {
+        EnterStraight();
+        r.StartRun();
+        r.StepSeconds(0.5f);
+        r.View.SwitchLose();
+        r.StepUntilDialog<PulvaroResultComponent>(120);
+        Assert.Empty(RunHudShown());
+        r.View.OnRevive();
+        Assert.Equal(new[] { "Collect", "LevelProgress" }, RunHudShown());
+    }
+
     [Fact]
     public void A_bonus_level_opens_the_bonus_room_before_the_pour()
     {

@@ -63,6 +63,35 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scenes_first_picture_is_the_laid_out_start_screen()
+    {
+        // The frame the scene is built in is drawn: the level, the strip and the buttons must be settled by then.
+        using var h = new GameHarness().LaunchToGame();
+        var view = h.View;
+        Assert.NotNull(view.levelComp);
+        Assert.True(view.ndLevelStep!.ActiveSelf);
+        foreach (var hidden in new[] { view.ndLevelProgress, view.ndCollect, view.skipNode, view.ndChallengeBg, view.ndEvaluate })
+            Assert.False(hidden!.ActiveSelf, hidden.Name);
+        // No picture to promote: the cross-promotion frame is not shown empty.
+        Assert.False(view.ndCross!.Find("Promo")!.ActiveInHierarchy);
+        Assert.Equal(h.Player.GetDiamonds().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            view.ndTopUI!.Find("Diamonds")!.Find("Amount")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(30, 1)]
+    public void A_game_scene_left_by_its_first_frame_reports_no_run(int frames, int runs)
+    {
+        // A session that ends as the next level loads (a claimed challenge) played nothing there.
+        using var h = new GameHarness().LaunchToGame();
+        h.Step(frames);
+        h.OnBlankCanvas();
+        Assert.Equal(runs, PlayReport.Of(h.App).Runs.Count);
+    }
+
+    [Fact]
     public void A_notched_screen_moves_the_top_bar_down_by_70()
     {
         var phone = new ScriptedBridge(r.App);

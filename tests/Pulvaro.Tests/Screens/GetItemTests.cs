@@ -16,18 +16,20 @@ public class GetItemTests : IDisposable
     [Fact]
     public void ShowsTheRewardKeepsTheBannerAndReportsFalseOnClose()
     {
+        // The run's scene showed its banner when it started: count only what the dialog asks for.
+        int shown = t.Scripted!.Count("showBannerAd");
         var closes = new List<bool>();
         var dialog = GetItemComponent.CreateAndPop(Diamond, "+500", closes.Add)!;
         Assert.Equal("+500", dialog.itemCount!.Text);
         Assert.Equal(UiSprites.DiamondSize, dialog.itemImage!.RectTransform.Size);
         Assert.Equal(1, t.Heard("get_items"));
         t.Step(1);
-        Assert.Equal(1, t.Scripted!.Count("showBannerAd"));
+        Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 
         dialog.CloseClicked();
         Assert.Equal(new[] { false }, closes);
         Assert.Equal(1, t.Heard("button"));
-        Assert.Equal(1, t.Scripted!.Count("removeBannerAd"));
+        Assert.Equal(1, t.Scripted.Count("removeBannerAd"));
         dialog.Close();
         Assert.Single(closes);
     }

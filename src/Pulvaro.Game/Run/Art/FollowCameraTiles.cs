@@ -17,10 +17,18 @@ public sealed class FollowCameraTiles : Component
 
     private float time;
 
+    // Placed before the scene's first picture too, not only after the first frame's camera move.
+    protected override void Start() => Follow();
+
     protected override void LateUpdate()
     {
-        if (camera == null || camera.IsDestroyed) return;
         time += Time.DeltaTime;
+        Follow();
+    }
+
+    private void Follow()
+    {
+        if (camera == null || camera.IsDestroyed) return;
         var c = camera.Position;
         float x = tile > 0 ? MathF.Floor(c.X / tile) * tile : c.X;
         float z = tile > 0 ? MathF.Floor(c.Z / tile) * tile : c.Z + ahead;

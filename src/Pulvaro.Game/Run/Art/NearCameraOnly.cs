@@ -13,6 +13,9 @@ public sealed class NearCameraOnly : Component
     private TextMesh? text;
     private Node? cameraNode;
 
+    // Settled before the scene's first picture, or every far label shows on it.
+    protected override void Start() => LateUpdate();
+
     protected override void LateUpdate()
     {
         text ??= GetComponent<TextMesh>();

@@ -96,7 +96,12 @@ public sealed class FollowCameraFlat : Component
 {
     public Node? camera;
 
-    protected override void LateUpdate()
+    // Placed before the scene's first picture too, not only after the first frame's camera move.
+    protected override void Start() => Follow();
+
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
     {
         if (camera == null || camera.IsDestroyed) return;
         var c = camera.Position;

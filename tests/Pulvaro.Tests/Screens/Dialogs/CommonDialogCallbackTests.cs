@@ -70,19 +70,21 @@ public sealed class CommonDialogCallbackTests : IDisposable
     [Fact]
     public void ClosingTheLackDialogRunsItsEndActionOnceAndDropsTheBanner()
     {
+        // The run's scene showed its banner when it started: count only what the dialog asks for.
+        int shown = t.Scripted!.Count("showBannerAd");
         int ends = 0;
         var dialog = LackDiamondsComponent.CreateAndPop(() => ends++)!;
         Assert.Equal("+500", dialog.diamondText!.Text);
         Assert.Equal(1, t.Heard("warning"));
         t.Step(1);
-        Assert.Equal(1, t.Scripted!.Count("showBannerAd"));
+        Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 
         dialog.CloseClicked();
         dialog.CloseClicked();
         dialog.Close();
         Assert.Equal(1, ends);
         Assert.False(t.Dialogs.HasDialog());
-        Assert.Equal(1, t.Scripted!.Count("removeBannerAd"));
+        Assert.Equal(1, t.Scripted.Count("removeBannerAd"));
     }
 
     [Fact]
