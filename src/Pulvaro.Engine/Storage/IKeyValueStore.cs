@@ -17,4 +17,10 @@ public interface IKeyValueStore
     /// <summary>Writes a save that was put off to the end of the frame; stores that write at once do nothing.</summary>
     void FlushPendingSave() { }
     IEnumerable<string> Keys { get; }
+    /// <summary>
+    /// Why the player's changes are not reaching lasting storage (the last write failed, or the
+    /// store was opened to play without saving), in a few words a player can read; null while
+    /// saving works.
+    /// </summary>
+    string? SaveProblem => null;
 }
