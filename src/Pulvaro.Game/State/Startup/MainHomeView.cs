@@ -25,15 +25,15 @@ public static class MainHomeView
         home.ndBg = SkyBackdrop.Create(root, "Background");
         AddClouds(home.ndBg);
         AddDrops(home.ndBg);
-        GameLogo.Create(root, 300f);
+        GameLogo.Create(root, 200f);
         home.lblLevel = CreateLevelPill(root);
         home.lblDiamonds = CreateDiamondPill(root);
 
-        home.btnStart = root.CreateButton("StartButton", texts.Get("menu_play"), new Vector2(460, 130), new Vector2(0, -90),
+        home.btnStart = root.CreateButton("StartButton", texts.Get("menu_play"), new Vector2(460, 130), new Vector2(0, -40),
             UiPalette.Primary, home.OnStartClicked, icon: UiIcon.Play);
-        home.btnSkin = CreateRoundButton(root, "SkinButton", UiIcon.Bag, texts.Get("menu_skins"), new Vector2(0, -280), home.OnSkinClicked);
+        home.btnSkin = CreateRoundButton(root, "SkinButton", UiIcon.Bag, texts.Get("menu_skins"), new Vector2(0, -220), home.OnSkinClicked);
         if (Constant.IsDebug)
-            home.btnClear = root.CreateButton("ClearButton", texts.Get("menu_clear"), new Vector2(300, 88), new Vector2(0, 200),
+            home.btnClear = root.CreateButton("ClearButton", texts.Get("menu_clear"), new Vector2(300, 88), new Vector2(0, 180),
                 UiPalette.Secondary, home.OnClearClicked, Anchor.Bottom, UiIcon.Close);
         return home;
     }
@@ -41,7 +41,7 @@ public static class MainHomeView
     /// <summary>"Level N" in a dark pill under the logo.</summary>
     private static Label CreateLevelPill(Node root)
     {
-        var pill = root.CreateUi("LevelPill", new Vector2(260, 76), new Vector2(0, 150));
+        var pill = root.CreateUi("LevelPill", new Vector2(260, 76), new Vector2(0, 190));
         pill.AddImage(UiKit.PillBack, 38f);
         var label = UiKit.CreateNumber(pill, "Level", "", 40f, new Vector2(240, 64), Vector2.Zero);
         label.Alignment = TextAnchor.MiddleCenter;
@@ -51,11 +51,10 @@ public static class MainHomeView
     /// <summary>The diamond counter, top right, as the top bar of the game shows it: icon and number in a pill.</summary>
     private static Label CreateDiamondPill(Node root)
     {
-        var pill = root.CreateUi("Diamonds", Anchor.TopRight, new Vector2(210f, 70f), new Vector2(-32f, -40f));
-        pill.AddImage(UiKit.PillBack, 35f);
-        pill.CreateIcon("Icon", UiIcon.Diamond, 76f, new Vector2(-75f, 2f));
-        var count = UiKit.CreateNumber(pill, "Count", "0", 40f, new Vector2(130f, 60f), new Vector2(25f, 0f));
-        count.Alignment = TextAnchor.MiddleCenter;
+        var pill = root.CreateUi("Diamonds", Anchor.TopRight, new Vector2(190f, 64f), new Vector2(-32f, -36f));
+        pill.AddImage(UiKit.PillBack, 32f);
+        pill.CreateIcon("Icon", UiIcon.Diamond, 52f, new Vector2(-64f, 0f), color: UiPalette.Diamond);
+        var count = pill.CreateLabel("Count", "0", 34f, new Vector2(120f, 60f), new Vector2(22f, 2f), color: UiPalette.TextLight).WithOutline(3f);
         count.AutoShrink = true;
         return count;
     }
@@ -91,8 +90,8 @@ public static class MainHomeView
     {
         var spots = new (Vector2 Pos, float Size)[]
         {
-            (new(-280, 250), 44), (new(285, 230), 34), (new(-300, -120), 30), (new(300, -40), 48),
-            (new(-170, 40), 22), (new(190, -190), 26), (new(-110, -430), 32), (new(130, -500), 24),
+            (new(-285, 190), 40), (new(290, 150), 30), (new(-300, -110), 28), (new(300, -20), 44),
+            (new(-250, -330), 24), (new(245, -270), 32),
         };
         for (int i = 0; i < spots.Length; i++)
         {
