@@ -127,8 +127,8 @@ public sealed class UpgradeItem : Component
         Refresh();
     }
 
-    // Raising the count alone is not written (the profile waits for its next change), and a
-    // video changes nothing else the profile keeps: the new level is written at once.
+    // Raising the count alone is not written (the profile waits for its next change), and the
+    // video's own count was written before its reward came: the new level is written here.
     private static void AddLevelAndSave(UpgradeType type)
     {
         var player = PlayerMan.Instance;

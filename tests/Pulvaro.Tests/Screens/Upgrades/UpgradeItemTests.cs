@@ -107,6 +107,19 @@ public sealed class UpgradeItemTests : IDisposable
     }
 
     [Fact]
+    public void AVideoThatPaidAfterTheWidgetWentStillGivesTheLevel()
+    {
+        SetDiamonds(50);
+        var item = Widget();
+        item.OnUpgradeClicked();
+        item.Node.DestroyImmediate();
+        t.PlayVideo(true);
+
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store }).LaunchToGame();
+        Assert.Equal(1, next.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
+    }
+
+    [Fact]
     public void EveryLiveWidgetFollowsADiamondChangeMadeAnywhere()
     {
         SetDiamonds(50);
