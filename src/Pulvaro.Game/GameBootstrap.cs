@@ -45,6 +45,7 @@ public static class GameBootstrap
     {
         app.SetService<IRewardFlow>(new RewardFlow());
         app.SetService<ISkinStore>(new SkinStore());
+        app.SetService<IClearDataQuestion>(new ClearQuestion());
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
         _ = DialogKeys.Instance;
@@ -59,5 +60,10 @@ public static class GameBootstrap
     private sealed class SkinStore : ISkinStore
     {
         public void Open() => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
+    }
+
+    private sealed class ClearQuestion : IClearDataQuestion
+    {
+        public void Ask(Action onYes) => Screens.Dialogs.ClearDataQuestion.Ask(onYes);
     }
 }

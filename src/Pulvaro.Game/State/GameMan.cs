@@ -382,6 +382,20 @@ public class GameMan : SceneSingleton<GameMan>
 
     public int GetFailCount() => failedCount;
 
+    /// <summary>Forgets this app run's counters and mode, as a new launch starts them, for a player started afresh.</summary>
+    public void ForgetThisLaunch()
+    {
+        successCount = 0;
+        failedCount = 0;
+        boxConfigs = null;
+        unlockBoxCount = 0;
+        currentKeyCount = 0;
+        giftDiamonds = 0;
+        isChallenge = false;
+        challengeLevel = 0;
+        enterShop = false;
+    }
+
     public int GetMaxNectrelPourCount() => Player.GetUpgradeCount(UpgradeType.MoreNectrel) * 2 + 21;
 
     /// <summary>Tracks a game event under the title prefix; parameters keep their order.</summary>

@@ -51,6 +51,22 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         Mend(PlayerInfoRepair.Values(player));
     }
 
+    /// <summary>
+    /// Starts a new player in memory once the stored data has been erased, so no later write can
+    /// put the old profile back. Like a first launch it is written at its first change. The
+    /// counters, the runner and the item views hear of it at once.
+    /// </summary>
+    public void StartAfresh()
+    {
+        int diamondsBefore = inited ? player.diamonds : 0;
+        inited = true;
+        player = PlayerInfo.CreateDefault();
+        var events = TTEventDispatcher.Instance;
+        events.DispatchEvent(Constant.UpdateDiamonds, new DiamondsUpdate(player.diamonds, player.diamonds - diamondsBefore));
+        events.DispatchEvent(Constant.UpdateSkin);
+        events.DispatchEvent(Constant.UpdateItem);
+    }
+
     /// <summary>Mends the ids the design tables judge (called once they have loaded).</summary>
     public void RepairAgainstTables(int skinCount, int levelCount) =>
         Mend(PlayerInfoRepair.AgainstTables(player, skinCount, levelCount));

@@ -114,7 +114,10 @@ public sealed class DebugPanelTests : IDisposable
         var question = (NoticeComponent)t.Dialogs.dialogStack[^1].GetComponent<DialogComponent>()!;
         if (yes) question.ConfirmClicked();
         else question.CancelClicked();
+        // A yes rebuilds the game scene for the new player and opens the panel over it.
+        t.Step(2);
 
+        Assert.Equal(yes ? new[] { GameMan.GAME_SCENE } : Array.Empty<string>(), t.ScenesLoaded);
         Assert.Equal(yes ? 1 : 9, t.Player.GetLevel());
         Assert.Equal(yes, !t.App.Store.HasKey("effect_on"));
         var top = t.Dialogs.dialogStack[^1].GetComponent<PulvaroDebugComponent>()!;

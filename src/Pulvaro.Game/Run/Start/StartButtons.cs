@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Run.Start;
 
@@ -26,7 +27,7 @@ public static class StartButtons
         var pulse = prompt.Node.AddComponent<UiAnimator>();
         pulse.Play(UiClip.Pulse);
 
-        view.logo = Logo(root);
+        view.logo = GameLogo.Create(root);
         // The guide belongs to the prompt: it goes when the run starts.
         view.ndGuide = Guide(start);
 
@@ -50,24 +51,6 @@ public static class StartButtons
         var node = Round(root, "Pause", UiIcon.Pause, Anchor.TopLeft, new Vector2(72, -72), view.OnPauseClicked);
         node.SetActive(false);
         return node;
-    }
-
-    private static Node Logo(Node root)
-    {
-        var logo = root.CreateUi("Logo", Anchor.Top, new Vector2(640, 180), new Vector2(0, -330));
-        var colours = new[] { new Color(255, 110, 150), new Color(255, 190, 60), new Color(110, 210, 110), new Color(90, 200, 255), new Color(180, 130, 255) };
-        const string title = "PULVARO";
-        for (int i = 0; i < title.Length; i++)
-        {
-            float x = (i - (title.Length - 1) * 0.5f) * 78f;
-            float y = MathF.Sin(i * 0.9f) * 8f;
-            var letter = logo.CreateLabel("L" + i, title[i].ToString(), 104f, new Vector2(90, 130), new Vector2(x, y), color: colours[i % colours.Length]);
-            letter.WithOutline(7f, Color.White);
-            letter.ShadowOffset = new Vector2(0, -6);
-        }
-        var tag = logo.CreateLabel("Tagline", "RUN · FILL · POUR", 30f, new Vector2(500, 44), new Vector2(0, -82), color: UiPalette.TextLight);
-        tag.WithOutline(3f);
-        return logo;
     }
 
     private static Node Guide(Node prompt)

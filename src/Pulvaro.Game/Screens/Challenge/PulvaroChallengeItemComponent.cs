@@ -26,6 +26,8 @@ public sealed class PulvaroChallengeItemComponent : GalleryLevelView
     public Image? bottomBgImage;
     public ChallengeLevelConfig? config;
     public int itemIndex;
+    /// <summary>The card stands in the dialog after a won run, which celebrates the win at any level.</summary>
+    public bool inWinDialog;
 
     private TTListenerSelector? handler;
 
@@ -66,9 +68,11 @@ public sealed class PulvaroChallengeItemComponent : GalleryLevelView
         if (lblLevel != null) lblLevel.Text = UiText.Format("challenge_num_title", config.id);
         levelName = lblLevel?.Text ?? "";
         var player = PlayerMan.Instance;
-        // A won challenge shows its badge even to a player below its level (one started from the command line).
-        if (player.IsChallengeCompleted(config.id)) ShowBadge(ndCompleted);
-        else if (player.GetLevel() < config.unlockLevel) ShowBadge(ndLock);
+        bool won = player.IsChallengeCompleted(config.id);
+        // Below its level the lock comes first, won or not; only the win dialog shows the badge
+        // whatever the level (a challenge started from the command line can be won early).
+        if (player.GetLevel() < config.unlockLevel && !(won && inWinDialog)) ShowBadge(ndLock);
+        else if (won) ShowBadge(ndCompleted);
     }
 
     private void ShowBadge(Node? badge)

@@ -26,6 +26,11 @@ public sealed class PulvaroChallengeWin : ChallengeCardDialog
             closeCallback?.Invoke();
         });
 
+    protected override void Fill(ChallengeLevelConfig challenge)
+    {
+        if (item != null) item.inWinDialog = true;
+    }
+
     public void ClaimClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);

@@ -4,6 +4,7 @@ using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Screens.Dialogs;
 
@@ -99,30 +100,34 @@ public sealed class PulvaroDebugComponent : DialogComponent
         AskAndClearData(() => Close());
     }
 
-    /// <summary>The clear-data control: a yes/no question, then <see cref="ClearData"/>.</summary>
+    /// <summary>The clear-data control: the yes/no question ("No" is the default), then <see cref="ClearData"/>.</summary>
     public static void AskAndClearData(Action? beforeClear = null)
     {
-        NoticeComponent.CreateAndPopYesNo(UiText.Get("debug_clear_confirm"), UiText.Get("debug_clear"), UiText.Get("cancel"),
-            () =>
-            {
-                beforeClear?.Invoke();
-                ClearData();
-            }, null);
+        ClearDataQuestion.Ask(() =>
+        {
+            beforeClear?.Invoke();
+            ClearData();
+        });
     }
 
     /// <summary>
-    /// Erases every stored value, starts the profile in memory afresh (so the next save cannot
-    /// write the old one back), then opens the panel on the new profile.
+    /// Erases every stored value and starts a new player, then rebuilds the game scene, so the
+    /// start screen shows the new player (level, diamonds, badges), and opens the panel over it.
     /// </summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = "a static entry of the developer panel, also called with no panel open")]
     public static void ClearData()
     {
         var app = App.Current!;
-        app.Store.DeleteAll();
-        app.Store.Save();
-        PlayerMan.Instance.player = PlayerInfo.CreateDefault();
+        ClearPlayerPreb.EraseAll(app);
         app.Log.Info("debug: every stored value erased");
-        CreateAndPop();
+        var scenes = app.Scenes;
+        void OpenOnNewScene(string scene)
+        {
+            scenes.SceneLoaded -= OpenOnNewScene;
+            if (scene == GameMan.GAME_SCENE) CreateAndPop();
+        }
+        scenes.SceneLoaded += OpenOnNewScene;
+        scenes.LoadScene(GameMan.GAME_SCENE);
     }
 
     public void Close() => RemoveFromStack();

@@ -106,11 +106,14 @@ public sealed class UpgradeItem : Component
         AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
         if (!IsDiamondEnough())
         {
+            var type = upgradeType;
             StoreMan.Instance.CheckAndShowRewardVideo("upgrade", watched =>
             {
-                if (!watched || IsDestroyed) return;
+                if (!watched) return;
+                // The level is the player's once the video has paid, even if the widget has gone meanwhile.
+                AddLevelAndSave(type);
+                if (IsDestroyed) return;
                 PlayClickAnim();
-                PlayerMan.Instance.AddUpgradeCount(upgradeType);
                 Refresh();
             });
             return;
@@ -122,5 +125,14 @@ public sealed class UpgradeItem : Component
         PlayerMan.Instance.AddUpgradeCount(upgradeType);
         PlayerMan.Instance.AddDiamonds(-price, "upgrade", "upgrade", 1, true);
         Refresh();
+    }
+
+    // Raising the count alone is not written (the profile waits for its next change), and the
+    // video's own count was written before its reward came: the new level is written here.
+    private static void AddLevelAndSave(UpgradeType type)
+    {
+        var player = PlayerMan.Instance;
+        player.AddUpgradeCount(type);
+        player.FlushToStorage();
     }
 }

@@ -34,7 +34,10 @@ public class ChallengeDialogsTests : IDisposable
         t.Player.player.diamonds = 40;
         var win = Won(3);
         Assert.Equal("300", win.lblReward!.Text);
+        // Won at level 1, below the challenge's level (as from the command line): the win shows its badge, not the lock.
+        Assert.True(t.Player.GetLevel() < win.config!.unlockLevel);
         Assert.True(win.item!.ndCompleted!.ActiveSelf);
+        Assert.False(win.item.ndLock!.ActiveSelf);
         win.ClaimClicked();
         win.ClaimClicked();
         t.Wait(3f);

@@ -59,18 +59,20 @@ public class ChallengeListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, true, false)]
-    [InlineData(10, false, false)]
-    [InlineData(55, false, true)]
-    public void ACardShowsTheLockBelowItsLevelAndTheBadgeOnceWon(int level, bool locked, bool won)
+    [InlineData(9, false, "lock")]
+    [InlineData(10, false, "none")]
+    [InlineData(55, true, "completed")]
+    // Won below its level (a challenge started from the command line): the lock still comes first.
+    [InlineData(9, true, "lock")]
+    public void ACardShowsTheLockBelowItsLevelAndTheBadgeOnceWon(int level, bool won, string badge)
     {
         t.Player.player.level = level;
         if (won) t.Player.SetChallengeCompleted(1);
         var card = Open().skinPageViews[0];
         Assert.Equal("Challenge 1", card.lblLevel!.Text);
-        Assert.Equal(locked, card.ndLock!.ActiveSelf);
-        Assert.Equal(won, card.ndCompleted!.ActiveSelf);
-        Assert.Equal(locked || won, card.bottomBgImage!.Node.ActiveSelf);
+        Assert.Equal(badge == "lock", card.ndLock!.ActiveSelf);
+        Assert.Equal(badge == "completed", card.ndCompleted!.ActiveSelf);
+        Assert.Equal(badge != "none", card.bottomBgImage!.Node.ActiveSelf);
     }
 
     [Fact]

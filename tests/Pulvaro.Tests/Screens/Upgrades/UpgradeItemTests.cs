@@ -86,6 +86,39 @@ public sealed class UpgradeItemTests : IDisposable
         Assert.True(item.ndAnim!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(50)]
+    public void EveryLevelBoughtIsThereAfterARelaunch(int diamonds)
+    {
+        SetDiamonds(diamonds);
+        var item = Widget();
+        bool byVideo = !item.IsDiamondEnough();
+        for (int i = 0; i < 2; i++)
+        {
+            item.OnUpgradeClicked();
+            if (byVideo) t.PlayVideo(true);
+        }
+        Assert.Equal("Level 2", item.lblLevel!.Text);
+
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store }).LaunchToGame();
+        Assert.Equal(2, next.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
+        Assert.Equal(byVideo ? 50 : 700, next.Player.GetDiamonds());
+    }
+
+    [Fact]
+    public void AVideoThatPaidAfterTheWidgetWentStillGivesTheLevel()
+    {
+        SetDiamonds(50);
+        var item = Widget();
+        item.OnUpgradeClicked();
+        item.Node.DestroyImmediate();
+        t.PlayVideo(true);
+
+        using var next = new GameHarness(new HarnessSetup { Store = t.Store }).LaunchToGame();
+        Assert.Equal(1, next.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
+    }
+
     [Fact]
     public void EveryLiveWidgetFollowsADiamondChangeMadeAnywhere()
     {

@@ -71,19 +71,55 @@ public class MainHomeTests : IDisposable
         Assert.Equal(SceneNames.Menu, s.ActiveScene);
     }
 
-    [Fact]
-    public void ClearButtonErasesTheStoreButKeepsTheProfileInMemory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheClearButtonIsADeveloperControl(bool debug)
     {
-        PlayerMan.Instance.ForceSetLevel(4);
+        using var h = new GameHarness(new HarnessSetup { Options = new() { Headless = true, Debug = debug } }).LaunchToGame();
+        h.App.Scenes.LoadScene(SceneNames.Menu);
+        h.StepUntilScene(SceneNames.Menu, 2);
+        var home = h.Find<PulvaroMainHome>();
+        Assert.Equal(debug, home.btnClear != null);
+        Assert.Equal(debug, h.App.Scenes.Find("ClearButton") != null);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void TheKeysLeadBackToTheGame(Key key)
+    {
+        OpenMenu();
+        s.Press(key);
+        s.StepUntilScene(SceneNames.Game, 2);
+        Assert.Equal(new[] { SoundKeys.Button }, sounds.Played.Where(k => k == SoundKeys.Button));
+    }
+
+    [Fact]
+    public void EscapeOverADialogClosesItAndTheMenuStays()
+    {
         var home = OpenMenu();
-        Assert.NotEmpty(s.Store.Keys);
+        Assert.True(home.btnSkin!.Click());
+        s.Step();
+        s.Press(Key.Escape);
+        s.Wait(0.5f);
+        Assert.Null(s.Dialog<PulvaroStoreComponent>());
+        Assert.Equal(SceneNames.Menu, s.ActiveScene);
+    }
 
-        Assert.True(home.btnClear!.Click());
-
-        Assert.Empty(s.Store.Keys);
-        Assert.Equal(4, PlayerMan.Instance.GetLevel());
-        PlayerMan.Instance.AddDiamonds(5, "test", "none", 0, false);
-        Assert.True(s.Store.HasKey(PlayerMan.PLAYER_KEY));
+    [Fact]
+    public void TheBotLeavesADialogAndThenTheMenuForTheGame()
+    {
+        using var h = new GameHarness(new HarnessSetup { Options = new() { Headless = true, Autoplay = true } }).LaunchToGame();
+        h.App.Scenes.LoadScene(SceneNames.Menu);
+        h.StepUntilScene(SceneNames.Menu, 2);
+        h.Step();
+        Assert.True(h.Find<PulvaroMainHome>().btnSkin!.Click());
+        h.Step();
+        Assert.NotNull(h.Dialog<PulvaroStoreComponent>());
+        h.StepUntilScene(SceneNames.Game, 600);
+        Assert.Contains(h.Log.Lines, l => l.Contains("Autoplay: leaving the home menu", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -97,11 +133,16 @@ public class MainHomeTests : IDisposable
     }
 
     [Fact]
-    public void TheDebugNodeErasesTheStore()
+    public void TheDebugNodeErasesTheStoreAndStartsANewPlayer()
     {
+        PlayerMan.Instance.ForceSetLevel(4);
         Assert.NotEmpty(s.Store.Keys);
         new Node("Clear").AddComponent<ClearPlayerPreb>();
         Assert.Empty(s.Store.Keys);
         Assert.True(PlayerMan.Instance.inited);
+        Assert.Equal(1, PlayerMan.Instance.GetLevel());
+        // A later change writes the new player, never the old one.
+        PlayerMan.Instance.AddDiamonds(5, "test", "none", 0, false);
+        Assert.Contains("\"level\":1,", s.Stored);
     }
 }

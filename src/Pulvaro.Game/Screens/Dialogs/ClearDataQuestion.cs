@@ -1,0 +1,36 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+
+namespace Pulvaro.Game.Screens.Dialogs;
+
+/// <summary>
+/// The yes/no notice before the player's data is erased. An erase cannot be undone, so "No" is
+/// the answer Space and Enter press and the one the bot takes, and the erase button is red.
+/// </summary>
+public static class ClearDataQuestion
+{
+    public const string NoButton = "No";
+    public const string YesButton = "Yes";
+
+    public static NoticeComponent? Ask(Action onYes)
+    {
+        var notice = NoticeComponent.CreateAndPopYesNo(UiText.Get("debug_clear_confirm"), UiText.Get("clear_erase"),
+            UiText.Get("cancel"), onYes, null);
+        if (notice == null) return null;
+        if (notice.lbTitle != null) notice.lbTitle.Text = UiText.Get("menu_clear");
+        notice.mainButton = ButtonOf(notice, NoButton);
+        PaintDanger(ButtonOf(notice, YesButton));
+        return notice;
+    }
+
+    private static Button? ButtonOf(NoticeComponent notice, string name) =>
+        notice.ndYesNoParent?.Find(name)?.GetComponent<Button>();
+
+    private static void PaintDanger(Button? button)
+    {
+        if (button == null) return;
+        var face = button.Node.GetComponent<Image>();
+        if (face != null) face.Color = UiPalette.Danger;
+        UiKit.CaptionOf(button)?.WithOutline(3f, UiPalette.Danger.Scaled(0.55f));
+    }
+}
