@@ -346,9 +346,11 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     /// </summary>
     private void DropPicture(string imageUrl, string why)
     {
-        int removed = localCfg.items.RemoveAll(i => i.imageUrl == imageUrl);
-        App.Log.Warning("Cross Prom picture dropped:" + ForLog(imageUrl) + "," + ForLog(why));
-        if (removed > 0) FlushToStorage();
+        if (localCfg.items.RemoveAll(i => i.imageUrl == imageUrl) > 0)
+        {
+            App.Log.Warning("Cross Prom picture dropped:" + ForLog(imageUrl) + "," + ForLog(why));
+            FlushToStorage();
+        }
         DeletePicture(imageUrl);
     }
 
