@@ -12,6 +12,7 @@ public sealed class WebRequest : IYieldInstruction
 {
     private Action<WebRequest>? completed;
     private string? text;
+    private Log? log;
 
     // Written by the worker before the request is queued, read by the main thread after.
     internal int ResultStatus;
@@ -35,7 +36,10 @@ public sealed class WebRequest : IYieldInstruction
     public int StatusCode { get; private set; }
     /// <summary>The body as received; empty when there is none.</summary>
     public byte[] Bytes { get; private set; } = Array.Empty<byte>();
-    /// <summary>The body decoded with the answer's charset (UTF-8 when it names none).</summary>
+    /// <summary>
+    /// The body decoded with the answer's charset: UTF-8 when it names none, and also (with one
+    /// warning) when it names one that is unknown or not read here, such as UTF-7.
+    /// </summary>
     public string Text => text ??= Decode();
 
     /// <summary>Raised once on the main thread when the request is done; a handler added later runs at once.</summary>
@@ -54,6 +58,7 @@ public sealed class WebRequest : IYieldInstruction
 
     internal void Publish(Log log)
     {
+        this.log = log;
         StatusCode = ResultStatus;
         Bytes = ResultBytes ?? Array.Empty<byte>();
         Error = ResultError ?? "";
@@ -72,14 +77,25 @@ public sealed class WebRequest : IYieldInstruction
     private string Decode()
     {
         if (Bytes.Length == 0) return "";
-        var encoding = Encoding.UTF8;
-        if (!string.IsNullOrEmpty(ResultCharset))
-        {
-            try { encoding = Encoding.GetEncoding(ResultCharset.Trim('"')); }
-            catch (ArgumentException) { }
-        }
-        return encoding.GetString(Bytes).TrimStart('\uFEFF');
+        return TextEncoding().GetString(Bytes).TrimStart('\uFEFF');
     }
+
+    private Encoding TextEncoding()
+    {
+        string name = (ResultCharset ?? "").Trim().Trim('"');
+        if (name.Length == 0) return Encoding.UTF8;
+        try { return Encoding.GetEncoding(name); }
+        // Unknown names throw ArgumentException; UTF-7, which the runtime no longer reads, NotSupportedException.
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException)
+        {
+            string shown = name.Length > MaxCharsetShown ? name[..MaxCharsetShown] + "…" : name;
+            log?.Warning($"web: {Url} names the charset \"{shown}\", which is not read here; reading it as UTF-8");
+            return Encoding.UTF8;
+        }
+    }
+
+    /// <summary>How much of a charset name from outside goes into the log.</summary>
+    private const int MaxCharsetShown = 40;
 
     public override string ToString() => $"{Method} {Url}";
 }

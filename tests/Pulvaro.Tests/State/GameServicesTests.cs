@@ -1,3 +1,4 @@
+using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;
@@ -45,6 +46,52 @@ public class GameServicesTests : IDisposable
 
         Assert.Equal("b", t.Player.GetGroup(ABTestType.NectrelShop));
         Assert.Equal(saves, t.Store.SaveCount);
+    }
+
+    // By name: the test runner would carry a lone surrogate over as a replacement character.
+    private static readonly Dictionary<string, Func<string>> UnstorableGroups = new()
+    {
+        ["seventeen MiB"] = () => "b" + new string('x', 17 * 1024 * 1024),
+        ["just over the bound"] = () => new string('c', RemoteConfigManager.MaxValueChars + 1),
+        ["lone high surrogate"] = () => "b\uD800",
+        ["lone low surrogate"] = () => "\uDC00c",
+    };
+
+    // Stored whole, such a value makes a profile the store's loader refuses, and the player
+    // would start over at level 1 on the next launch.
+    [Theory]
+    [InlineData("seventeen MiB")]
+    [InlineData("just over the bound")]
+    [InlineData("lone high surrogate")]
+    [InlineData("lone low surrogate")]
+    public void ARemoteGroupTheStoreCouldNotKeepIsRefusedWithOneWarning(string name)
+    {
+        string value = UnstorableGroups[name]();
+        var log = new CapturingLogSink();
+        t.App.Log.AddSink(log);
+        t.Player.SetGroup(ABTestType.NectrelShop, "b");
+        string? stored = t.Stored;
+        phone.RemoteConfigReady = true;
+        phone.RemoteConfig["shop_group"] = value;
+
+        Game.RegisterRemoteConfig();
+        RemoteConfigManager.Instance.OnRemoteConfigReceived();
+
+        Assert.True(t.Player.GetGroup(ABTestType.NectrelShop) == "b", name + ": the stored group changed");
+        Assert.Equal(stored, t.Stored);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("shop_group", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARemoteGroupAtTheBoundAndOneWithAPairedSurrogateAreTaken()
+    {
+        phone.RemoteConfigReady = true;
+        foreach (string value in new[] { new string('d', RemoteConfigManager.MaxValueChars), "b\uD83D\uDE00" })
+        {
+            phone.RemoteConfig["shop_group"] = value;
+            Game.FlushGroup();
+            Assert.Equal(value, t.Player.GetGroup(ABTestType.NectrelShop));
+        }
     }
 
     [Fact]

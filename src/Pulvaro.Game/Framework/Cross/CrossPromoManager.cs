@@ -14,7 +14,10 @@ namespace Pulvaro.Game.Framework.Cross;
 /// into the app's data folder under the MD5 of the picture's address; the downloaded apps are
 /// stored under "CrossNewKey" so later launches show them at once and without network.
 /// The catalogue and its addresses come from outside: only http/https addresses are fetched or
-/// opened, texts and lists are bounded, pictures are checked as GIFs before they are kept.
+/// opened, texts and lists are bounded, pictures are checked as GIFs before they are kept. The
+/// stored catalogue holds only apps the latest catalogue lists, so it stays a few hundred KB at
+/// most however the server's answers change from launch to launch; the pictures of apps it
+/// drops, and pictures that turn out not to decode, are deleted.
 /// </summary>
 public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
 {
@@ -23,8 +26,15 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     public const string RemoteUrlKey = "cross_url";
     /// <summary>A longer answer is not a catalogue of a few apps.</summary>
     public const int MaxCatalogueChars = 256 * 1024;
+    /// <summary>
+    /// Apps taken from one catalogue, and so the most the stored catalogue holds. The maker
+    /// promotes a handful of apps; with the bounds below the stored text stays a few hundred KB at
+    /// most, far below what the store will load.
+    /// </summary>
     public const int MaxApps = 50;
+    /// <summary>Longest store or picture address taken; real ones are a few hundred characters.</summary>
     public const int MaxAddressLength = 2048;
+    /// <summary>Longest app name taken; a name is a couple of words under the picture.</summary>
     public const int MaxNameLength = 100;
     /// <summary>How much of a server answer goes into the log.</summary>
     public const int LoggedAnswerChars = 300;
@@ -61,7 +71,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
         try
         {
             var cfg = JsonSerializer.Deserialize<CrossLocalCfg>(text, JsonOptions);
-            if (cfg != null) localCfg = Sanitized(cfg);
+            if (cfg != null) UseStored(cfg);
         }
         catch (JsonException ex)
         {
@@ -110,14 +120,39 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
         if (cfg == null) return;
         if (cfg.open)
         {
+            var apps = Listed(cfg);
+            bool opened = !localCfg.open;
             localCfg.open = true;
-            DownloadImage(cfg);
+            var dropped = DropUnlisted(apps);
+            // Stored whenever it changed, also when every picture is cached and no item is added.
+            if (opened || dropped.Count > 0) FlushToStorage();
+            DeletePictures(dropped, apps.Select(a => a!.imageUrl));
+            LoopDownloadImage(apps, 0);
         }
         else
         {
             localCfg.open = false;
             FlushToStorage();
         }
+    }
+
+    /// <summary>The apps of a catalogue that are taken: the first <see cref="MaxApps"/>, without empty entries.</summary>
+    private List<CrossItem?> Listed(CrossServerCfg cfg)
+    {
+        if (cfg.apps == null) return new();
+        if (cfg.apps.Count > MaxApps) App.Log.Warning("Cross Prom catalogue lists " + cfg.apps.Count + " apps; the first " + MaxApps + " are used");
+        return cfg.apps.Take(MaxApps).Where(a => a != null).ToList();
+    }
+
+    /// <summary>Removes the stored apps whose store address the catalogue no longer lists; returns them.</summary>
+    private List<CrossLocalItem> DropUnlisted(List<CrossItem?> apps)
+    {
+        var listed = apps.Select(a => a!.google).ToHashSet(StringComparer.Ordinal);
+        var dropped = localCfg.items.Where(i => !listed.Contains(i.url)).ToList();
+        if (dropped.Count == 0) return dropped;
+        localCfg.items.RemoveAll(i => !listed.Contains(i.url));
+        App.Log.Info("Cross Prom Dropped:" + dropped.Count + " apps the catalogue no longer lists");
+        return dropped;
     }
 
     private CrossServerCfg? ParseCatalogue(string text)
@@ -138,9 +173,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     public void DownloadImage(CrossServerCfg cfg)
     {
         if (cfg.apps == null || cfg.apps.Count == 0) return;
-        var apps = cfg.apps.Take(MaxApps).ToList();
-        if (cfg.apps.Count > MaxApps) App.Log.Warning("Cross Prom catalogue lists " + cfg.apps.Count + " apps; the first " + MaxApps + " are used");
-        LoopDownloadImage(apps, 0);
+        LoopDownloadImage(Listed(cfg), 0);
     }
 
     public void LoopDownloadImage(List<CrossItem?> apps, int index)
@@ -269,33 +302,82 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
             done(kept, "");
             return;
         }
-        StartCoroutine(Decode(path, done));
+        StartCoroutine(Decode(item.imageUrl, path, done));
     }
 
-    private IEnumerator Decode(string path, Action<AnimatedImage?, string> done)
+    private IEnumerator Decode(string imageUrl, string path, Action<AnimatedImage?, string> done)
     {
         var work = Task.Run(() => ReadPicture(path));
         while (!work.IsCompleted) yield return null;
-        var (picture, error) = work.IsFaulted ? (null, work.Exception?.GetBaseException().Message ?? "decoding failed") : work.Result;
+        var (picture, error, gone) = work.IsFaulted ? (null, work.Exception?.GetBaseException().Message ?? "decoding failed", false) : work.Result;
         if (picture != null) pictures[path] = picture;
+        else if (gone) DropPicture(imageUrl, error);
         done(picture, error);
     }
 
-    private static (AnimatedImage?, string) ReadPicture(string path)
+    /// <summary>
+    /// The picture, or null, why, and whether it is gone for good: missing, or bytes that do not
+    /// decode. A file that cannot be read just now (locked, no permission) is not gone.
+    /// </summary>
+    private static (AnimatedImage?, string, bool) ReadPicture(string path)
     {
         byte[] bytes;
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > GifLimits.Default.MaxFileBytes) return (null, "GIF too large (" + info.Length + " bytes)");
+            if (info.Exists && info.Length > GifLimits.Default.MaxFileBytes) return (null, "GIF too large (" + info.Length + " bytes)", true);
             bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return (null, ex.Message, true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return (null, ex.Message);
+            return (null, ex.Message, false);
         }
         var picture = GifDecoder.Decode(bytes, null, out string error);
-        return (picture, error);
+        return (picture, error, picture == null);
+    }
+
+    /// <summary>
+    /// Forgets the apps showing a picture that cannot be shown, and its file, so it is not offered
+    /// again; a later catalogue that still lists the app downloads the picture anew.
+    /// </summary>
+    private void DropPicture(string imageUrl, string why)
+    {
+        if (localCfg.items.RemoveAll(i => i.imageUrl == imageUrl) > 0)
+        {
+            App.Log.Warning("Cross Prom picture dropped:" + ForLog(imageUrl) + "," + ForLog(why));
+            FlushToStorage();
+        }
+        DeletePicture(imageUrl);
+    }
+
+    /// <summary>Deletes the pictures of <paramref name="gone"/> that no stored app and no address in <paramref name="stillListed"/> uses.</summary>
+    private void DeletePictures(IEnumerable<CrossLocalItem> gone, IEnumerable<string?> stillListed)
+    {
+        var used = localCfg.items.Select(i => i.imageUrl).Concat(stillListed).ToHashSet(StringComparer.Ordinal);
+        foreach (string imageUrl in gone.Select(i => i.imageUrl).Distinct(StringComparer.Ordinal))
+            if (!used.Contains(imageUrl)) DeletePicture(imageUrl);
+    }
+
+    /// <summary>Deletes the picture file of an address: only a plain file of that name in the data folder, never a link or a folder.</summary>
+    private void DeletePicture(string imageUrl)
+    {
+        string? path = GetGifPath(imageUrl);
+        if (path == null) return;
+        pictures.Remove(path);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.LinkTarget != null) return;
+            info.Delete();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            App.Log.Warning("Cross Prom picture not deleted: " + ex.Message);
+        }
     }
 
     /// <summary>Why an app of the catalogue is not taken, or null when it is sound.</summary>
@@ -309,8 +391,12 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
 
     private static bool IsAddress(string? url) => url != null && url.Length <= MaxAddressLength && AddressCheck.IsWebAddress(url);
 
-    /// <summary>Stored items with every text present.</summary>
-    private static CrossLocalCfg Sanitized(CrossLocalCfg cfg)
+    /// <summary>
+    /// Takes the stored catalogue with every text present, keeping within the bounds a catalogue
+    /// is taken with: a catalogue stored by an older game that kept every app ever sent is cut to
+    /// its newest apps, written back at once, and the pictures of the apps cut are deleted.
+    /// </summary>
+    private void UseStored(CrossLocalCfg cfg)
     {
         var items = (cfg.items ?? new()).Where(i => i != null).ToList();
         foreach (var i in items)
@@ -319,8 +405,16 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
             i.imageUrl ??= "";
             i.name ??= "";
         }
-        return new CrossLocalCfg { open = cfg.open, items = items };
+        var kept = items.Where(WithinBounds).TakeLast(MaxApps).ToList();
+        localCfg = new CrossLocalCfg { open = cfg.open, items = kept };
+        if (kept.Count == items.Count) return;
+        App.Log.Warning("Cross Prom stored catalogue held " + items.Count + " apps; kept the newest " + kept.Count + " within bounds");
+        FlushToStorage();
+        DeletePictures(items.Except(kept), Array.Empty<string>());
     }
+
+    private static bool WithinBounds(CrossLocalItem i) =>
+        i.url.Length <= MaxAddressLength && i.imageUrl.Length <= MaxAddressLength && i.name.Length <= MaxNameLength;
 
     /// <summary>Outside text for one log line: bounded, with line breaks and control characters shown as spaces.</summary>
     public static string ForLog(string? text)

@@ -106,6 +106,15 @@ public sealed class GifDecoderTests
     }
 
     [Fact]
+    public void Pixel_codes_out_of_range_pass_the_block_check_and_fail_decoding_with_a_reason()
+    {
+        var bytes = GifWriter.UndecodableSquare();
+        Assert.NotNull(GifDecoder.Check(bytes, null, out _));
+        Assert.Null(GifDecoder.Decode(bytes, null, out string problem));
+        Assert.StartsWith("corrupt GIF", problem);
+    }
+
+    [Fact]
     public void Scrambled_pixel_data_never_escapes_as_an_exception()
     {
         var good = GifWriter.MovingSquare(size: 32, count: 3);

@@ -70,6 +70,18 @@ internal static class GifWriter
         return Write(size, size, palette, frames, loops);
     }
 
+    /// <summary>
+    /// A GIF whose blocks are all in order but whose first frame's pixel codes are out of range:
+    /// only decoding the pixels finds it broken.
+    /// </summary>
+    public static byte[] UndecodableSquare()
+    {
+        var bytes = MovingSquare(loops: null);
+        const int firstBlock = 13 + 768 + 8 + 10 + 1; // header, palette, control block, descriptor, code size
+        Array.Fill(bytes, (byte)0xFF, firstBlock + 1, bytes[firstBlock]);
+        return bytes;
+    }
+
     private static byte[] Lzw(byte[] pixels)
     {
         const int clear = 256, end = 257, width = 9, codesPerRun = 250;

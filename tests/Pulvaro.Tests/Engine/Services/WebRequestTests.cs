@@ -97,6 +97,36 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(LoopbackHttpServer.BigSize, fits.Bytes.Length);
     }
 
+    [Theory]
+    [InlineData("text/plain; charset=utf-8", false)]
+    [InlineData("text/plain; charset=\"UTF-8\"", false)]
+    [InlineData("text/plain", false)]
+    [InlineData("text/plain; charset=utf-7", true)]
+    [InlineData("text/plain; charset=x-unicode-2-0-utf-7", true)]
+    [InlineData("text/plain; charset=no-such-charset", true)]
+    public void TextInACharsetThatIsNotReadHereIsReadAsUtf8WithOneWarning(string type, bool warned)
+    {
+        var log = new CapturingLogSink();
+        app.Log.AddSink(log);
+        server.Serve("/text", "{\"name\":\"Wörld+\"}"u8.ToArray(), type);
+        var request = app.Web.Get(server.Url("/text"));
+        StepUntilDone(request);
+
+        Assert.True(request.IsSuccess);
+        Assert.Equal("{\"name\":\"Wörld+\"}", request.Text);
+        Assert.Equal("{\"name\":\"Wörld+\"}", request.Text);
+        Assert.Equal(warned ? 1 : 0, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("charset", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TextInANamedCharsetIsDecodedWithIt()
+    {
+        server.Serve("/latin", [0x63, 0x61, 0x66, 0xE9], "text/plain; charset=iso-8859-1");
+        var request = app.Web.Get(server.Url("/latin"));
+        StepUntilDone(request);
+        Assert.Equal("café", request.Text);
+    }
+
     [Fact]
     public void FormPostSendsTheFieldsInOrderUrlEncoded()
     {

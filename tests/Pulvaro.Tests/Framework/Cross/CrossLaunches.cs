@@ -53,11 +53,14 @@ internal sealed class CrossLaunches : IDisposable
     public void ServeCatalogue(bool open, params string[] apps) =>
         Server.Serve("/catalogue.json", "{\"open\":" + (open ? "true" : "false") + ",\"apps\":[" + string.Join(",", apps) + "],\"extra\":{\"ignored\":1}}");
 
-    /// <summary>A new launch: a fresh app on the kept store and folder, prepared, stepped until its downloads settled.</summary>
-    public CrossLaunches Launch(string? url = null, Action<App, ScriptedBridge>? setUp = null, TimeSpan? webTimeout = null, bool withFlag = true)
+    /// <summary>
+    /// A new launch: a fresh app on the kept store and folder (or on <paramref name="store"/>, such as
+    /// a file store opened anew), prepared, stepped until its downloads settled.
+    /// </summary>
+    public CrossLaunches Launch(string? url = null, Action<App, ScriptedBridge>? setUp = null, TimeSpan? webTimeout = null, bool withFlag = true, IKeyValueStore? store = null)
     {
         App?.Dispose();
-        var app = new App(store: Store) { PersistentDataPath = Folder };
+        var app = new App(store: store ?? Store) { PersistentDataPath = Folder };
         App = app;
         Log = new CapturingLogSink();
         app.Log.AddSink(Log);

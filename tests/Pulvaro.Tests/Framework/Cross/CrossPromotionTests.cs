@@ -145,6 +145,127 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Contains("\"name\":\"Beta\"},{\"loaded\":true", t.Stored);
     }
 
+    private string[] StoredNames() => t.Manager.GetCrossCfg().items.Select(i => i.name).ToArray();
+
+    [Fact]
+    public void Apps_the_catalogue_no_longer_lists_are_dropped_with_the_pictures_nothing_else_uses()
+    {
+        foreach (var p in new[] { "/a.gif", "/b.gif", "/shared.gif" }) t.Server.Serve(p, Gif, "image/gif");
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"), t.AppJson("Beta", "/b.gif"), t.AppJson("Gamma", "/shared.gif"), t.AppJson("Delta", "/shared.gif"));
+        t.Launch();
+        Assert.Equal(new[] { "Alpha", "Beta", "Gamma", "Delta" }, StoredNames());
+
+        // Beta moves to another store page (same picture); Alpha and Gamma are gone.
+        t.ServeCatalogue(open: true, t.AppJson("Beta", "/b.gif", store: "https://play.example/store/apps/Beta2"), t.AppJson("Delta", "/shared.gif"));
+        t.Launch();
+
+        Assert.Equal(new[] { "Delta", "Beta" }, StoredNames());
+        Assert.Equal("https://play.example/store/apps/Beta2", t.Manager.GetCrossCfg().items[1].url);
+        Assert.DoesNotContain("Alpha", t.Stored);
+        Assert.DoesNotContain("Gamma", t.Stored);
+        Assert.False(File.Exists(t.PictureFile("/a.gif")));
+        Assert.True(File.Exists(t.PictureFile("/b.gif")));
+        Assert.True(File.Exists(t.PictureFile("/shared.gif")));
+        Assert.Equal(1, t.Server.Hits("/b.gif"));
+
+        t.Launch(ClosedPortUrl());
+        for (int i = 0; i < 5; i++) Assert.Contains(t.Entrance().crossItem!.name, new[] { "Beta", "Delta" });
+
+        t.ServeCatalogue(open: true);
+        t.Launch();
+        Assert.Equal("{\"open\":true,\"items\":[]}", t.Stored);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(t.Folder));
+    }
+
+    [Fact]
+    public void A_link_standing_where_a_dropped_picture_was_is_left_alone()
+    {
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Launch();
+        string target = Path.Combine(t.Root, "keep.txt");
+        File.WriteAllText(target, "not the game's");
+        File.Delete(t.PictureFile("/a.gif"));
+        File.CreateSymbolicLink(t.PictureFile("/a.gif"), target);
+
+        t.ServeCatalogue(open: true);
+        t.Launch();
+
+        Assert.Empty(t.Manager.GetCrossCfg().items);
+        Assert.NotNull(new FileInfo(t.PictureFile("/a.gif")).LinkTarget);
+        Assert.Equal("not the game's", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void Promotion_opened_again_with_every_picture_cached_is_stored_open_and_shows_offline()
+    {
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        foreach (bool open in new[] { true, false, true })
+        {
+            t.ServeCatalogue(open, t.AppJson("Alpha", "/a.gif"));
+            t.Launch();
+            Assert.StartsWith("{\"open\":" + (open ? "true" : "false") + ",", t.Stored);
+        }
+        Assert.Equal(1, t.Server.Hits("/a.gif"));
+
+        t.Launch(ClosedPortUrl());
+        Assert.True(t.Entrance().Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_picture_that_passes_the_check_but_does_not_decode_is_dropped_and_fetched_anew_later()
+    {
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Server.Serve("/a.gif", GifWriter.UndecodableSquare(), "image/gif");
+        t.Launch();
+        Assert.Equal(new[] { "Alpha" }, StoredNames());
+
+        Assert.False(t.Entrance().Node.ActiveSelf);
+        Assert.Empty(StoredNames());
+        Assert.DoesNotContain("Alpha", t.Stored);
+        Assert.False(File.Exists(t.PictureFile("/a.gif")));
+
+        t.Launch(ClosedPortUrl());
+        Assert.False(t.Entrance().Node.ActiveSelf);
+        Assert.True(t.Log.Contains("Cross Prom UI No Items"));
+
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.Launch();
+        Assert.True(t.Entrance().Node.ActiveSelf);
+        Assert.Equal(2, t.Server.Hits("/a.gif"));
+    }
+
+    [Fact]
+    public void A_catalogue_in_a_charset_that_is_not_read_here_is_read_as_utf8()
+    {
+        t.Server.Serve("/catalogue.json", "{\"open\":true,\"apps\":[" + t.AppJson("Alpha+Ü", "/a.gif") + "]}", "application/json; charset=utf-7");
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.Launch();
+
+        Assert.Equal(new[] { "Alpha+Ü" }, StoredNames());
+        Assert.True(t.Entrance().Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stored_catalogue_past_the_bounds_is_cut_to_its_newest_apps_at_once_and_the_other_pictures_deleted()
+    {
+        var items = Enumerable.Range(0, CrossPromoManager.MaxApps + 30).Select(n => new CrossLocalItem
+        {
+            loaded = true, url = "https://play.example/store/" + n, imageUrl = t.Server.Url("/p" + n + ".gif"), name = "App" + n,
+        }).ToList();
+        items[^1].name = new string('n', CrossPromoManager.MaxNameLength + 1);
+        foreach (var i in items) File.WriteAllBytes(Path.Combine(t.Folder, CrossLaunches.Md5(i.imageUrl)), Gif);
+        t.Store.SetString(CrossPromoManager.CrossKey, System.Text.Json.JsonSerializer.Serialize(new CrossLocalCfg { open = true, items = items }, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+
+        t.Launch(ClosedPortUrl());
+
+        var kept = items.Skip(29).Take(CrossPromoManager.MaxApps).ToList();
+        Assert.Equal(kept.Select(i => i.name), StoredNames());
+        Assert.Equal(CrossPromoManager.MaxApps, System.Text.Json.JsonDocument.Parse(t.Stored!).RootElement.GetProperty("items").GetArrayLength());
+        Assert.All(items, i => Assert.Equal(kept.Contains(i), File.Exists(Path.Combine(t.Folder, CrossLaunches.Md5(i.imageUrl)))));
+        Assert.Single(t.Log.Lines, l => l.StartsWith("Cross Prom stored catalogue held", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, byte[], string> BadPictures() => new()
     {
         { "text", "<html>not found</html>"u8.ToArray(), "not a GIF" },
