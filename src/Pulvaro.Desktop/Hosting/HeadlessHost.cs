@@ -10,9 +10,9 @@ internal static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
-        using var claim = ProfileFolder.Claim(options);
-        if (claim == null) return ProfileLock.ExitInUse;
-        using var session = new GameSession(options, 720, 1280);
+        using var claim = ProfileFolder.Claim(options, out int refused);
+        if (claim == null) return refused;
+        using var session = new GameSession(options, 720, 1280, claim: claim);
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
         Console.CancelKeyPress += onCancel;

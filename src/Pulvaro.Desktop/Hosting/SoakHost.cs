@@ -14,10 +14,10 @@ internal static class SoakHost
     {
         // The bot plays without a frame limit; a set limit would end the session first.
         options = options with { Headless = true, Autoplay = true, Frames = int.MaxValue };
-        using var claim = ProfileFolder.Claim(options);
-        if (claim == null) return ProfileLock.ExitInUse;
+        using var claim = ProfileFolder.Claim(options, out int refused);
+        if (claim == null) return refused;
         var clock = Stopwatch.StartNew();
-        using var session = new GameSession(options, 720, 1280, quietConsole: true);
+        using var session = new GameSession(options, 720, 1280, quietConsole: true, claim: claim);
         var soak = new SoakSession(session, options.Soak!.Value, options.Seed ?? 1);
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };

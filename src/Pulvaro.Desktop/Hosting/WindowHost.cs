@@ -24,14 +24,14 @@ internal static class WindowHost
             Console.Error.WriteLine("Pulvaro needs a display with OpenGL for its window (DISPLAY is not set, cannot be opened or has no GLX); use --headless to run without one.");
             return ExitNoDisplay;
         }
-        using var claim = ProfileFolder.Claim(options);
-        if (claim == null) return ProfileLock.ExitInUse;
+        using var claim = ProfileFolder.Claim(options, out int refused);
+        if (claim == null) return refused;
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
         var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
 
         // The game comes up (profile, sounds, first scene) on another core while the window, its
         // GL context, the shaders and the fonts are made here, which takes longer.
-        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio));
+        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio, claim: claim));
         // A window that fails to open makes GLFW and raylib print several lines: keep them quiet
         // until it is open, and say it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
