@@ -87,6 +87,7 @@ public static class RunScenes
         var player = PlayerMan.Instance;
         if (!player.inited) player.InitData();
         if (ConfigMan.Instance.levelConfigs.Count == 0) ConfigMan.Instance.Reload();
+        SaveFailureTip.Instance.Watch();
         var start = app.GetService<StartLevelApplied>();
         if (start != null) return;
         app.SetService(new StartLevelApplied());
