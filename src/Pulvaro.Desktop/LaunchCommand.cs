@@ -49,6 +49,12 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(text)) r.AddError("--report wants a file name.");
             else if (Hosting.ReportFile.Refusal(text) is { } why) r.AddError(why + ".");
         });
+        screenshot.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError("--screenshot wants a file name.");
+            else if (Hosting.Screenshot.Refusal(text, r.Parent?.GetValue(headless) == true) is { } why) r.AddError(why + ".");
+        });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         crossUrl.Validators.Add(r =>
