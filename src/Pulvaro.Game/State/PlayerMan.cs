@@ -90,14 +90,26 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     // ---- level and currency ----
 
     // A level chosen at launch (--level) below or above the stored one: the runs build and count
-    // on from it, while the stored level stays the player's progress and only ever goes up.
-    private int? chosenLevel;
+    // on from it, while the stored level stays the player's progress and only ever goes up. It
+    // belongs to the profile it was chosen on: a profile started afresh (data cleared) drops it.
+    private int? chosen;
+    private PlayerInfo? chosenOn;
+
+    private int? ChosenLevel
+    {
+        get => ReferenceEquals(chosenOn, player) ? chosen : null;
+        set
+        {
+            chosen = value;
+            chosenOn = value == null ? null : player;
+        }
+    }
 
     /// <summary>The level played next: the one chosen at launch while there is one, else the stored level.</summary>
-    public int GetLevel() => chosenLevel ?? player.level;
+    public int GetLevel() => ChosenLevel ?? player.level;
 
     /// <summary>Plays <paramref name="level"/> next without touching the stored progress; a win past the stored level raises it.</summary>
-    public void ChooseLevel(int level) => chosenLevel = level == player.level ? null : level;
+    public void ChooseLevel(int level) => ChosenLevel = level == player.level ? null : level;
 
     /// <summary>
     /// Stores a higher level only; a lower or equal one changes nothing. While a chosen level is
@@ -105,12 +117,12 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     /// </summary>
     public void SetLevel(int level)
     {
-        if (chosenLevel is { } chosen)
+        if (ChosenLevel is { } playing)
         {
-            if (level <= chosen) return;
-            chosenLevel = level;
+            if (level <= playing) return;
+            ChosenLevel = level;
             if (level <= player.level) return;
-            chosenLevel = null;
+            ChosenLevel = null;
         }
         if (level <= player.level) return;
         player.level = level;
@@ -120,7 +132,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     /// <summary>Stores <paramref name="level"/> as it is (the developer panel); a chosen level ends with it.</summary>
     public void ForceSetLevel(int level)
     {
-        chosenLevel = null;
+        ChosenLevel = null;
         player.level = level;
         FlushToStorage();
     }

@@ -80,4 +80,12 @@ public class LaunchLevelTests
         Assert.Equal(11, Stored(store).level);
         Assert.Equal(11, h.Player.GetLevel());
     }
+
+    [Fact]
+    public void A_profile_started_afresh_plays_from_its_own_level_not_the_launch_choice()
+    {
+        using var h = Launch(ProfileAt(36), 3);
+        h.Player.player = PlayerInfo.CreateDefault();
+        Assert.Equal(1, h.Player.GetLevel());
+    }
 }
