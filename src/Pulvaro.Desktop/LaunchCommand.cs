@@ -28,6 +28,7 @@ internal sealed class LaunchCommand
     private readonly Option<string?> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (window mode)", HelpName = "PATH" };
     private readonly Option<string?> report = new("--report") { Description = "Write a JSON summary of what was played", HelpName = "PATH" };
     private readonly Option<string?> profileDir = new("--profile-dir") { Description = "Folder of the stored profile and the log (default: the user's data folder)", HelpName = "DIR" };
+    private readonly Option<bool> noSave = new("--no-save") { Description = "Play without saving: read the stored profile, write nothing to the profile folder" };
     private readonly Option<string?> shopGroup = new("--shop-group") { Description = "Remote configuration value of the shop group", HelpName = "a/b/c" };
     private readonly Option<string?> ads = new("--ads") { Description = "Ad simulator: complete by itself, never ready, or wait for clicks", HelpName = "auto/off/manual" };
     private readonly Option<bool> sandbox = new("--sandbox") { Description = "Open the engine sandbox instead of the game" };
@@ -48,6 +49,12 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(text)) r.AddError("--report wants a file name.");
             else if (Hosting.ReportFile.Refusal(text) is { } why) r.AddError(why + ".");
         });
+        screenshot.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError("--screenshot wants a file name.");
+            else if (Hosting.Screenshot.Refusal(text, r.Parent?.GetValue(headless) == true) is { } why) r.AddError(why + ".");
+        });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         crossUrl.Validators.Add(r =>
@@ -57,7 +64,7 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
         };
     }
 
@@ -128,6 +135,7 @@ internal sealed class LaunchCommand
             ScreenshotPath = FullPath(r.GetValue(screenshot)),
             ReportPath = FullPath(r.GetValue(report)),
             ProfileDir = FullPath(r.GetValue(profileDir)),
+            NoSave = r.GetValue(noSave),
             ShopGroup = r.GetValue(shopGroup),
             Ads = adsMode,
             BenchRender = r.GetValue(benchRender),

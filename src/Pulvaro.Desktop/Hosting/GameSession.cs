@@ -23,22 +23,28 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
     /// <param name="quietConsole">Only warnings and errors on the console (the log file still has every line).</param>
-    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false)
+    /// <param name="claim">How the profile folder may be used (saving under its lock, or not saving); without one the folder saves when it can be made.</param>
+    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false, ProfileClaim? claim = null)
     {
         Options = options;
         if (FrameLog.RequestedPath is { } logPath) frameLog = new FrameLog(logPath, options.Frames);
         var folder = ProfileFolder.Resolve(options);
-        bool writable = ProfileFolder.TryCreate(folder);
+        string? notSaving = claim != null ? claim.NotSaving : ProfileFolder.TryCreate(folder) ? null : ProfileFolder.FolderNotWritable;
         App = new App();
         App.Log.AddSink(new ConsoleLogSink { MinimumLevel = quietConsole ? LogLevel.Warning : LogLevel.Info });
-        if (writable)
+        if (notSaving == null)
         {
             fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
             App.Log.AddSink(fileLog);
             App.Store = ProfileFolder.CreateStore(folder, App.Log);
             App.PersistentDataPath = folder;
         }
-        else App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
+        else
+        {
+            // The profile is played as stored, and nothing (store, log, pictures) goes to the folder.
+            App.Store = UnsavedStore.Open(folder, notSaving, App.Log);
+            App.Log.Warning($"Nothing is saved this time ({notSaving}); nothing is written to {folder}");
+        }
         App.Log.Info($"Pulvaro starting ({(options.Headless ? "headless" : $"window {width}x{height}")}), profile folder {folder}");
         App.Screen.Width = width;
         App.Screen.Height = height;

@@ -10,24 +10,17 @@ internal static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
-        using var claim = ProfileFolder.Claim(options);
-        if (claim == null) return ProfileLock.ExitInUse;
-        using var session = new GameSession(options, 720, 1280);
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
-        if (options.ScreenshotPath != null) session.App.Log.Warning("--screenshot needs a window; ignored with --headless");
-        try
+        using var signals = new QuitSignals();
+        using var claim = ProfileFolder.Claim(options, out int refused);
+        if (claim == null) return refused;
+        using var session = new GameSession(options, 720, 1280, claim: claim);
+        // Without a window nobody can read the error screen: a start-up failure ends the run.
+        while (!session.Done && !signals.Requested && session.Failure == null)
         {
-            // Without a window nobody can read the error screen: a start-up failure ends the run.
-            while (!session.Done && !interrupted && session.Failure == null)
-            {
-                session.BeginFrame();
-                session.App.Step(FrameSeconds);
-                session.EndFrame();
-            }
+            session.BeginFrame();
+            session.App.Step(FrameSeconds);
+            session.EndFrame();
         }
-        finally { Console.CancelKeyPress -= onCancel; }
-        return session.Finish();
+        return signals.Combine(session.Finish());
     }
 }

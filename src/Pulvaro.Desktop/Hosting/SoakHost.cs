@@ -14,19 +14,16 @@ internal static class SoakHost
     {
         // The bot plays without a frame limit; a set limit would end the session first.
         options = options with { Headless = true, Autoplay = true, Frames = int.MaxValue };
-        using var claim = ProfileFolder.Claim(options);
-        if (claim == null) return ProfileLock.ExitInUse;
+        using var signals = new QuitSignals();
+        using var claim = ProfileFolder.Claim(options, out int refused);
+        if (claim == null) return refused;
         var clock = Stopwatch.StartNew();
-        using var session = new GameSession(options, 720, 1280, quietConsole: true);
+        using var session = new GameSession(options, 720, 1280, quietConsole: true, claim: claim);
         var soak = new SoakSession(session, options.Soak!.Value, options.Seed ?? 1);
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
-        try { soak.Run(() => interrupted, Console.WriteLine); }
-        finally { Console.CancelKeyPress -= onCancel; }
+        soak.Run(() => signals.Requested, Console.WriteLine);
         Console.WriteLine(Summary(soak, clock.Elapsed));
         foreach (var line in soak.Broken) Console.Error.WriteLine("soak: broken: " + line);
-        int exit = session.Finish();
+        int exit = signals.Combine(session.Finish());
         return exit != 0 ? exit : soak.Broken.Count > 0 || soak.Runs < options.Soak.Value ? 1 : 0;
     }
 

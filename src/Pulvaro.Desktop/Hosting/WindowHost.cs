@@ -19,19 +19,20 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
+        using var signals = new QuitSignals();
         if (!DisplayProbe.TryOpen(out int screenWidth, out int screenHeight))
         {
             Console.Error.WriteLine("Pulvaro needs a display with OpenGL for its window (DISPLAY is not set, cannot be opened or has no GLX); use --headless to run without one.");
             return ExitNoDisplay;
         }
-        using var claim = ProfileFolder.Claim(options);
-        if (claim == null) return ProfileLock.ExitInUse;
+        using var claim = ProfileFolder.Claim(options, out int refused);
+        if (claim == null) return refused;
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
         var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
 
         // The game comes up (profile, sounds, first scene) on another core while the window, its
         // GL context, the shaders and the fonts are made here, which takes longer.
-        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio));
+        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio, claim: claim));
         // A window that fails to open makes GLFW and raylib print several lines: keep them quiet
         // until it is open, and say it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -46,11 +47,11 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(180, 320);
         KeyboardFeed.TakeEscape();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
-        try { return Play(options, starting); }
+        try { return Play(options, starting, signals); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static int Play(LaunchOptions options, SessionStart starting)
+    private static int Play(LaunchOptions options, SessionStart starting, QuitSignals signals)
     {
         using var renderer = new SceneRenderer();
         renderer.Load();
@@ -69,8 +70,9 @@ internal static class WindowHost
         using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
         using var challengePictures = ChallengeThumbnails.Render(app, renderer, ui);
         bool captured = false;
+        string? screenshotProblem = null;
         var presence = new WindowPresence();
-        while (!session.Done && !Raylib.WindowShouldClose())
+        while (!session.Done && !Raylib.WindowShouldClose() && !signals.Requested)
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
             presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -85,13 +87,20 @@ internal static class WindowHost
             NativeGl.Finish();
             session.EndFrame();
             session.NoteDrawn(renderer.LastStats.DrawCalls, renderer.LastStats.Vertices);
-            if (session.Done && options.ScreenshotPath != null) captured = Screenshot.Save(options.ScreenshotPath, app.Log);
+            if (session.Done && options.ScreenshotPath != null)
+            {
+                screenshotProblem = Screenshot.Save(options.ScreenshotPath, app.Log);
+                captured = true;
+            }
             Raylib.EndDrawing();
         }
-        if (options.ScreenshotPath != null && !captured) CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
+        if (options.ScreenshotPath != null && !captured) screenshotProblem = CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
         DisplayLoss.Forget();
-        return session.Finish();
+        int exit = signals.Combine(session.Finish());
+        if (screenshotProblem == null) return exit;
+        Console.Error.WriteLine(Screenshot.FailedMessage(options.ScreenshotPath!, screenshotProblem));
+        return exit != 0 ? exit : Screenshot.ExitFailed;
     }
 
     private static IAudioBackend OpenAudio(App app)
@@ -116,13 +125,14 @@ internal static class WindowHost
         app.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    /// <summary>The window was closed before the last frame: draw the scene once more to capture it.</summary>
-    private static void CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, string path)
+    /// <summary>The window was closed before the last frame: draw the scene once more to capture it. Null when saved, else why not.</summary>
+    private static string? CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, string path)
     {
         Raylib.BeginDrawing();
         DrawFrame(app, renderer, ui, sdkOverlay);
-        Screenshot.Save(path, app.Log);
+        var problem = Screenshot.Save(path, app.Log);
         Raylib.EndDrawing();
+        return problem;
     }
 
     private static void PrintBench(GameSession session, SceneRenderer renderer)

@@ -11,11 +11,12 @@ internal static class DesktopSdkSetup
 {
     public static DesktopSdk Install(App app, LaunchOptions options)
     {
-        var folder = ProfileFolder.Resolve(options);
+        // The analytics file goes to the profile folder only when the game saves there.
+        var folder = app.PersistentDataPath;
         var settings = new DesktopSdkSettings
         {
             Ads = options.Ads,
-            ProfileDir = Directory.Exists(folder) ? folder : null,
+            ProfileDir = folder != null && Directory.Exists(folder) ? folder : null,
             ShopGroup = options.ShopGroup,
             Version = AppVersion(),
         };

@@ -79,18 +79,20 @@ public static class RunScenes
 
     /// <summary>
     /// The profile and the tables, when the scene is entered without the loading scene (tests, tools),
-    /// and the start level given on the command line, once per app and only in memory.
+    /// and the start level given on the command line, once per app: it picks the level played and
+    /// never lowers the stored one.
     /// </summary>
     private static void EnsureGameReady(App app)
     {
         var player = PlayerMan.Instance;
         if (!player.inited) player.InitData();
         if (ConfigMan.Instance.levelConfigs.Count == 0) ConfigMan.Instance.Reload();
+        SaveFailureTip.Instance.Watch();
         var start = app.GetService<StartLevelApplied>();
         if (start != null) return;
         app.SetService(new StartLevelApplied());
         var options = LaunchOptions.Of(app);
-        if (options.Level is > 0) player.player.level = options.Level.Value;
+        if (options.Level is > 0) player.ChooseLevel(options.Level.Value);
         if (options.Challenge is > 0) EnterChallengeFromCommandLine(app, options.Challenge.Value);
     }
 

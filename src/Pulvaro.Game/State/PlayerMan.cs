@@ -105,18 +105,50 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     // ---- level and currency ----
 
-    public int GetLevel() => player.level;
+    // A level chosen at launch (--level) below or above the stored one: the runs build and count
+    // on from it, while the stored level stays the player's progress and only ever goes up. It
+    // belongs to the profile it was chosen on: a profile started afresh (data cleared) drops it.
+    private int? chosen;
+    private PlayerInfo? chosenOn;
 
-    /// <summary>Stores a higher level only; a lower or equal one changes nothing.</summary>
+    private int? ChosenLevel
+    {
+        get => ReferenceEquals(chosenOn, player) ? chosen : null;
+        set
+        {
+            chosen = value;
+            chosenOn = value == null ? null : player;
+        }
+    }
+
+    /// <summary>The level played next: the one chosen at launch while there is one, else the stored level.</summary>
+    public int GetLevel() => ChosenLevel ?? player.level;
+
+    /// <summary>Plays <paramref name="level"/> next without touching the stored progress; a win past the stored level raises it.</summary>
+    public void ChooseLevel(int level) => ChosenLevel = level == player.level ? null : level;
+
+    /// <summary>
+    /// Stores a higher level only; a lower or equal one changes nothing. While a chosen level is
+    /// played it moves on instead, and the stored level follows once it is passed.
+    /// </summary>
     public void SetLevel(int level)
     {
+        if (ChosenLevel is { } playing)
+        {
+            if (level <= playing) return;
+            ChosenLevel = level;
+            if (level <= player.level) return;
+            ChosenLevel = null;
+        }
         if (level <= player.level) return;
         player.level = level;
         FlushToStorage();
     }
 
+    /// <summary>Stores <paramref name="level"/> as it is (the developer panel); a chosen level ends with it.</summary>
     public void ForceSetLevel(int level)
     {
+        ChosenLevel = null;
         player.level = level;
         FlushToStorage();
     }

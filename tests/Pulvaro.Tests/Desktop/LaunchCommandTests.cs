@@ -60,4 +60,36 @@ public class LaunchCommandTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Theory]
+    // Without a window there is nothing to take: the run would end "well" with no picture.
+    [InlineData("--headless --screenshot shot.png", "needs a window")]
+    [InlineData("--screenshot shot.png --headless", "needs a window")]
+    [InlineData("--screenshot FOLDER", "is a folder")]
+    public void AScreenshotThatCannotBeTakenIsRefusedWhileParsing(string args, string expected)
+    {
+        string folder = Directory.CreateTempSubdirectory("pulvaro-shot-").FullName;
+        try
+        {
+            var parse = new LaunchCommand().Root.Parse(args.Replace("FOLDER", folder).Split(' '));
+            string? line = LaunchCommand.ErrorLine(parse);
+            Assert.NotNull(line);
+            Assert.StartsWith("--screenshot", line);
+            Assert.Contains(expected, line);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void AWindowScreenshotAndPlayingWithoutSavingReachTheOptions()
+    {
+        var command = new LaunchCommand();
+        var parse = command.Root.Parse(new[] { "--screenshot", "out/shot.png", "--no-save" });
+
+        Assert.Null(LaunchCommand.ErrorLine(parse));
+        var options = command.Read(parse);
+        Assert.True(options.NoSave);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
+        Assert.False(command.Read(command.Root.Parse(new[] { "--headless" })).NoSave);
+    }
 }

@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
     public string? ProfileDir { get; init; }
+    /// <summary>Play without saving: the stored profile is read and nothing is written to the profile folder.</summary>
+    public bool NoSave { get; init; }
     /// <summary>Remote configuration value "shop_group" to hand to the game, if given.</summary>
     public string? ShopGroup { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Auto;

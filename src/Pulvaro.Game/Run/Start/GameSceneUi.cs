@@ -47,6 +47,7 @@ public static class GameSceneUi
         var fps = root.CreateLabel("Fps", "", 24f, new Vector2(120, 40), new Vector2(70, 30), Anchor.BottomLeft, UiPalette.TextLight);
         view.fps = fps.Node;
         StartButtons.Build(view, root);
+        SaveNotice.Build(top, view.tapToStart!);
         return canvas;
     }
 

@@ -1,0 +1,91 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
+
+namespace Pulvaro.Tests.Run;
+
+/// <summary>
+/// --level picks the level played; the stored level is the player's progress and a launch
+/// option never lowers it, whatever the session then wins or saves.
+/// </summary>
+public class LaunchLevelTests
+{
+    /// <summary>A store holding a profile at <paramref name="level"/> with some diamonds.</summary>
+    private static MemoryKeyValueStore ProfileAt(int level)
+    {
+        var player = PlayerInfo.CreateDefault();
+        player.level = level;
+        player.diamonds = 500;
+        var store = new MemoryKeyValueStore();
+        store.SetString(PlayerMan.PLAYER_KEY, PlayerInfoJson.Serialize(player));
+        return store;
+    }
+
+    private static PlayerInfo Stored(MemoryKeyValueStore store) =>
+        PlayerInfoJson.Deserialize(store.GetString(PlayerMan.PLAYER_KEY), out _)!;
+
+    private static GameHarness Launch(MemoryKeyValueStore store, int level, bool autoplay = false)
+    {
+        var h = new GameHarness(new HarnessSetup { Store = store, Options = new() { Headless = true, Autoplay = autoplay, Level = level } });
+        h.WithLevel(level, GameHarness.Straight(40f));
+        h.LaunchToGame();
+        return h;
+    }
+
+    [Theory]
+    // A replay of an early level on a far profile: the progress stays where it was.
+    [InlineData(36, 1, 36, 2)]
+    [InlineData(36, 35, 36, 36)]
+    // A level past the progress, won: the progress follows it.
+    [InlineData(36, 40, 41, 41)]
+    [InlineData(5, 5, 6, 6)]
+    public void A_won_launch_level_moves_the_play_on_and_never_lowers_the_stored_level(int stored, int chosen, int storedAfter, int playedNext)
+    {
+        var store = ProfileAt(stored);
+        using var h = Launch(store, chosen, autoplay: true);
+        Assert.Equal(chosen, GameMan.Instance.GetLevelConfig().id);
+
+        h.StepUntilGameStep(GameStep.Win, 3000);
+        // Any later write of the profile (the claim, a skin) carries the progress, not the level played.
+        h.Player.AddDiamonds(10, "test", "", 0, false);
+
+        Assert.Equal(storedAfter, Stored(store).level);
+        Assert.Equal(510, Stored(store).diamonds);
+        Assert.Equal(playedNext, h.Player.GetLevel());
+    }
+
+    [Fact]
+    public void A_launch_level_that_is_only_looked_at_or_lost_writes_no_level_of_its_own()
+    {
+        var store = ProfileAt(36);
+        using var h = Launch(store, 3);
+        GameMan.Instance.OnGameEnd(0.5f);
+        h.Player.SetClickedSkin();
+
+        var after = Stored(store);
+        Assert.Equal(36, after.level);
+        Assert.True(after.clickedSkin);
+        Assert.Equal(3, h.Player.GetLevel());
+    }
+
+    [Fact]
+    public void The_developer_panels_level_ends_the_launch_choice_and_is_stored_as_set()
+    {
+        var store = ProfileAt(36);
+        using var h = Launch(store, 3);
+        h.Player.ForceSetLevel(10);
+        Assert.Equal(10, Stored(store).level);
+        h.Player.SetLevel(11);
+        Assert.Equal(11, Stored(store).level);
+        Assert.Equal(11, h.Player.GetLevel());
+    }
+
+    [Fact]
+    public void A_profile_started_afresh_plays_from_its_own_level_not_the_launch_choice()
+    {
+        using var h = Launch(ProfileAt(36), 3);
+        h.Player.player = PlayerInfo.CreateDefault();
+        Assert.Equal(1, h.Player.GetLevel());
+    }
+}
