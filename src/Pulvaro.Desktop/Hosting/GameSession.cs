@@ -26,6 +26,7 @@ internal sealed class GameSession : IDisposable
     public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false)
     {
         Options = options;
+        NativeFileOpener.Install();
         if (FrameLog.RequestedPath is { } logPath) frameLog = new FrameLog(logPath, options.Frames);
         var folder = ProfileFolder.Resolve(options);
         bool writable = ProfileFolder.TryCreate(folder);
@@ -33,7 +34,8 @@ internal sealed class GameSession : IDisposable
         App.Log.AddSink(new ConsoleLogSink { MinimumLevel = quietConsole ? LogLevel.Warning : LogLevel.Info });
         if (writable)
         {
-            fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
+            // The log cannot report its own failure in itself: the one line goes to the error stream.
+            fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName), onProblem: line => Console.Error.WriteLine($"[{LogLevel.Warning}] {line}"));
             App.Log.AddSink(fileLog);
             App.Store = ProfileFolder.CreateStore(folder, App.Log);
             App.PersistentDataPath = folder;
