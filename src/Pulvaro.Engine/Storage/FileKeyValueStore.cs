@@ -158,7 +158,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string aside = AsideName();
         try
         {
-            File.Move(FilePath, aside);
+            // A folder of the store's name is moved whole; a link is moved as the link.
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             log.Warning($"Key-value store {FilePath} could not be read ({problem}); kept it as {Path.GetFileName(aside)} and started empty");
             RemoveOldAside();
         }
@@ -171,12 +173,26 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
+    /// <summary>"name.corrupt-{stamp}", or with "-n" after the highest number of that second already there.</summary>
     private string AsideName()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string candidate = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(candidate); n++) candidate = $"{FilePath}.corrupt-{stamp}-{n}";
-        return candidate;
+        string prefix = Path.GetFileName(FilePath) + ".corrupt-";
+        int highest = 0;
+        try
+        {
+            foreach (string taken in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(FilePath)!, prefix + stamp + "*"))
+                highest = Math.Max(highest, AsideOrder(Path.GetFileName(taken)[prefix.Length..]).Number);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        // Numbers only grow within a second, so the newest is always the highest even after older ones were removed.
+        if (highest == 0 && !Path.Exists(candidate)) return candidate;
+        for (int n = Math.Max(highest, 1) + 1; ; n++)
+        {
+            string numbered = $"{candidate}-{n}";
+            if (!Path.Exists(numbered)) return numbered;
+        }
     }
 
     /// <summary>Keeps the newest <see cref="KeptAsideFiles"/> files kept aside; a bad file at every launch must not fill the disk.</summary>
