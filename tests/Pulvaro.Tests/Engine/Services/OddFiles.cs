@@ -31,10 +31,18 @@ internal static class OddFiles
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
-    /// <summary>Runs <paramref name="work"/> on a thread of its own; a generous minute without an answer fails as a hang.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of its own (with the test's app current there too);
+    /// a generous minute without an answer fails as a hang.
+    /// </summary>
     public static T Bounded<T>(Func<T> work, string what)
     {
-        var task = Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var app = Pulvaro.Engine.App.Current;
+        var task = Task.Factory.StartNew(() =>
+        {
+            app?.MakeCurrent();
+            return work();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Assert.True(task.Wait(TimeSpan.FromSeconds(60)), $"{what} hung");
         return task.Result;
     }
