@@ -160,4 +160,36 @@ public sealed class StoreOddFilesTests : IDisposable
         Assert.Null(store.SaveProblem);
         Assert.Equal(4, new FileKeyValueStore(path, new Log()).GetInt("level"));
     }
+
+    [Fact]
+    public void AStoreThatCanNeitherBeReadNorKeptAsideIsToldAndNeverWritten()
+    {
+        using var disk = TinyDisk.TryMount();
+        if (disk == null) return;
+        string path = Path.Combine(disk.Folder, FileKeyValueStore.DefaultFileName);
+        File.WriteAllText(path, "not json");
+        disk.ReadOnly(true);
+        try
+        {
+            var store = new FileKeyValueStore(path, log);
+            Assert.Equal(FileKeyValueStore.UnreadableProblem, store.SaveProblem);
+            store.SetInt("level", 4);
+            store.Save();
+        }
+        finally { disk.ReadOnly(false); }
+        Assert.Equal("not json", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void TempFilesUnderASecondNameOfAKilledSaveAreRemovedAtOpen()
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        process.WaitForExit();
+        string stale = $"{StorePath}.{process.Id}-2.tmp";
+        File.WriteAllText(stale, "half a save");
+
+        Open();
+
+        Assert.False(File.Exists(stale));
+    }
 }
