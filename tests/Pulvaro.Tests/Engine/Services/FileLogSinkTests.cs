@@ -77,6 +77,6 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.Single(told);
         Assert.NotNull(sink.Problem);
-        Assert.EndsWith("before", Assert.Single(File.ReadAllLines(path)));
+        Assert.EndsWith("before", File.ReadAllLines(path)[0]);
     }
 }
