@@ -40,7 +40,12 @@ internal sealed class GameSession : IDisposable
             App.Store = ProfileFolder.CreateStore(folder, App.Log);
             App.PersistentDataPath = folder;
         }
-        else App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
+        else
+        {
+            // The player is told on screen too: the store says why nothing is kept.
+            App.Store = new MemoryKeyValueStore { SaveProblem = FileKeyValueStore.NoFolderProblem };
+            App.Log.Warning($"Profile folder {folder} cannot be created; nothing will be saved this time");
+        }
         App.Log.Info($"Pulvaro starting ({(options.Headless ? "headless" : $"window {width}x{height}")}), profile folder {folder}");
         App.Screen.Width = width;
         App.Screen.Height = height;

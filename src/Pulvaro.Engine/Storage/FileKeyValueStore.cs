@@ -34,6 +34,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public const string WriteFailedProblem = "Progress is not being saved: the save folder cannot be written (full or read-only).";
     /// <summary>What the player reads after a change too large to save was refused.</summary>
     public const string TooLargeProblem = "A change was too large to save; the last saved progress is kept.";
+    /// <summary>What the player reads when the save folder cannot even be made.</summary>
+    public const string NoFolderProblem = "Progress is not being saved: the save folder cannot be made.";
     /// <summary>What the player reads when the stored file could be neither read nor moved aside.</summary>
     public const string UnreadableProblem = "The saved progress could not be read; nothing is saved this time.";
 
