@@ -125,7 +125,8 @@ public sealed class StoreOddFilesTests : IDisposable
         store.Save();
         store.Save();
 
-        Assert.Equal(FileKeyValueStore.WriteFailedProblem, store.SaveProblem);
+        // Read as the screens read it, through the store's interface.
+        Assert.Equal(FileKeyValueStore.WriteFailedProblem, ((IKeyValueStore)store).SaveProblem);
         Assert.Equal(good, File.ReadAllText(path));
         Assert.Single(lines.Entries);
         Assert.Equal(new[] { "filler", FileKeyValueStore.DefaultFileName }, Directory.GetFiles(disk.Folder).Select(Path.GetFileName).Order());
