@@ -2,6 +2,8 @@ using Pulvaro.Desktop;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Game.State.Startup;
 
+// Every file the game opens goes through the host's opener: nothing waits on a pipe or a device.
+NativeFileOpener.Install();
 var command = new LaunchCommand();
 var parse = command.Root.Parse(args);
 // A mistyped flag is one line on the error stream, not the parser's page of help.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 
 namespace Pulvaro.Desktop.Hosting;
@@ -61,7 +62,8 @@ internal sealed class FrameLog
 
     public void Write()
     {
-        using var writer = new StreamWriter(Path);
+        // A regular file only: a pipe or a device named on the command line must not hang the exit.
+        using var writer = new StreamWriter(SafeFile.CreateOrEmpty(Path));
         writer.WriteLine("frame,ms,allocBytes,gcCount,step,draws,vertices");
         for (int i = 0; i < count; i++)
         {

@@ -27,6 +27,7 @@ internal sealed class GameSession : IDisposable
     public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false, ProfileClaim? claim = null)
     {
         Options = options;
+        NativeFileOpener.Install();
         if (FrameLog.RequestedPath is { } logPath) frameLog = new FrameLog(logPath, options.Frames);
         var folder = ProfileFolder.Resolve(options);
         string? notSaving = claim != null ? claim.NotSaving : ProfileFolder.TryCreate(folder) ? null : ProfileFolder.FolderNotWritable;
@@ -34,7 +35,8 @@ internal sealed class GameSession : IDisposable
         App.Log.AddSink(new ConsoleLogSink { MinimumLevel = quietConsole ? LogLevel.Warning : LogLevel.Info });
         if (notSaving == null)
         {
-            fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName));
+            // The log cannot report its own failure in itself: the one line goes to the error stream.
+            fileLog = new FileLogSink(Path.Combine(folder, ProfileFolder.LogFileName), onProblem: line => Console.Error.WriteLine($"[{LogLevel.Warning}] {line}"));
             App.Log.AddSink(fileLog);
             App.Store = ProfileFolder.CreateStore(folder, App.Log);
             App.PersistentDataPath = folder;

@@ -9,11 +9,9 @@ namespace Pulvaro.Desktop.Hosting;
 /// game plays on the values in memory and <see cref="SaveProblem"/> tells the player why their
 /// progress is not kept.
 /// </summary>
-internal sealed class UnsavedStore : MemoryKeyValueStore, IKeyValueStore
+internal sealed class UnsavedStore : MemoryKeyValueStore
 {
     private UnsavedStore(string reason) => SaveProblem = reason;
-
-    public string? SaveProblem { get; }
 
     /// <summary>The values of the store file in <paramref name="folder"/> (none when it is missing or unreadable), never to be written.</summary>
     public static UnsavedStore Open(string folder, string reason, Log log)

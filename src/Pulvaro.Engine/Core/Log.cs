@@ -59,31 +59,38 @@ public sealed class ConsoleLogSink : ILogSink
 /// Appends lines to a log file; failures to write never reach the game. The file is capped at
 /// <see cref="MaxBytes"/>: a line that would pass the cap first moves the file to its one old copy
 /// (<see cref="OldCopyPath"/>, replacing the older one), so a long-lived profile folder never fills a disk.
+/// Only a regular file is written, never through a link; the first failure to open or write (a
+/// full disk, a pipe or a link under the log's name) is told once to <see cref="Problem"/>'s
+/// listener and the lines go on to the other sinks only.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const long DefaultMaxBytes = 1024 * 1024;
 
     private readonly string path;
+    private readonly Action<string>? onProblem;
     private StreamWriter? writer;
     private long size;
 
-    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    /// <param name="onProblem">Hears the one line that says why the file is no longer written (the console's error stream).</param>
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, Action<string>? onProblem = null)
     {
         this.path = Path.GetFullPath(path);
+        this.onProblem = onProblem;
         MaxBytes = Math.Max(1, maxBytes);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
-            size = File.Exists(this.path) ? new FileInfo(this.path).Length : 0;
+            Open();
             if (size >= MaxBytes) Rotate();
-            else Open();
         }
-        catch (IOException) { writer = null; }
-        catch (UnauthorizedAccessException) { writer = null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
     }
 
     public long MaxBytes { get; }
+
+    /// <summary>Why the file is no longer written, once that happened; null while it is.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Where the previous part of the log is kept: "pulvaro.log" → "pulvaro.log.1".</summary>
     public static string OldCopyPath(string path) => path + ".1";
@@ -99,26 +106,42 @@ public sealed class FileLogSink : ILogSink, IDisposable
             writer?.WriteLine(line);
             size += bytes;
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
     }
 
     private void Open()
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = SafeFile.OpenAppend(path);
         writer = new StreamWriter(stream) { AutoFlush = true };
         size = stream.Length;
     }
 
     private void Rotate()
     {
-        writer?.Dispose();
-        writer = null;
+        CloseWriter();
         File.Move(path, OldCopyPath(path), overwrite: true);
         Open();
     }
 
-    public void Dispose() => writer?.Dispose();
+    /// <summary>Stops writing the file and says why, once; a line the disk did not take is dropped, not retried at close.</summary>
+    private void Fail(Exception ex)
+    {
+        CloseWriter();
+        if (Problem != null) return;
+        Problem = $"The log file {path} cannot be written ({ex.Message}); its lines go to the console only";
+        onProblem?.Invoke(Problem);
+    }
+
+    private void CloseWriter()
+    {
+        var closing = writer;
+        writer = null;
+        // Closing flushes what a failed write left in the buffer, and fails the same way.
+        try { closing?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose() => CloseWriter();
 }
 
 public sealed class CapturingLogSink : ILogSink

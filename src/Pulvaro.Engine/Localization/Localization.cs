@@ -117,11 +117,22 @@ public sealed class Localization
         return table;
     }
 
+    /// <summary>
+    /// The table of a language, or null when there is none. A table that does not parse, is not
+    /// a regular file or holds text that is not text (a lone surrogate) is refused whole with one
+    /// line: its terms then come from English, as if the table were empty.
+    /// </summary>
     private Dictionary<string, string>? LoadTable(string code)
     {
         if (code.IndexOfAny(new[] { '/', '\\', '.' }) >= 0) return null;
         string path = TableFolder + code;
-        var json = app.Resources.TryReadText(path);
+        string? json;
+        try { json = app.Resources.TryReadText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            app.Log.Error($"Localization table {path}.json cannot be read: {ex.Message}");
+            return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
         if (json == null) return null;
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         try
@@ -142,6 +153,12 @@ public sealed class Localization
         catch (InvalidDataException ex)
         {
             app.Log.Error($"Localization table {path}.json: {ex.Message}");
+        }
+        // Escaped text that is not UTF-16 parses, and fails only when it is read out.
+        catch (InvalidOperationException ex)
+        {
+            app.Log.Error($"Localization table {path}.json holds text that cannot be read ({ex.Message}); none of its terms are used");
+            table.Clear();
         }
         return table;
     }

@@ -38,11 +38,22 @@ public sealed class ResourceManager
         return new TextAsset(Normalize(path), text);
     }
 
-    /// <summary>The text of a shipped file, or null without logging.</summary>
+    /// <summary>The longest text file read: the shipped tables and levels are a few kilobytes each.</summary>
+    public const long MaxTextBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// The text of a shipped file, or null without logging. Only a regular file of at most
+    /// <see cref="MaxTextBytes"/> is read; anything else is a <see cref="FileRefusedException"/>.
+    /// </summary>
     public string? TryReadText(string path)
     {
         var full = ResolveFile(path, TextExtensions);
-        return full == null ? null : File.ReadAllText(full);
+        if (full == null) return null;
+        var bytes = SafeFile.ReadAtMost(full, MaxTextBytes);
+        if (bytes == null) return null;
+        // Decoded as File.ReadAllText does: UTF-8 unless a byte order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The full file path of a shipped resource with one of the given extensions, or null.</summary>

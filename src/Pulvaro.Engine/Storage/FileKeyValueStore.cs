@@ -7,13 +7,16 @@ namespace Pulvaro.Engine;
 /// <see cref="Save"/>. The file is UTF-8 JSON of this shape, every value kept as text (ints and
 /// floats in invariant form, read back exactly as <see cref="MemoryKeyValueStore"/> reads them):
 /// <code>{ "format": 1, "values": { "music_on": "1", "pulvaro_player_key": "{...}" } }</code>
-/// Writes are atomic: a temp file in the same folder is written, flushed to disk and renamed over
-/// the old file, so a crash leaves either the old or the new file, never half of one. A file that
-/// cannot be read is renamed aside ("name.corrupt-yyyyMMdd-HHmmss") and the store starts empty,
-/// with one log line; so is a file larger than <see cref="MaxFileBytes"/>. Temp files a killed save
-/// left behind are removed when the store opens. After the rename the folder itself is synced
-/// through <see cref="FolderSync"/> (the host's), so the rename survives a power cut. A folder that
-/// cannot be written is logged once; the values stay in memory.
+/// Writes are atomic: a temp file in the same folder is made new, written, flushed to disk and
+/// renamed over the old file, so a crash leaves either the old or the new file, never half of one.
+/// A file that cannot be read (not JSON, not a regular file, larger than
+/// <see cref="MaxFileBytes"/>) is renamed aside ("name.corrupt-yyyyMMdd-HHmmss", the newest
+/// <see cref="KeptAsideFiles"/> of them kept) and the store starts empty, with one log line. A save
+/// that would pass <see cref="MaxFileBytes"/> is refused value by value, largest first, so the file
+/// always stays one the store can read back. Temp files a killed save left behind are removed when
+/// the store opens. After the rename the folder itself is synced through <see cref="FolderSync"/>
+/// (the host's), so the rename survives a power cut. A write that fails is logged once and told
+/// through <see cref="SaveProblem"/>; the values stay in memory and the last good file stays whole.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -22,12 +25,27 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Larger files are kept aside unread: a profile is a few kilobytes.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
     private const string TempSuffix = ".tmp";
+    /// <summary>Unreadable files kept aside at most (the newest); each may be as large as a store may be.</summary>
+    public const int KeptAsideFiles = 3;
+    /// <summary>Temp names tried when something else already has one (another build's leftovers, a folder).</summary>
+    public const int TempNames = 8;
+
+    // The player reads these under "Progress is not being saved", so each says only why.
+    /// <summary>What the player reads while writes fail.</summary>
+    public const string WriteFailedProblem = "The save folder cannot be written (it is full or read-only)";
+    /// <summary>What the player reads after a change too large to save was refused.</summary>
+    public const string TooLargeProblem = "A change was too large to save; the last saved progress is kept";
+    /// <summary>What the player reads when the stored file could be neither read nor moved aside.</summary>
+    public const string UnreadableProblem = "The saved progress could not be read, so nothing is saved this time";
 
     private readonly MemoryKeyValueStore values = new();
     private readonly Log log;
     private bool readOnly;
     private bool writeFailureLogged;
     private bool syncFailureLogged;
+    private bool tooLargeLogged;
+    // The values as the file holds them, to take back a change the file could not hold.
+    private Dictionary<string, string> written = new(StringComparer.Ordinal);
 
     /// <param name="folderSync">Makes a rename in the folder durable (the host's fsync of the folder); none skips it.</param>
     public FileKeyValueStore(string filePath, Log log, Action<string>? folderSync = null)
@@ -37,6 +55,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         FolderSync = folderSync;
         RemoveStaleTemps();
         Load();
+        written = Snapshot();
     }
 
     /// <summary>The store in the player's data folder (or in <paramref name="folder"/>, for --profile-dir).</summary>
@@ -50,6 +69,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public bool IsDirty { get; private set; }
     /// <summary>How many times the file was written.</summary>
     public int WriteCount { get; private set; }
+    /// <summary>Why changes are not reaching the file, for the player; null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     public IEnumerable<string> Keys => values.Keys;
     public bool HasKey(string key) => values.HasKey(key);
@@ -91,21 +112,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
         string? problem = ReadFile();
         if (problem == null) return;
         values.DeleteAll();
         KeepAside(problem);
     }
 
-    /// <summary>Reads the file into the values; the reason when it cannot be used, else null.</summary>
+    /// <summary>Reads the file into the values; the reason when it cannot be used, else null (also when there is none).</summary>
     private string? ReadFile()
     {
         try
         {
-            long size = new FileInfo(FilePath).Length;
-            if (size > MaxFileBytes) return $"{size} bytes, more than the {MaxFileBytes} a store may hold";
-            Parse(File.ReadAllBytes(FilePath));
+            // Never more than the limit and a byte: a link to an endless device reads no further.
+            var bytes = SafeFile.ReadAtMost(FilePath, MaxFileBytes);
+            if (bytes != null) Parse(bytes);
             return null;
         }
         catch (JsonException ex) { return $"not valid JSON: {ex.Message}"; }
@@ -139,23 +159,66 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string aside = AsideName();
         try
         {
-            File.Move(FilePath, aside);
+            // A folder of the store's name is moved whole; a link is moved as the link.
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             log.Warning($"Key-value store {FilePath} could not be read ({problem}); kept it as {Path.GetFileName(aside)} and started empty");
+            RemoveOldAside();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Never write over a file we could not keep aside: this run stays in memory.
             readOnly = true;
+            SaveProblem = UnreadableProblem;
             log.Warning($"Key-value store {FilePath} could not be read ({problem}) nor kept aside ({ex.Message}); started empty and will not write it");
         }
     }
 
+    /// <summary>"name.corrupt-{stamp}", or with "-n" after the highest number of that second already there.</summary>
     private string AsideName()
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string candidate = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(candidate); n++) candidate = $"{FilePath}.corrupt-{stamp}-{n}";
-        return candidate;
+        string prefix = Path.GetFileName(FilePath) + ".corrupt-";
+        int highest = 0;
+        try
+        {
+            foreach (string taken in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(FilePath)!, prefix + stamp + "*"))
+                highest = Math.Max(highest, AsideOrder(Path.GetFileName(taken)[prefix.Length..]).Number);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        // Numbers only grow within a second, so the newest is always the highest even after older ones were removed.
+        if (highest == 0 && !Path.Exists(candidate)) return candidate;
+        for (int n = Math.Max(highest, 1) + 1; ; n++)
+        {
+            string numbered = $"{candidate}-{n}";
+            if (!Path.Exists(numbered)) return numbered;
+        }
+    }
+
+    /// <summary>Keeps the newest <see cref="KeptAsideFiles"/> files kept aside; a bad file at every launch must not fill the disk.</summary>
+    private void RemoveOldAside()
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        string prefix = Path.GetFileName(FilePath) + ".corrupt-";
+        List<string> kept;
+        try { kept = Directory.EnumerateFiles(folder, prefix + "*").ToList(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        foreach (string old in kept.OrderByDescending(f => AsideOrder(Path.GetFileName(f)[prefix.Length..])).Skip(KeptAsideFiles))
+        {
+            TryDelete(old);
+            log.Info($"Removed {Path.GetFileName(old)}, the oldest kept-aside store file");
+        }
+    }
+
+    /// <summary>"yyyyMMdd-HHmmss" or "yyyyMMdd-HHmmss-n" in the order they were made.</summary>
+    private static (string Stamp, int Number) AsideOrder(string suffix)
+    {
+        const int stampLength = 15;
+        if (suffix.Length <= stampLength + 1 || suffix[stampLength] != '-') return (suffix, 1);
+        return int.TryParse(suffix.AsSpan(stampLength + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+            ? (suffix[..stampLength], n)
+            : (suffix, 1);
     }
 
     // ---- writing ----
@@ -166,27 +229,83 @@ public sealed class FileKeyValueStore : IKeyValueStore
         if (DeferToFlush()) return;
         if (!IsDirty || readOnly) return;
         string folder = Path.GetDirectoryName(FilePath)!;
-        string temp = TempPath(Environment.ProcessId);
+        string? temp = null;
         try
         {
+            byte[] content = SerializeWithinLimit(out bool refused);
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemp(out temp))
             {
-                stream.Write(Serialize());
+                stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            temp = null;
             SyncFolder(folder);
             IsDirty = false;
             WriteCount++;
+            written = Snapshot();
             writeFailureLogged = false;
+            SaveProblem = refused ? TooLargeProblem : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            if (temp != null) TryDelete(temp);
+            SaveProblem = WriteFailedProblem;
             if (writeFailureLogged) return;
             writeFailureLogged = true;
             log.Warning($"Key-value store cannot be written to {FilePath} ({ex.Message}); keeping the values in memory");
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes, at most <see cref="MaxFileBytes"/>: while they would be more, the largest
+    /// value changed since the last write goes back to what the file holds (one warning names them).
+    /// </summary>
+    private byte[] SerializeWithinLimit(out bool refused)
+    {
+        refused = false;
+        byte[] content = Serialize();
+        if (content.Length <= MaxFileBytes) return content;
+        var takenBack = new List<string>();
+        long size = content.Length;
+        foreach (string key in ChangedKeysLargestFirst())
+        {
+            if (written.TryGetValue(key, out var old)) values.SetString(key, old);
+            else values.DeleteKey(key);
+            takenBack.Add(key);
+            content = Serialize();
+            if (content.Length <= MaxFileBytes) break;
+        }
+        refused = true;
+        // Only a file read in another layout can leave it too large with every change taken back.
+        if (content.Length > MaxFileBytes)
+            throw new FileRefusedException(FilePath, FileRefusal.TooLarge, $"{content.Length} bytes, more than the {MaxFileBytes} a store may hold");
+        if (!tooLargeLogged)
+        {
+            tooLargeLogged = true;
+            log.Warning($"Key-value store would be {size} bytes, more than the {MaxFileBytes} it may hold; kept the saved value of {string.Join(", ", takenBack)}");
+        }
+        return content;
+    }
+
+    private IEnumerable<string> ChangedKeysLargestFirst() =>
+        values.Keys
+            .Where(k => !written.TryGetValue(k, out var old) || !string.Equals(old, values.GetString(k), StringComparison.Ordinal))
+            .OrderByDescending(k => values.GetString(k).Length)
+            .ThenBy(k => k, StringComparer.Ordinal)
+            .ToList();
+
+    private Dictionary<string, string> Snapshot() => values.Keys.ToDictionary(k => k, k => values.GetString(k), StringComparer.Ordinal);
+
+    /// <summary>A temp file made new beside the store: never one that was there (a file, a link or a folder of that name).</summary>
+    private FileStream CreateTemp(out string temp)
+    {
+        for (int n = 1; ; n++)
+        {
+            temp = TempPath(Environment.ProcessId, n);
+            try { return SafeFile.CreateNew(temp); }
+            catch (FileRefusedException ex) when (ex.Reason == FileRefusal.Exists && n < TempNames) { }
         }
     }
 
@@ -239,7 +358,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     // ---- temp files and the folder ----
 
-    private string TempPath(int processId) => $"{FilePath}.{processId}{TempSuffix}";
+    /// <summary>"store.json.{pid}.tmp", then "store.json.{pid}-2.tmp" and on when the name is taken.</summary>
+    private string TempPath(int processId, int n = 1) =>
+        n == 1 ? $"{FilePath}.{processId}{TempSuffix}" : $"{FilePath}.{processId}-{n}{TempSuffix}";
 
     /// <summary>Removes temp files of saves whose process is gone (killed mid-write); a live writer's is left alone.</summary>
     private void RemoveStaleTemps()
@@ -253,6 +374,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         foreach (string temp in temps)
         {
             string pid = Path.GetFileName(temp)[prefix.Length..^TempSuffix.Length];
+            if (pid.IndexOf('-') is > 0 and var dash) pid = pid[..dash];
             if (!int.TryParse(pid, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)) continue;
             if (id == Environment.ProcessId || IsRunning(id)) continue;
             TryDelete(temp);

@@ -8,6 +8,8 @@ public class MemoryKeyValueStore : IKeyValueStore
     protected readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
 
     public int SaveCount { get; private set; }
+    /// <summary>Why nothing reaches lasting storage, when this store stands in for one that could not be made; null in tests.</summary>
+    public string? SaveProblem { get; set; }
     public IEnumerable<string> Keys => Values.Keys;
 
     public bool HasKey(string key) => Values.ContainsKey(key);

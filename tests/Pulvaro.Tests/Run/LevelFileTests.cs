@@ -45,6 +45,10 @@ public class LevelFileTests : IDisposable
         "item 1 (diamond) has no distance \"s\"")]
     [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 5 }, ] ,, }""",
         "not valid JSON (line 1")]
+    [InlineData("""{ "name": "Level \ud800", "path": [ { "length": 60 } ], "items": [] }""",
+        "text that cannot be read")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond\udc00", "s": 5 } ] }""",
+        "text that cannot be read")]
     public void A_broken_level_file_is_one_message_naming_the_file_and_the_item(string json, string problem)
     {
         var error = ErrorOf(json);

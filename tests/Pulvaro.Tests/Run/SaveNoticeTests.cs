@@ -10,10 +10,7 @@ namespace Pulvaro.Tests.Run;
 public class SaveNoticeTests
 {
     /// <summary>A store whose saving trouble the test sets, as a full or read-only folder would.</summary>
-    private sealed class TroubledStore : MemoryKeyValueStore, IKeyValueStore
-    {
-        public string? SaveProblem { get; set; }
-    }
+    private sealed class TroubledStore : MemoryKeyValueStore;
 
     private static GameHarness Launch(TroubledStore store) =>
         new GameHarness(new HarnessSetup { Store = store }).WithLevel(1, GameHarness.Straight(120f)).LaunchToGame();

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Framework.Audio;
 
@@ -10,7 +11,9 @@ namespace Pulvaro.Game.Framework.Audio;
 /// again. One file of 32-bit float samples per sound, named after the sound and a hash of its
 /// recipe (its code and the build of the synthesiser), so a changed recipe is made afresh. The
 /// cache is only a shortcut: a missing, short or unreadable file just means the sound is made.
-/// Each new build makes new files, so only the newest few of each sound are kept.
+/// Each new build makes new files, so only the newest few of each sound are kept. Only regular
+/// files are read (a pipe or a device under a sound's name is made anew and renamed over), and
+/// temp files are made new, never written through a link.
 /// </summary>
 public sealed class SoundCache
 {
@@ -20,6 +23,8 @@ public sealed class SoundCache
     public const int KeptVersions = 4;
     /// <summary>A temp file this old was left by a run that ended while writing it.</summary>
     private static readonly TimeSpan StaleTemp = TimeSpan.FromHours(1);
+    /// <summary>The largest file read: the longest sound is a few seconds, well under a megabyte.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     public SoundCache(string folder) => Folder = folder;
 
@@ -50,9 +55,8 @@ public sealed class SoundCache
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0 || bytes.Length % sizeof(float) != 0) return null;
+            var bytes = SafeFile.ReadAtMost(path, MaxFileBytes);
+            if (bytes == null || bytes.Length == 0 || bytes.Length % sizeof(float) != 0) return null;
             return MemoryMarshal.Cast<byte, float>(bytes).ToArray();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
@@ -64,7 +68,7 @@ public sealed class SoundCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, MemoryMarshal.AsBytes(samples.AsSpan()).ToArray());
+            using (var file = SafeFile.CreateNew(temp)) file.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
             // Whole or not at all: another run may be reading the same file.
             File.Move(temp, path, overwrite: true);
         }

@@ -55,6 +55,11 @@ public static class LevelFileReader
         {
             error = $"Level file {fileName}: {ex.Message}";
         }
+        // Escaped text that is not UTF-16 (a lone "\ud800") parses, and fails only when read out.
+        catch (InvalidOperationException ex)
+        {
+            error = $"Level file {fileName}: text that cannot be read ({ex.Message})";
+        }
         return null;
     }
 

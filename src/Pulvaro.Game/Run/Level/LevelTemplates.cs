@@ -76,13 +76,25 @@ public sealed class LevelTemplates
             if (cached == null) error = errors.GetValueOrDefault(key, $"Level file {file}.json cannot be played");
             return cached;
         }
-        string? json = texts.TryGetValue(key, out var given) ? given : app.Resources.TryReadText(file);
+        string? json = texts.TryGetValue(key, out var given) ? given : ReadLevelFile(file, out error);
         LevelPlan? plan = null;
-        if (json == null) error = $"Level file {file}.json is missing";
-        else plan = LevelFileReader.Read(file + ".json", json, LevelItemRegistry.Of(app), out error);
+        if (json != null) plan = LevelFileReader.Read(file + ".json", json, LevelItemRegistry.Of(app), out error);
+        else error ??= $"Level file {file}.json is missing";
         plans[key] = plan;
         if (plan == null) errors[key] = error!;
         return plan;
+    }
+
+    /// <summary>The shipped text of a level file, or null (with the error when it is there but cannot be read).</summary>
+    private string? ReadLevelFile(string file, out string? error)
+    {
+        error = null;
+        try { return app.Resources.TryReadText(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"Level file {file}.json cannot be read: {ex.Message}";
+            return null;
+        }
     }
 
     /// <summary>The level file behind a template path with its ".json", for messages ("Pulvaro/Levels/Level 3.json").</summary>

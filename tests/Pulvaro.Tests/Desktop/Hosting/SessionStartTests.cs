@@ -54,4 +54,16 @@ public sealed class SessionStartTests : IDisposable
         Assert.NotEmpty(firstScene);
         Assert.All(firstScene, node => Assert.True(node.IsDestroyed, node.Name));
     }
+
+    [Fact]
+    public void AProfileFolderThatCannotBeMadeIsToldThroughTheStore()
+    {
+        string blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "");
+        using var session = new GameSession(Options with { ProfileDir = Path.Combine(blocker, "profile") }, 720, 1280, quietConsole: true);
+
+        Assert.Equal(ProfileFolder.FolderNotWritable, session.App.Store.SaveProblem);
+        using var saving = new GameSession(Options, 720, 1280, quietConsole: true);
+        Assert.Null(saving.App.Store.SaveProblem);
+    }
 }

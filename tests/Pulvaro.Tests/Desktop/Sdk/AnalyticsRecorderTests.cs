@@ -147,4 +147,29 @@ public class AnalyticsRecorderTests : SdkFixture
         Assert.Null(Sdk.Analytics.FilePath);
         Assert.Contains("SDK analytics One {}", log.Lines);
     }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("full")]
+    public void AFileNameThatIsALinkOrNotAFileIsNeitherWrittenThroughNorWaitedOn(string kind)
+    {
+        var folder = NewProfileDir();
+        // Another program's file, its last line still being written: cut back and added to, were the link followed.
+        string other = Path.Combine(folder, "someone-elses.log");
+        File.WriteAllText(other, "kept\nunfinished");
+        if (kind == "link") File.CreateSymbolicLink(FilePath, other);
+        else Pulvaro.Tests.Engine.Services.OddFiles.Make(kind, FilePath);
+        Settings = new DesktopSdkSettings { ProfileDir = folder };
+
+        Pulvaro.Tests.Engine.Services.OddFiles.Bounded(() =>
+        {
+            Sdk.Call("trackEvent", "One", "{}");
+            Sdk.Call("trackEvent", "Two", "{}");
+        }, $"analytics into a {kind}");
+
+        Assert.Equal("kept\nunfinished", File.ReadAllText(other));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.StartsWith("SDK analytics cannot write", StringComparison.Ordinal));
+        Assert.Contains("SDK analytics Two {}", log.Lines);
+    }
 }

@@ -64,4 +64,40 @@ public class RemoteConfigSimulatorTests : SdkFixture
         Assert.True(Remote.IsRemoteConfigReady());
         Assert.Equal("c", Remote.GetRemoteConfig("shop_group"));
     }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "a lone surrogate in a value", "{\"shop_group\":\"b\",\"a\":\"\\ud800\"}" },
+        { "a lone surrogate in a name", "{\"shop_group\":\"b\",\"\\udc00\":\"1\"}" },
+        { "too large", "{\"shop_group\":\"b\",\"pad\":\"" + new string('x', (int)RemoteConfigSimulator.MaxFileBytes) + "\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void AFileThatCannotBeReadWholeIsRefusedWithOneWarning(string what, string json)
+    {
+        WithFile(json);
+        _ = Sdk;
+        Run(Settings.RemoteConfigSeconds + 0.1f);
+
+        Assert.True(Remote.IsRemoteConfigReady(), what);
+        Assert.Equal("", Remote.GetRemoteConfig("shop_group"));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.Contains(RemoteConfigSimulator.FileName));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    public void AFileThatIsNotARegularFileIsRefusedWithoutWaiting(string kind)
+    {
+        var folder = NewProfileDir();
+        Pulvaro.Tests.Engine.Services.OddFiles.Make(kind, Path.Combine(folder, RemoteConfigSimulator.FileName));
+        Settings = new DesktopSdkSettings { ProfileDir = folder, ShopGroup = "c" };
+
+        Pulvaro.Tests.Engine.Services.OddFiles.Bounded(() => _ = Sdk, $"remote configuration from a {kind}");
+        Run(Settings.RemoteConfigSeconds + 0.1f);
+
+        Assert.Equal("c", Remote.GetRemoteConfig("shop_group"));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.Contains("not a regular file"));
+    }
 }

@@ -77,8 +77,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetString("profile", "old");
         store.Save();
         string before = File.ReadAllText(StorePath);
-        // Block the temp file's name with a folder: the write fails before the old file is touched.
-        Directory.CreateDirectory($"{StorePath}.{Environment.ProcessId}.tmp");
+        // Block every temp name the store tries with a folder: the write fails before the old file is touched.
+        BlockTempNames();
 
         store.SetString("profile", "new");
         store.Save();
@@ -90,6 +90,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Single(lines.Entries);
         Assert.Contains("cannot be written", lines.Entries[0].Text);
+    }
+
+    private void BlockTempNames()
+    {
+        Directory.CreateDirectory($"{StorePath}.{Environment.ProcessId}.tmp");
+        for (int n = 2; n <= FileKeyValueStore.TempNames; n++) Directory.CreateDirectory($"{StorePath}.{Environment.ProcessId}-{n}.tmp");
     }
 
     [Fact]

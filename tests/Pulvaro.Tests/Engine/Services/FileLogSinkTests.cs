@@ -38,4 +38,45 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Single(File.ReadAllLines(LogPath));
         Assert.Equal(3000, new FileInfo(FileLogSink.OldCopyPath(LogPath)).Length);
     }
+
+    public static TheoryData<string> Unwritable => new() { "fifo", "zero", "full", "folder", "link" };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void ALogNameThatIsNotARegularFileIsToldOnceAndNothingIsWrittenThroughIt(string kind)
+    {
+        string other = Path.Combine(folder, "someone-elses.txt");
+        File.WriteAllText(other, "not yours");
+        if (kind == "link") File.CreateSymbolicLink(LogPath, other);
+        else OddFiles.Make(kind, LogPath);
+        var told = new List<string>();
+
+        OddFiles.Bounded(() =>
+        {
+            using var sink = new FileLogSink(LogPath, onProblem: told.Add);
+            for (int i = 0; i < 3; i++) sink.Write(new LogEntry(LogLevel.Info, "line"));
+        }, $"a log that is a {kind}");
+
+        Assert.Contains(LogPath, Assert.Single(told));
+        Assert.Equal("not yours", File.ReadAllText(other));
+    }
+
+    [Fact]
+    public void AFullDiskIsToldOnceAndClosingTheLogDoesNotThrow()
+    {
+        using var disk = TinyDisk.TryMount();
+        if (disk == null) return;
+        string path = Path.Combine(disk.Folder, "pulvaro.log");
+        var told = new List<string>();
+        var sink = new FileLogSink(path, onProblem: told.Add);
+        sink.Write(new LogEntry(LogLevel.Info, "before"));
+        disk.Fill();
+
+        for (int i = 0; i < 50; i++) sink.Write(new LogEntry(LogLevel.Info, new string('x', 1000)));
+        sink.Dispose();
+
+        Assert.Single(told);
+        Assert.NotNull(sink.Problem);
+        Assert.EndsWith("before", File.ReadAllLines(path)[0]);
+    }
 }

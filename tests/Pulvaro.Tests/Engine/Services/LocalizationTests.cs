@@ -84,4 +84,40 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("Level 7", shipped.Localization.Format("level_title", 7));
         data.App.MakeCurrent();
     }
+
+    public static TheoryData<string, string, string> Unreadable => new()
+    {
+        // A table whose text is not text is refused whole: its terms come from English, then the term itself.
+        { "de", """{ "hello": "Hallo", "score": "\ud800 von {1}" }""", "Hello" },
+        { "de", """{ "hello": "Hallo", "\udc00": "x" }""", "Hello" },
+        { "en", """{ "hello": "Hello", "score": "\ud800" }""", "hello" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void ATableWithTextThatIsNotTextIsRefusedWithOneLine(string language, string json, string hello)
+    {
+        data.Write($"Pulvaro/Localization/{language}.json", json);
+        L.Language = language;
+
+        Assert.Equal(hello, L.Get("hello"));
+        Assert.Single(data.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains($"{language}.json"));
+    }
+
+    [Fact]
+    public void ATableThatIsAPipeIsRefusedWithoutWaiting()
+    {
+        string path = Path.Combine(data.Root, "Pulvaro/Localization/de.json");
+        File.Delete(path);
+        OddFiles.MakeFifo(path);
+
+        string hello = OddFiles.Bounded(() =>
+        {
+            L.Language = "de";
+            return L.Get("hello");
+        }, "a table that is a pipe");
+
+        Assert.Equal("Hello", hello);
+        Assert.Single(data.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("not a regular file"));
+    }
 }

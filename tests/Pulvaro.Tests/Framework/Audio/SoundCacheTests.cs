@@ -59,6 +59,37 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(Beep().Length * sizeof(float), new FileInfo(path).Length);
     }
 
+    [Theory]
+    [MemberData(nameof(Pulvaro.Tests.Engine.Services.OddFiles.NotRegular), MemberType = typeof(Pulvaro.Tests.Engine.Services.OddFiles))]
+    public void ACachedSoundThatIsNotARegularFileIsMadeAnew(string kind)
+    {
+        var cache = new SoundCache(folder);
+        string path = cache.PathOf("beep", ((Func<float[]>)Beep).Method);
+        Pulvaro.Tests.Engine.Services.OddFiles.Make(kind, path);
+
+        var samples = Pulvaro.Tests.Engine.Services.OddFiles.Bounded(() => cache.GetOrMake("beep", Beep), $"a cached sound that is a {kind}");
+
+        Assert.Equal(Beep(), samples);
+        // Renamed over whatever was there; only a folder stays in the way (and the sound is still given).
+        if (kind != "folder") Assert.Equal(Beep().Length * sizeof(float), new FileInfo(path) is { LinkTarget: null } f ? f.Length : -1);
+    }
+
+    [Fact]
+    public void ALinkUnderTheTempNameIsNotWrittenThrough()
+    {
+        var cache = new SoundCache(folder);
+        string path = cache.PathOf("beep", ((Func<float[]>)Beep).Method);
+        string other = Path.Combine(folder, "someone-elses.txt");
+        File.WriteAllText(other, "not yours");
+        File.CreateSymbolicLink($"{path}.{Environment.ProcessId}.tmp", other);
+
+        Assert.Equal(Beep(), cache.GetOrMake("beep", Beep));
+        Assert.Equal("not yours", File.ReadAllText(other));
+        // The leftover link is cleared, so the next run can keep the sound.
+        Assert.Equal(Beep(), new SoundCache(folder).GetOrMake("beep", Beep));
+        Assert.Equal(Beep().Length * sizeof(float), new FileInfo(path).Length);
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenStillGivesTheSound()
     {

@@ -12,7 +12,8 @@ namespace Pulvaro.Game.Framework.Native.Desktop;
 /// {"time":"2025-05-01T10:00:00.000+02:00","frame":812,"event":"Pulvaro_LevelPass","params":{"level":"3"}}.
 /// The login is a line with "event":"login". Parameters that are not a JSON object are kept
 /// as text under "paramsText". A file that cannot be written is reported once; events then go
-/// to the log only.
+/// to the log only. Only a regular file is written, never through a link: a link, a pipe or a
+/// device under the file's name counts as a file that cannot be written.
 /// <para>
 /// The file is capped: a line that would take it past the size limit first renames it to
 /// "analytics.1.jsonl" (replacing the one before), so months of play keep at most two files.
@@ -100,14 +101,14 @@ public sealed class AnalyticsRecorder
     }
 
     // Unbuffered, so each line reaches the file in one write.
-    private FileStream OpenForAppend() => new(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    private FileStream OpenForAppend() => SafeFile.OpenAppend(FilePath!);
 
     // A crash in the middle of a write can leave a line without its end; it is cut back to the
     // last whole line so the next line does not run on from it.
     private void DropUnfinishedLine(string path)
     {
-        if (!File.Exists(path)) return;
-        using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        using var file = SafeFile.OpenExisting(path, FileAccess.ReadWrite);
+        if (file == null) return;
         long whole = WholeLinesLength(file);
         if (whole == file.Length) return;
         app.Log.Warning("SDK analytics dropped an unfinished last line (" + Dec(file.Length - whole) + " bytes) from " + path);

@@ -14,6 +14,8 @@ public sealed class RemoteConfigSimulator
 {
     public const string FileName = "remote-config.json";
     public const string ShopGroupKey = "shop_group";
+    /// <summary>The largest file read; a settings file of a few values is far below it.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly Log log;
     private readonly MessageTimeline messages;
@@ -46,23 +48,32 @@ public sealed class RemoteConfigSimulator
         messages.Send(SdkMessages.RemoteConfigReceived);
     }
 
+    /// <summary>
+    /// The file's values, all or none: a file that is not a regular file, too large, not JSON or
+    /// holding text that is not text (a lone surrogate) is refused with one warning.
+    /// </summary>
     private void ReadFile(string path)
     {
-        if (!File.Exists(path)) return;
+        var read = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var bytes = SafeFile.ReadAtMost(path, MaxFileBytes);
+            if (bytes == null) return;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Warning("SDK " + FileName + " is not a JSON object; no remote values from it");
                 return;
             }
-            foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = TextOf(p.Value);
+            foreach (var p in doc.RootElement.EnumerateObject()) read[p.Name] = TextOf(p.Value);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        // Escaped text that is not UTF-16 ("\ud800" alone) fails only when it is read out.
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Warning("SDK " + FileName + " cannot be read (" + ex.Message + "); no remote values from it");
+            return;
         }
+        foreach (var (key, value) in read) values[key] = value;
     }
 
     private static string TextOf(JsonElement value) =>
