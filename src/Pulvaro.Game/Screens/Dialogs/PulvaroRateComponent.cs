@@ -17,9 +17,8 @@ public sealed class PulvaroRateComponent : DialogComponent
     public const string TemplatePath = "Prefabs/RateView";
     public const int TopRating = 5;
 
-    /// <summary>The star pictures, lowest rating first.</summary>
+    /// <summary>The star pictures, lowest rating first: lit in the icon's own gold, empty as a pale silhouette.</summary>
     public List<Image> stars = new();
-    public Color litColor = Color.White;
     public Color emptyColor = Color.White;
 
     /// <summary>How many stars are lit: the rating pointed at, 0 for none.</summary>
@@ -60,7 +59,12 @@ public sealed class PulvaroRateComponent : DialogComponent
 
     private void ShowStars()
     {
-        for (int i = 0; i < stars.Count; i++) stars[i].Color = i < Pointed ? litColor : emptyColor;
+        for (int i = 0; i < stars.Count; i++)
+        {
+            bool lit = i < Pointed;
+            stars[i].IconFlat = !lit;
+            stars[i].Color = lit ? Color.White : emptyColor;
+        }
     }
 
     protected override void Update()

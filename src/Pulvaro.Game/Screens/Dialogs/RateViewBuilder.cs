@@ -10,7 +10,6 @@ namespace Pulvaro.Game.Screens.Dialogs;
 /// </summary>
 public static class RateViewBuilder
 {
-    public static readonly Color StarGold = new(255, 200, 50);
     public static readonly Color StarEmpty = new(246, 243, 252);
     public static readonly Color StarSlot = new(196, 186, 222);
     public const float StarSize = 80f;
@@ -20,7 +19,6 @@ public static class RateViewBuilder
     {
         var root = UiKit.CreateDialogRoot("RateView", parent);
         var view = root.AddComponent<PulvaroRateComponent>();
-        view.litColor = StarGold;
         view.emptyColor = StarEmpty;
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(580f, 420f), new Vector2(0, 60f),
             UiText.Get("rate_title"), UiKit.RibbonGold).Node;
@@ -30,7 +28,9 @@ public static class RateViewBuilder
         for (int i = 0; i < 5; i++)
         {
             var slot = stars.CreateIcon("Star" + (i + 1), UiIcon.Star, StarSize + 16f, new Vector2((i - 2) * StarSpacing, 0), color: StarSlot);
+            slot.IconFlat = true;
             var star = slot.Node.CreateIcon("Fill", UiIcon.Star, StarSize, color: StarEmpty);
+            star.IconFlat = true;
             star.RaycastTarget = false;
             view.stars.Add(star);
             var hover = slot.Node.AddComponent<RateStar>();

@@ -37,8 +37,9 @@ public sealed class RatePromptTests : IDisposable
 
     private static Node Star(PulvaroRateComponent prompt, int rating) => prompt.Node.FindDeep("Star" + rating)!;
 
+    /// <summary>The stars as drawn: a lit one in the icon's own gold ('*'), an empty one as a pale silhouette ('.').</summary>
     private static string Lit(PulvaroRateComponent prompt) =>
-        string.Concat(prompt.stars.Select(s => s.Color == RateViewBuilder.StarGold ? '*' : '.'));
+        string.Concat(prompt.stars.Select(s => s.IconFlat ? (s.Color == RateViewBuilder.StarEmpty ? '.' : '?') : '*'));
 
     /// <summary>The mouse over a node without a button held, as the window feeds it every frame.</summary>
     private void PointAt(Node node)
