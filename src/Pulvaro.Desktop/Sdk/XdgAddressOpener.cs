@@ -15,9 +15,15 @@ namespace Pulvaro.Desktop.Sdk;
 internal sealed class XdgAddressOpener : IAddressOpener
 {
     private readonly Log log;
+    private readonly string program;
     private readonly ConcurrentQueue<string> lateFailures = new();
 
-    public XdgAddressOpener(Log log) => this.log = log;
+    /// <param name="program">The opener to run; xdg-open but for tests.</param>
+    public XdgAddressOpener(Log log, string program = "xdg-open")
+    {
+        this.log = log;
+        this.program = program;
+    }
 
     public bool Open(string address)
     {
@@ -28,7 +34,7 @@ internal sealed class XdgAddressOpener : IAddressOpener
         }
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(program) { UseShellExecute = false };
             start.ArgumentList.Add(address);
             var process = new Process { StartInfo = start, EnableRaisingEvents = true };
             process.Exited += (_, _) => Ended(process, address);
@@ -63,7 +69,7 @@ internal sealed class XdgAddressOpener : IAddressOpener
         var failed = new List<string>();
         while (lateFailures.TryDequeue(out var address))
         {
-            log.Warning("SDK could not open " + address + ": xdg-open gave up");
+            log.Warning("SDK could not open " + address + ": " + program + " gave up");
             failed.Add(address);
         }
         return failed;

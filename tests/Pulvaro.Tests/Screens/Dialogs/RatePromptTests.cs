@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Framework.Native;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
@@ -92,10 +92,8 @@ public sealed class RatePromptTests : IDisposable
         // A lower rating thanks the player and offers the feedback mail.
         Assert.Equal(UiText.Get("rate_thanks"), thanks!.lbInfo!.Text);
         thanks.ConfirmClicked();
-        Assert.Equal(AppConstantMail, r.Scripted.CallsOf("sendEmail").Single().Args[0]);
+        Assert.Equal(AppConstant.FeedBackEmail, r.Scripted.CallsOf("sendEmail").Single().Args[0]);
     }
-
-    private static string AppConstantMail => Pulvaro.Game.Framework.Hub.AppConstant.FeedBackEmail;
 
     [Fact]
     public void Left_and_right_move_over_the_stars_and_enter_gives_the_rating_pointed_at()
