@@ -46,6 +46,7 @@ public static class GameBootstrap
         app.SetService<IRewardFlow>(new RewardFlow());
         app.SetService<ISkinStore>(new SkinStore());
         app.SetService<IClearDataQuestion>(new ClearQuestion());
+        app.SetService<Framework.Native.IOpenFailureNotice>(new Screens.Dialogs.OpenFailureNotice());
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
         _ = DialogKeys.Instance;

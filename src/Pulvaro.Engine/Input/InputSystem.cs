@@ -131,6 +131,7 @@ public sealed class InputSystem
         ApplyQueue();
         UpdateMouseState();
         ui.Process(touches);
+        ui.Hover(MousePosition, touches.Count > 0);
         MouseWheel = fedWheel;
         fedWheel = 0f;
     }

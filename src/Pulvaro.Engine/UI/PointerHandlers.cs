@@ -31,3 +31,19 @@ public interface IDragHandler
     void OnDrag(PointerEventData e);
     void OnEndDrag(PointerEventData e);
 }
+
+/// <summary>
+/// Told when the pointer comes over this handler while no button or finger is down (a desktop
+/// mouse pointing), and <see cref="IPointerExitHandler"/> when it leaves. A touch screen points
+/// only where a finger was last lifted.
+/// </summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData e);
+}
+
+/// <summary>Told when the pointer leaves the handler it entered (or its graphic goes from under it).</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData e);
+}

@@ -7,12 +7,16 @@ namespace Pulvaro.Engine;
 /// the topmost touch-taking graphic under it; coming up releases it, and clicks it when the
 /// finger is still over that same handler. A finger that travels past the drag threshold is
 /// taken over by the nearest scroll view above the pressed graphic: the press ends without
-/// a click and the view follows the finger.
+/// a click and the view follows the finger. Between presses the pointer's position enters and
+/// leaves the nearest hover handler under it.
 /// </summary>
 internal sealed class UiEventSystem
 {
     private readonly App app;
     private readonly Dictionary<int, PointerEventData> pointers = new();
+    private readonly PointerEventData hoverEvent = new() { FingerId = InputSystem.MouseFingerId };
+    private Component? hovered;
+    private Vector2 hoverAt = new(float.NaN);
 
     public UiEventSystem(App app) => this.app = app;
 
@@ -93,6 +97,42 @@ internal sealed class UiEventSystem
         var hit = UiRaycaster.Of(app).Raycast(app, t.Position);
         if (hit is { } h && ReferenceEquals(FindPressTarget(h.Graphic.Node), target))
             Call(target, "OnPointerClick", () => click.OnPointerClick(e));
+    }
+
+    /// <summary>
+    /// The pointer at <paramref name="position"/> with nothing pressed: the hover handler under it
+    /// changes, exit first. A still pointer is checked again only while it is over a handler, so
+    /// a screen nobody points at costs nothing; while a finger is down the hover stays as it was.
+    /// </summary>
+    public void Hover(Vector2 position, bool pressing)
+    {
+        if (pressing || float.IsNaN(position.X)) return;
+        if (hovered != null && !Alive(hovered)) hovered = null;
+        if (position == hoverAt && hovered == null) return;
+        hoverAt = position;
+        var hit = UiRaycaster.Of(app).Raycast(app, position);
+        var target = hit is { } h ? FindHoverTarget(h.Graphic.Node) : null;
+        if (ReferenceEquals(target, hovered)) return;
+        hoverEvent.Position = position;
+        hoverEvent.Canvas = hit?.Canvas;
+        var left = hovered;
+        hovered = target;
+        if (left is IPointerExitHandler exit) Call(left, "OnPointerExit", () => exit.OnPointerExit(hoverEvent));
+        if (target is IPointerEnterHandler enter) Call(target, "OnPointerEnter", () => enter.OnPointerEnter(hoverEvent));
+    }
+
+    private static Component? FindHoverTarget(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var comps = n.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsActiveAndEnabled && c is IPointerEnterHandler or IPointerExitHandler) return c;
+            }
+        }
+        return null;
     }
 
     private bool TravelledPastThreshold(PointerEventData e)

@@ -87,6 +87,28 @@ public class DeviceServicesTests : IDisposable
     [InlineData("", false)]
     public void WebAddressCheck(string address, bool ok) => Assert.Equal(ok, AddressCheck.IsWebAddress(address));
 
+    private sealed class NoticeRecorder : IOpenFailureNotice
+    {
+        public List<string> Told { get; } = new();
+        public void CannotOpen(string address) => Told.Add(address);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APhonesReportOfAnAddressItCouldNotOpenReachesThePlayersNotice(bool linked)
+    {
+        var notice = new NoticeRecorder();
+        if (linked) app.SetService<IOpenFailureNotice>(notice);
+        NativeCallBack.Create();
+        sdk.Post("onOpenFailed", "market://details?id=pulvaro");
+        app.Step(1f / 60f);
+
+        Assert.Equal(linked ? new[] { "market://details?id=pulvaro" } : Array.Empty<string>(), notice.Told);
+        Assert.Contains("ShareManager could not open market://details?id=pulvaro", log.Lines);
+        Assert.Equal(!linked, log.Lines.Contains("start-up: no open-failure notice linked"));
+    }
+
     [Fact]
     public void RemoteConfigReadsThroughTheBridge()
     {

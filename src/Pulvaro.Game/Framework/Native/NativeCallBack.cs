@@ -6,7 +6,7 @@ namespace Pulvaro.Game.Framework.Native;
 
 /// <summary>
 /// Receives the phone SDK's messages on the root node "NativeCallBack" and passes them to the
-/// ad manager and the remote configuration. Only the first receiver of an app is kept.
+/// ad manager, the remote configuration and the share manager (an address that failed to open). Only the first receiver of an app is kept.
 /// </summary>
 public sealed class NativeCallBack : Component, IMessageReceiver
 {
@@ -51,6 +51,7 @@ public sealed class NativeCallBack : Component, IMessageReceiver
             case "onVideoAdFinished": OnVideoAdFinished(argument); break;
             case "onShowVideoAdEnd": OnShowVideoAdEnd(argument); break;
             case "onRemoteConfigReceived": OnRemoteConfigReceived(argument); break;
+            case "onOpenFailed": OnOpenFailed(argument); break;
             default: App.Log.Warning("NativeCallBack has no handler for " + method); break;
         }
     }
@@ -74,4 +75,7 @@ public sealed class NativeCallBack : Component, IMessageReceiver
     public void OnShowVideoAdEnd(string info) => AdsManager.Instance.OnShowVideoAdEnd();
 
     public void OnRemoteConfigReceived(string info) => RemoteConfigManager.Instance.OnRemoteConfigReceived();
+
+    /// <summary>An address the game asked the phone to open could not be opened; the argument is the address.</summary>
+    public void OnOpenFailed(string info) => ShareManager.Instance.OnOpenFailed(info);
 }

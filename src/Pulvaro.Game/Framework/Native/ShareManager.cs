@@ -39,4 +39,15 @@ public sealed class ShareManager : SceneSingleton<ShareManager>
 
     /// <summary>Opens this app's own page in the store.</summary>
     public void OpenMarket() => AndroidUtils.Instance.CallStatic("openApplicationMarket");
+
+    /// <summary>
+    /// The phone could not open an address the game handed it (no browser, store or mail app
+    /// took it): the player is told, with the address, so they can open it themselves.
+    /// </summary>
+    public void OnOpenFailed(string address)
+    {
+        App.Log.Warning("ShareManager could not open " + address);
+        if (App.GetService<IOpenFailureNotice>() is { } notice) notice.CannotOpen(address);
+        else App.Log.Info("start-up: no open-failure notice linked");
+    }
 }

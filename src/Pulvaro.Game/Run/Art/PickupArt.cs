@@ -66,6 +66,22 @@ public static class PickupArt
         ps.EndSizeFactor = 0f;
     }
 
+    /// <summary>Gives a gate built by <see cref="GateRing"/> another colour: its ring, skin and sparkles.</summary>
+    public static void RecolourGate(Node gate, Color color)
+    {
+        var ring = gate.Find("Ring");
+        if (ring?.GetComponent<MeshRenderer>() is { } band)
+        {
+            band.Material.Color = color;
+            band.Material.Emission = color.Scaled(0.25f);
+        }
+        if (ring?.Find("Skin")?.GetComponent<MeshRenderer>() is { } skin) skin.Material.Color = color;
+        if (gate.Find("Sparkles")?.GetComponent<ParticleSystem>() is { } sparkles) sparkles.StartColorB = color;
+    }
+
+    /// <summary>The colour a gate's ring shows.</summary>
+    public static Color GateColour(Node gate) => gate.Find("Ring")?.GetComponent<MeshRenderer>()?.Material.Color ?? Color.White;
+
     /// <summary>A cut gem that spins and glints.</summary>
     public static Node Gem(Node parent, float y)
     {

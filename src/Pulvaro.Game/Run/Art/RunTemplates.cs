@@ -50,13 +50,7 @@ public static class RunTemplates
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int skin)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int colour)
             || skin < 1 || skin > SkinRecipes.Count || colour < 1 || colour > 3) return null;
-        return new Template(path, parent => ContainerModel.Build(parent, skin, colour, PoursBlue(skin) && colour == 3));
-    }
-
-    private static bool PoursBlue(int skin)
-    {
-        var skins = ConfigMan.Instance.skinConfigs;
-        return skin >= 1 && skin <= skins.Count && skins[skin - 1].pourBlue;
+        return new Template(path, parent => ContainerModel.Build(parent, skin, colour, SkinLiquid.IsBlue(colour, skin)));
     }
 
     /// <summary>"Pulvaro/Colors/Step {k}" (k = 1…20): the colour a lit finish step takes.</summary>

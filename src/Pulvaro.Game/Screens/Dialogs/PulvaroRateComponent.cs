@@ -1,3 +1,4 @@
+using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
@@ -6,21 +7,89 @@ using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens.Dialogs;
 
-/// <summary>Asks the player to rate the game; five stars open the store page and stop the question for good.</summary>
+/// <summary>
+/// Asks the player to rate the game. The stars start empty and fill up to the one pointed at
+/// (mouse, or Left and Right); only the top rating opens the store page and stops the question
+/// for good. A lower rating thanks the player, offers the feedback mail and counts as "later".
+/// </summary>
 public sealed class PulvaroRateComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/RateView";
+    public const int TopRating = 5;
+
+    /// <summary>The star pictures, lowest rating first: lit in the icon's own gold, empty as a pale silhouette.</summary>
+    public List<Image> stars = new();
+    public Color emptyColor = Color.White;
+
+    /// <summary>How many stars are lit: the rating pointed at, 0 for none.</summary>
+    public int Pointed { get; private set; }
 
     public static PulvaroRateComponent? CreateAndPop()
     {
         var dialog = Create<PulvaroRateComponent>(AppConstant.GamePrefix + TemplatePath);
-        dialog?.Popup();
+        if (dialog == null) return null;
+        RateManager.Instance.SetAskedOn(PlayerMan.Instance.player.level);
+        dialog.Popup();
         return dialog;
     }
 
-    /// <summary>The rule of the game scene: normal levels 3, 8, 13 … while the player has not rated.</summary>
+    /// <summary>
+    /// The rule of the game scene: normal levels 3, 8, 13 … while the player has not rated,
+    /// once per level (a restart or a relaunch of the level asked on does not ask again).
+    /// </summary>
     public static bool ShouldAsk(int configId, bool challenge) =>
-        !challenge && configId % 5 == 3 && !PlayerMan.Instance.player.rated;
+        !challenge && configId % 5 == 3 && !PlayerMan.Instance.player.rated
+        && !RateManager.Instance.WasAskedOn(PlayerMan.Instance.player.level);
+
+    protected override void Start() => ShowStars();
+
+    // ---- pointing ----
+
+    public void PointAt(int rating)
+    {
+        Pointed = Math.Clamp(rating, 0, stars.Count);
+        ShowStars();
+    }
+
+    /// <summary>The pointer left a star: the stars go out unless the keys have moved on to another one.</summary>
+    public void PointAway(int rating)
+    {
+        if (Pointed == rating) PointAt(0);
+    }
+
+    private void ShowStars()
+    {
+        for (int i = 0; i < stars.Count; i++)
+        {
+            bool lit = i < Pointed;
+            stars[i].IconFlat = !lit;
+            stars[i].Color = lit ? Color.White : emptyColor;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsClosed || !DialogManager.HasInstance || !DialogManager.Instance.IsTopestDialog(Node)) return;
+        int step = DialogKeys.PageStep(App.Input);
+        if (step != 0) PointAt(Math.Clamp(Pointed + step, 1, stars.Count));
+    }
+
+    /// <summary>Space and Enter give the rating pointed at; with none pointed they do nothing.</summary>
+    public override bool OnMainKey()
+    {
+        if (Pointed == 0) return false;
+        StarClicked(Pointed);
+        return true;
+    }
+
+    // ---- answers ----
+
+    public void StarClicked(int rating)
+    {
+        if (IsClosed) return;
+        if (rating >= TopRating) On5StarClicked();
+        else LowerRatingClicked();
+    }
 
     public void On5StarClicked()
     {
@@ -28,6 +97,15 @@ public sealed class PulvaroRateComponent : DialogComponent
         ShareManager.Instance.OpenMarket();
         PlayerMan.Instance.SetRated();
         Close();
+    }
+
+    /// <summary>Thanks, and the feedback mail on offer; the question comes back on a later level.</summary>
+    public void LowerRatingClicked()
+    {
+        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        Close();
+        NoticeComponent.CreateAndPopYesNo(UiText.Get("rate_thanks"), UiText.Get("rate_write_us"), UiText.Get("rate_no_thanks"),
+            FeedbackMail.Send, null);
     }
 
     public void CloseClicked()

@@ -85,8 +85,7 @@ public sealed class SettingComponent : DialogComponent
     public void ContactClicked()
     {
         PlayButton();
-        ShareManager.Instance.SendEmail(AppConstant.FeedBackEmail,
-            UiText.Get("app_name") + " " + UiText.Get("feed_back_title"), UiText.Get("feed_back_content"));
+        FeedbackMail.Send();
     }
 
     public void CloseClicked()

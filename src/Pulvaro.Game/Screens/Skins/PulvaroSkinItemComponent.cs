@@ -2,6 +2,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens.Skins;
@@ -57,11 +58,13 @@ public sealed class PulvaroSkinItemComponent : Component
 
     public bool IsOwned() => skinConfig != null && PlayerMan.Instance.HasSkin(skinConfig.id);
 
-    /// <summary>Wears an owned skin; a locked one does nothing.</summary>
+    /// <summary>Wears an owned skin; a locked one says how it is won.</summary>
     public void SkinClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        if (skinConfig != null && IsOwned()) PlayerMan.Instance.SetCurrentSkinId(skinConfig.id);
+        if (skinConfig == null) return;
+        if (IsOwned()) PlayerMan.Instance.SetCurrentSkinId(skinConfig.id);
+        else TipsComponent.CreateAndPop(UiText.Get("skin_locked_hint"));
     }
 
     public void HideSelect() => spSelect?.Node.SetActive(false);

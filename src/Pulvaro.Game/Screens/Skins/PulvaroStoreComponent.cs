@@ -5,6 +5,7 @@ using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Screens.Skins;
@@ -42,6 +43,10 @@ public sealed class PulvaroStoreComponent : DialogComponent
     public Button? btnBack;
     public Sequence? freeDiamondSequence;
     public Sequence? randomSequence;
+    /// <summary>The random-unlock button's face, greyed while the diamonds are short.</summary>
+    public Image? spRandomUnlock;
+    public Color randomReadyColor = Color.White;
+    public Color randomShortColor = Color.White;
 
     private bool hooked;
 
@@ -151,12 +156,21 @@ public sealed class PulvaroStoreComponent : DialogComponent
 
     private PulvaroSkinPageComponent? CurrentPage() => currentSkinPageView?.GetComponent<PulvaroSkinPageComponent>();
 
-    /// <summary>Which of the two buttons can be used now, and the pulse on it.</summary>
+    /// <summary>The page on show still has a locked skin, but the balance is below the price.</summary>
+    public bool IsShortOfDiamonds() =>
+        Player.GetDiamonds() < StoreMan.Instance.GetRandomCostDiamonds() && !IsThisPageSkinUnlocked();
+
+    /// <summary>
+    /// Which of the two buttons can be used now, and the pulse on it. With the diamonds short the
+    /// random unlock shows grey but still answers a tap, with the offer of diamonds.
+    /// </summary>
     public void OnUpdateBottomButton()
     {
-        if (Player.GetDiamonds() < StoreMan.Instance.GetRandomCostDiamonds() || IsThisPageSkinUnlocked())
+        bool shortOfDiamonds = IsShortOfDiamonds();
+        if (spRandomUnlock != null) spRandomUnlock.Color = shortOfDiamonds ? randomShortColor : randomReadyColor;
+        if (shortOfDiamonds || IsThisPageSkinUnlocked())
         {
-            if (btnRandomUnlock != null) btnRandomUnlock.Interactable = false;
+            if (btnRandomUnlock != null) btnRandomUnlock.Interactable = shortOfDiamonds;
             freeDiamondSequence?.Kill();
             freeDiamondSequence = Pulse(ndFreeDiamonds);
             randomSequence?.Kill();
@@ -206,10 +220,19 @@ public sealed class PulvaroStoreComponent : DialogComponent
 
     // ---- the buttons ----
 
-    /// <summary>The random unlock: the price is taken only once the flashing has landed.</summary>
+    /// <summary>
+    /// The random unlock: the price is taken only once the flashing has landed. Short of the
+    /// price, the tap opens the offer of diamonds for a video, as a challenge's price does.
+    /// </summary>
     public void DiamondGetSkinClicked()
     {
         if (IsUnlocking || btnRandomUnlock is not { Interactable: true }) return;
+        if (IsShortOfDiamonds())
+        {
+            AudioPlayer.Instance.PlayEffectByKey("button");
+            LackDiamondsComponent.CreateAndPop(OnUpdateBottomButton);
+            return;
+        }
         var page = CurrentPage();
         var skin = page != null ? Game.GetRandomSkinCfg(page.skinConfigs) : null;
         if (page == null || skin == null) return;

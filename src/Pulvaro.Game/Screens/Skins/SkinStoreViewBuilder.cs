@@ -20,6 +20,8 @@ public static class SkinStoreViewBuilder
     public static readonly Color SelectFrame = new(255, 200, 40);
     public static readonly Color DotOff = new(205, 198, 228);
     public static readonly Color DotOn = new(255, 110, 150);
+    /// <summary>The random unlock's face while the diamonds are short: the grey of a button not yet usable.</summary>
+    public static readonly Color RandomShort = new(180, 180, 190);
     public const float PanelY = 35f;
     public const float GridY = -60f;
     /// <summary>The worn skin sits in the band between the ribbon and the grid's top row; its glow fits that band.</summary>
@@ -80,6 +82,9 @@ public static class SkinStoreViewBuilder
             store.DiamondGetSkinClicked);
         store.btnRandomUnlock = random;
         store.ndRandomUnlock = random.Node;
+        store.spRandomUnlock = random.Node.GetComponent<Image>();
+        store.randomReadyColor = store.spRandomUnlock?.Color ?? Color.White;
+        store.randomShortColor = RandomShort;
         var normal = random.Node.CreateFill("Normal");
         UiKit.CreateNumber(normal, "Caption", UiText.Get("skin_random_unlock"), 30f, new Vector2(280f, 40f), new Vector2(0, 22f));
         store.lbGetSkinDiamonds = UiKit.CreateAmount(normal, "Price", "0", 40f, 170f, new Vector2(0, -20f));

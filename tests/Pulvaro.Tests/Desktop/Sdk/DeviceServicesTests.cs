@@ -68,8 +68,65 @@ public class DeviceServicesTests : SdkFixture
             "SDK notification in 86400 s, badge 2: Come back! [Pulvaro]",
             "SDK notifications cancelled (1)",
             "SDK review prompt requested (no store on the desktop)",
-            "SDK store page requested (no store on the desktop)",
+            "SDK store page requested: " + DesktopSdkSettings.DefaultStorePage,
+            "SDK would open " + DesktopSdkSettings.DefaultStorePage,
         }, log.Lines.Where(l => l.StartsWith("SDK ", StringComparison.Ordinal) && !l.StartsWith("SDK desktop", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A system that can open nothing: every well-formed address is told back to the game, as the player knows it.</summary>
+    [Theory]
+    [InlineData("openUrl", "https://pulvaro.example/other-app", "https://pulvaro.example/other-app")]
+    [InlineData("sendEmail", "mailto:help@example.com", "help@example.com")]
+    [InlineData("openApplicationMarket", "", DesktopSdkSettings.DefaultStorePage)]
+    public void AnAddressTheSystemCannotOpenIsToldToTheGame(string method, string address, string told)
+    {
+        opener.Failing = true;
+        object[] args = method switch
+        {
+            "sendEmail" => new object[] { address, "Pulvaro feedback", "Hi" },
+            "openUrl" => new object[] { address },
+            _ => Array.Empty<object>(),
+        };
+        Sdk.Call(method, args);
+        Run(Frame);
+
+        Assert.Empty(opener.Opened);
+        Assert.Equal(new[] { "onOpenFailed " + told }, MessageTexts());
+        Assert.Contains("ShareManager could not open " + told, log.Lines);
+    }
+
+    [Fact]
+    public void AMalformedAddressIsRefusedWithoutTellingThePlayerOfIt()
+    {
+        opener.Failing = true;
+        Sdk.Call("openUrl", "javascript:alert(1)");
+        Run(Frame);
+        Assert.Empty(MessageTexts());
+    }
+
+    [Fact]
+    public void AnOpenerThatGivesUpLaterIsToldToTheGameOnTheNextFrame()
+    {
+        var late = new LateFailingOpener();
+        var sdk = new DesktopSdk(app, Settings, late);
+        sdk.Call("openUrl", "https://pulvaro.example/a");
+        late.GiveUp("https://pulvaro.example/a");
+        sdk.Tick(Frame);
+        app.Step(Frame);
+        Assert.Equal(new[] { "onOpenFailed https://pulvaro.example/a" }, MessageTexts());
+    }
+
+    private sealed class LateFailingOpener : IAddressOpener
+    {
+        private readonly List<string> failed = new();
+        public bool Open(string address) => true;
+        public void GiveUp(string address) => failed.Add(address);
+        public IReadOnlyList<string> TakeLateFailures()
+        {
+            var taken = failed.ToList();
+            failed.Clear();
+            return taken;
+        }
     }
 
     [Theory]

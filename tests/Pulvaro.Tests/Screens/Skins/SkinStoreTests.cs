@@ -122,7 +122,8 @@ public class SkinStoreTests : IDisposable
         // The next page still has locked skins: with the money the unlock comes back there.
         store.pageView!.GoToPage(1, animate: false);
         Assert.Equal(1, store.currentPageIndex);
-        Assert.Equal(!ownAll && diamonds >= 1800, store.btnRandomUnlock.Interactable);
+        Assert.Equal(!ownAll, store.btnRandomUnlock.Interactable);
+        Assert.Equal(!ownAll && diamonds < 1800, store.IsShortOfDiamonds());
         Assert.Equal(new[] { false, true, false }, store.indicators.Select(d => d.ActiveSelf));
     }
 
@@ -130,18 +131,59 @@ public class SkinStoreTests : IDisposable
     public void OneMoreDiamondMovesThePulseFromTheVideoToTheRandomUnlock()
     {
         var store = Open(1799);
-        Assert.False(store.btnRandomUnlock!.Interactable);
+        Assert.True(store.IsShortOfDiamonds());
+        Assert.Equal(SkinStoreViewBuilder.RandomShort, store.spRandomUnlock!.Color);
         Assert.True(Pulsing(store.freeDiamondSequence));
         t.Wait(0.3f);
         Assert.NotEqual(Vector3.One, store.ndFreeDiamonds!.LocalScale);
 
         t.Player.AddDiamonds(1, "test", "none", 0, false);
-        Assert.True(store.btnRandomUnlock.Interactable);
+        Assert.True(store.btnRandomUnlock!.Interactable);
+        Assert.False(store.IsShortOfDiamonds());
+        Assert.NotEqual(SkinStoreViewBuilder.RandomShort, store.spRandomUnlock.Color);
         Assert.True(Pulsing(store.randomSequence));
         Assert.Null(store.freeDiamondSequence);
         Assert.Equal(Vector3.One, store.ndFreeDiamonds.LocalScale);
         t.Wait(0.3f);
         Assert.NotEqual(Vector3.One, store.ndRandomUnlock!.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1799)]
+    public void ShortOfThePriceTheRandomUnlockLooksGreyAndATapOffersDiamondsAsAChallengeDoes(int diamonds)
+    {
+        var store = Open(diamonds);
+        t.Wait(1f); // the pop-in has settled
+        Assert.Equal(SkinStoreViewBuilder.RandomShort, store.spRandomUnlock!.Color);
+
+        t.Finger.Tap(store.btnRandomUnlock!);
+        var offer = t.Dialog<Pulvaro.Game.Screens.Dialogs.LackDiamondsComponent>();
+        Assert.NotNull(offer);
+        Assert.False(store.IsUnlocking);
+        Assert.Equal(diamonds, t.Player.GetDiamonds());
+        Assert.Equal(1, Skins.Count(s => t.Player.HasSkin(s.id)));
+
+        // Diamonds won meanwhile make the unlock usable once the offer closes.
+        t.Player.AddDiamonds(1800, "test", "none", 0, false);
+        offer!.CloseClicked();
+        Assert.False(store.IsShortOfDiamonds());
+        Assert.Equal(store.randomReadyColor, store.spRandomUnlock.Color);
+    }
+
+    [Fact]
+    public void ATapOnALockedSkinSaysHowItIsWonAndAnOwnedOneSaysNothing()
+    {
+        var store = Open();
+        var cells = Cells(store, 0);
+        cells[0].SkinClicked();
+        Assert.Empty(t.App.Components.OfType<Pulvaro.Game.Screens.Dialogs.TipsComponent>());
+
+        cells[4].SkinClicked();
+        var tip = Assert.Single(t.App.Components.OfType<Pulvaro.Game.Screens.Dialogs.TipsComponent>());
+        Assert.Equal(Pulvaro.Game.Framework.Ui.UiText.Get("skin_locked_hint"), tip.lbTips!.Text);
+        Assert.Contains("Random skin", tip.lbTips.Text, StringComparison.Ordinal);
+        Assert.Contains("skin bar", tip.lbTips.Text, StringComparison.Ordinal);
     }
 
     // ---- the random unlock ----
@@ -206,7 +248,7 @@ public class SkinStoreTests : IDisposable
         Assert.True(t.Player.HasSkin(target));
         Assert.InRange(target, 10, 18);
         Assert.Equal(0, t.Player.GetDiamonds());
-        Assert.False(store.btnRandomUnlock!.Interactable);
+        Assert.True(store.IsShortOfDiamonds());
     }
 
     // ---- wearing ----

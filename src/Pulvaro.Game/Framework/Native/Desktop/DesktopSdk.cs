@@ -26,7 +26,7 @@ public sealed class DesktopSdk : INativeBridge
         Ads = new AdSimulator(app.Log, Messages, settings.Ads, settings.Timings);
         Analytics = new AnalyticsRecorder(app, settings.ProfileDir, settings.AnalyticsMaxBytes);
         RemoteConfig = new RemoteConfigSimulator(app.Log, Messages, settings.ProfileDir, settings.ShopGroup, settings.RemoteConfigSeconds);
-        Services = new DeviceServicesRecorder(app.Log, opener);
+        Services = new DeviceServicesRecorder(app.Log, opener, Messages, settings.StorePage);
         Shaker = new VibrationShaker(app);
     }
 
@@ -63,6 +63,7 @@ public sealed class DesktopSdk : INativeBridge
         Ads.Tick(dt);
         RemoteConfig.Tick(dt);
         Shaker.Tick(dt);
+        Services.ReportLateFailures();
         Messages.Advance(dt);
     }
 

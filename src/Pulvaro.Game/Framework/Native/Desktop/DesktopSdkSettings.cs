@@ -33,6 +33,11 @@ public sealed record DesktopSdkSettings
 
     public AdTimings Timings { get; init; } = new();
 
+    /// <summary>The game's page on the web, opened where a phone opens its store page.</summary>
+    public const string DefaultStorePage = "https://pulvaro.example/store";
+
+    public string StorePage { get; init; } = DefaultStorePage;
+
     /// <summary>How long the remote configuration takes to arrive after start-up, in unscaled seconds.</summary>
     public float RemoteConfigSeconds { get; init; } = 0.5f;
 }
