@@ -112,20 +112,28 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        string? problem = ReadFile();
-        if (problem == null) return;
-        values.DeleteAll();
-        KeepAside(problem);
+        string? problem = ReadInto(FilePath, values);
+        if (problem != null) KeepAside(problem);
     }
 
-    /// <summary>Reads the file into the values; the reason when it cannot be used, else null (also when there is none).</summary>
-    private string? ReadFile()
+    /// <summary>
+    /// Reads a store file's values into <paramref name="into"/> and writes nothing; the reason when
+    /// the file cannot be used (then <paramref name="into"/> is left empty), else null (also when there is none).
+    /// </summary>
+    public static string? ReadInto(string path, IKeyValueStore into)
+    {
+        string? problem = TryRead(path, into);
+        if (problem != null) into.DeleteAll();
+        return problem;
+    }
+
+    private static string? TryRead(string path, IKeyValueStore into)
     {
         try
         {
             // Never more than the limit and a byte: a link to an endless device reads no further.
-            var bytes = SafeFile.ReadAtMost(FilePath, MaxFileBytes);
-            if (bytes != null) Parse(bytes);
+            var bytes = SafeFile.ReadAtMost(path, MaxFileBytes);
+            if (bytes != null) Parse(bytes, into);
             return null;
         }
         catch (JsonException ex) { return $"not valid JSON: {ex.Message}"; }
@@ -136,7 +144,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (UnauthorizedAccessException ex) { return ex.Message; }
     }
 
-    private void Parse(byte[] bytes)
+    private static void Parse(byte[] bytes, IKeyValueStore into)
     {
         using var doc = JsonDocument.Parse(WithoutByteOrderMark(bytes));
         var root = doc.RootElement;
@@ -146,7 +154,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (entry.Value.ValueKind != JsonValueKind.String)
                 throw new InvalidDataException($"value of \"{entry.Name}\" is not text");
-            values.SetString(entry.Name, entry.Value.GetString()!);
+            into.SetString(entry.Name, entry.Value.GetString()!);
         }
     }
 
