@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
@@ -136,8 +136,8 @@ public sealed class PulvaroResultComponent : DialogComponent
         UpdateSkinProgress(percent * SkinProgressPerLevel);
     }
 
-    /// <summary>The finish multiplier as players read it: up to 7 significant digits, no trailing zeros.</summary>
-    public static string FormatMulti(float multi) => multi.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>The finish multiplier as players read it, with one decimal like the staircase's steps (8.2, never 8.200001).</summary>
+    public static string FormatMulti(float multi) => NumberText.Multiplier(multi);
 
     /// <summary>The bounds the spin shows: group "c" first, then diamond levels, then the rest.</summary>
     public static int[] RangeFor(string group, bool diamondLevel)

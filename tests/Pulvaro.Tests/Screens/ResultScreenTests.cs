@@ -31,9 +31,10 @@ public class ResultScreenTests : IDisposable
 
     [Theory]
     [InlineData(5, 1.5f, "5", "1.5", "7")]
-    [InlineData(23, 2f, "23", "2", "46")]
+    [InlineData(23, 2f, "23", "2.0", "46")]
     [InlineData(10, 6.3999996f, "10", "6.4", "63")]
-    [InlineData(7, 1f, "7", "1", "7")]
+    [InlineData(10, 8.200001f, "10", "8.2", "82")]
+    [InlineData(7, 1f, "7", "1.0", "7")]
     public void WinShowsBaseMultiplierAndTruncatedResult(int gold, float multi, string baseText, string multiText, string result)
     {
         var view = Win(gold: gold, multi: multi);
