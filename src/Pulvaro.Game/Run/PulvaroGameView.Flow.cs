@@ -239,6 +239,6 @@ public sealed partial class PulvaroGameView
         HideRunHud();
         if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
-            levelComp?.diamondLevel ?? false, null);
+            levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(diamondCount);
     }
 }

@@ -43,6 +43,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public Image? skin1;
     public Image? skin2;
     public Node? ndSkin;
+    /// <summary>Under the base: how many diamonds the run picked up when the win paid the minimum instead.</summary>
+    public Label? lblMinimum;
     /// <summary>The loss layout's green button, which Space, Enter and Escape press.</summary>
     public Button? restartButton;
 
@@ -107,6 +109,18 @@ public sealed class PulvaroResultComponent : DialogComponent
             Game.ShowRate();
         });
         if (AutoplayHand.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
+    }
+
+    /// <summary>
+    /// Says where the base comes from when the run picked up fewer diamonds than a win pays at
+    /// least: the counter on the road read <paramref name="pickedUp"/>, the card reads the minimum.
+    /// </summary>
+    public void ShowPickedUp(int pickedUp)
+    {
+        if (lblMinimum == null) return;
+        bool raised = successView is { ActiveSelf: true } && pickedUp < baseReward;
+        lblMinimum.Node.SetActive(raised);
+        if (raised) lblMinimum.Text = UiText.Format("result_min_reward", UiText.Dec(Math.Max(0, pickedUp)), UiText.Dec(baseReward));
     }
 
     private void FillWin(float rewardMulti, float percent)
