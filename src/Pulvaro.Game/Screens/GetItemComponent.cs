@@ -9,9 +9,8 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// The small dialog that shows a reward just given (its picture and a text such as "+500") and
-/// tells the caller when it closes, so the caller banks the reward then. A skin is announced by
-/// name of kind, "New skin!", over its picture, rather than as a count. It keeps the bottom
-/// banner on screen while open.
+/// tells the caller when it closes, so the caller banks the reward then. A won skin is announced
+/// as "New skin!" over its picture, never as a count. It keeps the bottom banner on screen while open.
 /// </summary>
 public sealed class GetItemComponent : DialogComponent
 {
