@@ -188,7 +188,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         {
             var counter = lblProgress.Node.GetComponent<NumberAnimation>() ?? lblProgress.Node.AddComponent<NumberAnimation>();
             counter.Init("", "%");
-            counter.PlayNumAnim((int)(old * 100f), (int)(now * 100f), null);
+            counter.PlayNumAnim(NumberText.WholePercent(old), NumberText.WholePercent(now), null);
         }
         Player.SetSkinPercent(now);
     }

@@ -29,6 +29,16 @@ public class NumberTextTests
     }
 
     [Theory]
+    [InlineData(0.5299999713897705f, 53)] // four wins of 53 of 100 units each, summed in floats
+    [InlineData(0.5899999737739563f, 59)]
+    [InlineData(0.999f, 99)]
+    [InlineData(0.25f, 25)]
+    [InlineData(1f, 100)]
+    [InlineData(0f, 0)]
+    public void PercentsAreTruncatedWithoutFloatNoise(float fraction, int percent) =>
+        Assert.Equal(percent, NumberText.WholePercent(fraction));
+
+    [Theory]
     [InlineData(14, "+14")]
     [InlineData(0, "+0")]
     [InlineData(1234, "+1234")]

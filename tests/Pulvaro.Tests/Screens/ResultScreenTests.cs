@@ -66,6 +66,8 @@ public class ResultScreenTests : IDisposable
     [InlineData(0f, 1f, 0.25f, "25%")]
     [InlineData(0.5f, 0.8f, 0.7f, "70%")]
     [InlineData(0.2f, 0.4f, 0.3f, "30%")]
+    // Three earlier wins of 53 of 100 units left 0.3975; the fourth makes 53 %, stored a hair below.
+    [InlineData(0.3975f, 0.53f, 0.53f, "53%")]
     public void SkinProgressGrowsByAQuarterOfTheCupFillAndStopsAtFull(float old, float percent, float expected, string label)
     {
         t.Player.SetSkinPercent(old);

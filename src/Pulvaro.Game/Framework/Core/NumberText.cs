@@ -23,6 +23,15 @@ public static partial class NumberText
     public static string Gain(int value) => value < 0 ? Count(value) : "+" + Count(value);
 
     /// <summary>
+    /// A fraction as whole percent, truncated: 0.999 → 99, 1 → 100. A sum of shares that is 53 %
+    /// on paper may be stored a hair below (0.52999997); that noise must not show as 52 %.
+    /// </summary>
+    public static int WholePercent(float fraction) => (int)MathF.Floor(fraction * 100f + PercentNoise);
+
+    /// <summary>Far below a shown step (1 %), far above the rounding of a float near 100.</summary>
+    private const float PercentNoise = 1e-3f;
+
+    /// <summary>
     /// A multiplier, rounded to one decimal: 1 → "1.0", 1.5 → "1.5", 8.200001 → "8.2". Float
     /// arithmetic leaves noise in the last digits that a player should never see.
     /// </summary>
