@@ -4,9 +4,11 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Challenge;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -113,7 +115,7 @@ public sealed partial class PulvaroGameView
                     AnalyseManager.Instance.TrackEvent("ChallengeRevive",
                         new Dictionary<string, string> { ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) });
                 }
-                else GameMan.Instance.StopChallenge();
+                else TellChallengeFailed();
             });
         }
         else
@@ -121,6 +123,22 @@ public sealed partial class PulvaroGameView
             PulvaroResultComponent.CreateAndPop(false, GetConfigId(), 0, 0, 0, false, levelComp?.diamondLevel ?? false,
                 revive => { if (revive) OnRevive(); });
         }
+    }
+
+    /// <summary>
+    /// The revive ran out or was declined: the player is told the challenge is lost and where to
+    /// try it again before normal play comes back. Without the notice, normal play comes back at once.
+    /// </summary>
+    private static void TellChallengeFailed()
+    {
+        var notice = NoticeComponent.CreateAndPopYes(UiText.Get("challenge_failed_hint"), GameMan.Instance.StopChallenge);
+        if (notice == null)
+        {
+            GameMan.Instance.StopChallenge();
+            return;
+        }
+        if (notice.lbTitle != null) notice.lbTitle.Text = UiText.Get("challenge_failed_title");
+        ChallengeAutoplay.AttachTo(notice);
     }
 
     /// <summary>Puts the runner back where it failed, with a second of grace.</summary>
@@ -239,6 +257,6 @@ public sealed partial class PulvaroGameView
         HideRunHud();
         if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
-            levelComp?.diamondLevel ?? false, null);
+            levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(diamondCount);
     }
 }

@@ -21,7 +21,7 @@ public static class AutoplayHand
     /// <summary>The ad simulator completes videos by itself, so taking one pays.</summary>
     public static bool VideosPay(App app) => LaunchOptions.Of(app).Ads == AdsMode.Auto;
 
-    /// <summary>The "+1" reward dialog that is still open, if any.</summary>
+    /// <summary>The reward dialog (a won skin, an amount) that is still open, if any.</summary>
     public static GetItemComponent? OpenReward(App app) =>
         app.Components.OfType<GetItemComponent>().FirstOrDefault(d => !d.IsClosed);
 }

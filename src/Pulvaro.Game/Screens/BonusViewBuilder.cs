@@ -6,7 +6,8 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// Builds the bonus meter: a white panel with a dial of four coloured zones laid along an arc,
-/// their "+N" cups, the needle on its hub, and a tap-anywhere layer over it all.
+/// their "+N" cups, the needle on its hub, the tap hint that gives way to the cups won, and a
+/// tap-anywhere layer over it all.
 /// </summary>
 public static class BonusViewBuilder
 {
@@ -48,18 +49,29 @@ public static class BonusViewBuilder
         BuildDial(view, panel, pivot);
         BuildNeedle(view, panel, pivot);
 
-        var tap = UiKit.CreateNumber(root, "TapHint", UiText.Get("bonus_tap"), 52f, new Vector2(560f, 80f), new Vector2(0, -340f));
-        UiKit.Pulse(tap.Node, 0.08f, 1f);
-        var hand = root.CreateIcon("Hand", UiIcon.Hand, 110f, new Vector2(0, -450f));
-        hand.RaycastTarget = false;
-        hand.Node.DOLocalMove(hand.Node.LocalPosition + new Vector3(0f, 24f, 0f), 0.45f)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        BuildTapHint(view, root);
+        view.lblWon = UiKit.CreateNumber(root, "Won", "", 84f, new Vector2(600f, 120f), new Vector2(0, -360f), UiKit.NumberGold);
+        view.lblWon.RaycastTarget = false;
+        view.lblWon.Node.SetActive(false);
 
         // The whole screen takes the tap that stops the needle; it lies over everything else.
         var area = root.CreateFill("TapArea");
         area.AddImage(Color.Clear);
         area.AddButton(view.TapToStopClicked).PressScale = 1f;
         return root;
+    }
+
+    /// <summary>"Tap to stop!" over a bobbing hand, until the needle stops.</summary>
+    private static void BuildTapHint(PulvaroBonusComponent view, Node root)
+    {
+        var hint = root.CreateUi("Hint", new Vector2(600f, 220f), new Vector2(0, -395f));
+        view.ndTapHint = hint;
+        var tap = UiKit.CreateNumber(hint, "TapHint", UiText.Get("bonus_tap"), 52f, new Vector2(560f, 80f), new Vector2(0, 55f));
+        UiKit.Pulse(tap.Node, 0.08f, 1f);
+        var hand = hint.CreateIcon("Hand", UiIcon.Hand, 110f, new Vector2(0, -55f));
+        hand.RaycastTarget = false;
+        hand.Node.DOLocalMove(hand.Node.LocalPosition + new Vector3(0f, 24f, 0f), 0.45f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static void BuildDial(PulvaroBonusComponent view, Node panel, Vector2 pivot)

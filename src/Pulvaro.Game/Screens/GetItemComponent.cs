@@ -9,15 +9,20 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// The small dialog that shows a reward just given (its picture and a text such as "+500") and
-/// tells the caller when it closes, so the caller banks the reward then. It keeps the bottom
-/// banner on screen while open.
+/// tells the caller when it closes, so the caller banks the reward then. A won skin is announced
+/// as "New skin!" over its picture, never as a count. It keeps the bottom banner on screen while open.
 /// </summary>
 public sealed class GetItemComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/GetItemView";
 
+    /// <summary>A won skin's picture is shown this much larger than its atlas size: it is the whole message.</summary>
+    public const float SkinScale = 1.5f;
+
     public Label? itemCount;
     public Image? itemImage;
+    /// <summary>The ribbon's title: "You Got" over an amount, "New skin!" over a skin.</summary>
+    public Label? lblTitle;
     public Label? buttonText;
     public Action<bool>? endAction;
     public bool watched;
@@ -33,6 +38,22 @@ public sealed class GetItemComponent : DialogComponent
             return null;
         }
         dialog.InitWith(sprite, count, endAction, 1f);
+        dialog.Popup();
+        return dialog;
+    }
+
+    /// <summary>Announces a skin the player now owns: "New skin!" over its picture, no count.</summary>
+    public static GetItemComponent? CreateAndPopSkin(Sprite? picture, Action<bool>? endAction)
+    {
+        var dialog = Create<GetItemComponent>(AppConstant.GamePrefix + TemplatePath);
+        if (dialog == null)
+        {
+            endAction?.Invoke(false);
+            return null;
+        }
+        dialog.InitWith(picture, "", endAction, SkinScale);
+        if (dialog.lblTitle != null) dialog.lblTitle.Text = UiText.Get("get_skin_title");
+        dialog.itemCount?.Node.SetActive(false);
         dialog.Popup();
         return dialog;
     }

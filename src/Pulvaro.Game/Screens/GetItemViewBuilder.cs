@@ -13,6 +13,7 @@ public static class GetItemViewBuilder
         var view = root.AddComponent<GetItemComponent>();
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(540f, 480f), new Vector2(0, 60f),
             UiText.Get("get_item_title"), UiKit.RibbonGold).Node;
+        view.lblTitle = panel.Find("Ribbon/Band/Title")?.GetComponent<Label>();
         UiKit.CreateGlow(panel, "Glow", 400f, new Vector2(0, 30f), UiKit.GlowOnPanel);
         view.itemImage = panel.CreateUi("Item", UiSprites.DiamondSize, new Vector2(0, 30f)).AddImage(Color.White);
         view.itemImage.PreserveAspect = true;

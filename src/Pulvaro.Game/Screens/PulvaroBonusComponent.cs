@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 
@@ -9,8 +10,8 @@ namespace Pulvaro.Game.Screens;
 
 /// <summary>
 /// The bonus meter at the finish of levels 3, 8, 13 …: a needle swings over four reward zones
-/// until the player taps (or presses Space or Enter); the zone under the needle blinks and its cups go
-/// to the run before the pouring starts.
+/// until the player taps (or presses Space or Enter); the zone under the needle blinks, the cups
+/// won are shown large in place of the tap hint, and they go to the run before the pouring starts.
 /// </summary>
 public sealed class PulvaroBonusComponent : DialogComponent
 {
@@ -22,13 +23,17 @@ public sealed class PulvaroBonusComponent : DialogComponent
     public const int ZoneCount = 4;
     public const int Blinks = 3;
     public const float BlinkHalf = 0.15f;
-    public static readonly Color LabelLit = new(30, 25, 40);
+    /// <summary>Seconds the cups won stay on screen after the blinks, before the pour.</summary>
+    public const float WonHold = 0.8f;
 
     // ---- parts of the template ----
     public Node? center;
     public List<Label> lblRewards = new();
     public List<Image> whiteImages = new();
     public List<int> rewards = new();
+    /// <summary>The "+N cups" shown once the needle stops, and the tap hint it replaces.</summary>
+    public Label? lblWon;
+    public Node? ndTapHint;
 
     // ---- state ----
     public float rotation;
@@ -135,29 +140,38 @@ public sealed class PulvaroBonusComponent : DialogComponent
         App.Log.Info($"bonus meter stopped at {rotation:F1} degrees: zone {zone}, +{reward} cups");
         AudioPlayer.Instance.VibrateShort();
         AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
+        ShowWon();
         Blink(zone);
     }
 
+    /// <summary>The cups won, large where the tap hint was, so the player reads them before the pour.</summary>
+    private void ShowWon()
+    {
+        ndTapHint?.SetActive(false);
+        if (lblWon == null) return;
+        lblWon.Text = UiText.Format("bonus_won", NumberText.Gain(reward));
+        var node = lblWon.Node;
+        node.SetActive(true);
+        node.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        node.DOScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>
+    /// The won zone lights three times. Its "+N" keeps its own colour and outline, which read on
+    /// the light as on the zone's colour, and the meter closes after a hold on the cups won.
+    /// </summary>
     private void Blink(int zone)
     {
         var white = zone < whiteImages.Count ? whiteImages[zone] : null;
-        var label = zone < lblRewards.Count ? lblRewards[zone] : null;
-        var labelColor = label?.Color ?? Color.White;
         var blink = App.Tweens.Sequence().SetTarget(this);
         for (int i = 0; i < Blinks; i++)
         {
-            blink.AppendCallback(() => Light(white, label, true, labelColor))
+            blink.AppendCallback(() => white?.Node.SetActive(true))
                 .AppendInterval(BlinkHalf)
-                .AppendCallback(() => Light(white, label, false, labelColor))
+                .AppendCallback(() => white?.Node.SetActive(false))
                 .AppendInterval(BlinkHalf);
         }
-        blink.AppendCallback(Close);
-    }
-
-    private static void Light(Image? white, Label? label, bool on, Color labelColor)
-    {
-        white?.Node.SetActive(on);
-        if (label != null) label.Color = on ? LabelLit : labelColor;
+        blink.AppendInterval(WonHold).AppendCallback(Close);
     }
 
     /// <summary>Removes the meter and hands the won cups to the run (once).</summary>

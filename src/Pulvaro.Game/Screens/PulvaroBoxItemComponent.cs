@@ -95,7 +95,7 @@ public sealed class PulvaroBoxItemComponent : Component
                 sprItem.SetNativeSize();
             }
         }
-        if (lbCount != null) lbCount.Text = "X" + UiText.Dec(box.count);
+        if (lbCount != null) lbCount.Text = NumberText.Gain(box.count);
         if (box.type == ItemType.SKIN)
         {
             ScaleItem(SkinScale);
@@ -118,7 +118,7 @@ public sealed class PulvaroBoxItemComponent : Component
     private void ShowSkinWon(BoxConfig box)
     {
         if (IsDestroyed || box.skinConfig == null) return;
-        GetItemComponent.CreateAndPop(PulvaroBoxComponent.SpriteOf(App, box), "+1", null);
+        GetItemComponent.CreateAndPopSkin(PulvaroBoxComponent.SpriteOf(App, box), null);
     }
 
     /// <summary>The lid flies up and back, the inside shows, the glow grows and the reward pops out.</summary>

@@ -81,7 +81,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
             player.SetWaitSkinId(0);
             // The offer is taken: the reward dialog stands alone over the dimmed world rather than over this one's ribbon.
             foreach (var part in Node.Children) part.SetActive(false);
-            GetItemComponent.CreateAndPop(SkinSprites.Reward(App, won), "+1", _ => Close());
+            GetItemComponent.CreateAndPopSkin(SkinSprites.Reward(App, won), _ => Close());
         });
     }
 

@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
@@ -43,6 +43,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public Image? skin1;
     public Image? skin2;
     public Node? ndSkin;
+    /// <summary>Under the base: how many diamonds the run picked up when the win paid the minimum instead.</summary>
+    public Label? lblMinimum;
     /// <summary>The loss layout's green button, which Space, Enter and Escape press.</summary>
     public Button? restartButton;
 
@@ -109,6 +111,18 @@ public sealed class PulvaroResultComponent : DialogComponent
         if (AutoplayHand.IsOn(App)) AddComponent<ResultAutoplay>().Init(this, success);
     }
 
+    /// <summary>
+    /// Says where the base comes from when the run picked up fewer diamonds than a win pays at
+    /// least: the counter on the road read <paramref name="pickedUp"/>, the card reads the minimum.
+    /// </summary>
+    public void ShowPickedUp(int pickedUp)
+    {
+        if (lblMinimum == null) return;
+        bool raised = successView is { ActiveSelf: true } && pickedUp < baseReward;
+        lblMinimum.Node.SetActive(raised);
+        if (raised) lblMinimum.Text = UiText.Format("result_min_reward", UiText.Dec(Math.Max(0, pickedUp)), UiText.Dec(baseReward));
+    }
+
     private void FillWin(float rewardMulti, float percent)
     {
         SetText(lblNext, UiText.Get("claim_title"));
@@ -136,8 +150,8 @@ public sealed class PulvaroResultComponent : DialogComponent
         UpdateSkinProgress(percent * SkinProgressPerLevel);
     }
 
-    /// <summary>The finish multiplier as players read it: up to 7 significant digits, no trailing zeros.</summary>
-    public static string FormatMulti(float multi) => multi.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>The finish multiplier as players read it, with one decimal like the staircase's steps (8.2, never 8.200001).</summary>
+    public static string FormatMulti(float multi) => NumberText.Multiplier(multi);
 
     /// <summary>The bounds the spin shows: group "c" first, then diamond levels, then the rest.</summary>
     public static int[] RangeFor(string group, bool diamondLevel)
@@ -174,7 +188,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         {
             var counter = lblProgress.Node.GetComponent<NumberAnimation>() ?? lblProgress.Node.AddComponent<NumberAnimation>();
             counter.Init("", "%");
-            counter.PlayNumAnim((int)(old * 100f), (int)(now * 100f), null);
+            counter.PlayNumAnim(NumberText.WholePercent(old), NumberText.WholePercent(now), null);
         }
         Player.SetSkinPercent(now);
     }

@@ -52,10 +52,10 @@ public static class ResultViewBuilder
         BuildPlayOthers(view, win);
     }
 
-    /// <summary>"◆ base × multiplier" across the top of the panel.</summary>
+    /// <summary>"◆ base × multiplier" across the top of the panel, and under it, when the win paid the minimum, why.</summary>
     private static void BuildFormula(PulvaroResultComponent view, Node panel)
     {
-        var row = panel.CreateUi("Formula", new Vector2(540f, 90f), new Vector2(0, 95f));
+        var row = panel.CreateUi("Formula", new Vector2(540f, 90f), new Vector2(0, 102f));
         view.rewardText = UiKit.CreateAmount(row, "Base", "0", 54f, 220f, new Vector2(-120f, 0));
         UiKit.CreateText(row, "Times", "×", 50f, new Vector2(50f, 70f), new Vector2(20f, 0));
         var badge = row.CreateUi("MultiBadge", new Vector2(170f, 76f), new Vector2(150f, 0));
@@ -64,12 +64,15 @@ public static class ResultViewBuilder
         UiKit.CreateNumber(badge, "X", "X", 40f, new Vector2(36f, 60f), new Vector2(-44f, 2f));
         view.lblMulti = UiKit.CreateNumber(badge, "Multi", "1", 44f, new Vector2(100f, 64f), new Vector2(26f, 2f));
         view.lblMulti.Alignment = TextAnchor.MiddleLeft;
+
+        view.lblMinimum = UiKit.CreateText(panel, "Minimum", "", 26f, new Vector2(540f, 34f), new Vector2(0, 42f));
+        view.lblMinimum.Node.SetActive(false);
     }
 
     /// <summary>The next skin uncovering from the bottom as the progress grows, with its percentage.</summary>
     private static void BuildSkinBlock(PulvaroResultComponent view, Node panel)
     {
-        var block = panel.CreateUi("Skin", new Vector2(540f, 170f), new Vector2(0, -65f));
+        var block = panel.CreateUi("Skin", new Vector2(540f, 170f), new Vector2(0, -72f));
         view.ndSkin = block;
         var frame = block.CreateUi("Frame", new Vector2(160f, 160f), new Vector2(-170f, 0));
         frame.AddImage(new Color(245, 240, 255), 30f).BorderWidth = 4f;

@@ -58,6 +58,33 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.False(m.Key.Fog);
     }
 
+    public static TheoryData<string, Vector3, Vector3> ScaledParents() => new()
+    {
+        { "grown", new Vector3(3, 3, 3), Vector3.Zero },
+        { "shrunk", new Vector3(0.25f, 0.25f, 0.25f), Vector3.Zero },
+        { "stretched", new Vector3(2, 0.5f, 4), Vector3.Zero },
+        { "stretched and turned", new Vector3(2, 0.5f, 4), new Vector3(30, 45, 10) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledParents))]
+    public void UnderAScaledParentTheLineIsStillATenthWideAndReachesBothEnds(string parentKind, Vector3 scale, Vector3 turn)
+    {
+        // The parent sits under a grown grandparent as well: every scale above the line counts.
+        var grand = new Node("Grand") { LocalScale = new Vector3(1.5f, 1.5f, 1.5f) };
+        var parent = new Node("Parent", grand) { LocalPosition = new Vector3(1, 2, -1), LocalScale = scale, LocalEulerAngles = turn };
+        var start = new Vector3(1, 2, 3);
+        var end = new Vector3(4, 2, -1);
+        var node = Utils.Instance.DrawLine(start, end, Color.White, parent);
+
+        var world = node.GetComponent<MeshRenderer>()!.CustomMesh!.Positions.Select(node.TransformPoint).ToArray();
+        Assert.All(world, p => Assert.True(MathF.Abs(OffLine(p, start, end) - Utils.LineWidth / 2) < 1e-4f,
+            $"{parentKind}: a corner lies {OffLine(p, start, end):F4} off the line"));
+        float Along(Vector3 p) => Vector3.Dot(p - start, Vector3.Normalize(end - start));
+        Assert.Equal(0f, world.Min(Along), 0.0001f);
+        Assert.Equal((end - start).Length(), world.Max(Along), 0.0001f);
+    }
+
     [Fact]
     public void TheLineHasFacesBothWaysSoNoSideIsCulled()
     {

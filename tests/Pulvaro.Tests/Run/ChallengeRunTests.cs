@@ -8,6 +8,7 @@ using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;
 
@@ -22,11 +23,11 @@ public sealed class ChallengeRunTests : IDisposable
     public void Dispose() => r.Dispose();
 
     /// <summary>Challenge 1 served as a straight road, entered as the list enters it, over a phone whose videos play through.</summary>
-    private void EnterChallenge(bool bot = false)
+    private void EnterChallenge(bool bot = false, bool videos = true)
     {
-        var options = new LaunchOptions { Headless = true, Autoplay = bot, Ads = AdsMode.Auto };
+        var options = new LaunchOptions { Headless = true, Autoplay = bot, Ads = videos ? AdsMode.Auto : AdsMode.Off };
         r = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Options = options });
-        r.Scripted!.AutoPlay = true;
+        r.Scripted!.AutoPlay = videos;
         r.LaunchToGame();
         LevelTemplates.Of(r.App).SetLevelText(AppConstant.GamePrefix + LevelTemplates.ChallengePath(1), GameHarness.Straight(80f));
         GameMan.Instance.EnterChallengeMode(1);
@@ -76,14 +77,57 @@ public sealed class ChallengeRunTests : IDisposable
         Assert.Empty(loaded);
     }
 
-    [Fact]
-    public void LettingTheOfferRunOutLeavesChallengeMode()
+    private NoticeComponent? Notice => r.App.Components.OfType<NoticeComponent>().FirstOrDefault(c => !c.IsClosed);
+
+    [Theory]
+    [InlineData("ok")]
+    [InlineData("escape")]
+    [InlineData("enter")]
+    public void LettingTheOfferRunOutSaysTheChallengeFailedThenLeavesChallengeMode(string answer)
     {
         EnterChallenge();
         FailAndWaitForTheOffer();
         r.StepSeconds(4.5f);
+        Assert.Null(Revive);
+        var notice = Notice!;
+        Assert.Equal("Challenge Failed", notice.lbTitle!.Text);
+        Assert.Contains("challenge list", notice.lbInfo!.Text, StringComparison.Ordinal);
+        // The notice waits for the player: still in the lost challenge, nothing loaded.
+        r.StepSeconds(2f);
+        Assert.True(GameMan.Instance.isChallenge);
+        Assert.Empty(loaded);
+
+        switch (answer)
+        {
+            case "ok": r.Finger.Tap("Ok"); break;
+            case "escape": r.Press(Key.Escape); break;
+            default: r.Press(Key.Enter); break;
+        }
+        r.Step(2);
+        Assert.Null(Notice);
         Assert.False(GameMan.Instance.isChallenge);
         Assert.Equal(new[] { RunScenes.GameScene }, loaded);
+    }
+
+    [Fact]
+    public void ClosingTheOfferAlsoSaysTheChallengeFailed()
+    {
+        EnterChallenge();
+        FailAndWaitForTheOffer();
+        Revive!.CloseClicked();
+        r.Step(1);
+        Assert.NotNull(Notice);
+        Assert.True(GameMan.Instance.isChallenge);
+    }
+
+    [Fact]
+    public void WithoutVideosTheBotLetsTheOfferRunOutPassesTheNoticeAndPlaysOnNormally()
+    {
+        EnterChallenge(bot: true, videos: false);
+        FailAndWaitForTheOffer();
+        r.StepUntil("normal play", () => !GameMan.Instance.isChallenge, 600);
+        Assert.Equal(new[] { RunScenes.GameScene }, loaded);
+        Assert.Contains(r.Log.Lines, l => l.Contains("Autoplay: challenge failed, back to normal play", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -163,6 +163,23 @@ public class RunControllerTests : IDisposable
         Assert.Equal(expected, r.View.GetScore());
     }
 
+    [Theory]
+    [InlineData(0, "5", "Picked up 0 · a win pays at least 5")]
+    [InlineData(3, "5", "Picked up 3 · a win pays at least 5")]
+    [InlineData(5, "5", null)]
+    [InlineData(9, "9", null)]
+    public void A_win_that_pays_the_minimum_says_how_many_diamonds_the_run_picked_up(int diamonds, string baseText, string? why)
+    {
+        EnterStraight(length: 40f);
+        r.View.score = 8;
+        r.View.diamondCount = diamonds;
+        r.StartRun();
+        var result = r.StepUntilDialog<PulvaroResultComponent>(1500);
+        Assert.Equal(baseText, result.rewardText!.Text);
+        Assert.Equal(why != null, result.lblMinimum!.Node.ActiveSelf);
+        if (why != null) Assert.Equal(why, result.lblMinimum.Text);
+    }
+
     [Fact]
     public void Reaching_the_finish_pours_records_the_win_and_advances_the_level()
     {

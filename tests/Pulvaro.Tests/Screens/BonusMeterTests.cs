@@ -76,25 +76,27 @@ public class BonusMeterTests : IDisposable
     {
         var meter = Open();
         meter.rotation = -18f;
+        var label = meter.lblRewards[2];
+        var labelColor = label.Color;
         meter.TapToStopClicked();
         float at = meter.rotation;
         Assert.Equal(BonusViewBuilder.ZoneRewards[2], meter.reward);
         Assert.Equal(1, t.Scripted!.Count("vibrateShort"));
 
         var white = meter.whiteImages[2].Node;
-        var label = meter.lblRewards[2];
         int shown = 0;
         bool wasOn = false;
-        for (int i = 0; i < 50 && won.Count == 0; i++)
+        for (int i = 0; i < 150 && won.Count == 0; i++)
         {
             t.Step(1);
             bool on = !white.IsDestroyed && white.ActiveSelf;
-            if (on && !wasOn)
+            if (on && !wasOn) shown++;
+            // The zone's "+N" stays as readable on the light as on its colour: it never turns dark.
+            if (!white.IsDestroyed)
             {
-                shown++;
-                Assert.Equal(PulvaroBonusComponent.LabelLit, label.Color);
+                Assert.Equal(labelColor, label.Color);
+                Assert.Equal("+" + BonusViewBuilder.ZoneRewards[2], label.Text);
             }
-            if (!on && !white.IsDestroyed) Assert.Equal(Color.White, label.Color);
             wasOn = on;
         }
         Assert.Equal(3, shown);
@@ -106,14 +108,25 @@ public class BonusMeterTests : IDisposable
     }
 
     [Fact]
-    public void TheBlinkLastsNineTenthsOfASecond()
+    public void TheCupsWonReplaceTheTapHintAndStayThroughTheBlinksAndAHoldBeforeThePour()
     {
         var meter = Open();
+        var hint = meter.ndTapHint!;
+        Assert.True(hint.ActiveSelf);
+        Assert.False(meter.lblWon!.Node.ActiveSelf);
+        meter.rotation = 20f;
         meter.TapToStopClicked();
-        t.Wait(0.85f);
+        Assert.False(hint.ActiveSelf);
+        Assert.True(meter.lblWon.Node.ActiveSelf);
+        Assert.Equal("+" + BonusViewBuilder.ZoneRewards[0] + " cups!", meter.lblWon.Text);
+
+        float shownFor = PulvaroBonusComponent.Blinks * 2 * PulvaroBonusComponent.BlinkHalf + PulvaroBonusComponent.WonHold;
+        Assert.True(shownFor >= 1.5f, "the cups won are on screen long enough to read");
+        t.Wait(shownFor - 0.1f);
         Assert.Empty(won);
-        t.Wait(0.1f);
-        Assert.Single(won);
+        Assert.True(meter.lblWon.Node.ActiveInHierarchy);
+        t.Wait(0.2f);
+        Assert.Equal(new[] { BonusViewBuilder.ZoneRewards[0] }, won);
     }
 
     [Fact]

@@ -137,7 +137,9 @@ public class ChestRoomTests : IDisposable
         Assert.All(opened, chest =>
         {
             Assert.True(chest.ndItem!.ActiveSelf);
-            Assert.Equal("X" + chest.data!.count, chest.lbCount!.Text);
+            // A prize reads as a gain beside the diamond it is, not as a multiplier.
+            Assert.Equal("+" + chest.data!.count, chest.lbCount!.Text);
+            Assert.Equal(ChestRoomBuilder.CoinSprite, chest.sprItem!.Sprite!.Name);
         });
         Assert.Equal(opened.Sum(c => c.data!.count), Game.giftDiamonds);
         Assert.Equal(3, t.Heard("chest_opened"));
@@ -272,8 +274,7 @@ public class ChestRoomTests : IDisposable
 
         t.Wait(1f);
         var dialog = t.App.Components.OfType<GetItemComponent>().Single();
-        Assert.Equal("+1", dialog.itemCount!.Text);
-        Assert.Equal("skin_" + skin.skinConfig.id, dialog.itemImage!.Sprite!.Name);
+        NewSkinShown.Check(dialog, skin.skinConfig.id);
     }
 
     [Fact]

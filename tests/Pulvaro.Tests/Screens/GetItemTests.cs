@@ -21,6 +21,7 @@ public class GetItemTests : IDisposable
         var closes = new List<bool>();
         var dialog = GetItemComponent.CreateAndPop(Diamond, "+500", closes.Add)!;
         Assert.Equal("+500", dialog.itemCount!.Text);
+        Assert.Equal("You Got", dialog.lblTitle!.Text);
         Assert.Equal(UiSprites.DiamondSize, dialog.itemImage!.RectTransform.Size);
         Assert.Equal(1, t.Heard("get_items"));
         t.Step(1);

@@ -31,9 +31,10 @@ public class ResultScreenTests : IDisposable
 
     [Theory]
     [InlineData(5, 1.5f, "5", "1.5", "7")]
-    [InlineData(23, 2f, "23", "2", "46")]
+    [InlineData(23, 2f, "23", "2.0", "46")]
     [InlineData(10, 6.3999996f, "10", "6.4", "63")]
-    [InlineData(7, 1f, "7", "1", "7")]
+    [InlineData(10, 8.200001f, "10", "8.2", "82")]
+    [InlineData(7, 1f, "7", "1.0", "7")]
     public void WinShowsBaseMultiplierAndTruncatedResult(int gold, float multi, string baseText, string multiText, string result)
     {
         var view = Win(gold: gold, multi: multi);
@@ -65,6 +66,8 @@ public class ResultScreenTests : IDisposable
     [InlineData(0f, 1f, 0.25f, "25%")]
     [InlineData(0.5f, 0.8f, 0.7f, "70%")]
     [InlineData(0.2f, 0.4f, 0.3f, "30%")]
+    // Three earlier wins of 53 of 100 units left 0.3975; the fourth makes 53 %, stored a hair below.
+    [InlineData(0.3975f, 0.53f, 0.53f, "53%")]
     public void SkinProgressGrowsByAQuarterOfTheCupFillAndStopsAtFull(float old, float percent, float expected, string label)
     {
         t.Player.SetSkinPercent(old);

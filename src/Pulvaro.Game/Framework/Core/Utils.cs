@@ -131,15 +131,30 @@ public sealed partial class Utils : SceneSingleton<Utils>
     /// <summary>
     /// Draws a straight line from <paramref name="start"/> to <paramref name="end"/> in one colour:
     /// an unnamed node at the start under <paramref name="parent"/>, holding two crossed ribbons
-    /// 0.1 wide (so the line reads from any side), unlit, blended and without fog.
+    /// 0.1 wide (so the line reads from any side), unlit, blended and without fog. The ribbons are
+    /// laid out in the world and carried into the node's own space, so a scaled or turned parent
+    /// changes neither the line's width nor its ends.
     /// </summary>
     public Node DrawLine(Vector3 start, Vector3 end, Color color, Node parent)
     {
         var node = new Node("", parent) { Position = start };
         var renderer = MeshRenderer.Add(node, MeshShape.Custom, LineMaterial());
-        renderer.CustomMesh = LineMesh(Vector3.Zero, node.InverseTransformPoint(end), color);
+        renderer.CustomMesh = IntoNode(node, LineMesh(start, end, color));
         return node;
     }
+
+    /// <summary>A mesh laid out in world space, as the node's own (local) mesh that draws in the same place.</summary>
+    private static MeshData IntoNode(Node node, MeshData world)
+    {
+        // Normals go with the transpose of the node's world matrix, the inverse of the inverse-transpose.
+        var toLocalNormal = Matrix4x4.Transpose(node.WorldMatrix);
+        var positions = world.Positions.Select(node.InverseTransformPoint).ToArray();
+        var normals = world.Normals.Select(n => SafeNormal(Vector3.TransformNormal(n, toLocalNormal), n)).ToArray();
+        return new MeshData(positions, normals, world.Indices, world.Colors);
+    }
+
+    private static Vector3 SafeNormal(Vector3 v, Vector3 fallback) =>
+        v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 
     private static Material LineMaterial() => new(Color.White) { Unlit = true, Blended = true, Fog = false, RimStrength = 0f };
 

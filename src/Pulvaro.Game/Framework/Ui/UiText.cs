@@ -13,5 +13,5 @@ public static class UiText
     public static string Format(string term, params object[] args) =>
         App.Current?.Localization.Format(term, args) ?? term;
 
-    public static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Dec(int value) => Pulvaro.Game.Framework.Core.NumberText.Count(value);
 }

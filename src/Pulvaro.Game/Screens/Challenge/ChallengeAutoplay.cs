@@ -1,12 +1,14 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens.Dialogs;
 
 namespace Pulvaro.Game.Screens.Challenge;
 
 /// <summary>
 /// The autoplay bot's hand on the dialogs around a challenge run: after a short look it claims
 /// a challenge win, continues a revive by video when the ad simulator completes videos (else
-/// lets the countdown run out), and passes on a newly unlocked challenge so normal play goes on.
+/// lets the countdown run out), passes the notice of a lost challenge, and passes on a newly
+/// unlocked challenge so normal play goes on.
 /// </summary>
 public sealed class ChallengeAutoplay : Component
 {
@@ -42,6 +44,10 @@ public sealed class ChallengeAutoplay : Component
             case PulvaroChallengeUnlock unlock:
                 App.Log.Info("Autoplay: challenge unlock passed on");
                 unlock.CloseClicked();
+                break;
+            case NoticeComponent notice:
+                App.Log.Info("Autoplay: challenge failed, back to normal play");
+                notice.OkClicked();
                 break;
         }
     }

@@ -149,7 +149,7 @@ public sealed class PulvaroShopView : Component
     public void InitView()
     {
         FindDecorates();
-        if (lblFreeDiamonds != null) lblFreeDiamonds.Text = "+" + StoreMan.Instance.GetWatchAdsDiamonds().ToString(CultureInfo.InvariantCulture);
+        if (lblFreeDiamonds != null) lblFreeDiamonds.Text = UiText.Dec(StoreMan.Instance.GetWatchAdsDiamonds());
         bottomStartY = bottom?.LocalPosition.Y ?? 0f;
         autoRotate = false;
         ndDesign?.SetActive(true);

@@ -71,7 +71,7 @@ public static class ShopViewBuilder
         var video = UiKit.CreateVideoButton(bottom, "WatchAds", "", new Vector2(300f, 100f), new Vector2(-170f, y), view.OnAddDiamondClicked);
         var icon = video.Node.Find("Icon");
         if (icon != null) icon.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-108f, 2f);
-        view.lblFreeDiamonds = UiKit.CreateAmount(video.Node, "Amount", "+500", 40f, 180f, new Vector2(30f, 2f));
+        view.lblFreeDiamonds = UiKit.CreateAmount(video.Node, "Amount", "500", 40f, 180f, new Vector2(30f, 2f));
         view.ndWatchAds = video.Node;
 
         var play = UiKit.CreatePrimaryButton(bottom, "Play", UiText.Get("shop_play"), new Vector2(300f, 100f), new Vector2(170f, y), view.OnGameClicked);

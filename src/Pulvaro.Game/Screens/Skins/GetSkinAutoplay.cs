@@ -5,7 +5,7 @@ namespace Pulvaro.Game.Screens.Skins;
 /// <summary>
 /// The autoplay bot's hand on the skin unlock dialog: after a short look it takes the skin by
 /// video when the ad simulator completes videos by itself, and declines otherwise (or when the
-/// video never pays); the "+1" dialog that follows a won skin is closed the same way.
+/// video never pays); the "New skin!" dialog that follows a won skin is closed the same way.
 /// </summary>
 public sealed class GetSkinAutoplay : Component
 {

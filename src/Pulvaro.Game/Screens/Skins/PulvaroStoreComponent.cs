@@ -260,7 +260,7 @@ public sealed class PulvaroStoreComponent : DialogComponent
         OnUpdateBottomButton();
         OnUpdateSkin();
         App.Tweens.Sequence().AppendInterval(RewardDelay)
-            .AppendCallback(() => GetItemComponent.CreateAndPop(SkinSprites.Reward(App, skinCfg), "+1", null))
+            .AppendCallback(() => GetItemComponent.CreateAndPopSkin(SkinSprites.Reward(App, skinCfg), null))
             .SetUpdate(true).SetTarget(this);
     }
 

@@ -151,6 +151,14 @@ public class ShopSceneTests : IDisposable
         Assert.True(view.ndWatchAds!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_free_diamonds_button_shows_the_amount_a_video_pays_beside_its_diamond()
+    {
+        var view = Enter(diamonds: 150);
+        Assert.Equal("500", view.lblFreeDiamonds!.Text);
+        Assert.NotNull(view.lblFreeDiamonds.Node.Parent!.Find("Icon"));
+    }
+
     [Theory]
     [InlineData(150)]
     [InlineData(5000)]

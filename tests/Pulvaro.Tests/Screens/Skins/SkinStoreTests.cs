@@ -225,8 +225,7 @@ public class SkinStoreTests : IDisposable
 
         t.Wait(0.3f);
         var reward = t.App.Components.OfType<GetItemComponent>().Single();
-        Assert.Equal("+1", reward.itemCount!.Text);
-        Assert.Equal("skin_7", reward.itemImage!.Sprite!.Name);
+        NewSkinShown.Check(reward, 7);
     }
 
     [Fact]

@@ -36,8 +36,7 @@ public class SkinUnlockTests : IDisposable
         Assert.Equal(0f, t.Player.player.skinPercent);
         Assert.Equal(0, t.Player.player.waitSkinId);
         var reward = t.App.Components.OfType<GetItemComponent>().Single();
-        Assert.Equal("+1", reward.itemCount!.Text);
-        Assert.Equal("skin_6", reward.itemImage!.Sprite!.Name);
+        NewSkinShown.Check(reward, 6);
         Assert.Equal(0, closes);
         // The taken offer no longer shows under the reward.
         Assert.All(dialog.Node.Children, part => Assert.False(part.ActiveSelf));
