@@ -153,6 +153,12 @@ internal sealed class ImagePainter : IDisposable
         if (withShadow && image.ShadowSize > 0)
             shapes.Shadow(box, radius, image.ShadowSize, UiDraw.WithAlpha(UiDraw.ToRl(image.ShadowColor), alpha));
         if (color.A == 0 && image.BorderWidth <= 0) return;
+        if (color.A == 0)
+        {
+            // A clear face with a border is an outline only (the keyboard's focus ring): what lies beneath shows through.
+            UiShapes.RoundedOutline(box, radius, image.BorderWidth, UiDraw.ToRl(image.BorderColor));
+            return;
+        }
 
         var face = box;
         if (image.BottomEdge > 0)

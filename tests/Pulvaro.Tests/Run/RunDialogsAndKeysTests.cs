@@ -189,7 +189,14 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.Null(Top());
         Assert.False(r.App.QuitRequested);
 
+        // Enter takes the safe answer the focus starts on; the player moves it to Quit first.
         r.Press(Key.Escape);
+        r.Press(Key.Enter);
+        Assert.Null(Top());
+        Assert.False(r.App.QuitRequested);
+
+        r.Press(Key.Escape);
+        r.Press(Key.Right);
         r.Press(Key.Enter);
         Assert.True(r.App.QuitRequested);
     }

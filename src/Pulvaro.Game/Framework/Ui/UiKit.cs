@@ -93,6 +93,48 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>How far the focus ring stands out round its control, and its two strokes: dark outside, white inside, so it reads on a white panel and on the dimmed world alike.</summary>
+    public const float FocusRingGap = 9f;
+    public const float FocusRingStroke = 5f;
+    public static readonly Color FocusRingDark = UiPalette.TextOnPanel;
+    public static readonly Color FocusRingLight = Color.White;
+    public const string FocusRingName = "FocusRing";
+
+    /// <summary>
+    /// The keyboard's focus ring: a rounded outline in two strokes, drawn over a control and a
+    /// little outside it. It takes no touches. Hang it on a control with <see cref="FitFocusRing"/>.
+    /// </summary>
+    public static Node CreateFocusRing()
+    {
+        var ring = new Node(FocusRingName);
+        ring.AddRect(Anchor.Stretch, new Vector2(2 * FocusRingGap, 2 * FocusRingGap));
+        var outer = ring.AddImage(Color.Clear);
+        outer.BorderWidth = FocusRingStroke;
+        outer.BorderColor = FocusRingDark;
+        outer.RaycastTarget = false;
+        var inner = ring.CreateFill("Inner", FocusRingStroke - 1f).AddImage(Color.Clear);
+        inner.BorderWidth = FocusRingStroke;
+        inner.BorderColor = FocusRingLight;
+        inner.RaycastTarget = false;
+        return ring;
+    }
+
+    /// <summary>Puts the ring over <paramref name="control"/>, on top of its own parts, its corners following the control's.</summary>
+    public static void FitFocusRing(Node ring, Selectable control)
+    {
+        if (ring.Parent != control.Node) ring.SetParent(control.Node, false);
+        ring.SetAsLastSibling();
+        ring.LocalPosition = Vector3.Zero;
+        ring.LocalScale = Vector3.One;
+        ring.LocalEulerAngles = Vector3.Zero;
+        var rect = ring.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
+        float corner = (control.Node.GetComponent<Image>()?.CornerRadius ?? 0f) + FocusRingGap;
+        ring.GetComponent<Image>()!.CornerRadius = corner;
+        var inner = ring.Find("Inner")?.GetComponent<Image>();
+        if (inner != null) inner.CornerRadius = MathF.Max(0f, corner - FocusRingStroke + 1f);
+    }
+
     /// <summary>The caption label of a button made by this kit.</summary>
     public static Label? CaptionOf(Button button) => button.Node.Find("Label")?.GetComponent<Label>();
 
