@@ -93,27 +93,32 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>How far the focus ring stands out round its control, and its two strokes: dark outside, white inside, so it reads on a white panel and on the dimmed world alike.</summary>
-    public const float FocusRingGap = 9f;
-    public const float FocusRingStroke = 5f;
+    /// <summary>
+    /// How far the focus ring stands out round its control, and its look: a broad gold band
+    /// between two thin dark rims, so it reads on a white panel, on the dimmed world and beside
+    /// every button colour alike.
+    /// </summary>
+    public const float FocusRingRim = 3f;
+    public const float FocusRingBand = 6f;
+    public const float FocusRingGap = 2 * FocusRingRim + FocusRingBand;
     public static readonly Color FocusRingDark = UiPalette.TextOnPanel;
-    public static readonly Color FocusRingLight = Color.White;
+    public static readonly Color FocusRingLight = new(255, 205, 60);
     public const string FocusRingName = "FocusRing";
 
     /// <summary>
-    /// The keyboard's focus ring: a rounded outline in two strokes, drawn over a control and a
-    /// little outside it. It takes no touches. Hang it on a control with <see cref="FitFocusRing"/>.
+    /// The keyboard's focus ring: a rounded outline drawn round a control, just outside it. It
+    /// takes no touches. Hang it on a control with <see cref="FitFocusRing"/>.
     /// </summary>
     public static Node CreateFocusRing()
     {
         var ring = new Node(FocusRingName);
         ring.AddRect(Anchor.Stretch, new Vector2(2 * FocusRingGap, 2 * FocusRingGap));
         var outer = ring.AddImage(Color.Clear);
-        outer.BorderWidth = FocusRingStroke;
+        outer.BorderWidth = FocusRingGap;
         outer.BorderColor = FocusRingDark;
         outer.RaycastTarget = false;
-        var inner = ring.CreateFill("Inner", FocusRingStroke - 1f).AddImage(Color.Clear);
-        inner.BorderWidth = FocusRingStroke;
+        var inner = ring.CreateFill("Inner", FocusRingRim).AddImage(Color.Clear);
+        inner.BorderWidth = FocusRingBand;
         inner.BorderColor = FocusRingLight;
         inner.RaycastTarget = false;
         return ring;
@@ -132,7 +137,7 @@ public static class UiKit
         float corner = (control.Node.GetComponent<Image>()?.CornerRadius ?? 0f) + FocusRingGap;
         ring.GetComponent<Image>()!.CornerRadius = corner;
         var inner = ring.Find("Inner")?.GetComponent<Image>();
-        if (inner != null) inner.CornerRadius = MathF.Max(0f, corner - FocusRingStroke + 1f);
+        if (inner != null) inner.CornerRadius = MathF.Max(0f, corner - FocusRingRim);
     }
 
     /// <summary>The caption label of a button made by this kit.</summary>
