@@ -202,6 +202,24 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     }
 
     [Fact]
+    public void OnTheStartScreenTabReachesItsButtonsAndEnterPressesTheFocusedOne()
+    {
+        var view = Enter(1);
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            r.Press(Key.Tab);
+            seen.Add(DialogKeys.Instance.Focused!.Node.Name);
+        }
+        Assert.Equal(new[] { "Setting", "Skin", "Challenge", "TapToStart" }, seen);
+        // Up steps back from the start control to the challenge button.
+        r.Press(Key.Up);
+        r.Press(Key.Enter);
+        Assert.IsType<Pulvaro.Game.Screens.Challenge.PulvaroChallengeComponent>(Top());
+        Assert.Equal(GameStep.TapToStart, view.gameStep);
+    }
+
+    [Fact]
     public void EscapeClosesTheTopDialogOnlyAndSpacePressesTheMainButton()
     {
         var view = Enter(1);
