@@ -90,4 +90,31 @@ public class DialogPileTests : IDisposable
         Assert.Contains(Drawn(), n => Within(n, list.Node));
         Assert.Equal(0, t.Player.GetDiamonds());
     }
+
+    [Fact]
+    public void EveryTitleRibbonSitsSymmetricOnItsPanel()
+    {
+        int ribbons = 0;
+        foreach (var entry in ScreenTemplates.All)
+        {
+            var root = entry.Build(t.Canvas);
+            foreach (var rect in root.GetComponentsInChildren<RectTransform>(includeInactive: true))
+            {
+                var ribbon = rect.Node;
+                var left = ribbon.Find("TailLeft")?.GetComponent<RectTransform>();
+                var right = ribbon.Find("TailRight")?.GetComponent<RectTransform>();
+                if (left == null || right == null) continue;
+                ribbons++;
+                string where = entry.Path + " " + ribbon.Name;
+                float middle = rect.CanvasRect.Center.X;
+                if (ribbon.Parent?.Name == "Panel")
+                    Assert.True(MathF.Abs(ribbon.Parent.GetComponent<RectTransform>()!.CanvasRect.Center.X - middle) < 0.5f, where + " is off its panel's middle");
+                Assert.Equal(middle - left.CanvasRect.Center.X, right.CanvasRect.Center.X - middle, 1);
+                Assert.Equal(left.CanvasRect.Center.Y, right.CanvasRect.Center.Y, 1);
+                Assert.Equal(left.CanvasRect.Size, right.CanvasRect.Size);
+            }
+            root.DestroyImmediate();
+        }
+        Assert.True(ribbons >= 10, ribbons + " ribbons found");
+    }
 }
