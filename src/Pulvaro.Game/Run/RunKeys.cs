@@ -20,7 +20,7 @@ public sealed class RunKeys : Component
         if (view == null) return;
         back = view.OnBackKey;
         DialogKeys.Instance.backWithoutDialog = back;
-        focusRoot = App.Scenes.Find(DialogManager.CanvasName);
+        focusRoot = view.canvas?.Node;
         DialogKeys.Instance.focusWithoutDialog = focusRoot;
     }
 

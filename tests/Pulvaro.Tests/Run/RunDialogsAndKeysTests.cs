@@ -201,21 +201,27 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.True(r.App.QuitRequested);
     }
 
-    [Fact]
-    public void OnTheStartScreenTabReachesItsButtonsAndEnterPressesTheFocusedOne()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // through start-up, as a player's game comes to it
+    public void OnTheStartScreenTabReachesItsButtonsAndEnterPressesTheFocusedOne(bool launched)
     {
-        var view = Enter(1);
+        using var launch = launched ? new GameHarness().LaunchToGame() : null;
+        var game = launch ?? r;
+        var view = launched ? game.View : Enter(1);
+        game.Step(2);
         var seen = new List<string>();
         for (int i = 0; i < 4; i++)
         {
-            r.Press(Key.Tab);
-            seen.Add(DialogKeys.Instance.Focused!.Node.Name);
+            game.Press(Key.Tab);
+            seen.Add(DialogKeys.Instance.Focused?.Node.Name ?? "(none)");
         }
         Assert.Equal(new[] { "Setting", "Skin", "Challenge", "TapToStart" }, seen);
         // Up steps back from the start control to the challenge button.
-        r.Press(Key.Up);
-        r.Press(Key.Enter);
-        Assert.IsType<Pulvaro.Game.Screens.Challenge.PulvaroChallengeComponent>(Top());
+        game.Press(Key.Up);
+        game.Press(Key.Enter);
+        var stack = DialogManager.Instance.dialogStack;
+        Assert.IsType<Pulvaro.Game.Screens.Challenge.PulvaroChallengeComponent>(stack[^1].GetComponent<DialogComponent>());
         Assert.Equal(GameStep.TapToStart, view.gameStep);
     }
 
