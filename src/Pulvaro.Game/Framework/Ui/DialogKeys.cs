@@ -127,8 +127,9 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
 
     private static bool TouchBegan(InputSystem input)
     {
-        foreach (var touch in input.Touches)
-            if (touch.Phase == TouchPhase.Began) return true;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) return true;
         return false;
     }
 
