@@ -18,6 +18,8 @@ internal static class KeyboardFeed
         (Key.Space, new[] { KeyboardKey.Space }),
         (Key.Enter, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
         (Key.Escape, new[] { KeyboardKey.Escape }),
+        (Key.Tab, new[] { KeyboardKey.Tab }),
+        (Key.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
     };
 
     /// <summary>Escape belongs to the game (close a dialog, pause, ask before quitting), not to raylib's quit.</summary>

@@ -153,6 +153,13 @@ internal sealed class ImagePainter : IDisposable
         if (withShadow && image.ShadowSize > 0)
             shapes.Shadow(box, radius, image.ShadowSize, UiDraw.WithAlpha(UiDraw.ToRl(image.ShadowColor), alpha));
         if (color.A == 0 && image.BorderWidth <= 0) return;
+        if (image.Color.A == 0 && image.BorderWidth > 0)
+        {
+            // A clear face with a border is an outline only (the keyboard's focus ring): what lies
+            // beneath shows through. An image only faded out goes on below, at its faded strength.
+            UiShapes.RoundedOutline(box, radius, image.BorderWidth, UiDraw.ToRl(image.BorderColor));
+            return;
+        }
 
         var face = box;
         if (image.BottomEdge > 0)

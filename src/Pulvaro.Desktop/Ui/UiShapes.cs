@@ -92,6 +92,16 @@ internal sealed class UiShapes : IDisposable
         NineSlice(Disc, DiscSize * 0.5f, r, radius, color);
     }
 
+    /// <summary>The outline of a rounded rectangle, <paramref name="thick"/> units wide, drawn inside its edge.</summary>
+    public static void RoundedOutline(Rectangle r, float radius, float thick, RlColor color)
+    {
+        if (r.Width <= 2 * thick || r.Height <= 2 * thick || thick <= 0 || color.A == 0) return;
+        var inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2 * thick, r.Height - 2 * thick);
+        float shortSide = MathF.Min(inner.Width, inner.Height);
+        float roundness = Math.Clamp(MathF.Max(0, radius - thick) * 2f / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick, color);
+    }
+
     /// <summary>A smooth filled circle.</summary>
     public void Circle(Vector2 center, float radius, RlColor color)
     {

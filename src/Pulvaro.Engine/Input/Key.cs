@@ -12,4 +12,7 @@ public enum Key
     Space,
     Enter,
     Escape,
+    Tab,
+    /// <summary>Either shift key.</summary>
+    Shift,
 }

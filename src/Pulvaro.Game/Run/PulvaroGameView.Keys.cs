@@ -63,7 +63,8 @@ public sealed partial class PulvaroGameView
     {
         if (gameStep == GameStep.TapToStart && !stopped)
         {
-            NoticeComponent.CreateAndPopYesNo(UiText.Get("quit_confirm"), UiText.Get("quit"), UiText.Get("cancel"), App.Quit, null);
+            // Quitting cannot be taken back: the keyboard starts on Cancel.
+            NoticeComponent.CreateAndPopYesNo(UiText.Get("quit_confirm"), UiText.Get("quit"), UiText.Get("cancel"), App.Quit, null, noIsSafe: true);
             return true;
         }
         if (gameStep == GameStep.Start && !stopped)

@@ -189,9 +189,40 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.Null(Top());
         Assert.False(r.App.QuitRequested);
 
+        // Enter takes the safe answer the focus starts on; the player moves it to Quit first.
         r.Press(Key.Escape);
         r.Press(Key.Enter);
+        Assert.Null(Top());
+        Assert.False(r.App.QuitRequested);
+
+        r.Press(Key.Escape);
+        r.Press(Key.Right);
+        r.Press(Key.Enter);
         Assert.True(r.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // through start-up, as a player's game comes to it
+    public void OnTheStartScreenTabReachesItsButtonsAndEnterPressesTheFocusedOne(bool launched)
+    {
+        using var launch = launched ? new GameHarness().LaunchToGame() : null;
+        var game = launch ?? r;
+        var view = launched ? game.View : Enter(1);
+        game.Step(2);
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.Press(Key.Tab);
+            seen.Add(DialogKeys.Instance.Focused?.Node.Name ?? "(none)");
+        }
+        Assert.Equal(new[] { "Setting", "Skin", "Challenge", "TapToStart" }, seen);
+        // Up steps back from the start control to the challenge button.
+        game.Press(Key.Up);
+        game.Press(Key.Enter);
+        var stack = DialogManager.Instance.dialogStack;
+        Assert.IsType<Pulvaro.Game.Screens.Challenge.PulvaroChallengeComponent>(stack[^1].GetComponent<DialogComponent>());
+        Assert.Equal(GameStep.TapToStart, view.gameStep);
     }
 
     [Fact]

@@ -13,7 +13,12 @@ public abstract class DialogComponent : Component
 
     /// <summary>Names of the buttons taken as a dialog's main one, or its way out, when it names none itself.</summary>
     private static readonly string[] MainNames = { "Ok", "Confirm", "Yes", "Claim" };
-    private static readonly string[] BackNames = { "Close", "Back", "No", "Cancel" };
+    private static readonly string[] BackNames = { "Close", "Back", "No", "Cancel", "Decline", "Later" };
+    /// <summary>
+    /// A dialog with no way back (the won result) takes Escape as its plain way on: the claim
+    /// without a video, so the key never costs the player what the dialog gives.
+    /// </summary>
+    private static readonly string[] PlainWayOnNames = { "Claim" };
 
     /// <summary>The button Space and Enter press (when null: the first usable one named as in <see cref="MainNames"/>).</summary>
     public Button? mainButton;
@@ -25,11 +30,39 @@ public abstract class DialogComponent : Component
     /// <summary>Space or Enter while this dialog is on top; true when it took the key.</summary>
     public virtual bool OnMainKey() => PressUsable(mainButton, MainNames);
 
-    /// <summary>Escape while this dialog is on top; true when it took the key. A dialog without a way out keeps the key.</summary>
+    /// <summary>
+    /// Escape while this dialog is on top; true when it took the key. Without a way back it takes
+    /// the plain claim; a dialog with neither keeps the key.
+    /// </summary>
     public virtual bool OnBackKey()
     {
-        PressUsable(closeButton, BackNames);
+        if (HasWayBack()) PressUsable(closeButton, BackNames);
+        else PressUsable(null, PlainWayOnNames);
         return true;
+    }
+
+    // A way back that shows, usable now or not: while it is greyed out Escape waits, never claims.
+    private bool HasWayBack()
+    {
+        if (closeButton != null) return true;
+        foreach (var name in BackNames)
+            if (FindUsable(Node, name, usableOnly: false) != null) return true;
+        return false;
+    }
+
+    /// <summary>Where the keyboard's focus starts: the button Space and Enter press, when it can be used now.</summary>
+    public virtual Selectable? InitialFocus
+    {
+        get
+        {
+            if (mainButton != null) return mainButton.IsInteractable ? mainButton : null;
+            foreach (var name in MainNames)
+            {
+                var button = FindUsable(Node, name);
+                if (button != null) return button;
+            }
+            return null;
+        }
     }
 
     private bool PressUsable(Button? chosen, string[] names)
@@ -43,14 +76,14 @@ public abstract class DialogComponent : Component
         return false;
     }
 
-    private static Button? FindUsable(Node node, string name)
+    private static Button? FindUsable(Node node, string name, bool usableOnly = true)
     {
         foreach (var child in node.Children)
         {
             if (!child.ActiveSelf) continue;
             var button = child.Name == name ? child.GetComponent<Button>() : null;
-            if (button != null && button.IsInteractable) return button;
-            var deeper = FindUsable(child, name);
+            if (button != null && (button.IsInteractable || !usableOnly)) return button;
+            var deeper = FindUsable(child, name, usableOnly);
             if (deeper != null) return deeper;
         }
         return null;

@@ -4,10 +4,15 @@ using Pulvaro.Game.Framework.Core;
 namespace Pulvaro.Game.Framework.Ui;
 
 /// <summary>
-/// The keyboard over the dialogs, for a desktop player: Space and Enter press the top dialog's
-/// main button, Escape its way out. With no dialog open, Escape goes to the screen beneath
-/// (the run pauses, the start screen asks before quitting) through <see cref="backWithoutDialog"/>,
-/// and Space and Enter press that screen's main button through <see cref="mainWithoutDialog"/>.
+/// The keyboard over the dialogs, for a desktop player. Tab and Shift+Tab, and the arrow keys,
+/// move a focus over every control of the top dialog in reading order; Space and Enter press the
+/// focused one (until the focus is moved, the dialog's main button); Escape is the dialog's way
+/// back. A dialog that pages or scrolls sideways keeps Left and Right for that. With no dialog
+/// open, Escape goes to the screen beneath (the run pauses, the start screen asks before
+/// quitting) through <see cref="backWithoutDialog"/>, Space and Enter press that screen's main
+/// button through <see cref="mainWithoutDialog"/>, and a screen that hands its controls to
+/// <see cref="focusWithoutDialog"/> gets the same focus (its Left and Right stay its own).
+/// The focus shows as a ring once the keyboard is used, and goes when the mouse or a finger is.
 /// </summary>
 public sealed class DialogKeys : SceneSingleton<DialogKeys>
 {
@@ -15,28 +20,73 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
     public Func<bool>? backWithoutDialog;
     /// <summary>What Space and Enter do when no dialog is open; set and cleared as <see cref="backWithoutDialog"/> is.</summary>
     public Func<bool>? mainWithoutDialog;
+    /// <summary>The controls the focus walks when no dialog is open; set and cleared as <see cref="backWithoutDialog"/> is.</summary>
+    public Node? focusWithoutDialog;
+
+    // The screen the focus is on (the top dialog, or the screen beneath), and the control the
+    // player moved it to; none means the screen's own start (a dialog's main button).
+    private Node? scope;
+    private Selectable? moved;
+    private Node? ring;
+
+    /// <summary>True once a key of the focus was used, until the next touch or click: the ring shows meanwhile.</summary>
+    public bool RingShown { get; private set; }
+
+    /// <summary>The control the focus stands on now (where Space and Enter act), or none.</summary>
+    public Selectable? Focused
+    {
+        get
+        {
+            Follow();
+            if (moved != null) return moved;
+            return TopDialog()?.InitialFocus;
+        }
+    }
 
     protected override void Update()
     {
         var input = App.Input;
+        if (TouchBegan(input)) RingShown = false;
+        if (UsedFocusKeys(input)) RingShown = true;
         if (input.GetKeyDown(Key.Escape)) Back();
         else if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Main();
+        else
+        {
+            int step = FocusStep(input);
+            if (step != 0) MoveFocus(step);
+        }
     }
+
+    protected override void LateUpdate() => PlaceRing();
 
     /// <summary>Escape; true when something took it.</summary>
     public bool Back()
     {
-        var top = TopDialog();
-        if (top != null) return top.OnBackKey();
+        var top = TopDialogNode();
+        if (top != null) return top.GetComponent<DialogComponent>()?.OnBackKey() ?? false;
         return backWithoutDialog?.Invoke() ?? false;
     }
 
-    /// <summary>Space or Enter; true when the top dialog pressed a button.</summary>
+    /// <summary>Space or Enter; true when the focused control, or the top dialog, pressed something.</summary>
     public bool Main()
     {
-        var top = TopDialog();
-        if (top != null) return top.OnMainKey();
+        Follow();
+        if (moved != null) return FocusOrder.Press(moved);
+        var top = TopDialogNode();
+        if (top != null) return top.GetComponent<DialogComponent>()?.OnMainKey() ?? false;
         return mainWithoutDialog?.Invoke() ?? false;
+    }
+
+    /// <summary>Moves the focus one control on (+1) or back (−1) in reading order, round the ends; false when the screen has none.</summary>
+    public bool MoveFocus(int step)
+    {
+        Follow();
+        if (scope == null) return false;
+        var order = FocusOrder.Of(scope);
+        var next = FocusOrder.Step(order, Focused, step);
+        if (next == null) return false;
+        moved = next;
+        return true;
     }
 
     /// <summary>
@@ -51,16 +101,71 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
         return 0;
     }
 
-    private static DialogComponent? TopDialog()
+    // Tab, Shift+Tab, Up and Down always; Left and Right only where the screen does not take them.
+    private int FocusStep(InputSystem input)
+    {
+        if (input.GetKeyDown(Key.Tab)) return input.GetKey(Key.Shift) ? -1 : 1;
+        if (input.GetKeyDown(Key.Down)) return 1;
+        if (input.GetKeyDown(Key.Up)) return -1;
+        if (!SidewaysFree()) return 0;
+        if (input.GetKeyDown(Key.Right)) return 1;
+        if (input.GetKeyDown(Key.Left)) return -1;
+        return 0;
+    }
+
+    private bool SidewaysFree()
+    {
+        Follow();
+        if (scope == null) return false;
+        return TopDialogNode() != null && !FocusOrder.PagesSideways(scope);
+    }
+
+    private static bool UsedFocusKeys(InputSystem input) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)
+        || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+        || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape);
+
+    private static bool TouchBegan(InputSystem input)
+    {
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    // A new screen on top starts from its own focus; a control that went (closed, hidden, greyed) lets go of it.
+    private void Follow()
+    {
+        var now = TopDialogNode() ?? (focusWithoutDialog is { IsDestroyed: false } screen ? screen : null);
+        if (now != scope)
+        {
+            scope = now;
+            moved = null;
+        }
+        if (moved != null && (scope == null || moved.IsDestroyed || !FocusOrder.CanFocus(scope, moved))) moved = null;
+    }
+
+    private void PlaceRing()
+    {
+        var target = RingShown ? Focused : null;
+        if (target == null || target.IsDestroyed)
+        {
+            if (ring is { IsDestroyed: false }) ring.SetActive(false);
+            return;
+        }
+        if (ring == null || ring.IsDestroyed) ring = UiKit.CreateFocusRing();
+        UiKit.FitFocusRing(ring, target);
+        ring.SetActive(true);
+    }
+
+    private DialogComponent? TopDialog() => TopDialogNode()?.GetComponent<DialogComponent>();
+
+    private static Node? TopDialogNode()
     {
         if (!DialogManager.HasInstance) return null;
         var stack = DialogManager.Instance.dialogStack;
         for (int i = stack.Count - 1; i >= 0; i--)
-        {
-            var node = stack[i];
-            if (node.IsDestroyed) continue;
-            return node.GetComponent<DialogComponent>();
-        }
+            if (!stack[i].IsDestroyed) return stack[i];
         return null;
     }
 }

@@ -7,8 +7,10 @@ namespace Pulvaro.Game.Framework.Ui;
 
 /// <summary>
 /// Shows and closes every modal screen. Open dialogs form a stack under the scene's "Canvas";
-/// one tinted overlay always sits directly beneath the top dialog, so the world and the
-/// dialogs below are dimmed and take no touches. Each pop and close is announced on the bus.
+/// one tinted overlay always sits directly beneath the top dialog, so the world is dimmed and
+/// takes no touches. Only the top dialog is drawn: the ones below it are hidden until they are
+/// on top again, so their buttons and title ribbons never pile up behind it. Each pop and
+/// close is announced on the bus.
 /// </summary>
 public sealed class DialogManager : SceneSingleton<DialogManager>
 {
@@ -29,6 +31,9 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
     public const string DarkColor = "darkColor";
     public const string BlueColor = "blueColor";
 
+    // The dialogs this manager hid because another lies over them; only these are shown again.
+    private readonly HashSet<Node> covered = new();
+
     private bool HasLiveOverlay => overLay != null && !overLay.IsDestroyed;
 
     public void Popup(Node dlg, Dictionary<string, string>? param = null)
@@ -37,6 +42,7 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
         overLay!.SetAsLastSibling();
         dlg.SetAsLastSibling();
         dialogStack.Add(dlg);
+        ShowOnlyTop();
         AttachScene(dlg);
         ApplyParams(dlg, param);
         TTEventDispatcher.Instance.DispatchEvent(AppConstant.DialogPoped);
@@ -63,7 +69,9 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
         int i = dialogStack.LastIndexOf(dlg);
         if (i < 0) return;
         dialogStack.RemoveAt(i);
+        covered.Remove(dlg);
         dlg.DestroyImmediate();
+        ShowOnlyTop();
         TTEventDispatcher.Instance.DispatchEvent(AppConstant.DialogClosed);
         if (dialogStack.Count > 0)
         {
@@ -74,6 +82,19 @@ public sealed class DialogManager : SceneSingleton<DialogManager>
         }
         if (HasLiveOverlay) overLay!.DestroyImmediate();
         overLay = null;
+    }
+
+    /// <summary>The top dialog is drawn and every one beneath it is hidden (still alive: it goes on counting and waiting for its caller).</summary>
+    private void ShowOnlyTop()
+    {
+        for (int i = 0; i < dialogStack.Count; i++)
+        {
+            var node = dialogStack[i];
+            if (node.IsDestroyed) continue;
+            bool top = i == dialogStack.Count - 1;
+            if (top && covered.Remove(node)) node.Hidden = false;
+            else if (!top && !node.Hidden && covered.Add(node)) node.Hidden = true;
+        }
     }
 
     public void CloseAll()

@@ -93,6 +93,53 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// How far the focus ring stands out round its control, and its look: a broad gold band
+    /// between two thin dark rims, so it reads on a white panel, on the dimmed world and beside
+    /// every button colour alike.
+    /// </summary>
+    public const float FocusRingRim = 3f;
+    public const float FocusRingBand = 6f;
+    public const float FocusRingGap = 2 * FocusRingRim + FocusRingBand;
+    public static readonly Color FocusRingDark = UiPalette.TextOnPanel;
+    public static readonly Color FocusRingLight = new(255, 205, 60);
+    public const string FocusRingName = "FocusRing";
+
+    /// <summary>
+    /// The keyboard's focus ring: a rounded outline drawn round a control, just outside it. It
+    /// takes no touches. Hang it on a control with <see cref="FitFocusRing"/>.
+    /// </summary>
+    public static Node CreateFocusRing()
+    {
+        var ring = new Node(FocusRingName);
+        ring.AddRect(Anchor.Stretch, new Vector2(2 * FocusRingGap, 2 * FocusRingGap));
+        var outer = ring.AddImage(Color.Clear);
+        outer.BorderWidth = FocusRingGap;
+        outer.BorderColor = FocusRingDark;
+        outer.RaycastTarget = false;
+        var inner = ring.CreateFill("Inner", FocusRingRim).AddImage(Color.Clear);
+        inner.BorderWidth = FocusRingBand;
+        inner.BorderColor = FocusRingLight;
+        inner.RaycastTarget = false;
+        return ring;
+    }
+
+    /// <summary>Puts the ring over <paramref name="control"/>, on top of its own parts, its corners following the control's.</summary>
+    public static void FitFocusRing(Node ring, Selectable control)
+    {
+        if (ring.Parent != control.Node) ring.SetParent(control.Node, false);
+        ring.SetAsLastSibling();
+        ring.LocalPosition = Vector3.Zero;
+        ring.LocalScale = Vector3.One;
+        ring.LocalEulerAngles = Vector3.Zero;
+        var rect = ring.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
+        float corner = (control.Node.GetComponent<Image>()?.CornerRadius ?? 0f) + FocusRingGap;
+        ring.GetComponent<Image>()!.CornerRadius = corner;
+        var inner = ring.Find("Inner")?.GetComponent<Image>();
+        if (inner != null) inner.CornerRadius = MathF.Max(0f, corner - FocusRingRim);
+    }
+
     /// <summary>The caption label of a button made by this kit.</summary>
     public static Label? CaptionOf(Button button) => button.Node.Find("Label")?.GetComponent<Label>();
 

@@ -6,7 +6,11 @@ using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Screens.Dialogs;
 
-/// <summary>A message box with one button (and a close cross) or with yes and no; each answer runs once, after the box has closed.</summary>
+/// <summary>
+/// A message box with one button (and a close cross) or with yes and no; each answer runs once,
+/// after the box has closed. A question whose yes cannot be undone (quitting, erasing) says that
+/// no is the safe answer: the keyboard's focus then starts on no, so Space and Enter answer no.
+/// </summary>
 public sealed class NoticeComponent : DialogComponent
 {
     public const string TemplatePath = "Prefabs/NoticeView";
@@ -25,6 +29,8 @@ public sealed class NoticeComponent : DialogComponent
     /// <summary>Main button of each form, pressed by Space and Enter.</summary>
     public Button? okButton;
     public Button? yesButton;
+    /// <summary>The two-button form's no; the main button instead of yes when no is the safe answer.</summary>
+    public Button? noButton;
 
     public static NoticeComponent? CreateAndPopYes(string info, Action? okAction) =>
         CreateAndPopYes(info, okAction, UiText.Get("ok_title"));
@@ -38,11 +44,14 @@ public sealed class NoticeComponent : DialogComponent
         return dialog;
     }
 
-    public static NoticeComponent? CreateAndPopYesNo(string info, string yesInfo, string cancelInfo, Action? okAction, Action? noAction)
+    /// <summary>The yes/no form; with <paramref name="noIsSafe"/> the focus starts on no, for a yes that cannot be undone.</summary>
+    public static NoticeComponent? CreateAndPopYesNo(string info, string yesInfo, string cancelInfo, Action? okAction, Action? noAction,
+        bool noIsSafe = false)
     {
         var dialog = Create<NoticeComponent>(AppConstant.GamePrefix + TemplatePath);
         if (dialog == null) return Missing(info);
         dialog.InitYesNo(info, yesInfo, cancelInfo, okAction, noAction);
+        if (noIsSafe) dialog.mainButton = dialog.noButton ?? dialog.mainButton;
         dialog.Popup();
         return dialog;
     }

@@ -24,8 +24,8 @@ public static class NoticeViewBuilder
         view.lbOk = UiKit.CaptionOf(view.okButton);
 
         view.ndYesNoParent = panel.CreateUi("YesNo", new Vector2(560f, 110f), new Vector2(0, -150f));
-        var no = UiKit.CreateGreyButton(view.ndYesNoParent, "No", UiText.Get("no"), new Vector2(230f, UiKit.ButtonHeight), new Vector2(-130f, 0), view.CancelClicked);
-        view.lbNo = UiKit.CaptionOf(no);
+        view.noButton = UiKit.CreateGreyButton(view.ndYesNoParent, "No", UiText.Get("no"), new Vector2(230f, UiKit.ButtonHeight), new Vector2(-130f, 0), view.CancelClicked);
+        view.lbNo = UiKit.CaptionOf(view.noButton);
         view.yesButton = UiKit.CreatePrimaryButton(view.ndYesNoParent, "Yes", UiText.Get("yes"), new Vector2(230f, UiKit.ButtonHeight), new Vector2(130f, 0), view.ConfirmClicked);
         view.lbYes = UiKit.CaptionOf(view.yesButton);
         view.ndYesNoParent.SetActive(false);

@@ -81,6 +81,7 @@ public sealed class PulvaroShopView : Component
 
     private Func<bool>? backKey;
     private Func<bool>? mainKey;
+    private Node? focusRoot;
 
     private static ShopMan Shop => ShopMan.Instance;
 
@@ -144,6 +145,9 @@ public sealed class PulvaroShopView : Component
             return true;
         };
         DialogKeys.Instance.mainWithoutDialog = mainKey;
+        // Tab, Shift+Tab, Up and Down walk the offers and the buttons; Left and Right keep turning the room.
+        focusRoot = canvas?.Node;
+        DialogKeys.Instance.focusWithoutDialog = focusRoot;
     }
 
     public void InitView()
@@ -441,6 +445,7 @@ public sealed class PulvaroShopView : Component
         App.Tweens.Kill(this);
         if (DialogKeys.HasInstance && DialogKeys.Instance.backWithoutDialog == backKey) DialogKeys.Instance.backWithoutDialog = null;
         if (DialogKeys.HasInstance && DialogKeys.Instance.mainWithoutDialog == mainKey) DialogKeys.Instance.mainWithoutDialog = null;
+        if (DialogKeys.HasInstance && DialogKeys.Instance.focusWithoutDialog == focusRoot) DialogKeys.Instance.focusWithoutDialog = null;
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
         if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
         Utils.Instance.DoGC(false);

@@ -175,4 +175,54 @@ public class DialogManagerTests : IDisposable
         t.Dialogs.Popup(b, new());
         Assert.Equal(new[] { "OverLay", "B" }, CanvasChildren());
     }
+
+    // ---- only the top dialog is drawn ----
+
+    private static Node PaintedDialog(string name)
+    {
+        var node = Dialog(name);
+        node.CreateUi("Face", new Vector2(100f, 100f)).AddImage(Color.White);
+        return node;
+    }
+
+    private string[] DrawnDialogs()
+    {
+        var list = new UiDrawList();
+        list.Build(t.Canvas.GetComponent<Canvas>()!);
+        return list.Items.Select(i => i.Graphic.Node).Where(n => n.Name == "Face").Select(n => n.Parent!.Name).ToArray();
+    }
+
+    [Fact]
+    public void OnlyTheTopDialogIsDrawnAndTheOneBelowShowsAgainWhenItIsOnTop()
+    {
+        var a = PaintedDialog("A");
+        var b = PaintedDialog("B");
+        var c = PaintedDialog("C");
+        t.Dialogs.Popup(a, new());
+        t.Dialogs.Popup(b, new());
+        t.Dialogs.Popup(c, new());
+        Assert.Equal(new[] { "C" }, DrawnDialogs());
+
+        t.Dialogs.Close(c);
+        Assert.Equal(new[] { "B" }, DrawnDialogs());
+        // The bottom one closing leaves the top as it is.
+        t.Dialogs.Close(a);
+        Assert.Equal(new[] { "B" }, DrawnDialogs());
+        t.Dialogs.Popup(PaintedDialog("D"), new());
+        Assert.Equal(new[] { "D" }, DrawnDialogs());
+        t.Dialogs.CloseAll();
+        Assert.Empty(DrawnDialogs());
+    }
+
+    [Fact]
+    public void ADialogItsOwnScreenHidBeforeStaysHiddenWhenTheOneOverItCloses()
+    {
+        var a = PaintedDialog("A");
+        t.Dialogs.Popup(a, new());
+        a.Hidden = true;
+        var b = PaintedDialog("B");
+        t.Dialogs.Popup(b, new());
+        t.Dialogs.Close(b);
+        Assert.True(a.Hidden);
+    }
 }

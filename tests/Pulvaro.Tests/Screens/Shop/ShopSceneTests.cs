@@ -376,4 +376,29 @@ public class ShopSceneTests : IDisposable
         t.StepUntilScene(SceneNames.Game);
         Assert.Null(PulvaroShopView.Instance);
     }
+
+    [Fact]
+    public void Tab_reaches_the_diamonds_video_Play_and_each_offer_and_Enter_buys_the_focused_one()
+    {
+        var view = Enter(diamonds: 1000);
+        var order = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            t.Press(Key.Tab);
+            order.Add(DialogKeys.Instance.Focused!.Node.Name);
+        }
+        Assert.Equal(new[] { "WatchAds", "Play", "Slot0", "Slot1", "Slot2" }, order);
+
+        // Left and Right keep turning the room; the focus stays on its offer.
+        t.Press(Key.Right, 10);
+        Assert.NotEqual(0f, view.Yaw);
+        Assert.Equal("Slot2", DialogKeys.Instance.Focused!.Node.Name);
+
+        t.Press(Key.Up);
+        var piece = Slots(view)[1].config!;
+        t.Press(Key.Enter);
+        Assert.True(ShopMan.Instance.IsDecorated(piece));
+        Assert.True(view.IsRevealing);
+        Assert.Same(view, PulvaroShopView.Instance);
+    }
 }

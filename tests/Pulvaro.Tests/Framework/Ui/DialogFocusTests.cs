@@ -1,0 +1,257 @@
+using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
+using Pulvaro.Game.Screens.Skins;
+using Pulvaro.Game.State;
+using Pulvaro.Tests.Harness;
+
+namespace Pulvaro.Tests.Framework.Ui;
+
+/// <summary>The keyboard's focus over a dialog's controls: which it visits, what Enter and Escape do, and its ring.</summary>
+public class DialogFocusTests : IDisposable
+{
+    private readonly GameHarness t = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 11 }).LaunchToGame().OnBlankCanvas();
+
+    public DialogFocusTests() => t.Step(1);
+
+    public void Dispose() => t.Dispose();
+
+    private static DialogKeys Keys => DialogKeys.Instance;
+
+    private string? FocusedName => Keys.Focused?.Node.Name;
+
+    /// <summary>The dialogs of the game as a player meets them, each opened on its own.</summary>
+    private static readonly Dictionary<string, Action> Openers = new()
+    {
+        ["won result"] = () => PulvaroResultComponent.CreateAndPop(true, 4, 10, 1f, 0.5f, false, false, null),
+        ["lost result"] = () => PulvaroResultComponent.CreateAndPop(false, 4, 0, 0, 0, false, false, null),
+        ["revive"] = () => ReviveComponent.CreateAndPop(_ => { }),
+        ["rate prompt"] = () => PulvaroRateComponent.CreateAndPop(),
+        ["not enough diamonds"] = () => LackDiamondsComponent.CreateAndPop(null),
+        ["question"] = () => NoticeComponent.CreateAndPopYesNo("?", "Yes", "No", null, null),
+        ["skin unlock"] = () => OfferSkin(null),
+        ["pause"] = () => PauseComponent.CreateAndPop(null, null),
+    };
+
+    private static void OfferSkin(Action? closed)
+    {
+        PlayerMan.Instance.SetWaitSkinId(2);
+        PulvaroGetSkinComponent.CreateAndPop(closed);
+    }
+
+    private void Open(string dialog)
+    {
+        Openers[dialog]();
+        t.Step(30);
+    }
+
+    /// <summary>The names Tab visits from the start until it comes round again.</summary>
+    private List<string> TabRound()
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            t.Press(Key.Tab);
+            string name = FocusedName ?? "(none)";
+            if (seen.Count > 0 && name == seen[0]) break;
+            seen.Add(name);
+        }
+        return seen;
+    }
+
+    private void ShiftTab()
+    {
+        t.App.Input.Keyboard.Feed(Key.Shift, true);
+        t.Press(Key.Tab);
+        t.App.Input.Keyboard.Feed(Key.Shift, false);
+        t.Step();
+    }
+
+    // ---- every control is reachable ----
+
+    [Theory]
+    [InlineData("won result", "Multi,Claim", "Claim")]
+    [InlineData("lost result", "Revive,Skip,Restart", null)]
+    [InlineData("revive", "Close,Continue", "Continue")]
+    [InlineData("rate prompt", "Close,Star0,Star1,Star2,Star3,Star4,Ok,Later", "Ok")]
+    [InlineData("not enough diamonds", "Close,Ok", "Ok")]
+    [InlineData("question", "No,Yes", "Yes")]
+    [InlineData("skin unlock", "Watch,Decline", null)]
+    [InlineData("pause", "Ok,Restart,Home", "Ok")]
+    public void TabVisitsEveryControlInReadingOrderFromTheMainButton(string dialog, string order, string? start)
+    {
+        Open(dialog);
+        Assert.Equal(start, FocusedName);
+        var names = order.Split(',');
+        var round = TabRound();
+        // Tab moves on from the main button; a dialog without one starts at its first control.
+        int first = start == null ? 0 : (Array.IndexOf(names, start) + 1) % names.Length;
+        Assert.Equal(names.Skip(first).Concat(names.Take(first)), round);
+    }
+
+    [Fact]
+    public void ShiftTabAndTheArrowsStepBackAndForthRoundTheEnds()
+    {
+        Open("pause");
+        Assert.Equal("Ok", FocusedName);
+        ShiftTab();
+        Assert.Equal("Home", FocusedName);
+        t.Press(Key.Down);
+        Assert.Equal("Ok", FocusedName);
+        t.Press(Key.Right);
+        Assert.Equal("Restart", FocusedName);
+        t.Press(Key.Up);
+        t.Press(Key.Left);
+        Assert.Equal("Home", FocusedName);
+    }
+
+    // ---- Enter presses the focused control ----
+
+    [Fact]
+    public void EnterOnTheLostResultsSkipTakesTheVideoAndSkipsTheLevel()
+    {
+        int level = t.Player.player.level;
+        Open("lost result");
+        t.Press(Key.Tab);
+        t.Press(Key.Tab);
+        Assert.Equal("Skip", FocusedName);
+        t.Press(Key.Enter);
+        Assert.Equal(1, t.Scripted!.Count("showRewardVideoAd"));
+        t.PlayVideo(true);
+        Assert.Equal(level + 1, t.Player.player.level);
+    }
+
+    [Fact]
+    public void EnterOnTheWonResultsVideoClaimAsksForTheVideoNotThePlainClaim()
+    {
+        int balance = t.Player.GetDiamonds();
+        Open("won result");
+        t.Press(Key.Up);
+        Assert.Equal("Multi", FocusedName);
+        t.Press(Key.Space);
+        Assert.Equal(1, t.Scripted!.Count("showRewardVideoAd"));
+        t.Wait(1f);
+        Assert.Equal(balance, t.Player.GetDiamonds());
+    }
+
+    [Fact]
+    public void TheFocusOnAToggleRowFlipsItAndTheSettingsStayOpen()
+    {
+        SettingComponent.CreateAndPop();
+        t.Step(30);
+        bool sound = Pulvaro.Game.Framework.Audio.AudioPlayer.Instance.IsEffectOn();
+        t.Press(Key.Tab);
+        Assert.Equal("Sound", FocusedName);
+        t.Press(Key.Enter);
+        Assert.NotEqual(sound, Pulvaro.Game.Framework.Audio.AudioPlayer.Instance.IsEffectOn());
+        Assert.IsType<SettingComponent>(t.Dialogs.dialogStack[^1].GetComponent<DialogComponent>());
+    }
+
+    // ---- Escape is the way back ----
+
+    [Fact]
+    public void EscapeOnTheWonResultClaimsPlainlySoTheRewardIsKept()
+    {
+        int balance = t.Player.GetDiamonds();
+        var result = PulvaroResultComponent.CreateAndPop(true, 4, 10, 2f, 0.5f, false, false, null)!;
+        t.Step(30);
+        t.Press(Key.Escape);
+        Assert.True(result.isClaiming);
+        t.StepUntil("the plain claim banked", () => t.Player.GetDiamonds() == balance + 20, 600);
+        Assert.Equal(0, t.Scripted!.Count("showRewardVideoAd"));
+    }
+
+    [Fact]
+    public void EscapeOnTheSkinUnlockDeclinesIt()
+    {
+        bool closed = false;
+        OfferSkin(() => closed = true);
+        t.Step(30);
+        t.Press(Key.Escape);
+        Assert.True(closed);
+        Assert.False(t.Dialogs.HasDialog());
+    }
+
+    // ---- a question that cannot be undone ----
+
+    [Theory]
+    [InlineData(Key.Enter, 0, false)]
+    [InlineData(Key.Space, 0, false)]
+    [InlineData(Key.Escape, 0, false)]
+    [InlineData(Key.Enter, 1, true)]   // the player moved to yes first
+    public void ADestructiveQuestionStartsOnNo(Key key, int moves, bool yes)
+    {
+        string answer = "";
+        var notice = NoticeComponent.CreateAndPopYesNo("Erase everything?", "Erase", "Keep", () => answer = "yes", () => answer = "no", noIsSafe: true)!;
+        t.Step(30);
+        Assert.Equal("No", FocusedName);
+        Assert.Same(notice.noButton, notice.mainButton);
+        for (int i = 0; i < moves; i++) t.Press(Key.Tab);
+        t.Press(key);
+        Assert.Equal(yes ? "yes" : "no", answer);
+    }
+
+    [Fact]
+    public void AQuestionWhoseMainButtonIsSetToNoAfterwardsStartsThereToo()
+    {
+        string answer = "";
+        var notice = NoticeComponent.CreateAndPopYesNo("Clear data?", "Yes", "No", () => answer = "yes", () => answer = "no")!;
+        notice.mainButton = notice.noButton;
+        t.Step(2);
+        Assert.Equal("No", FocusedName);
+        t.Press(Key.Enter);
+        Assert.Equal("no", answer);
+    }
+
+    // ---- paged screens keep Left and Right ----
+
+    [Fact]
+    public void InTheSkinStoreLeftAndRightTurnThePageAndTheFocusStays()
+    {
+        var store = PulvaroStoreComponent.CreateAndPop()!;
+        t.Step(30);
+        t.Press(Key.Tab);
+        Assert.Equal("Back", FocusedName);
+        int page = store.currentPageIndex;
+        t.Press(Key.Right);
+        t.Step(30);
+        Assert.Equal(page + 1, store.currentPageIndex);
+        Assert.Equal("Back", FocusedName);
+        t.Press(Key.Down);
+        Assert.Equal("SkinItem", FocusedName);
+    }
+
+    // ---- the ring ----
+
+    [Fact]
+    public void TheRingShowsOnTheFocusedControlOnceAKeyIsUsedAndGoesWithATouch()
+    {
+        Open("not enough diamonds");
+        Assert.False(Keys.RingShown);
+        Assert.Null(Ring());
+
+        t.Press(Key.Tab);
+        var ring = Ring();
+        Assert.NotNull(ring);
+        Assert.Equal("Close", ring!.Parent!.Name);
+
+        t.Press(Key.Tab);
+        Assert.Equal("Ok", Ring()!.Parent!.Name);
+
+        var corner = t.Canvas.GetComponent<RectTransform>()!.CanvasRect.Min;
+        t.App.Input.SimulateTouchBegin(3, t.Canvas.GetComponent<Canvas>()!.CanvasToScreen(corner + new System.Numerics.Vector2(5f, 5f)));
+        t.Step(1);
+        t.App.Input.SimulateTouchEnd(3);
+        t.Step(1);
+        Assert.False(Keys.RingShown);
+        Assert.Null(Ring());
+    }
+
+    private Node? Ring()
+    {
+        foreach (var node in t.Canvas.GetComponentsInChildren<RectTransform>())
+            if (node.Node.Name == UiKit.FocusRingName && node.Node.ActiveInHierarchy) return node.Node;
+        return null;
+    }
+}
