@@ -50,6 +50,9 @@ public abstract class DialogComponent : Component
         return false;
     }
 
+    /// <summary>True for a dialog that uses Left and Right itself (a row it points along): the focus then moves by Tab, Up and Down only.</summary>
+    public virtual bool KeepsSidewaysKeys => false;
+
     /// <summary>Where the keyboard's focus starts: the button Space and Enter press, when it can be used now.</summary>
     public virtual Selectable? InitialFocus
     {

@@ -117,7 +117,15 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
     {
         Follow();
         if (scope == null) return false;
-        return TopDialogNode() != null && !FocusOrder.PagesSideways(scope);
+        var top = TopDialogNode();
+        return top != null && !FocusOrder.PagesSideways(scope) && top.GetComponent<DialogComponent>()?.KeepsSidewaysKeys != true;
+    }
+
+    /// <summary>Puts the focus on a control of the top screen, as the keys would (a dialog's own keys moved the choice there).</summary>
+    public void FocusOn(Selectable control)
+    {
+        Follow();
+        if (scope != null && FocusOrder.CanFocus(scope, control)) moved = control;
     }
 
     private static bool UsedFocusKeys(InputSystem input) =>

@@ -9,22 +9,15 @@ namespace Pulvaro.Game.Screens.Dialogs;
 /// </summary>
 public static class ClearDataQuestion
 {
-    public const string NoButton = "No";
-    public const string YesButton = "Yes";
-
     public static NoticeComponent? Ask(Action onYes)
     {
         var notice = NoticeComponent.CreateAndPopYesNo(UiText.Get("debug_clear_confirm"), UiText.Get("clear_erase"),
-            UiText.Get("cancel"), onYes, null);
+            UiText.Get("cancel"), onYes, null, noIsSafe: true);
         if (notice == null) return null;
         if (notice.lbTitle != null) notice.lbTitle.Text = UiText.Get("menu_clear");
-        notice.mainButton = ButtonOf(notice, NoButton);
-        PaintDanger(ButtonOf(notice, YesButton));
+        PaintDanger(notice.yesButton);
         return notice;
     }
-
-    private static Button? ButtonOf(NoticeComponent notice, string name) =>
-        notice.ndYesNoParent?.Find(name)?.GetComponent<Button>();
 
     private static void PaintDanger(Button? button)
     {

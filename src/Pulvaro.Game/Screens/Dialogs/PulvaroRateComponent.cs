@@ -67,11 +67,45 @@ public sealed class PulvaroRateComponent : DialogComponent
         }
     }
 
+    // Left and Right (and the wheel) walk along the stars; Tab, Up and Down reach them with the other controls.
+    public override bool KeepsSidewaysKeys => true;
+
+    private Selectable? followed;
+
     protected override void Update()
     {
         if (IsClosed || !DialogManager.HasInstance || !DialogManager.Instance.IsTopestDialog(Node)) return;
         int step = DialogKeys.PageStep(App.Input);
-        if (step != 0) PointAt(Math.Clamp(Pointed + step, 1, stars.Count));
+        if (step != 0) PointByKeys(Math.Clamp(Pointed + step, 1, stars.Count));
+        else FollowFocus();
+    }
+
+    // The keys' choice is the focus too, so Enter gives the rating the stars show.
+    private void PointByKeys(int rating)
+    {
+        PointAt(rating);
+        var star = StarButton(rating);
+        if (star != null) DialogKeys.Instance.FocusOn(star);
+        followed = star;
+    }
+
+    // Tab onto a star points at it; Tab on to another control puts the stars out.
+    private void FollowFocus()
+    {
+        var focused = DialogKeys.Instance.Focused;
+        if (focused == followed) return;
+        bool wasStar = followed?.Node.GetComponent<RateStar>() != null;
+        followed = focused;
+        var star = focused?.Node.GetComponent<RateStar>();
+        if (star != null) PointAt(star.rating);
+        else if (wasStar) PointAt(0);
+    }
+
+    private Button? StarButton(int rating)
+    {
+        foreach (var star in Node.GetComponentsInChildren<RateStar>())
+            if (star.rating == rating) return star.Node.GetComponent<Button>();
+        return null;
     }
 
     /// <summary>Space and Enter give the rating pointed at; with none pointed they do nothing.</summary>

@@ -74,7 +74,7 @@ public class DialogFocusTests : IDisposable
     [InlineData("won result", "Multi,Claim", "Claim")]
     [InlineData("lost result", "Revive,Skip,Restart", null)]
     [InlineData("revive", "Close,Continue", "Continue")]
-    [InlineData("rate prompt", "Close,Star0,Star1,Star2,Star3,Star4,Ok,Later", "Ok")]
+    [InlineData("rate prompt", "Close,Star1,Star2,Star3,Star4,Star5,Later", null)]
     [InlineData("not enough diamonds", "Close,Ok", "Ok")]
     [InlineData("question", "No,Yes", "Yes")]
     [InlineData("skin unlock", "Watch,Decline", null)]

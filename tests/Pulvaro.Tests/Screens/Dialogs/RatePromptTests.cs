@@ -118,6 +118,27 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
+    public void Tab_onto_a_star_points_at_it_and_enter_gives_the_rating_the_stars_show()
+    {
+        var prompt = Prompt();
+        r.Press(Key.Tab);   // the close cross
+        r.Press(Key.Tab);   // the first star
+        r.Press(Key.Tab);
+        Assert.Equal("**...", Lit(prompt));
+        Assert.Equal("Star2", DialogKeys.Instance.Focused?.Node.Name);
+
+        // Left and Right walk along the stars from there, and the focus goes with them.
+        r.Press(Key.Right);
+        Assert.Equal("***..", Lit(prompt));
+        Assert.Equal("Star3", DialogKeys.Instance.Focused?.Node.Name);
+
+        r.Press(Key.Enter);
+        Assert.True(prompt.IsClosed);
+        Assert.False(PlayerMan.Instance.player.rated);
+        Assert.Equal(0, r.Scripted!.Count("openApplicationMarket"));
+    }
+
+    [Fact]
     public void A_lower_rating_counts_as_later_so_the_next_qualifying_level_asks_again()
     {
         r.Finger.Tap(Star(Prompt(), 3));
