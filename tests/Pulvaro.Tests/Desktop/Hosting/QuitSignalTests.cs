@@ -49,20 +49,9 @@ public sealed class QuitSignalTests : IDisposable
         return json == "" ? 0 : PlayerInfoJson.Deserialize(json, out _)?.level ?? 0;
     }
 
-    private Process StartGame()
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Pulvaro.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        // No frame limit and no level: the bot plays on until it is stopped.
-        foreach (var arg in new[] { game, "--headless", "--autoplay", "--seed", "3", "--profile-dir", folder, "--report", ReportPath })
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    // No frame limit and no level: the bot plays on until it is stopped.
+    private Process StartGame() =>
+        GameProcess.Start("--headless", "--autoplay", "--seed", "3", "--profile-dir", folder, "--report", ReportPath);
 
     private void WaitForTheProfile(Process game)
     {

@@ -20,24 +20,8 @@ public sealed class KillDuringSaveTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    private Process StartGame(int seed)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Pulvaro.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in new[] { game, "--soak", "100000", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile-dir", folder })
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private Process StartGame(int seed) =>
+        GameProcess.Start("--soak", "100000", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile-dir", folder);
 
     /// <summary>Opens the folder as the next start would; the level of the profile found there.</summary>
     private int Restart()
