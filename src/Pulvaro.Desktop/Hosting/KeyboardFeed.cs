@@ -20,6 +20,7 @@ internal static class KeyboardFeed
         (Key.Escape, new[] { KeyboardKey.Escape }),
         (Key.Tab, new[] { KeyboardKey.Tab }),
         (Key.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
+        (Key.Pause, new[] { KeyboardKey.Pause }),
     };
 
     /// <summary>Escape belongs to the game (close a dialog, pause, ask before quitting), not to raylib's quit.</summary>

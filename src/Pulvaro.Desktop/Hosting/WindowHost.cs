@@ -80,6 +80,7 @@ internal static class WindowHost
             // Ads on screen take the wheel, the keys and the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
             KeyboardFeed.Feed(app);
+            GamepadFeed.Feed(app);
             DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             app.Step(options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();

@@ -35,6 +35,9 @@ public sealed class InputSystem
     /// <summary>The keyboard, for a desktop player.</summary>
     public Keyboard Keyboard { get; } = new();
 
+    /// <summary>A gamepad, for a desktop player; its buttons also reach the game as keys.</summary>
+    public Gamepad Gamepad { get; } = new();
+
     public bool GetKey(Key key) => Keyboard.GetKey(key);
     public bool GetKeyDown(Key key) => Keyboard.GetKeyDown(key);
 
@@ -126,7 +129,8 @@ public sealed class InputSystem
 
     internal void BeginFrame()
     {
-        Keyboard.BeginFrame();
+        Gamepad.BeginFrame();
+        Keyboard.BeginFrame(Gamepad);
         DropFinishedTouches();
         ApplyQueue();
         UpdateMouseState();

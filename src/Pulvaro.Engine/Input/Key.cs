@@ -15,4 +15,6 @@ public enum Key
     Tab,
     /// <summary>Either shift key.</summary>
     Shift,
+    /// <summary>The pause key (a gamepad's Start).</summary>
+    Pause,
 }

@@ -4,6 +4,7 @@ namespace Pulvaro.Engine;
 /// Keys held this frame. The host reports each key's state once per frame with
 /// <see cref="Feed"/>; tests press and release keys the same way. A change becomes visible at the
 /// start of the next frame, so a press is seen as "down this frame" for exactly one frame.
+/// A gamepad's buttons count as the keys they stand for (<see cref="Gamepad.KeyOf"/>).
 /// </summary>
 public sealed class Keyboard
 {
@@ -24,13 +25,14 @@ public sealed class Keyboard
     /// <summary>Lets go of every key (the window lost focus).</summary>
     public void ReleaseAll() => Array.Clear(fed);
 
-    internal void BeginFrame()
+    internal void BeginFrame(Gamepad pad)
     {
         for (int i = 0; i < KeyCount; i++)
         {
-            pressed[i] = fed[i] && !held[i];
-            released[i] = !fed[i] && held[i];
-            held[i] = fed[i];
+            bool down = fed[i] || pad.Holds((Key)i);
+            pressed[i] = down && !held[i];
+            released[i] = !down && held[i];
+            held[i] = down;
         }
     }
 }

@@ -7,24 +7,30 @@ using Pulvaro.Game.Screens.Dialogs;
 namespace Pulvaro.Game.Run;
 
 /// <summary>
-/// The keyboard of a desktop player: Left/Right (or A/D) held act as a finger dragged sideways at
-/// a steady pace, so they start the run and steer exactly as a drag of the same length would;
-/// Escape pauses a run, and on the start screen asks before quitting. Also the pause control.
+/// The keyboard and gamepad of a desktop player: Left/Right (or A/D, or the D-pad) held act as a
+/// finger dragged sideways at a steady pace, and the pad's left stick as one dragged at a pace
+/// that grows with its deflection, so they start the run and steer exactly as a drag of the same
+/// length would; Escape pauses a run, and on the start screen asks before quitting; the pause key
+/// (the pad's Start) pauses a run and resumes it; a pad that goes away mid-run pauses it. Also the
+/// pause control.
 /// </summary>
 public sealed partial class PulvaroGameView
 {
-    /// <summary>Canvas units per second a held steering key drags: the road's width in about 0.6 s.</summary>
+    /// <summary>Canvas units per second a held steering key (or the stick pushed all the way) drags: the road's width in about 0.6 s.</summary>
     public const float KeySteerSpeed = 600f;
 
     public Node? ndPause;
 
     // Key drag on the start screen since the keys were first held, as the touch-down point is for a finger.
     private float keyDrag;
+    private PauseComponent? pauseDialog;
 
     /// <summary>Once a frame, with <see cref="Update"/>'s own conditions for touches.</summary>
     public void UpdateKeys(float dt)
     {
         ndPause?.SetActive(gameStep == GameStep.Start);
+        if (App.Input.GetKeyDown(Key.Pause)) OnPauseKey();
+        else if (App.Input.Gamepad.Unplugged && gameStep == GameStep.Start && !stopped) OnPauseClicked();
         float direction = KeyDirection();
         if (direction == 0)
         {
@@ -41,7 +47,7 @@ public sealed partial class PulvaroGameView
         float d = 0;
         if (input.GetKey(Key.Left) || input.GetKey(Key.A)) d -= 1;
         if (input.GetKey(Key.Right) || input.GetKey(Key.D)) d += 1;
-        return d;
+        return Math.Clamp(d + input.Gamepad.Steer, -1f, 1f);
     }
 
     /// <summary>A sideways drag of <paramref name="dx"/> canvas units, as a finger's move is taken.</summary>
@@ -75,6 +81,13 @@ public sealed partial class PulvaroGameView
         return false;
     }
 
+    /// <summary>The pause key: pauses a run, and over its pause dialog lets it go on.</summary>
+    private void OnPauseKey()
+    {
+        if (pauseDialog is { IsClosed: false, IsDestroyed: false }) pauseDialog.OnBackKey();
+        else if (gameStep == GameStep.Start && !stopped && !HasTopUI()) OnPauseClicked();
+    }
+
     /// <summary>Stops the run where it is and shows the pause dialog; its resume lets it go on.</summary>
     public void OnPauseClicked()
     {
@@ -82,7 +95,7 @@ public sealed partial class PulvaroGameView
         if (gameStep != GameStep.Start || stopped) return;
         PauseGame();
         App.Time.TimeScale = 0f;
-        PauseComponent.CreateAndPop(ResumeFromPause, RestartFromPause);
+        pauseDialog = PauseComponent.CreateAndPop(ResumeFromPause, RestartFromPause);
     }
 
     private void ResumeFromPause()

@@ -49,6 +49,7 @@ public sealed class GameHarness : IDisposable
         FirstScene = GameBootstrap.Register(App);
         App.Scenes.SceneLoaded += ScenesLoaded.Add;
         Finger = new Finger(this);
+        Pad = new Pad(this);
     }
 
     public HarnessSetup Setup { get; }
@@ -56,6 +57,8 @@ public sealed class GameHarness : IDisposable
     public MemoryKeyValueStore Store { get; }
     public CapturingLogSink Log { get; } = new();
     public Finger Finger { get; }
+    /// <summary>A gamepad, unplugged until a test plugs it in.</summary>
+    public Pad Pad { get; }
     /// <summary>The scene the bootstrap named; <see cref="Launch"/> builds it.</summary>
     public string FirstScene { get; }
     /// <summary>Every scene loaded since the harness was built, in order.</summary>

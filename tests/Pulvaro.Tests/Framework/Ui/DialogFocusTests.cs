@@ -70,15 +70,21 @@ public class DialogFocusTests : IDisposable
 
     // ---- every control is reachable ----
 
+    /// <summary>Each dialog's controls in reading order, and the one the focus starts on (its main button, or none).</summary>
+    public static readonly TheoryData<string, string, string?> EveryDialog = new()
+    {
+        { "won result", "Multi,Claim", "Claim" },
+        { "lost result", "Revive,Skip,Restart", null },
+        { "revive", "Close,Continue", "Continue" },
+        { "rate prompt", "Close,Star1,Star2,Star3,Star4,Star5,Later", null },
+        { "not enough diamonds", "Close,Ok", "Ok" },
+        { "question", "No,Yes", "Yes" },
+        { "skin unlock", "Watch,Decline", null },
+        { "pause", "Ok,Restart,Home", "Ok" },
+    };
+
     [Theory]
-    [InlineData("won result", "Multi,Claim", "Claim")]
-    [InlineData("lost result", "Revive,Skip,Restart", null)]
-    [InlineData("revive", "Close,Continue", "Continue")]
-    [InlineData("rate prompt", "Close,Star1,Star2,Star3,Star4,Star5,Later", null)]
-    [InlineData("not enough diamonds", "Close,Ok", "Ok")]
-    [InlineData("question", "No,Yes", "Yes")]
-    [InlineData("skin unlock", "Watch,Decline", null)]
-    [InlineData("pause", "Ok,Restart,Home", "Ok")]
+    [MemberData(nameof(EveryDialog))]
     public void TabVisitsEveryControlInReadingOrderFromTheMainButton(string dialog, string order, string? start)
     {
         Open(dialog);
@@ -88,6 +94,33 @@ public class DialogFocusTests : IDisposable
         // Tab moves on from the main button; a dialog without one starts at its first control.
         int first = start == null ? 0 : (Array.IndexOf(names, start) + 1) % names.Length;
         Assert.Equal(names.Skip(first).Concat(names.Take(first)), round);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryDialog))]
+    public void TheDPadWalksEveryControlBothWaysRoundTheEnds(string dialog, string order, string? start)
+    {
+        t.Pad.PlugIn();
+        Open(dialog);
+        var names = order.Split(',');
+        int first = start == null ? 0 : (Array.IndexOf(names, start) + 1) % names.Length;
+        var forward = new List<string>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            t.Pad.Press(PadButton.DPadDown);
+            forward.Add(FocusedName ?? "(none)");
+        }
+        Assert.Equal(names.Skip(first).Concat(names.Take(first)), forward);
+
+        // Up walks back the way Down came, past the first control round to the last.
+        var back = new List<string>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            t.Pad.Press(PadButton.DPadUp);
+            back.Add(FocusedName ?? "(none)");
+        }
+        var expected = forward.AsEnumerable().Reverse().Skip(1).Append(forward[^1]);
+        Assert.Equal(expected, back);
     }
 
     [Fact]
@@ -190,6 +223,23 @@ public class DialogFocusTests : IDisposable
         for (int i = 0; i < moves; i++) t.Press(Key.Tab);
         t.Press(key);
         Assert.Equal(yes ? "yes" : "no", answer);
+    }
+
+    [Theory]
+    [InlineData(PadButton.A, 0, false)]
+    [InlineData(PadButton.B, 0, false)]
+    [InlineData(PadButton.B, 1, false)]     // B is the way back wherever the focus stands
+    [InlineData(PadButton.A, 1, true)]      // the player moved to yes first
+    public void OnAPadADestructiveQuestionStartsOnNoAndAPressesTheFocusedAnswer(PadButton button, int moves, bool yes)
+    {
+        t.Pad.PlugIn();
+        string answer = "";
+        NoticeComponent.CreateAndPopYesNo("Erase everything?", "Erase", "Keep", () => answer = "yes", () => answer = "no", noIsSafe: true);
+        t.Step(30);
+        for (int i = 0; i < moves; i++) t.Pad.Press(PadButton.DPadRight);
+        t.Pad.Press(button);
+        Assert.Equal(yes ? "yes" : "no", answer);
+        Assert.False(t.Dialogs.HasDialog());
     }
 
     [Fact]
