@@ -397,13 +397,15 @@ public sealed class PulvaroShopView : Component
         if (!autoRotate) return;
         float yaw = Yaw;
         float step = MathF.Abs(rotateSpeed) * 0.1f * FrameScale;
-        if (yaw < swayMin)
+        // The yaw read back from the camera's angles may sit a hair past the end it was set to.
+        const float slack = 0.01f;
+        if (yaw < swayMin - slack)
         {
             rotateSpeed = MathF.Abs(rotateSpeed);
             Yaw = MathF.Min(yaw + step, swayMin);
             return;
         }
-        if (yaw > swayMax)
+        if (yaw > swayMax + slack)
         {
             rotateSpeed = -MathF.Abs(rotateSpeed);
             Yaw = MathF.Max(yaw - step, swayMax);
