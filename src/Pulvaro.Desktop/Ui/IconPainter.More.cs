@@ -115,4 +115,17 @@ internal sealed partial class IconPainter
         pen.Circle(0.36f, 0.46f, 0.03f, pen.C(160, 50, 90, detail: true), rim: false);
         pen.Circle(0.64f, 0.46f, 0.03f, pen.C(160, 50, 90, detail: true), rim: false);
     }
+
+    /// <summary>A cup with a straw leaning into its dash, speed lines trailing behind it.</summary>
+    private void Run()
+    {
+        var c = pen.C(255, 255, 255);
+        pen.Line(0.04f, 0.4f, 0.3f, 0.4f, 0.08f, c);
+        pen.Line(0.1f, 0.58f, 0.32f, 0.58f, 0.08f, c);
+        pen.Line(0.04f, 0.76f, 0.3f, 0.76f, 0.08f, c);
+        pen.Line(0.7f, 0.26f, 0.82f, 0.06f, 0.06f, c);
+        pen.Poly(c, [0.4f, 0.26f, 0.96f, 0.26f, 0.88f, 0.92f, 0.5f, 0.92f]);
+        pen.Line(0.7f, 0.26f, 0.82f, 0.06f, 0.06f, c, rim: false);
+        pen.Rect(0.46f, 0.44f, 0.46f, 0.08f, 0.03f, pen.C(120, 200, 120, detail: true), rim: false);
+    }
 }

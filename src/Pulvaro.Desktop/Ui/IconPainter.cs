@@ -42,6 +42,7 @@ internal sealed partial class IconPainter
             case UiIcon.Plus: Plus(); break;
             case UiIcon.Trophy: Trophy(); break;
             case UiIcon.Bag: Bag(); break;
+            case UiIcon.Run: Run(); break;
             default: return HubIcon(icon);
         }
         return true;

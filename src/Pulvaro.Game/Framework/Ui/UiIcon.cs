@@ -26,10 +26,12 @@ public static class UiIcon
     public const string Plus = "plus";
     public const string Trophy = "trophy";
     public const string Bag = "bag";
+    /// <summary>A drink cup dashing forward: off to the next run (the ▶ triangle stays the video's).</summary>
+    public const string Run = "run";
 
     public static readonly IReadOnlyList<string> All = new[]
     {
         Diamond, Coin, Key, Lock, Check, Star, Play, Pause, Gear, House, Sound, Music,
-        Vibration, Chest, ChestOpen, Hand, Arrow, Close, Plus, Trophy, Bag,
+        Vibration, Chest, ChestOpen, Hand, Arrow, Close, Plus, Trophy, Bag, Run,
     };
 }

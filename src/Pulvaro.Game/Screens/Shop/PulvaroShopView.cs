@@ -15,8 +15,9 @@ using Pulvaro.Game.State.Startup;
 namespace Pulvaro.Game.Screens.Shop;
 
 /// <summary>
-/// The decoration shop's controller: the room's camera (a gentle idle sway, turned by a drag,
-/// the wheel or the arrow keys, always within ±50°), the hints of the first seconds, the bottom
+/// The decoration shop's controller: the room's camera (a gentle idle sway over the pieces the
+/// player owns and the next one offered, turned by a drag, the wheel or the arrow keys, always
+/// within ±50°), the hints of the first seconds, the bottom
 /// panel of offers, and the reveal of a bought piece (the camera turns to it, the panel slides
 /// away, the piece pops in with a sparkle and the panel comes back with the next offers).
 /// </summary>
@@ -41,6 +42,11 @@ public sealed class PulvaroShopView : Component
     /// <summary>Degrees a wheel notch turns the camera, and degrees a second an arrow key held turns it.</summary>
     public const float WheelDegrees = 5f;
     public const float KeyDegreesPerSecond = 60f;
+    /// <summary>
+    /// The least the idle sway swings to either side of its middle, so a room of one small piece
+    /// still moves; well inside half the view's width, so that piece never leaves the screen.
+    /// </summary>
+    public const float MinSwayHalfWidth = 6f;
 
     /// <summary>
     /// The live view of the current app, set on its first frame and cleared when it goes; kept
@@ -78,6 +84,11 @@ public sealed class PulvaroShopView : Component
     public bool hasTouch;
     /// <summary>The panel's message once every piece is bought.</summary>
     public Node? ndComplete;
+    /// <summary>The shop's name at the top; the opening hint takes its place while it shows.</summary>
+    public Node? ndTitle;
+    /// <summary>The yaws the idle sway turns between (see <see cref="SwaySpan"/>).</summary>
+    public float swayMin = -YawLimit;
+    public float swayMax = YawLimit;
 
     private Func<bool>? backKey;
     private Func<bool>? mainKey;
@@ -123,6 +134,30 @@ public sealed class PulvaroShopView : Component
         return MathF.Atan(dir.X / dir.Z) * MathUtil.Rad2Deg;
     }
 
+    /// <summary>
+    /// The yaws that keep the given pieces in sight: from the leftmost to the rightmost of their
+    /// parts as seen from <paramref name="eye"/>, widened to at least ±<see cref="MinSwayHalfWidth"/>
+    /// about its middle and kept within ±50°. No pieces: the middle of the room.
+    /// </summary>
+    public static (float Min, float Max) SwaySpan(Vector3 eye, IEnumerable<Node> pieces)
+    {
+        float min = float.PositiveInfinity, max = float.NegativeInfinity;
+        foreach (var piece in pieces)
+        {
+            foreach (var part in piece.Children.Count > 0 ? piece.Children : new List<Node> { piece })
+            {
+                float yaw = YawTowards(eye, part.Position);
+                min = MathF.Min(min, yaw);
+                max = MathF.Max(max, yaw);
+            }
+        }
+        if (min > max) min = max = 0f;
+        float middle = (min + max) * 0.5f;
+        min = MathF.Min(min, middle - MinSwayHalfWidth);
+        max = MathF.Max(max, middle + MinSwayHalfWidth);
+        return (ClampYaw(min), ClampYaw(max));
+    }
+
     // ---- life ----
 
     protected override void Start()
@@ -156,16 +191,24 @@ public sealed class PulvaroShopView : Component
         if (lblFreeDiamonds != null) lblFreeDiamonds.Text = UiText.Dec(StoreMan.Instance.GetWatchAdsDiamonds());
         bottomStartY = bottom?.LocalPosition.Y ?? 0f;
         autoRotate = false;
-        ndDesign?.SetActive(true);
+        // A finished shop has nothing left to furnish: its panel says so, and the tip stays away.
+        ShowDesignHint(Shop.GetCurrentShopItems().Count > 0);
         ndSwipe?.SetActive(false);
         designSeq = App.Tweens.Sequence().AppendInterval(HintSeconds).AppendCallback(() =>
         {
             autoRotate = true;
-            ndDesign?.SetActive(false);
+            ShowDesignHint(false);
             ndSwipe?.SetActive(true);
             swipSeq = App.Tweens.Sequence().AppendInterval(HintSeconds).AppendCallback(() => ndSwipe?.SetActive(false)).SetTarget(this);
         }).SetTarget(this);
         OnRefreshItems();
+    }
+
+    /// <summary>The opening tip and the shop's name share the top of the screen, one at a time.</summary>
+    private void ShowDesignHint(bool show)
+    {
+        ndDesign?.SetActive(show);
+        ndTitle?.SetActive(!show);
     }
 
     /// <summary>Each piece of the table finds its node in the room, shown only when bought.</summary>
@@ -190,6 +233,7 @@ public sealed class PulvaroShopView : Component
     public void OnRefreshItems()
     {
         var items = Shop.GetCurrentShopItems();
+        RefreshSwaySpan(items);
         if (items.Count == 0) ndWatchAds?.SetActive(false);
         ndComplete?.SetActive(items.Count == 0);
         for (int s = 0; s < ndShopItems.Count; s++)
@@ -206,6 +250,19 @@ public sealed class PulvaroShopView : Component
             item.config = items[s];
             item.Refresh();
         }
+    }
+
+    /// <summary>The idle sway keeps to the pieces bought and the next one offered, so it never shows a bare wall.</summary>
+    private void RefreshSwaySpan(List<ShopItemConfig> offers)
+    {
+        if (camera == null) return;
+        var pieces = new List<Node>();
+        foreach (var config in ShopMan.Configs())
+        {
+            if (Shop.IsDecorated(config) && DecorateNode(config.id) is { } bought) pieces.Add(bought);
+        }
+        if (offers.Count > 0 && DecorateNode(offers[0].id) is { } next && !pieces.Contains(next)) pieces.Add(next);
+        (swayMin, swayMax) = SwaySpan(camera.Node.Position, pieces);
     }
 
     protected override void Update()
@@ -331,19 +388,38 @@ public sealed class PulvaroShopView : Component
 
     // ---- the camera ----
 
-    /// <summary>The idle sway, back and forth between the limits.</summary>
+    /// <summary>
+    /// The idle sway, back and forth over the pieces (<see cref="swayMin"/> … <see cref="swayMax"/>);
+    /// a camera left outside that span first turns into it rather than jumping.
+    /// </summary>
     public void UpdateAutoRotate()
     {
         if (!autoRotate) return;
-        float yaw = NormalizeYaw(Yaw + rotateSpeed * 0.1f * FrameScale);
-        if (yaw > YawLimit)
+        float yaw = Yaw;
+        float step = MathF.Abs(rotateSpeed) * 0.1f * FrameScale;
+        // The yaw read back from the camera's angles may sit a hair past the end it was set to.
+        const float slack = 0.01f;
+        if (yaw < swayMin - slack)
         {
-            yaw = YawLimit;
+            rotateSpeed = MathF.Abs(rotateSpeed);
+            Yaw = MathF.Min(yaw + step, swayMin);
+            return;
+        }
+        if (yaw > swayMax + slack)
+        {
+            rotateSpeed = -MathF.Abs(rotateSpeed);
+            Yaw = MathF.Max(yaw - step, swayMax);
+            return;
+        }
+        yaw += rotateSpeed < 0 ? -step : step;
+        if (yaw > swayMax)
+        {
+            yaw = swayMax;
             rotateSpeed = -MathF.Abs(rotateSpeed);
         }
-        else if (yaw < -YawLimit)
+        else if (yaw < swayMin)
         {
-            yaw = -YawLimit;
+            yaw = swayMin;
             rotateSpeed = MathF.Abs(rotateSpeed);
         }
         Yaw = yaw;
@@ -354,7 +430,7 @@ public sealed class PulvaroShopView : Component
     {
         designSeq?.Kill();
         swipSeq?.Kill();
-        ndDesign?.SetActive(false);
+        ShowDesignHint(false);
         ndSwipe?.SetActive(false);
         autoRotate = false;
     }

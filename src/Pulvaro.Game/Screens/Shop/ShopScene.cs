@@ -18,8 +18,8 @@ public static class ShopScene
 {
     public const string Name = SceneNames.Shop;
     public static readonly Vector3 CameraPosition = new(0, 4.0f, -8.4f);
-    /// <summary>How far the camera looks down into the room.</summary>
-    public const float CameraPitch = 14f;
+    /// <summary>How far the camera looks down into the room: enough that the floor pieces stand clear above the bottom panel.</summary>
+    public const float CameraPitch = 19f;
     public const float FieldOfView = 60f;
 
     public static void Register(App app)

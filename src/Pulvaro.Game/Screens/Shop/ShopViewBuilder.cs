@@ -5,8 +5,8 @@ using Pulvaro.Game.Framework.Ui;
 namespace Pulvaro.Game.Screens.Shop;
 
 /// <summary>
-/// Builds the shop's screen over the room: the title ribbon and the diamond counter at the top,
-/// the two opening hints, and the bottom panel with its three offer slots, the free-diamonds
+/// Builds the shop's screen over the room: the shop's name and the diamond counter in one row at
+/// the top, over the ceiling where nothing is placed, the opening tip in the name's place, the swipe hint, and the bottom panel with its three offer slots, the free-diamonds
 /// video button and the play button; also the tutorial hand the first offer may carry.
 /// </summary>
 public static class ShopViewBuilder
@@ -22,22 +22,40 @@ public static class ShopViewBuilder
     public const float PanelY = 180f;
     public const float ButtonsY = 460f;
     public const float BottomHeight = 540f;
+    /// <summary>The top row's slot for the shop's name (and the opening tip), left of the diamond counter.</summary>
+    public static readonly Vector2 TopSlotSize = new(420f, 70f);
+    public static readonly Vector2 TopSlotPosition = new(32f, -40f);
 
     public static void Build(PulvaroShopView view, Node root)
     {
-        UiKit.CreateRibbon(root, "Title", UiText.Get("shop_title"), 440f, new Vector2(0, 420f), UiKit.RibbonWin);
+        view.ndTitle = Title(root);
         UiKit.CreateDiamondCounter(root);
         view.ndDesign = DesignHint(root);
         view.ndSwipe = SwipeHint(root);
         view.bottom = Bottom(view, root);
     }
 
+    /// <summary>The shop's name on a pink pill, the size of the diamond counter's row.</summary>
+    private static Node Title(Node root)
+    {
+        var title = root.CreateUi("Title", Anchor.TopLeft, TopSlotSize, TopSlotPosition);
+        var band = title.AddImage(UiKit.RibbonWin, TopSlotSize.Y * 0.5f);
+        band.BottomEdge = 6f;
+        band.RaycastTarget = false;
+        var label = title.CreateLabel("Text", UiText.Get("shop_title"), 38f, TopSlotSize - new Vector2(40f, 8f), new Vector2(0, 3f), color: UiPalette.TextLight);
+        label.WithOutline(4f, UiKit.RibbonWin.Scaled(0.42f));
+        label.AutoShrink = true;
+        return title;
+    }
+
+    /// <summary>The opening tip, in the name's slot at the top while it shows.</summary>
     private static Node DesignHint(Node root)
     {
-        var hint = root.CreateUi("Design", new Vector2(560f, 110f), new Vector2(0, 270f));
-        hint.AddImage(HintBack, 40f).RaycastTarget = false;
-        hint.CreateIcon("Star", UiIcon.Star, 64f, new Vector2(-230f, 2f)).RaycastTarget = false;
-        UiKit.CreateNumber(hint, "Text", UiText.Get("shop_design_hint"), 36f, new Vector2(420f, 90f), new Vector2(30f, 0));
+        var hint = root.CreateUi("Design", Anchor.TopLeft, TopSlotSize, TopSlotPosition);
+        hint.AddImage(HintBack, TopSlotSize.Y * 0.5f).RaycastTarget = false;
+        hint.CreateIcon("Star", UiIcon.Star, 52f, new Vector2(-TopSlotSize.X * 0.5f + 42f, 2f)).RaycastTarget = false;
+        var text = UiKit.CreateNumber(hint, "Text", UiText.Get("shop_design_hint"), 32f, new Vector2(TopSlotSize.X - 90f, 60f), new Vector2(30f, 0));
+        text.AutoShrink = true;
         hint.AddComponent<UiAnimator>().Play(UiClip.Pulse);
         return hint;
     }
@@ -75,7 +93,7 @@ public static class ShopViewBuilder
         view.ndWatchAds = video.Node;
 
         var play = UiKit.CreatePrimaryButton(bottom, "Play", UiText.Get("shop_play"), new Vector2(300f, 100f), new Vector2(170f, y), view.OnGameClicked);
-        play.Node.CreateIcon("Icon", UiIcon.Play, 54f, new Vector2(-105f, 2f)).RaycastTarget = false;
+        play.Node.CreateIcon("Icon", UiIcon.Run, 60f, new Vector2(-105f, 2f)).RaycastTarget = false;
 
         var panel = bottom.CreatePanel("Panel", PanelSize, new Vector2(0, PanelY - BottomHeight * 0.5f));
         panel.BorderWidth = 6f;

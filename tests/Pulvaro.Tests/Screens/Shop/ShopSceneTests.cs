@@ -277,27 +277,139 @@ public class ShopSceneTests : IDisposable
     // ---- the camera ----
 
     [Fact]
-    public void The_hints_take_turns_and_the_idle_sway_stays_within_fifty_degrees()
+    public void The_hints_take_turns_with_the_shops_name_at_the_top_and_then_leave()
     {
         var view = Enter();
         Assert.True(view.ndDesign!.ActiveSelf);
+        Assert.False(view.ndTitle!.ActiveSelf);
         Assert.False(view.ndSwipe!.ActiveSelf);
         Assert.False(view.autoRotate);
         t.Wait(PulvaroShopView.HintSeconds + 0.1f);
         Assert.False(view.ndDesign.ActiveSelf);
+        Assert.True(view.ndTitle.ActiveSelf);
         Assert.True(view.ndSwipe.ActiveSelf);
         Assert.True(view.autoRotate);
+        t.Wait(PulvaroShopView.HintSeconds + 0.1f);
+        Assert.False(view.ndSwipe.ActiveSelf);
+        Assert.True(view.ndTitle.ActiveSelf);
+    }
 
-        float lo = 0f, hi = 0f;
+    [Fact]
+    public void A_finished_shop_says_so_once_and_never_shows_the_tip_to_furnish_it()
+    {
+        foreach (var piece in ConfigMan.Instance.shopBConfigs) t.Player.SetDecorated(piece.id);
+        var view = Enter();
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            t.Step(1);
+            Assert.False(view.ndDesign!.ActiveSelf);
+            Assert.True(view.ndTitle!.ActiveSelf);
+            Assert.True(view.ndComplete!.ActiveSelf);
+        }
+    }
+
+    /// <summary>The yaws from the camera to every part of the given pieces: the span the idle camera must keep to.</summary>
+    private static (float Min, float Max) PartsSpan(PulvaroShopView view, IEnumerable<int> ids)
+    {
+        var yaws = ids.SelectMany(id => Item(view, id).Children)
+            .Select(part => PulvaroShopView.YawTowards(view.camera!.Node.Position, part.Position)).ToList();
+        return (yaws.Min(), yaws.Max());
+    }
+
+    public static TheoryData<int[], int, float> IdleRooms => new()
+    {
+        // Nothing bought: the sway keeps to the counter, the first offer.
+        { Array.Empty<int>(), 1, 0f },
+        // The counter and the plant in the far corner: the sway runs between them.
+        { new[] { 1, 6 }, 2, 0f },
+        // Only the sofa on the left wall, with the menu board offered next; a camera turned
+        // far right before the sway starts comes back to them.
+        { new[] { 21 }, 1, 45f },
+    };
+
+    [Theory]
+    [MemberData(nameof(IdleRooms))]
+    public void The_idle_camera_sways_over_the_bought_pieces_and_the_next_offer_and_never_past_them(int[] bought, int nextOffer, float startYaw)
+    {
+        foreach (int id in bought) t.Player.SetDecorated(id);
+        var view = Enter();
+        Assert.Equal(nextOffer, Slots(view)[0].config!.id);
+        var (min, max) = PartsSpan(view, bought.Append(nextOffer));
+        Assert.True(max - min > 2 * PulvaroShopView.MinSwayHalfWidth, "the pieces' span is wide enough to sway over as it is");
+        view.Yaw = startYaw;
+
+        t.Wait(PulvaroShopView.HintSeconds + 0.1f);
+        Assert.True(view.autoRotate);
+        float last = view.Yaw;
+        bool entered = false;
+        float lo = float.MaxValue, hi = float.MinValue;
         for (int i = 0; i < 60 * 40; i++)
         {
             t.Step(1);
-            lo = MathF.Min(lo, view.Yaw);
-            hi = MathF.Max(hi, view.Yaw);
+            float yaw = view.Yaw;
+            // No jump: the camera turns a few degrees a frame at most, into the span and within it.
+            Assert.InRange(MathF.Abs(yaw - last), 0f, 2f);
+            last = yaw;
+            entered |= yaw >= min - 0.01f && yaw <= max + 0.01f;
+            if (!entered) continue;
+            Assert.InRange(yaw, min - 0.01f, max + 0.01f);
+            lo = MathF.Min(lo, yaw);
+            hi = MathF.Max(hi, yaw);
         }
-        Assert.False(view.ndSwipe.ActiveSelf);
-        Assert.Equal(-PulvaroShopView.YawLimit, lo, 1);
-        Assert.Equal(PulvaroShopView.YawLimit, hi, 1);
+        Assert.True(entered, $"the sway {view.swayMin}..{view.swayMax} never reached the pieces' span {min}..{max}");
+        // It does sway over all of them, from one end to the other.
+        Assert.Equal(min, lo, 1);
+        Assert.Equal(max, hi, 1);
+    }
+
+    [Fact]
+    public void A_room_of_one_small_piece_sways_a_little_about_it()
+    {
+        var view = Enter();
+        var plant = Item(view, 6);
+        var (min, max) = PulvaroShopView.SwaySpan(view.camera!.Node.Position, new[] { plant });
+        float middle = PulvaroShopView.YawTowards(view.camera.Node.Position, PulvaroShopView.GetDecorateWorldCenter(plant));
+        Assert.Equal(2 * PulvaroShopView.MinSwayHalfWidth, max - min, 1);
+        Assert.InRange(middle, min, max);
+        Assert.Equal((0f - PulvaroShopView.MinSwayHalfWidth, PulvaroShopView.MinSwayHalfWidth),
+            PulvaroShopView.SwaySpan(view.camera.Node.Position, Array.Empty<Node>()));
+    }
+
+    [Fact]
+    public void No_piece_of_a_finished_shop_lies_under_the_top_row_at_any_turn_of_the_camera()
+    {
+        foreach (var piece in ConfigMan.Instance.shopBConfigs) t.Player.SetDecorated(piece.id);
+        var view = Enter();
+        var canvas = view.canvas!;
+        var top = new[] { view.ndTitle!, view.ndDesign!, canvas.Node.Find("Diamonds")! }
+            .Select(n => (n.Name, Rect: n.GetComponent<RectTransform>()!.CanvasRect)).ToList();
+        for (float yaw = -PulvaroShopView.YawLimit; yaw <= PulvaroShopView.YawLimit; yaw += 5f)
+        {
+            view.Yaw = yaw;
+            foreach (var item in view.shopDecorates)
+            {
+                // The lamps' cords run up to the ceiling, past the top of the screen, under whatever is drawn there.
+                foreach (var part in item.Children.Where(p => p.Name != "Cord"))
+                {
+                    var at = canvas.WorldToCanvas(view.camera!, part.Position);
+                    if (at.Z <= 0f) continue;
+                    foreach (var (name, rect) in top)
+                        Assert.False(rect.Contains(new Vector2(at.X, at.Y)), $"{item.Name}/{part.Name} under {name} at yaw {yaw}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Play_carries_its_own_icon_not_the_videos_play_triangle()
+    {
+        var view = Enter();
+        string? Icon(Node button) => button.Find("Icon")!.GetComponent<Image>()!.Icon;
+        var play = Icon(view.bottom!.Find("Play")!);
+        Assert.Equal(UiIcon.Play, Icon(view.ndWatchAds!));
+        Assert.Equal(UiIcon.Play, Icon(Slots(view)[2].ndWatchAds!));
+        Assert.NotEqual(UiIcon.Play, play);
+        Assert.Contains(play, UiIcon.All);
     }
 
     [Fact]
