@@ -34,6 +34,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> sandbox = new("--sandbox") { Description = "Open the engine sandbox instead of the game" };
     private readonly Option<bool> validateLevels = new("--validate-levels") { Description = "Check every level and let the bot play each (or only --level N); one line per level" };
     private readonly Option<string?> contactSheet = new("--contact-sheet") { Description = "Render the start view of every level into one picture (window mode)", HelpName = "PATH" };
+    private readonly Option<string?> writeIcon = new("--write-icon") { Description = "Draw the program's icon into a PNG (window mode)", HelpName = "PATH" };
     private readonly Option<bool> debug = new("--debug") { Description = "Developer build: the settings button opens the debug panel" };
     private readonly Option<string?> crossUrl = new("--cross-url") { Description = "The cross-promotion catalogue address (http/https only)", HelpName = "URL" };
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
@@ -55,6 +56,12 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(text)) r.AddError("--screenshot wants a file name.");
             else if (Hosting.Screenshot.Refusal(text, r.Parent?.GetValue(headless) == true) is { } why) r.AddError(why + ".");
         });
+        writeIcon.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError("--write-icon wants a file name.");
+            else if (Packaging.AppIconCommand.Refusal(text) is { } why) r.AddError(why + ".");
+        });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         crossUrl.Validators.Add(r =>
@@ -64,7 +71,7 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, debug, soak, frameLog, crossUrl,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl,
         };
     }
 
@@ -109,10 +116,11 @@ internal sealed class LaunchCommand
         return null;
     }
 
-    /// <summary>A tool run instead of the game (--validate-levels, --contact-sheet), or null.</summary>
+    /// <summary>A tool run instead of the game (--validate-levels, --contact-sheet, --write-icon), or null.</summary>
     public Func<LaunchOptions, int>? ReadTool(ParseResult r)
     {
         if (r.GetValue(validateLevels)) return Validation.ValidateLevelsCommand.Run;
+        if (FullPath(r.GetValue(writeIcon)) is { } icon) return _ => Packaging.AppIconCommand.Run(icon);
         var sheet = FullPath(r.GetValue(contactSheet));
         return sheet == null ? null : options => ContactSheet.ContactSheetCommand.Run(options, sheet);
     }

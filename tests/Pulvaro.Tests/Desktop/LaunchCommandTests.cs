@@ -92,4 +92,34 @@ public class LaunchCommandTests
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
         Assert.False(command.Read(command.Root.Parse(new[] { "--headless" })).NoSave);
     }
+
+    [Theory]
+    [InlineData("FOLDER", "is a folder")]
+    [InlineData("icon.jpg", "ending in .png")]
+    [InlineData("icon", "ending in .png")]
+    [InlineData(" ", "wants a file name")]
+    public void AnIconThatCannotBeWrittenIsRefusedWhileParsing(string path, string expected)
+    {
+        string folder = Directory.CreateTempSubdirectory("pulvaro-icon-").FullName;
+        try
+        {
+            var parse = new LaunchCommand().Root.Parse(new[] { "--write-icon", path.Replace("FOLDER", folder) });
+            string? line = LaunchCommand.ErrorLine(parse);
+            Assert.NotNull(line);
+            Assert.StartsWith("--write-icon", line);
+            Assert.Contains(expected, line);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void WritingTheIconIsAToolRunInsteadOfTheGame()
+    {
+        var command = new LaunchCommand();
+        var parse = command.Root.Parse(new[] { "--write-icon", "out/Pulvaro.PNG" });
+
+        Assert.Null(LaunchCommand.ErrorLine(parse));
+        Assert.NotNull(command.ReadTool(parse));
+        Assert.Null(command.ReadTool(command.Root.Parse(new[] { "--headless" })));
+    }
 }
