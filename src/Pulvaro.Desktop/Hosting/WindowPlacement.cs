@@ -44,6 +44,9 @@ internal sealed class WindowPlacement
         return new WindowPlacement(folder, fitted, fitted.Width, fitted.Height);
     }
 
+    /// <summary>Whether this run's window is written to the settings as it changes and as the game ends.</summary>
+    public bool Remembers => folder != null;
+
     public int Width => windowed.Width;
     public int Height => windowed.Height;
 

@@ -34,7 +34,7 @@ internal sealed record WindowSettings(int X, int Y, int Width, int Height, bool 
         }
         catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Window settings in {path} ignored ({ex.Message}); the window opens at its usual size");
+            log.Warning($"Window settings in {path} ignored ({ex.Message.TrimEnd('.')}); the window opens at its usual size");
             return null;
         }
     }
