@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Pulvaro.Engine;
 using Pulvaro.Game.Screens.Dialogs;
@@ -31,7 +33,10 @@ internal static class Screenshot
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
+        bool ok;
+        exporting = true;
+        try { ok = Raylib.ExportImage(image, full); }
+        finally { exporting = false; }
         Raylib.UnloadImage(image);
         if (ok)
         {
@@ -65,6 +70,40 @@ internal static class Screenshot
             _ when !full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) => "the picture could not be written (give a name ending in .png)",
             _ => "the picture could not be written",
         };
+    }
+
+    // ---- raylib's own screenshot key ----
+
+    /// <summary>Set while this class exports a picture: the only file raylib is let write.</summary>
+    private static bool exporting;
+
+    /// <summary>
+    /// raylib answers F12 itself, at the end of every frame, with a picture of a buffer already
+    /// shown, into the folder the game was started in: its files are written here instead, and
+    /// only those this class asks for.
+    /// </summary>
+    public static unsafe void TakeOverRaylibsKey() => Raylib.SetSaveFileDataCallback(&SaveFileData);
+
+    /// <summary>Ends the frame, without the warning raylib gives when its own screenshot of the frame is refused.</summary>
+    public static void EndDrawing()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.EndDrawing();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe CBool SaveFileData(sbyte* fileName, void* data, int size)
+    {
+        if (!exporting || fileName == null || data == null || size < 0) return false;
+        try
+        {
+            // As raylib would write it (the path the player named, links to a file followed), but only when asked.
+            using var file = new FileStream(new string(fileName), FileMode.Create, FileAccess.Write);
+            file.Write(new ReadOnlySpan<byte>(data, size));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return false; }
     }
 
     // ---- the screenshot key ----

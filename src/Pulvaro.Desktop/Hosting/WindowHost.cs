@@ -55,6 +55,7 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         placement.Restore();
         KeyboardFeed.TakeEscape();
+        Screenshot.TakeOverRaylibsKey();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
         try { return Play(options, starting, signals, placement, earlyLines); }
         finally { Raylib.CloseWindow(); }
@@ -103,7 +104,7 @@ internal static class WindowHost
                 screenshotProblem = Screenshot.Save(options.ScreenshotPath, app.Log);
                 captured = true;
             }
-            Raylib.EndDrawing();
+            Screenshot.EndDrawing();
         }
         if (options.ScreenshotPath != null && !captured) screenshotProblem = CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
@@ -134,7 +135,7 @@ internal static class WindowHost
         if (!presence.Away) return false;
         Raylib.BeginDrawing();
         DrawFrame(app, renderer, ui, sdkOverlay);
-        Raylib.EndDrawing();
+        Screenshot.EndDrawing();
         Raylib.WaitTime(AwaySleepSeconds);
         return true;
     }
@@ -167,7 +168,7 @@ internal static class WindowHost
         Raylib.BeginDrawing();
         DrawFrame(app, renderer, ui, sdkOverlay);
         var problem = Screenshot.Save(path, app.Log);
-        Raylib.EndDrawing();
+        Screenshot.EndDrawing();
         return problem;
     }
 
