@@ -61,17 +61,18 @@ internal sealed class WindowPlacement
             Raylib.SetWindowPosition(windowed.X, windowed.Y);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // A window placed just now may not stand there yet under a window manager: what it was asked for is what is kept.
+        if (remembered == null) Track();
         if (remembered is { Fullscreen: true }) Raylib.ToggleBorderlessWindowed();
-        Track();
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Once a frame: follows the window as it is moved and sized, and toggles full screen on its keys.</summary>
+    /// <summary>Once a frame: full screen toggled on its keys.</summary>
     public void Update(Log log)
     {
-        Track();
         if (!ToggleAsked()) return;
+        Track();
         Raylib.ToggleBorderlessWindowed();
         log.Info(IsFullscreen ? "Window: full screen" : "Window: back in a window");
         Remember(log);
@@ -81,6 +82,7 @@ internal sealed class WindowPlacement
     public void Remember(Log log)
     {
         if (folder == null) return;
+        Track();
         (windowed with { Fullscreen = IsFullscreen }).Save(folder, log);
     }
 
@@ -91,6 +93,7 @@ internal sealed class WindowPlacement
         return alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
     }
 
+    /// <summary>Notes the window's place and size while it is an ordinary window (asking for its place is a round trip to the display: only when needed).</summary>
     private void Track()
     {
         if (IsFullscreen || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized()) return;

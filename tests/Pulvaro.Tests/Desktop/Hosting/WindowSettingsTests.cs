@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
@@ -87,15 +88,28 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Equal(content, File.ReadAllText(SettingsPath));
     }
 
-    [Fact]
-    public void AFolderInTheFilesPlaceIsIgnoredWithOneWarning()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void SomethingElseInTheFilesPlaceIsIgnoredWithOneWarning(string thing)
     {
-        Directory.CreateDirectory(SettingsPath);
+        // The game's own opener, as the window host installs it before reading: a pipe does not hang the start.
+        NativeFileOpener.Install();
+        if (thing == "folder") Directory.CreateDirectory(SettingsPath);
+        else Process.Start("mkfifo", [SettingsPath])!.WaitForExit();
 
         Assert.Null(WindowSettings.Load(folder, log));
         Assert.Single(lines.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AFolderInTheFilesPlaceIsNotWrittenAndSaysSoOnce()
+    {
+        Directory.CreateDirectory(SettingsPath);
+
         Assert.False(new WindowSettings(0, 0, 540, 960, false).Save(folder, log));
-        Assert.Equal(2, lines.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Single(lines.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Empty(Directory.GetFiles(folder));
     }
 
     [Fact]
