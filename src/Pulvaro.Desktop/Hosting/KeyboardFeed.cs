@@ -30,11 +30,13 @@ internal static class KeyboardFeed
     public static void Feed(App app)
     {
         var sdk = DesktopSdk.Of(app)!;
+        // Alt+Enter is the window's (full screen), not a press of the focused button.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, codes) in Map)
         {
             bool down = false;
             foreach (var code in codes) down |= Raylib.IsKeyDown(code);
-            sdk.RouteKey(key, down);
+            sdk.RouteKey(key, down && !(alt && key == Key.Enter));
         }
     }
 }

@@ -16,6 +16,8 @@ internal static class WindowHost
     public const int ExitNoDisplay = 2;
     private const int BenchFrames = 300;
     private const float FixedFrameSeconds = 1f / 60f;
+    /// <summary>How long the loop rests between looks at a window in the background.</summary>
+    private const double AwaySleepSeconds = 0.1;
 
     public static int Run(LaunchOptions options)
     {
@@ -28,7 +30,14 @@ internal static class WindowHost
         using var claim = ProfileFolder.Claim(options, out int refused);
         if (claim == null) return refused;
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
-        var (width, height) = options.Window ?? WindowSizing.Default(screenWidth, screenHeight);
+        // The window settings are read before the game's log exists: what they say waits for it.
+        // They are read as every file of the game is (a pipe in their place cannot hang the start).
+        NativeFileOpener.Install();
+        var early = new Log();
+        var earlyLines = new CapturingLogSink();
+        early.AddSink(earlyLines);
+        var placement = WindowPlacement.ForLaunch(options, claim, screenWidth, screenHeight, early);
+        int width = placement.Width, height = placement.Height;
 
         // The game comes up (profile, sounds, first scene) on another core while the window, its
         // GL context, the shaders and the fonts are made here, which takes longer.
@@ -36,7 +45,8 @@ internal static class WindowHost
         // A window that fails to open makes GLFW and raylib print several lines: keep them quiet
         // until it is open, and say it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until it stands where it was left, so it does not jump there in sight.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "Pulvaro");
         if (!Raylib.IsWindowReady())
         {
@@ -44,14 +54,16 @@ internal static class WindowHost
             return ExitNoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        placement.Restore();
         KeyboardFeed.TakeEscape();
+        Screenshot.TakeOverRaylibsKey();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
-        try { return Play(options, starting, signals); }
+        try { return Play(options, starting, signals, placement, earlyLines); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static int Play(LaunchOptions options, SessionStart starting, QuitSignals signals)
+    private static int Play(LaunchOptions options, SessionStart starting, QuitSignals signals, WindowPlacement placement, CapturingLogSink earlyLines)
     {
         using var renderer = new SceneRenderer();
         renderer.Load();
@@ -63,6 +75,7 @@ internal static class WindowHost
         sdkOverlay.Load();
         using var session = starting.Take();
         var app = session.App;
+        foreach (var line in earlyLines.Entries) app.Log.Write(line.Level, line.Text);
         // The window may have opened at another size than asked for.
         KeepScreenSize(app);
         DisplayLoss.Watch(session.SaveNow);
@@ -75,16 +88,17 @@ internal static class WindowHost
         while (!session.Done && !Raylib.WindowShouldClose() && !signals.Requested)
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
-            presence.Update(app, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (StaysAway(app, presence, placement, renderer, ui, sdkOverlay)) continue;
             session.BeginFrame();
             // Ads on screen take the wheel, the keys and the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
             KeyboardFeed.Feed(app);
             GamepadFeed.Feed(app);
-            DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            app.Step(options.FixedStep ? FixedFrameSeconds : Raylib.GetFrameTime());
+            DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), presence.PointerDown(Raylib.IsMouseButtonDown(MouseButton.Left)));
+            app.Step(options.FixedStep || presence.JustBack ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer, ui, sdkOverlay);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveByKey(app);
             NativeGl.Finish();
             session.EndFrame();
             session.NoteDrawn(renderer.LastStats.DrawCalls, renderer.LastStats.Vertices);
@@ -93,15 +107,40 @@ internal static class WindowHost
                 screenshotProblem = Screenshot.Save(options.ScreenshotPath, app.Log);
                 captured = true;
             }
-            Raylib.EndDrawing();
+            Screenshot.EndDrawing();
         }
         if (options.ScreenshotPath != null && !captured) screenshotProblem = CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
+        placement.Remember(app.Log);
         DisplayLoss.Forget();
         int exit = signals.Combine(session.Finish());
         if (screenshotProblem == null) return exit;
         Console.Error.WriteLine(Screenshot.FailedMessage(options.ScreenshotPath!, screenshotProblem));
         return exit != 0 ? exit : Screenshot.ExitFailed;
+    }
+
+    /// <summary>
+    /// The window's own part of a frame, before the game's: its place and full screen followed,
+    /// and, while the game is in the background, the frame spent here. Minimised, nothing is drawn
+    /// and the loop sleeps; unfocused, the game is drawn as it stands a few times a second.
+    /// </summary>
+    private static bool StaysAway(App app, WindowPresence presence, WindowPlacement placement, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay)
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        presence.Update(app, Raylib.IsWindowFocused(), minimised);
+        if (minimised)
+        {
+            Raylib.WaitTime(AwaySleepSeconds);
+            Raylib.PollInputEvents();
+            return true;
+        }
+        placement.Update(app.Log);
+        if (!presence.Away) return false;
+        Raylib.BeginDrawing();
+        DrawFrame(app, renderer, ui, sdkOverlay);
+        Screenshot.EndDrawing();
+        Raylib.WaitTime(AwaySleepSeconds);
+        return true;
     }
 
     private static IAudioBackend OpenAudio(App app)
@@ -132,7 +171,7 @@ internal static class WindowHost
         Raylib.BeginDrawing();
         DrawFrame(app, renderer, ui, sdkOverlay);
         var problem = Screenshot.Save(path, app.Log);
-        Raylib.EndDrawing();
+        Screenshot.EndDrawing();
         return problem;
     }
 
