@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Colour-vision check for the game's liquid colours, with the standard library only.
 
-  colourcheck.py pairs
+  colourcheck.py pairs [LEVELS_DIR]
+      which colour pairs the levels put on one road (with LEVELS_DIR, the folder of level files),
       the distance (CIE76 delta E in L*a*b*) between every pair of liquid colours, with normal
       vision and through a simulated deuteranopia and protanopia, and the contrast of each
       colour-blind symbol's ink against its liquid
@@ -11,6 +12,9 @@
 The simulation is the full-severity matrix of Machado, Oliveira and Fernandes (2009),
 applied to linear RGB.
 """
+import glob
+import json
+import os
 import struct
 import sys
 import zlib
@@ -88,7 +92,32 @@ def ink_on(rgb):
     return INK_DARK if luminance(rgb) > LIGHT_LIQUID else INK_LIGHT
 
 
-def pairs():
+def level_pairs(folder):
+    """How many level files put each pair of colour ids on one road (runner, pick-ups, gates)."""
+    counts = {}
+    for path in sorted(glob.glob(os.path.join(folder, "**", "*.json"), recursive=True)):
+        try:
+            level = json.load(open(path, encoding="utf-8"))
+        except (OSError, ValueError):
+            continue
+        if not isinstance(level, dict):
+            continue
+        ids = {level.get("runnerColor", 1)}
+        for item in level.get("items", []):
+            if isinstance(item, dict) and item.get("type") in ("nectrel", "gate"):
+                ids.add(item.get("color"))
+        ids = sorted(i for i in ids if i in (1, 2, 3))
+        for pair in combinations(ids, 2):
+            counts[pair] = counts.get(pair, 0) + 1
+    return counts
+
+
+def pairs(folder=None):
+    if folder:
+        print("colour pairs on one road      levels")
+        for (a, b), n in sorted(level_pairs(folder).items()):
+            print(f"  {a} {SYMBOLS[str(a)]:<7} - {b} {SYMBOLS[str(b)]:<7}   {n:6d}")
+        print()
     kinds = ("normal", "deuteranopia", "protanopia")
     print("pair                   symbols          " + "  ".join(f"{k:>12}" for k in kinds))
     for (na, a), (nb, b) in combinations(LIQUIDS.items(), 2):
@@ -181,8 +210,8 @@ def filter_png(src, dst, kind):
 
 
 def main(argv):
-    if len(argv) == 2 and argv[1] == "pairs":
-        pairs()
+    if len(argv) in (2, 3) and argv[1] == "pairs":
+        pairs(argv[2] if len(argv) == 3 else None)
     elif len(argv) == 5 and argv[1] == "filter":
         filter_png(argv[2], argv[3], argv[4])
     else:
