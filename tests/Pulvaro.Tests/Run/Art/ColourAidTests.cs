@@ -104,6 +104,22 @@ public sealed class ColourAidTests : IDisposable
         Assert.Contains(RunPalette.Green, Colours(green));
     }
 
+    [Fact]
+    public void The_runners_symbol_floats_over_the_container_of_whichever_skin_is_worn()
+    {
+        r.App.Store.SetInt(ColourAid.STORE_KEY, 1);
+        r.WithLevel(1, ThreeOfEach).EnterLevel();
+        var badge = r.Runner.GetComponent<ColourBadge>()!;
+        int tallest = Enumerable.Range(1, SkinRecipes.Count).MaxBy(s => SkinRecipes.Of(s).Height);
+        foreach (int skin in new[] { 1, tallest, 1 })
+        {
+            Wear(skin);
+            var model = r.Runner.Children.First(c => c.Tag == "Nectrel");
+            float top = model.Children.Max(c => c.GetComponent<MeshRenderer>()?.CustomMesh?.Bounds.Max.Y + c.LocalPosition.Y ?? 0f);
+            Assert.True(badge.Symbol!.LocalPosition.Y - badge.size > top, $"skin {skin}: symbol at {badge.Symbol.LocalPosition.Y}, container top {top}");
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
