@@ -32,8 +32,12 @@ public sealed partial class PulvaroGameView
         currentCupCount = PayoutRules.CupsToFill(score);
         App.Log.Info("==>>currentCupCount:" + currentCupCount);
         var material = CupMaterial();
-        if (material == null) return;
-        foreach (var step in FinishSteps()) step.SetNectrelColor(material);
+        int colorId = GetPlayerComponent()?.nectrelId ?? 1;
+        foreach (var step in FinishSteps())
+        {
+            if (material != null) step.SetNectrelColor(material);
+            step.SetNectrelColorId(colorId);
+        }
     }
 
     /// <summary>The liquid material of the runner's colour (the blue one for colour 3 under a blue-pouring skin).</summary>

@@ -14,9 +14,10 @@ public static class PickupArt
 
     /// <summary>
     /// A small white mark on the side the camera sees, one shape per colour (drop, square,
-    /// triangle), so the colours read without telling them apart.
+    /// triangle), so the colours read without telling them apart. The colour-blind aid's
+    /// symbol takes its place while the aid is on.
     /// </summary>
-    public static void ShapeMark(Node parent, int colorId, float y)
+    public static Node ShapeMark(Node parent, int colorId, float y)
     {
         var mark = new Node("Mark", parent) { LocalPosition = new Vector3(0, y, -0.62f) };
         var white = Mats.Plain(Color.White, 0.3f, 0.2f);
@@ -34,6 +35,7 @@ public static class PickupArt
                     .LocalEulerAngles = new Vector3(90, 0, 30);
                 break;
         }
+        return mark;
     }
 
     private static MeshData DropMesh() => MeshGenerator.Lathe(new[]

@@ -78,6 +78,7 @@ public static class RunTemplates
             RunMaterials.Of(app).Get("shadow", () => new Material(new Color(40, 30, 70)) { Alpha = 0.22f, Unlit = true }), new Vector3(0, 0.015f, 0));
         shadow.Name = "Shadow";
         node.AddComponent(new Nectrel { nectrelId = colour });
+        node.AddComponent(new ColourBadge { colorId = colour, overContainer = 0.26f, euler = new Vector3(35f, 0, 0), size = 0.18f });
         node.AddComponent(new Player { nectrelId = colour });
         return node;
     }

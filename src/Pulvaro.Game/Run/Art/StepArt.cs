@@ -27,6 +27,8 @@ public static class StepArt
         var shell = MeshCache.Part(cup, "CupShell", meshes.Get("step cup", CupMesh), mats.Plain(Color.White, 0.5f, 0.5f), Vector3.Zero, isStatic: true);
         var liquid = MeshCache.Part(cup, "CupLiquid", meshes.Get("step cup liquid", LiquidMesh), mats.Liquid(1), new Vector3(0, 0.05f, 0));
         cup.AddComponent(new PulvaroCup { ndCup = shell, ndNectrel = liquid });
+        // Lies on the liquid's surface, so it rises with the pour; the cup's colour comes at the finish.
+        cup.AddComponent(new ColourBadge { anchor = liquid, withDisc = false, offset = new Vector3(0, 0.505f, 0), euler = new Vector3(90f, 0, 0), size = 0.2f });
 
         var label = new Node("Multi", node) { LocalPosition = new Vector3(Width * 0.5f - 0.45f, 0.25f, 0) };
         var text = label.AddComponent<TextMesh>();

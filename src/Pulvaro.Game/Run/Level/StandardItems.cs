@@ -50,7 +50,8 @@ public static class StandardItems
         node.LocalScale = new Vector3(PickupScale);
         PickupArt.Trigger(node, 0.72f, new Vector3(0, 0.6f, 0));
         node.App.Resources.Instantiate(AppConstant.GamePrefix + "3DModels/nectrel_1_" + color, node);
-        PickupArt.ShapeMark(node, color, 0.55f);
+        var mark = PickupArt.ShapeMark(node, color, 0.55f);
+        node.AddComponent(new ColourBadge { colorId = color, plainMark = mark, offset = mark.LocalPosition, size = 0.34f });
         node.AddComponent(new Nectrel { nectrelId = color });
         node.AddComponent(new PickupMotion { phase = site.Item.S * 0.7f });
     }
@@ -71,6 +72,7 @@ public static class StandardItems
         float centreY = MathF.Min(radius * 0.55f + 0.3f, 1.6f);
         PickupArt.Trigger(node, radius, new Vector3(0, centreY, 0));
         PickupArt.GateRing(node, RunPalette.Liquid(color), radius, centreY);
+        node.AddComponent(new ColourBadge { colorId = color, offset = new Vector3(0, centreY, -0.05f), size = MathF.Min(radius * 0.32f, 0.55f) });
         node.AddComponent(new Circle { fruitId = color });
     }
 

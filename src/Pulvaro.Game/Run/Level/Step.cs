@@ -48,6 +48,9 @@ public sealed class Step : Component
         if (liquid != null) liquid.Material = material;
     }
 
+    /// <summary>Tells the cup which colour it will hold, for the colour-blind aid's symbol on its liquid.</summary>
+    public void SetNectrelColorId(int colorId) => cup?.GetComponent<Art.ColourBadge>()?.SetColour(colorId);
+
     /// <summary>The multiplier of this step's floor.</summary>
     public float Multi => road?.GetComponent<MultiReward>()?.multi ?? 0;
 }

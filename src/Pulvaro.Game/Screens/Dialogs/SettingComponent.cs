@@ -4,13 +4,15 @@ using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Screens.Upgrades;
 
 namespace Pulvaro.Game.Screens.Dialogs;
 
 /// <summary>
 /// The settings dialog: the sound, music and vibration switches (kept by the audio player and
-/// acting at once), a feedback mail, the app's version, and the upgrade the player can buy.
+/// acting at once), the colour-blind aid's switch (symbols on every liquid colour, shown at once
+/// over a run), a feedback mail, the app's version, and the upgrade the player can buy.
 /// </summary>
 public sealed class SettingComponent : DialogComponent
 {
@@ -23,6 +25,8 @@ public sealed class SettingComponent : DialogComponent
     public Node? ndMusicOff;
     public Node? ndVibrateOn;
     public Node? ndVibrateOff;
+    public Node? ndColourAidOn;
+    public Node? ndColourAidOff;
     public Label? lblVersion;
     public UpgradeItem? upgradeItem;
 
@@ -48,6 +52,7 @@ public sealed class SettingComponent : DialogComponent
         Show(ndAudioOn, ndAudioOff, audio.IsEffectOn());
         Show(ndMusicOn, ndMusicOff, audio.IsMusicOn());
         Show(ndVibrateOn, ndVibrateOff, audio.IsVibrateOn());
+        Show(ndColourAidOn, ndColourAidOff, ColourAid.IsOn(App));
     }
 
     private static void Show(Node? on, Node? off, bool isOn)
@@ -79,6 +84,13 @@ public sealed class SettingComponent : DialogComponent
         PlayButton();
         var audio = AudioPlayer.Instance;
         audio.SetVibrateOn(!audio.IsVibrateOn());
+        RefreshToggles();
+    }
+
+    public void ColourAidClicked()
+    {
+        PlayButton();
+        ColourAid.SetOn(App, !ColourAid.IsOn(App));
         RefreshToggles();
     }
 

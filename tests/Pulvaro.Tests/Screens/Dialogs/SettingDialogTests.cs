@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Tests.Harness;
 
@@ -61,6 +62,34 @@ public sealed class SettingDialogTests : IDisposable
         Assert.Equal((false, true), Shown(again.ndVibrateOn, again.ndVibrateOff));
         again.AudioClicked();
         Assert.True(AudioPlayer.Instance.IsEffectOn());
+    }
+
+    [Fact]
+    public void TheColourAidStartsOffOnAStoreWithoutItFlipsOnATapAndIsStillOnAfterARestart()
+    {
+        // A store written before the switch existed: the sounds' switches but no colour aid.
+        t.App.Store.SetInt(AudioPlayer.EFFECT_ON_KEY, 1);
+        t.App.Store.Save();
+        var dialog = SettingComponent.CreateAndPop()!;
+        Assert.Equal((false, true), Shown(dialog.ndColourAidOn, dialog.ndColourAidOff));
+        var flips = t.Listen(ColourAid.CHANGED_EVENT);
+
+        t.Step(30);
+        t.Finger.Tap("ColourAid");
+        t.Step();
+        Assert.Equal((true, false), Shown(dialog.ndColourAidOn, dialog.ndColourAidOff));
+        Assert.Single(flips);
+        Assert.Equal(1, t.App.Store.GetInt(ColourAid.STORE_KEY, 0));
+        Assert.True(t.App.Store is FileKeyValueStore { IsDirty: false }, "the switch waits for no later save");
+
+        t.Dispose();
+        t = Open();
+        var again = SettingComponent.CreateAndPop()!;
+        Assert.Equal((true, false), Shown(again.ndColourAidOn, again.ndColourAidOff));
+        Assert.True(AudioPlayer.Instance.IsEffectOn());
+        again.ColourAidClicked();
+        Assert.False(ColourAid.IsOn(t.App));
+        Assert.Equal((false, true), Shown(again.ndColourAidOn, again.ndColourAidOff));
     }
 
     [Theory]
