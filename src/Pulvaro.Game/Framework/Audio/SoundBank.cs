@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio.Synth;
 
@@ -70,11 +71,12 @@ public static class SoundBank
     /// </summary>
     public static void Register(App app)
     {
-        // Effects first: the first screens want them before any music.
         var missing = All.Where(sound => app.Resources.ResolveFile(Folder + sound.Key, WavExtension) == null).ToList();
         foreach (var (key, samples) in missing) app.Resources.Register(Folder + key, new AudioClip(key, samples, SoundBuffer.SampleRate));
-        // The recipes are independent and pure: make them side by side.
-        Task.Run(() => Parallel.ForEach(missing, sound => _ = sound.Value.Value));
+        // The recipes are independent and pure: make them side by side, the long music loops
+        // first and one sound per core at a time, so the run's loop is ready when its scene starts.
+        var longestFirst = missing.OrderByDescending(sound => Tracks.ContainsKey(sound.Key)).Select(sound => sound.Value).ToList();
+        Task.Run(() => Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), samples => _ = samples.Value));
     }
 
     /// <summary>Writes every sound and music loop as a 16-bit WAV file into <paramref name="folder"/> (to listen to them or ship them).</summary>
