@@ -71,6 +71,26 @@ public sealed class RunMusicTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuAndTheShopShareTheCalmLoopAndTheNextRunBringsBackItsWorlds()
+    {
+        var h = Harness().LoadProfileAndTables().EnterLevel(5);
+        foreach (string scene in new[] { SceneNames.Menu, SceneNames.Shop })
+        {
+            h.App.Scenes.LoadScene(scene);
+            h.StepUntilScene(scene, 60);
+            h.Step();
+        }
+        h.EnterLevel(5);
+
+        Assert.Equal(new[]
+        {
+            "play " + MusicKeys.Breeze,
+            "stop " + MusicKeys.Breeze, "play " + MusicKeys.Calm,
+            "stop " + MusicKeys.Calm, "play " + MusicKeys.Breeze,
+        }, Music());
+    }
+
+    [Fact]
     public void SwitchingMusicOnInARunThatStartedWithoutItStartsTheWorldsLoopAtOnce()
     {
         store.SetInt(AudioPlayer.MUSIC_ON_KEY, 0);
