@@ -1,5 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Harness;
 
@@ -58,6 +60,8 @@ public sealed class RunMusicTests : IDisposable
     {
         var h = Harness().LoadProfileAndTables();
         foreach (int level in new[] { 1, 2, 10, 11, 12, 41, 51, 1 }) h.EnterLevel(level);
+        GameMan.Instance.EnterChallengeMode(1);
+        h.EnterLevel(1);
 
         Assert.Equal(new[]
         {
@@ -66,6 +70,8 @@ public sealed class RunMusicTests : IDisposable
             // Levels 41 to 50 share the warm loop with 11 to 20: it goes on.
             "stop " + MusicKeys.Sunny, "play " + MusicKeys.Deep,
             "stop " + MusicKeys.Deep, "play " + MusicKeys.Breeze,
+            // A challenge has its own.
+            "stop " + MusicKeys.Breeze, "play " + RunMusic.Challenge,
         }, Music());
         Assert.Single(AudioPlayer.Instance.musics);
     }
