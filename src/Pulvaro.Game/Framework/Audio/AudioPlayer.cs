@@ -18,7 +18,8 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
     public const string EFFECT_ON_KEY = "effect_on";
     public const string MUSIC_ON_KEY = "music_on";
     public const string VIBRATE_ON_KEY = "vibrate_on";
-    private const float MusicVolume = 0.3f;
+    /// <summary>Music plays at this share of an effect's level, well under the effects.</summary>
+    public const float MusicVolume = 0.3f;
 
     /// <summary>The effect sources still tracked, in start order.</summary>
     public readonly List<AudioSource> effects = new();

@@ -83,7 +83,7 @@ public sealed class SoundBankTests
     [MemberData(nameof(Tracks))]
     public void EachLoopAtTheMusicVolumeStaysWellUnderTheEffects(string key)
     {
-        const float musicVolume = 0.3f; // the player's level for music
+        const float musicVolume = AudioPlayer.MusicVolume;
         var effects = SoundBank.Keys.Select(k => Rms(Samples(k))).Order().ToArray();
         var loop = Samples(key);
         Assert.True(Peak(loop) * musicVolume < SoundBank.Keys.Min(k => Peak(Samples(k))) / 2f, $"{key} peaks near the effects");
