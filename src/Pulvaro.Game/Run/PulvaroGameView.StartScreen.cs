@@ -114,6 +114,7 @@ public sealed partial class PulvaroGameView
             n?.SetActive(false);
         ndChallengeBg?.SetActive(true);
         ndCloud?.SetActive(false);
+        AudioPlayer.Instance.PlaySceneMusic(RunMusic.Challenge);
     }
 
     private void ShowNormalMode()
@@ -124,11 +125,12 @@ public sealed partial class PulvaroGameView
         ndCloud?.SetActive(true);
     }
 
-    /// <summary>Each group of ten levels has its own sky, water and scenery colours.</summary>
+    /// <summary>Each group of ten levels has its own sky, water and scenery colours, and its music.</summary>
     private void ApplyWorldTheme(WorldTheme theme)
     {
         new SkyMaterial(theme.SkyTop, theme.SkyHorizon).ApplyTo(camera);
         ndNormalBg?.GetComponent<SceneryLook>()?.Apply(theme);
+        AudioPlayer.Instance.PlaySceneMusic(RunMusic.ForTheme(theme));
     }
 
     private Node? CreateFloatingText(string path)

@@ -18,7 +18,8 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
     public const string EFFECT_ON_KEY = "effect_on";
     public const string MUSIC_ON_KEY = "music_on";
     public const string VIBRATE_ON_KEY = "vibrate_on";
-    private const float MusicVolume = 0.3f;
+    /// <summary>Music plays at this share of an effect's level, well under the effects.</summary>
+    public const float MusicVolume = 0.3f;
 
     /// <summary>The effect sources still tracked, in start order.</summary>
     public readonly List<AudioSource> effects = new();
@@ -27,6 +28,11 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
 
     // Effects dropped by ClearAll: no longer found by key, but their nodes still go once they finish.
     private readonly List<AudioSource> forgotten = new();
+
+    // Music is held by PauseMusics (the switch, an ad) and while the game is in the background;
+    // it sounds only when neither holds it.
+    private bool held;
+    private bool away;
 
     public override void SingletonInit() => SoundBank.Register(App);
 
@@ -108,7 +114,32 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
         var node = new Node(GetAudioName(key), Node);
         var source = AddSource(node, key, loop, MusicVolume);
         musics.Add(source);
-        if (source.Clip != null) source.Play();
+        if (source.Clip == null) return;
+        source.Play();
+        // Music held for an ad or while the game is away starts held too.
+        if (held || away) source.Pause();
+    }
+
+    /// <summary>The loop the current screen plays (see <see cref="PlaySceneMusic"/>), or null.</summary>
+    public string? SceneMusic { get; private set; }
+
+    /// <summary>
+    /// Plays <paramref name="key"/> as the screen's looping music: the loop already playing goes
+    /// on where it is (the next level of the same world does not start it again); any other music
+    /// stops. With music switched off nothing starts, but the loop is remembered, so switching
+    /// music on (<see cref="ResumeMusics"/>) starts it.
+    /// </summary>
+    public void PlaySceneMusic(string key)
+    {
+        string name = GetAudioName(key);
+        if (musics.Count > 0 && musics.TrueForAll(m => NameOf(m) == name))
+        {
+            SceneMusic = key;
+            return;
+        }
+        StopMusics();
+        SceneMusic = key;
+        PlayMusicByKey(key, true);
     }
 
     public bool IsMusicPlaying()
@@ -129,21 +160,47 @@ public sealed class AudioPlayer : SceneSingleton<AudioPlayer>
             StopAndDestroy(musics[i]);
             musics.RemoveAt(i);
         }
+        if (SceneMusic == key) SceneMusic = null;
     }
 
+    /// <summary>Stops every music, the screen's loop too: it does not come back until a screen asks for it again.</summary>
     public void StopMusics()
     {
         foreach (var source in musics) StopAndDestroy(source);
         musics.Clear();
+        SceneMusic = null;
     }
 
+    /// <summary>Holds every music where it is (the music switch turned off, an ad on screen) until <see cref="ResumeMusics"/>.</summary>
     public void PauseMusics()
     {
+        held = true;
         foreach (var source in musics) source.Pause();
     }
 
+    /// <summary>
+    /// Lets the music go on again, unless music is switched off (an ad ending never brings back
+    /// music the player turned off). The screen's loop starts here when it could not before.
+    /// </summary>
     public void ResumeMusics()
     {
+        if (!IsMusicOn()) return;
+        held = false;
+        if (away) return;
+        foreach (var source in musics) source.UnPause();
+        if (SceneMusic is { } key && musics.Count == 0) PlayMusicByKey(key, true);
+    }
+
+    /// <summary>The game gone to the background holds its music; coming back lets it go on unless something else holds it.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        away = paused;
+        if (paused)
+        {
+            foreach (var source in musics) source.Pause();
+            return;
+        }
+        if (held || !IsMusicOn()) return;
         foreach (var source in musics) source.UnPause();
     }
 

@@ -1,10 +1,11 @@
+using System.Collections.Concurrent;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio.Synth;
 
 namespace Pulvaro.Game.Framework.Audio;
 
 /// <summary>
-/// The game's sound effects, synthesised in code rather than shipped as recordings. Each sound
+/// The game's sound effects and music loops, synthesised in code rather than shipped as recordings. Each sound
 /// is made once per process and shared (its samples are never changed), and kept in the user's
 /// cache folder when <see cref="Cache"/> is set; every app gets its own clip objects. A WAV file
 /// placed at the same resource path wins over the synthesised sound.
@@ -37,13 +38,31 @@ public static class SoundBank
         [SoundKeys.Warning] = Make(SoundKeys.Warning, SoundRecipes.Warning),
     };
 
+    // The music loops, apart from the effects: they are longer, and played only as music.
+    private static readonly Dictionary<string, Lazy<float[]>> Tracks = new()
+    {
+        [MusicKeys.Breeze] = Make(MusicKeys.Breeze, MusicRecipes.Breeze),
+        [MusicKeys.Sunny] = Make(MusicKeys.Sunny, MusicRecipes.Sunny),
+        [MusicKeys.Dream] = Make(MusicKeys.Dream, MusicRecipes.Dream),
+        [MusicKeys.Deep] = Make(MusicKeys.Deep, MusicRecipes.Deep),
+        [MusicKeys.Calm] = Make(MusicKeys.Calm, MusicRecipes.Calm),
+    };
+
+    /// <summary>The effect keys.</summary>
     public static IReadOnlyCollection<string> Keys => Sounds.Keys;
+
+    /// <summary>The music keys.</summary>
+    public static IReadOnlyCollection<string> MusicTracks => Tracks.Keys;
+
+    private static IEnumerable<KeyValuePair<string, Lazy<float[]>>> All => Sounds.Concat(Tracks);
 
     public static int SampleRate => SoundBuffer.SampleRate;
 
     /// <summary>A new clip of the sound <paramref name="key"/>, or null for a key the bank does not make.</summary>
     public static AudioClip? MakeClip(string key) =>
-        Sounds.TryGetValue(key, out var samples) ? new AudioClip(key, samples.Value, SoundBuffer.SampleRate) : null;
+        Sounds.TryGetValue(key, out var samples) || Tracks.TryGetValue(key, out samples)
+            ? new AudioClip(key, samples.Value, SoundBuffer.SampleRate)
+            : null;
 
     /// <summary>
     /// Registers a clip for every sound that has no WAV file in the data folder. The sounds are
@@ -52,17 +71,19 @@ public static class SoundBank
     /// </summary>
     public static void Register(App app)
     {
-        var missing = Sounds.Keys.Where(key => app.Resources.ResolveFile(Folder + key, WavExtension) == null).ToList();
-        foreach (var key in missing) app.Resources.Register(Folder + key, new AudioClip(key, Sounds[key], SoundBuffer.SampleRate));
-        // The recipes are independent and pure: make them side by side.
-        Task.Run(() => Parallel.ForEach(missing, key => _ = Sounds[key].Value));
+        var missing = All.Where(sound => app.Resources.ResolveFile(Folder + sound.Key, WavExtension) == null).ToList();
+        foreach (var (key, samples) in missing) app.Resources.Register(Folder + key, new AudioClip(key, samples, SoundBuffer.SampleRate));
+        // The recipes are independent and pure: make them side by side, the long music loops
+        // first and one sound per core at a time, so the run's loop is ready when its scene starts.
+        var longestFirst = missing.OrderByDescending(sound => Tracks.ContainsKey(sound.Key)).Select(sound => sound.Value).ToList();
+        Task.Run(() => Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), samples => _ = samples.Value));
     }
 
-    /// <summary>Writes every sound as a 16-bit WAV file into <paramref name="folder"/> (to listen to them or ship them).</summary>
+    /// <summary>Writes every sound and music loop as a 16-bit WAV file into <paramref name="folder"/> (to listen to them or ship them).</summary>
     public static void WriteWavFiles(string folder)
     {
-        foreach (var key in Sounds.Keys)
-            WavFile.WritePcm16(Path.Combine(folder, key + ".wav"), Sounds[key].Value, SoundBuffer.SampleRate);
+        foreach (var (key, samples) in All)
+            WavFile.WritePcm16(Path.Combine(folder, key + ".wav"), samples.Value, SoundBuffer.SampleRate);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class SoundCache
     public const int KeptVersions = 4;
     /// <summary>A temp file this old was left by a run that ended while writing it.</summary>
     private static readonly TimeSpan StaleTemp = TimeSpan.FromHours(1);
-    /// <summary>The largest file read: the longest sound is a few seconds, well under a megabyte.</summary>
+    /// <summary>The largest file read: the longest sound, a music loop, is about a dozen seconds, a few megabytes.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     public SoundCache(string folder) => Folder = folder;

@@ -166,6 +166,7 @@ public sealed class PulvaroShopView : Component
         gameStep = GameStep.Start;
         InitView();
         AdsManager.Instance.RemoveBannerAd(BannerPlace);
+        AudioPlayer.Instance.PlaySceneMusic(MusicKeys.Calm);
         backKey = () =>
         {
             OnGameClicked();

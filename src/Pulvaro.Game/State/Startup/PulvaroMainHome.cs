@@ -34,6 +34,7 @@ public sealed class PulvaroMainHome : Component
     {
         if (ndBg != null && Utils.Instance.IsPad()) ndBg.LocalScale *= PadBackgroundScale;
         AdsManager.Instance.ShowBannerAd(BannerPlace);
+        AudioPlayer.Instance.PlaySceneMusic(MusicKeys.Calm);
         TTEventDispatcher.Instance.AddEventListener(Constant.UpdateDiamonds, OnDiamondsUpdated);
         playKey = () =>
         {

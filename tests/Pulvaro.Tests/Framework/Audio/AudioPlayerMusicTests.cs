@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Tests.Framework.Audio;
@@ -90,5 +91,68 @@ public sealed class AudioPlayerMusicTests : AudioFixture
 
         Assert.True(Player.IsMusicPlaying());
         Assert.True(music.Time < length, $"time {music.Time} should have wrapped below {length}");
+    }
+
+    [Fact]
+    public void AnAdEndingNeverBringsBackMusicThePlayerSwitchedOff()
+    {
+        Player.PlaySceneMusic(MusicKeys.Breeze);
+        var music = Player.musics.Single();
+        AdsManager.Instance.PauseAudio();
+        // The player turns music off while the ad is up (as the settings dialog does).
+        Player.SetMusicOn(false);
+        Player.PauseMusics();
+        AdsManager.Instance.ResumeAudio();
+        Assert.False(music.IsPlaying);
+
+        Player.SetMusicOn(true);
+        Player.ResumeMusics();
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void ComingBackFromTheBackgroundLeavesHeldMusicHeld()
+    {
+        Player.PlaySceneMusic(MusicKeys.Breeze);
+        var music = Player.musics.Single();
+        Player.PauseMusics();
+        app.SetPaused(true);
+        app.SetPaused(false);
+        Assert.False(music.IsPlaying);
+
+        // Let go while away, it waits for the game to come back.
+        app.SetPaused(true);
+        Player.ResumeMusics();
+        Assert.False(music.IsPlaying);
+        app.SetPaused(false);
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void ANewLoopAskedForWhileMusicIsHeldStartsHeld()
+    {
+        Player.PlaySceneMusic(MusicKeys.Breeze);
+        Player.PauseMusics();
+        Player.PlaySceneMusic(MusicKeys.Deep);
+        var music = Player.musics.Single();
+        Assert.Equal(MusicKeys.Deep, music.Clip!.Name);
+        Assert.False(music.IsPlaying);
+        Player.ResumeMusics();
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void StoppedMusicIsForgottenAndSwitchingOnDoesNotBringItBack()
+    {
+        Player.SetMusicOn(false);
+        Player.PlaySceneMusic(MusicKeys.Calm);
+        Assert.Empty(Player.musics);
+        Assert.Equal(MusicKeys.Calm, Player.SceneMusic);
+
+        Player.StopMusics(); // leaving the title
+        Player.SetMusicOn(true);
+        Player.ResumeMusics();
+        Assert.Empty(Player.musics);
+        Assert.Null(Player.SceneMusic);
     }
 }

@@ -20,7 +20,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public List<string> Heard { get; }
 
-    /// <summary>The game ships no music; tests play this minute-long clip as one (<see cref="AddMusic"/>).</summary>
+    /// <summary>A minute-long stand-in that tests play as music (<see cref="AddMusic"/>), longer than any loop of the game.</summary>
     public const string Music = "theme";
 
     /// <summary>Registers <see cref="Music"/> where the audio player looks for its sounds.</summary>

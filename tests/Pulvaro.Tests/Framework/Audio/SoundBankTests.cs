@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Audio.Synth;
 
 namespace Pulvaro.Tests.Framework.Audio;
 
@@ -49,6 +50,53 @@ public sealed class SoundBankTests
             return;
         }
         Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{key} starts at {s[0]}, ends at {s[^1]}");
+    }
+
+    public static TheoryData<string> Tracks() => new(SoundBank.MusicTracks);
+
+    [Fact]
+    public void TheBankMakesEveryMusicLoopApartFromTheEffects()
+    {
+        var keys = typeof(MusicKeys).GetFields().Select(f => (string)f.GetValue(null)!);
+        Assert.Equal(keys.Order(), SoundBank.MusicTracks.Order());
+        Assert.Empty(SoundBank.MusicTracks.Intersect(SoundBank.Keys));
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void EachLoopIsAFewBarsThatGoRoundWithoutASeam(string key)
+    {
+        var clip = SoundBank.MakeClip(key)!;
+        var s = clip.Samples!;
+        Assert.Equal((1, SoundBank.SampleRate), (clip.Channels, clip.SampleRate));
+        Assert.InRange(clip.Length, 8f, 16f);
+        Assert.DoesNotContain(s, x => !float.IsFinite(x));
+        Assert.Equal(MusicRecipes.Peak, Peak(s), 3);
+        var steps = s.Zip(s.Skip(1), (a, b) => MathF.Abs(b - a)).Order().ToArray();
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= steps[(int)(steps.Length * 0.99)], "the loop has a seam");
+        // Something sounds in every bar, not only at the start.
+        foreach (var bar in s.Chunk((s.Length + 3) / 4))
+            Assert.True(Rms(bar) > 0.02f, $"{key} has a silent bar");
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void EachLoopAtTheMusicVolumeStaysWellUnderTheEffects(string key)
+    {
+        const float musicVolume = AudioPlayer.MusicVolume;
+        var effects = SoundBank.Keys.Select(k => Rms(Samples(k))).Order().ToArray();
+        var loop = Samples(key);
+        Assert.True(Peak(loop) * musicVolume < SoundBank.Keys.Min(k => Peak(Samples(k))) / 2f, $"{key} peaks near the effects");
+        Assert.True(Rms(loop) * musicVolume < effects[effects.Length / 2] / 2f, $"{key} is as loud as a usual effect");
+    }
+
+    [Fact]
+    public void NoTwoLoopsAreAlike()
+    {
+        var loops = SoundBank.MusicTracks.ToDictionary(k => k, k => Spectrogram(Samples(k)));
+        foreach (var a in loops)
+            foreach (var b in loops.Where(b => string.CompareOrdinal(a.Key, b.Key) < 0))
+                Assert.True(Similarity(a.Value, b.Value) < 0.85f, $"{a.Key} and {b.Key} sound alike: {Similarity(a.Value, b.Value)}");
     }
 
     [Fact]
@@ -131,7 +179,7 @@ public sealed class SoundBankTests
         try
         {
             SoundBank.WriteWavFiles(root.FullName);
-            foreach (var key in SoundBank.Keys)
+            foreach (var key in SoundBank.Keys.Concat(SoundBank.MusicTracks))
             {
                 var read = WavFile.Read(Path.Combine(root.FullName, key + ".wav"));
                 var made = Samples(key);

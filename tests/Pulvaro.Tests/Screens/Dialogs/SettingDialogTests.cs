@@ -109,8 +109,9 @@ public sealed class SettingDialogTests : IDisposable
     public void MusicPausesWhenSwitchedOffAndResumesWhereItWas()
     {
         var audio = AudioPlayer.Instance;
-        audio.PlayMusicByKey(SoundKeys.PourWater, true);
+        // The loop the game scene started at launch.
         var music = audio.musics.Single();
+        Assert.True(music.IsPlaying);
         t.Step(5);
         var dialog = SettingComponent.CreateAndPop()!;
 

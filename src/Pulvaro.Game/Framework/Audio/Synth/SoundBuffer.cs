@@ -109,5 +109,18 @@ public sealed class SoundBuffer
         return new SoundBuffer(loop);
     }
 
+    /// <summary>
+    /// The first <paramref name="seconds"/> as a loop: whatever rings on past its end (notes struck
+    /// in the last bar) is laid over its start, as it would sound going round, so the loop has no
+    /// seam and its first beat carries the tail of its last.
+    /// </summary>
+    public SoundBuffer Folded(float seconds)
+    {
+        int n = Math.Clamp(ToFrame(seconds), 1, Samples.Length);
+        var loop = new float[n];
+        for (int i = 0; i < Samples.Length; i++) loop[i % n] += Samples[i];
+        return new SoundBuffer(loop);
+    }
+
     private static int ToFrame(float seconds) => Math.Max(0, (int)(seconds * SampleRate));
 }
