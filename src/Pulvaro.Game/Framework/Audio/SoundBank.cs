@@ -35,6 +35,7 @@ public static class SoundBank
         [SoundKeys.Scatter] = Make(SoundKeys.Scatter, SoundRecipes.Scatter),
         [SoundKeys.GetItems] = Make(SoundKeys.GetItems, SoundRecipes.GetItems),
         [SoundKeys.Warning] = Make(SoundKeys.Warning, SoundRecipes.Warning),
+        [SoundKeys.Hit] = Make(SoundKeys.Hit, SoundRecipes.Hit),
     };
 
     public static IReadOnlyCollection<string> Keys => Sounds.Keys;
