@@ -15,7 +15,7 @@ public sealed class HitSplash : Component
     public static readonly Vector3 SquashScale = new(1.3f, 0.62f, 1.3f);
     /// <summary>The share of the liquid left in the container after the spill.</summary>
     public const float SpilledLevel = 0.4f;
-    public const int SplashCount = 36;
+    public const int SplashCount = 44;
     public const float PuddleRadius = 0.9f;
 
     private Node? model;
@@ -126,26 +126,31 @@ public sealed class HitSplash : Component
         return m != null && m.ChildCount > ContainerModel.LiquidIndex ? m.GetChild(ContainerModel.LiquidIndex) : null;
     }
 
-    /// <summary>Drops of the liquid thrown up and out, falling back under gravity.</summary>
+    /// <summary>Drops of the liquid thrown up and out of the open top, falling back under gravity.</summary>
     private static Node SplashBurst(Node? parent, Color colour)
     {
         var node = new Node("HitSplash", parent);
+        // Emission leaves along the node's forward: point it up, whatever the road's turn.
+        node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         var ps = node.AddComponent<ParticleSystem>();
         ps.Loop = false;
-        ps.Duration = 0.8f;
+        ps.Duration = 0.9f;
         ps.EmissionRate = 0;
         ps.Bursts.Add(new ParticleBurst(0f, SplashCount));
-        ps.Shape = ParticleEmitShape.Sphere;
+        ps.Bursts.Add(new ParticleBurst(0.08f, SplashCount / 2));
+        ps.Shape = ParticleEmitShape.Cone;
+        ps.ConeAngle = 60f;
         ps.ShapeRadius = 0.35f;
-        ps.LifetimeRange = new Vector2(0.5f, 0.9f);
-        ps.StartSpeedRange = new Vector2(2.5f, 5f);
-        ps.StartSizeRange = new Vector2(0.14f, 0.3f);
+        ps.LifetimeRange = new Vector2(0.55f, 0.9f);
+        ps.StartSpeedRange = new Vector2(3f, 6.5f);
+        // Round drops: a soft dot is mostly its fading rim, so it is drawn large.
+        ps.StartSizeRange = new Vector2(0.45f, 0.8f);
         ps.StartColorA = colour;
-        ps.StartColorB = Color.Lerp(colour, Color.White, 0.35f);
-        ps.EndSizeFactor = 0.3f;
-        ps.GravityModifier = 1.1f;
-        ps.Drag = 0.6f;
-        ps.MaxParticles = SplashCount + 4;
+        ps.StartColorB = Color.Lerp(colour, Color.White, 0.25f);
+        ps.EndSizeFactor = 0.45f;
+        ps.GravityModifier = 1.3f;
+        ps.Drag = 0.4f;
+        ps.MaxParticles = SplashCount * 3 / 2 + 4;
         // Its own seed: the splash never draws from the game's random sequence.
         ps.SetSeed(SplashCount);
         node.AddComponent(new SelfDestroy { seconds = 1.5f });
@@ -157,7 +162,8 @@ public sealed class HitSplash : Component
     {
         var node = new Node("HitPuddle", parent) { LocalScale = new Vector3(0.05f, 1f, 0.05f) };
         var mesh = MeshCache.Of(app).Get("hit puddle", () => MeshGenerator.Disc(1f, 20));
-        var material = new Material(colour) { Shininess = 0.6f, Alpha = 0.85f };
+        // A shade deeper than the liquid, so a pale colour still shows on the light road.
+        var material = new Material(Color.Lerp(colour, Color.Black, 0.12f)) { Shininess = 0.6f, Alpha = 0.9f };
         MeshCache.Show(node, mesh, material);
         return node;
     }
