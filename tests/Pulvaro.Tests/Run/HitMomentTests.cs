@@ -1,7 +1,11 @@
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.Screens;
@@ -12,7 +16,7 @@ namespace Pulvaro.Tests.Run;
 
 public sealed class HitMomentTests : IDisposable
 {
-    private readonly GameHarness r = new GameHarness().LoadProfileAndTables();
+    private GameHarness r = new GameHarness().LoadProfileAndTables();
 
     public void Dispose() => r.Dispose();
 
@@ -102,6 +106,31 @@ public sealed class HitMomentTests : IDisposable
         Assert.InRange(r.App.Time.Time - timeAtHit, PulvaroGameView.FailDelay - 1e-4f, PulvaroGameView.FailDelay + frame + 1e-4f);
         long steps = r.App.FixedStepCount - stepsAtHit;
         Assert.InRange(steps, (long)(PulvaroGameView.FailDelay / r.App.Time.FixedDeltaTime) - 1, (long)(PulvaroGameView.FailDelay / r.App.Time.FixedDeltaTime) + 1);
+    }
+
+    [Fact]
+    public void A_challenge_hit_plays_its_moment_and_a_long_vibration_before_the_revive_offer()
+    {
+        r.Dispose();
+        var options = new LaunchOptions { Headless = true, Ads = AdsMode.Off };
+        r = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Options = options });
+        r.LaunchToGame();
+        LevelTemplates.Of(r.App).SetLevelText(AppConstant.GamePrefix + LevelTemplates.ChallengePath(1), GameHarness.Straight(80f));
+        GameMan.Instance.EnterChallengeMode(1);
+        r.EnterLevel(1);
+        r.StartRun();
+        r.StepSeconds(0.5f);
+        int longBefore = r.Scripted!.Count("vibrateLong");
+        HitBy(1.2f);
+        var seen = new List<HitMoment.Phase> { Moment.phase };
+        r.StepUntil("the revive offer", () =>
+        {
+            if (seen[^1] != Moment.phase) seen.Add(Moment.phase);
+            return r.App.Components.OfType<ReviveComponent>().Any(c => !c.IsClosed);
+        }, 200);
+        Assert.Equal(new[] { HitMoment.Phase.Stop, HitMoment.Phase.Spill, HitMoment.Phase.Done }, seen);
+        Assert.Equal(1, r.Scripted.Count("vibrateLong") - longBefore);
+        Assert.Equal(1, r.Heard(SoundKeys.Hit));
     }
 
     /// <summary>
