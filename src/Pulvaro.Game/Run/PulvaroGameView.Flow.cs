@@ -65,11 +65,19 @@ public sealed partial class PulvaroGameView
     // ---- fail ----
 
     /// <summary>An obstacle was hit; ignored during the grace time.</summary>
-    public void OnGameFail()
+    public void OnGameFail() => OnGameFail(null);
+
+    /// <summary>The obstacle <paramref name="hazard"/> was hit: the camera flinches away from it.</summary>
+    public void OnGameFail(Node? hazard)
     {
         if (reviveTime > 0) return;
+        hitFrom = hazard?.Position;
         SwitchLose();
+        hitFrom = null;
     }
+
+    // Where the blow that ends the run came from, while it is being failed (none for a shrink).
+    private Vector3? hitFrom;
 
     public void SwitchLose()
     {
@@ -89,6 +97,8 @@ public sealed partial class PulvaroGameView
         var rig = CameraRig;
         if (rig != null) rig.flowed = false;
         gameStep = GameStep.End;
+        // The fail is decided: the hit's moment only takes real time before the card below.
+        HitMoment.Play(this, hitFrom);
         ShowFailView();
     }
 
@@ -145,6 +155,7 @@ public sealed partial class PulvaroGameView
     public void OnRevive()
     {
         if (player == null || IsDestroyed) return;
+        HitMoment.Of(this)?.Finish();
         player.Position = diePos;
         player.LocalRotation = Quaternion.Identity;
         var body = player.GetComponent<Rigidbody>();

@@ -24,7 +24,8 @@ namespace Pulvaro.Game.Run;
 ///                         starts)
 /// TapToStart  Start       the start control or a sideways swipe              OnStartClicked
 /// Start       End         an obstacle outside the grace time, or a fall;     SwitchLose
-///                         after 1.2 s the revive offer or the result screen
+///                         the hit's moment (HitMoment), and after 1.2 s of
+///                         game time the revive offer or the result screen
 /// End         Start       the revive was taken; a second of grace            OnRevive
 /// Revive      PreStart    the next frame                                     Update
 /// Start       DiamondWin  the finish of a diamond level; the runner runs on  DiamondWin

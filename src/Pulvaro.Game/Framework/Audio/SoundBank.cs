@@ -36,6 +36,7 @@ public static class SoundBank
         [SoundKeys.Scatter] = Make(SoundKeys.Scatter, SoundRecipes.Scatter),
         [SoundKeys.GetItems] = Make(SoundKeys.GetItems, SoundRecipes.GetItems),
         [SoundKeys.Warning] = Make(SoundKeys.Warning, SoundRecipes.Warning),
+        [SoundKeys.Hit] = Make(SoundKeys.Hit, SoundRecipes.Hit),
     };
 
     // The music loops, apart from the effects: they are longer, and played only as music.

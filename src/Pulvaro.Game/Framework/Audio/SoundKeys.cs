@@ -20,4 +20,7 @@ public static class SoundKeys
     public const string Scatter = "scatter_1";
     public const string GetItems = "get_items";
     public const string Warning = "warning";
+
+    // A hazard hit: the blow on the container and its liquid slopping out.
+    public const string Hit = "hit";
 }

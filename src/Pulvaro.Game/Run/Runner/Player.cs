@@ -102,7 +102,7 @@ public sealed partial class Player : Component
                 face?.ShowSmile();
                 break;
             case "Obstacle":
-                view?.OnGameFail();
+                view?.OnGameFail(other);
                 break;
             case "Unlock":
                 other.GetComponent<UnlockDoor>()?.DoUnlockDoor();

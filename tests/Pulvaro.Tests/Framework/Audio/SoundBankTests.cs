@@ -19,7 +19,7 @@ public sealed class SoundBankTests
     {
         var keys = typeof(SoundKeys).GetFields().Select(f => (string)f.GetValue(null)!);
         Assert.Equal(keys.Order(), SoundBank.Keys.Order());
-        Assert.Equal(17, SoundBank.Keys.Count);
+        Assert.Equal(18, SoundBank.Keys.Count);
         Assert.Null(SoundBank.MakeClip("no_such_sound"));
     }
 

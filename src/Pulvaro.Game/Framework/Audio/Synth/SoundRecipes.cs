@@ -246,6 +246,31 @@ public static class SoundRecipes
         return Finish(s, 0.3f);
     }
 
+    // ---- the hit ----
+
+    /// <summary>
+    /// A heavy blow: a deep thump with a hollow knock of the container, then the liquid slops out
+    /// in a wet splash and a few drops patter down.
+    /// </summary>
+    public static float[] Hit()
+    {
+        var s = new SoundBuffer(0.7f);
+        s.Tone(0f, 0.4f, new Tone(95f, 38f, Curve: 0.6f), Envelope.Pluck(0.001f, 0.11f), 1f);
+        s.Noise(0f, 0.05f, 900f, 250f, 0.9f, Envelope.Pluck(0.0005f, 0.012f), 0.7f, seed: 111);
+        s.Tone(0.005f, 0.18f, new Tone(410f, 370f, Waveform.Triangle), Envelope.Pluck(0.001f, 0.04f), 0.3f);
+        s.Noise(0.06f, 0.35f, 1400f, 500f, 2.5f, Envelope.Held(0.02f, 0.2f), 0.35f, seed: 112);
+        var random = new NoiseSource(113);
+        for (int i = 0; i < 6; i++)
+        {
+            // Drops landing: quick falling chirps scattered after the splash.
+            float at = 0.16f + random.NextUnit() * 0.4f;
+            float hz = 700f + random.NextUnit() * 600f;
+            s.Tone(at, 0.06f, new Tone(hz, hz * 0.55f), Envelope.Pluck(0.002f, 0.015f), 0.18f);
+        }
+        s.Saturate(1.4f);
+        return Finish(s, 0.75f);
+    }
+
     private static float[] Finish(SoundBuffer s, float peak)
     {
         s.Level(peak);
