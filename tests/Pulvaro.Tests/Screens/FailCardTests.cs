@@ -1,20 +1,151 @@
 using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens;
+using Pulvaro.Game.Screens.Dialogs;
+using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Screens;
 
-/// <summary>A run lost in the real game scene, watched frame by frame until its card stands.</summary>
+/// <summary>Runs lost in the real game scene: the words their card says, and what its counters show on the way there.</summary>
 public sealed class FailCardTests : IDisposable
 {
-    private readonly GameHarness r = new GameHarness().LaunchToGame();
+    private const string SoClose = "So close";
+
+    private readonly GameHarness r = new GameHarness(new HarnessSetup { Phone = Phone.Scripted, Seed = 5 }).LaunchToGame();
 
     public void Dispose() => r.Dispose();
 
-    private void EnterStraight(int level = 1, float length = 120f) =>
-        r.WithLevel(level, GameHarness.Straight(length)).EnterLevel(level);
+    /// <summary>Levels 1 and 2 as straight roads; the game scene at level 1.</summary>
+    private void EnterStraight()
+    {
+        r.WithLevel(1, GameHarness.Straight(120f)).WithLevel(2, GameHarness.Straight(120f)).EnterLevel(1);
+    }
+
+    /// <summary>Starts the run in the scene now loaded, loses it at <paramref name="progress"/> of the road, and waits for its card.</summary>
+    private PulvaroResultComponent LoseAt(float progress)
+    {
+        r.StepUntilGameStep(GameStep.TapToStart);
+        r.StartRun();
+        r.StepSeconds(0.5f);
+        r.View.moveDistance = progress * r.View.moveTotalDistance;
+        r.View.SwitchLose();
+        return r.StepUntilDialog<PulvaroResultComponent>(120);
+    }
+
+    private static string LineOf(PulvaroResultComponent card) => card.lblFailLine!.Text;
+
+    // ---- the words ----
+
+    [Theory]
+    [InlineData(0.10f, "Rough start! Shake it off and go again.")]
+    [InlineData(0.50f, "You made it 50% of the way. Go for more!")]
+    [InlineData(0.90f, "So close! Try again?")]
+    public void TheFirstTrysLineFollowsHowFarTheRunGot(float progress, string line)
+    {
+        EnterStraight();
+        var card = LoseAt(progress);
+        Assert.True(card.lblFailLine!.Node.ActiveInHierarchy);
+        Assert.Equal(line, LineOf(card));
+    }
+
+    [Theory]
+    [InlineData(0.50f, "Keep at it, you'll crack this one!")]
+    [InlineData(0.90f, "So close again! One more go?")]
+    public void ALevelPlayedAgainAfterAFailHasItsOwnLine(float progress, string line)
+    {
+        EnterStraight();
+        LoseAt(0.3f).RestartClicked();
+        var card = LoseAt(progress);
+        Assert.Equal(line, LineOf(card));
+    }
+
+    [Fact]
+    public void TheFirstTryAfterASkipHasItsOwnLineAndItsReplayTheReplaysLine()
+    {
+        EnterStraight();
+        LoseAt(0.4f).SkipClicked();
+        r.PlayVideo(true);
+        Assert.Equal(2, r.Player.GetLevel());
+        var card = LoseAt(0.5f);
+        Assert.Equal("A fresh level after the skip. Find your rhythm!", LineOf(card));
+
+        card.RestartClicked();
+        Assert.Equal("Keep at it, you'll crack this one!", LineOf(LoseAt(0.5f)));
+    }
+
+    [Fact]
+    public void ARevivedRunLostAgainIsStillItsFirstTry()
+    {
+        EnterStraight();
+        var card = LoseAt(0.2f);
+        card.ReviveClicked();
+        r.PlayVideo(true);
+        r.StepUntilGameStep(GameStep.Start, 60);
+        r.StepSeconds(1.2f);
+        r.View.moveDistance = 0.6f * r.View.moveTotalDistance;
+        r.View.SwitchLose();
+        card = r.StepUntilDialog<PulvaroResultComponent>(120);
+        Assert.Equal("You made it 60% of the way. Go for more!", LineOf(card));
+    }
+
+    [Theory]
+    [InlineData(0.40f, "You made it 40% of the way. Try it again from the challenge list.")]
+    [InlineData(0.95f, "So close! Try it again from the challenge list.")]
+    public void ALostChallengeIsToldOnItsNoticeByHowFarItGot(float progress, string line)
+    {
+        r.WithLevel(1, GameHarness.Straight(120f));
+        Pulvaro.Game.Run.Level.LevelTemplates.Of(r.App).SetLevelText(
+            Pulvaro.Game.Framework.Hub.AppConstant.GamePrefix + Pulvaro.Game.Run.Level.LevelTemplates.ChallengePath(1), GameHarness.Straight(120f));
+        GameMan.Instance.EnterChallengeMode(1);
+        r.EnterLevel(1);
+        r.StartRun();
+        r.StepSeconds(0.5f);
+        r.View.moveDistance = progress * r.View.moveTotalDistance;
+        r.View.SwitchLose();
+        r.StepUntilDialog<ReviveComponent>(120).CloseClicked();
+        var notice = r.StepUntilDialog<NoticeComponent>(10);
+        Assert.Equal("Challenge Failed", notice.lbTitle!.Text);
+        Assert.Equal(line, notice.lbInfo!.Text);
+    }
+
+    [Theory]
+    [InlineData(0f, FailTry.First, "fail_line_early")]
+    [InlineData(0.29f, FailTry.First, "fail_line_early")]
+    [InlineData(0.30f, FailTry.First, "fail_line_partway")]
+    [InlineData(0.84f, FailTry.First, "fail_line_partway")]
+    // A share stored a hair under 85 % is the 85 % the progress bar showed.
+    [InlineData(0.84999996f, FailTry.First, "fail_line_close")]
+    [InlineData(1.03f, FailTry.First, "fail_line_close")]
+    [InlineData(-0.01f, FailTry.First, "fail_line_early")]
+    [InlineData(0.10f, FailTry.AfterSkip, "fail_line_after_skip")]
+    [InlineData(0.90f, FailTry.AfterSkip, "fail_line_close")]
+    [InlineData(0.10f, FailTry.Replay, "fail_line_replay")]
+    [InlineData(0.10f, FailTry.Challenge, "fail_line_challenge")]
+    [InlineData(0.85f, FailTry.Challenge, "fail_line_challenge_close")]
+    public void TheBandsMeetWhereTheProgressBarsNumbersDo(float progress, FailTry kind, string key)
+    {
+        Assert.Equal(key, FailLine.KeyFor(new FailMoment(progress, kind)));
+        Assert.InRange(FailLine.Percent(new FailMoment(progress, kind)), 0, 100);
+    }
+
+    [Fact]
+    public void EveryLineHasATextThatFitsItsNumber()
+    {
+        foreach (var kind in Enum.GetValues<FailTry>())
+        foreach (float progress in new[] { 0.1f, 0.5f, 0.9f })
+        {
+            var fail = new FailMoment(progress, kind);
+            string line = FailLine.For(fail);
+            Assert.NotEqual(FailLine.KeyFor(fail), line);
+            Assert.DoesNotContain("{", line, StringComparison.Ordinal);
+            Assert.Equal(progress >= 0.85f, line.Contains(SoClose, StringComparison.Ordinal));
+        }
+    }
+
+    // ---- the counters on the way ----
 
     /// <summary>The diamond counters a player could see this frame, with what they show.</summary>
     private static IEnumerable<(string where, string text)> ShownCounters(App app)
