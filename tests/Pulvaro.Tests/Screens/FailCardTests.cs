@@ -40,8 +40,8 @@ public sealed class FailCardTests : IDisposable
     // ---- the words ----
 
     [Theory]
-    [InlineData(0.10f, "Rough start! Shake it off and go again.")]
-    [InlineData(0.50f, "You made it 50% of the way. Go for more!")]
+    [InlineData(0.10f, "Rough start!\nShake it off and go again.")]
+    [InlineData(0.50f, "You made it to 50%!\nGo for more next time.")]
     [InlineData(0.90f, "So close! Try again?")]
     public void TheFirstTrysLineFollowsHowFarTheRunGot(float progress, string line)
     {
@@ -52,8 +52,8 @@ public sealed class FailCardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.50f, "Keep at it, you'll crack this one!")]
-    [InlineData(0.90f, "So close again! One more go?")]
+    [InlineData(0.50f, "Keep at it, you'll crack it!")]
+    [InlineData(0.90f, "So close again! Once more?")]
     public void ALevelPlayedAgainAfterAFailHasItsOwnLine(float progress, string line)
     {
         EnterStraight();
@@ -70,10 +70,10 @@ public sealed class FailCardTests : IDisposable
         r.PlayVideo(true);
         Assert.Equal(2, r.Player.GetLevel());
         var card = LoseAt(0.5f);
-        Assert.Equal("A fresh level after the skip. Find your rhythm!", LineOf(card));
+        Assert.Equal("A fresh level after the skip.\nFind your rhythm!", LineOf(card));
 
         card.RestartClicked();
-        Assert.Equal("Keep at it, you'll crack this one!", LineOf(LoseAt(0.5f)));
+        Assert.Equal("Keep at it, you'll crack it!", LineOf(LoseAt(0.5f)));
     }
 
     [Fact]
@@ -88,12 +88,12 @@ public sealed class FailCardTests : IDisposable
         r.View.moveDistance = 0.6f * r.View.moveTotalDistance;
         r.View.SwitchLose();
         card = r.StepUntilDialog<PulvaroResultComponent>(120);
-        Assert.Equal("You made it 60% of the way. Go for more!", LineOf(card));
+        Assert.Equal("You made it to 60%!\nGo for more next time.", LineOf(card));
     }
 
     [Theory]
-    [InlineData(0.40f, "You made it 40% of the way. Try it again from the challenge list.")]
-    [InlineData(0.95f, "So close! Try it again from the challenge list.")]
+    [InlineData(0.40f, "You made it to 40%!\nTry it again from the challenge list.")]
+    [InlineData(0.95f, "So close!\nTry it again from the challenge list.")]
     public void ALostChallengeIsToldOnItsNoticeByHowFarItGot(float progress, string line)
     {
         r.WithLevel(1, GameHarness.Straight(120f));
