@@ -91,6 +91,25 @@ public sealed class FailCardTests : IDisposable
         Assert.Equal("You made it to 60%!\nGo for more next time.", LineOf(card));
     }
 
+    [Fact]
+    public void APlayerStartedAfreshForgetsTheSkipAndTheFailsOfTheOldOne()
+    {
+        var game = GameMan.Instance;
+        r.Player.SetLevel(1);
+        game.OnGameStart();
+        game.OnGameEnd(0.2f);
+        game.SkipLevel();
+        game.OnGameStart();
+        game.OnGameEnd(0.2f);
+        Assert.Equal(FailTry.AfterSkip, game.lastFail.Try);
+
+        game.ForgetThisLaunch();
+        r.Player.SetLevel(2);
+        game.OnGameStart();
+        game.OnGameEnd(0.5f);
+        Assert.Equal(new FailMoment(0.5f, FailTry.First), game.lastFail);
+    }
+
     [Theory]
     [InlineData(0.40f, "You made it to 40%!\nTry it again from the challenge list.")]
     [InlineData(0.95f, "So close!\nTry it again from the challenge list.")]
