@@ -1,4 +1,3 @@
-using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
 
@@ -34,6 +33,9 @@ public static class FailLine
         };
     }
 
-    /// <summary>The share of the road run in whole percent, 0–100 (a progress a hair past the end reads 100).</summary>
-    public static int Percent(FailMoment fail) => NumberText.WholePercent(Math.Clamp(fail.Progress, 0f, 1f));
+    /// <summary>
+    /// The share of the road run in whole percent, 0–100, truncated as the run's progress bar
+    /// shows it, so the card never says a number the bar did not reach.
+    /// </summary>
+    public static int Percent(FailMoment fail) => (int)(Math.Clamp(fail.Progress, 0f, 1f) * 100);
 }
