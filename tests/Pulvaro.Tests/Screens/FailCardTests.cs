@@ -53,7 +53,7 @@ public sealed class FailCardTests : IDisposable
 
     [Theory]
     [InlineData(0.50f, "Keep at it, you'll crack it!")]
-    [InlineData(0.90f, "So close again! Once more?")]
+    [InlineData(0.90f, "So close again!\nOne more go?")]
     public void ALevelPlayedAgainAfterAFailHasItsOwnLine(float progress, string line)
     {
         EnterStraight();
