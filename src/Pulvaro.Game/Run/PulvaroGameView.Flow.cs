@@ -141,7 +141,7 @@ public sealed partial class PulvaroGameView
     /// </summary>
     private static void TellChallengeFailed()
     {
-        var notice = NoticeComponent.CreateAndPopYes(UiText.Get("challenge_failed_hint"), GameMan.Instance.StopChallenge);
+        var notice = NoticeComponent.CreateAndPopYes(FailLine.For(GameMan.Instance.lastFail), GameMan.Instance.StopChallenge);
         if (notice == null)
         {
             GameMan.Instance.StopChallenge();

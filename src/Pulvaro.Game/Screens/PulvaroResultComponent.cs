@@ -45,6 +45,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public Node? ndSkin;
     /// <summary>Under the base: how many diamonds the run picked up when the win paid the minimum instead.</summary>
     public Label? lblMinimum;
+    /// <summary>The loss layout's line under its badge, chosen by how far the run got and what kind of try it was.</summary>
+    public Label? lblFailLine;
     /// <summary>The loss layout's green button, which Space, Enter and Escape press.</summary>
     public Button? restartButton;
 
@@ -93,6 +95,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         else
         {
             failView?.SetActive(true);
+            SetText(lblFailLine, FailLine.For(Game.lastFail));
             AudioPlayer.Instance.PlayEffectByKey("level_failed");
         }
 

@@ -109,7 +109,8 @@ public static class ResultViewBuilder
         var circle = badge.AddImage(UiPalette.Danger, 95f);
         circle.BottomEdge = 10f;
         badge.CreateIcon("Cross", UiIcon.Close, 110f, new Vector2(0, 4f), color: Color.White).IconFlat = true;
-        UiKit.CreateText(panel.Node, "Hint", UiText.Get("result_fail_hint"), 38f, new Vector2(480f, 60f), new Vector2(0, -125f));
+        // Two lines' room: the words depend on how far the run got (filled as the card opens).
+        view.lblFailLine = UiKit.CreateText(panel.Node, "Hint", "", 36f, new Vector2(480f, 96f), new Vector2(0, -128f));
 
         var revive = UiKit.CreateVideoButton(fail, "Revive", UiText.Get("result_revive"), new Vector2(480f, 112f), new Vector2(0, -100f), view.ReviveClicked);
         UiKit.Pulse(revive.Node);

@@ -32,6 +32,12 @@ public class GameMan : SceneSingleton<GameMan>
     public int challengeLevel;
     /// <summary>The loading scene opens the decoration shop instead of the game scene.</summary>
     public bool enterShop;
+    /// <summary>The level a skip led to in this app run (0: none); its first try is told apart when lost.</summary>
+    public int skippedToLevel;
+    /// <summary>Fails of the current level before the run being played; a revive goes on with the same run.</summary>
+    public int failsBeforeRun;
+    /// <summary>The last lost run, as the fail card and the lost-challenge notice tell it.</summary>
+    public FailMoment lastFail;
     public int minRandomLevel = 21;
     /// <summary>Reward levels are never drawn as random levels.</summary>
     public int[] exceptionLevelList = { 25, 30, 35, 40, 45, 50, 55, 60 };
@@ -47,7 +53,7 @@ public class GameMan : SceneSingleton<GameMan>
 
     // ---- runs ----
 
-    public void OnGameStart() { }
+    public void OnGameStart() => failsBeforeRun = isChallenge ? 0 : failedCount;
 
     public void OnGameWin()
     {
@@ -70,6 +76,7 @@ public class GameMan : SceneSingleton<GameMan>
     public void OnGameEnd(float progress)
     {
         string percent = Dec((int)(progress * 100f));
+        lastFail = new FailMoment(progress, TryOfThisRun());
         if (isChallenge)
         {
             Track("ChallengeFail", new() { ["level"] = Dec(challengeLevel), ["level-" + Dec(challengeLevel)] = percent });
@@ -80,11 +87,19 @@ public class GameMan : SceneSingleton<GameMan>
         Track("LevelFail", new() { ["level"] = Dec(level), ["level-" + Dec(level)] = percent });
     }
 
+    private FailTry TryOfThisRun()
+    {
+        if (isChallenge) return FailTry.Challenge;
+        if (failsBeforeRun > 0) return FailTry.Replay;
+        return skippedToLevel == Player.GetLevel() ? FailTry.AfterSkip : FailTry.First;
+    }
+
     /// <summary>Skips the current level after a paid video; a random level is not redrawn.</summary>
     public void SkipLevel()
     {
         failedCount = 0;
         Player.SetLevel(Player.GetLevel() + 1);
+        skippedToLevel = Player.GetLevel();
         CheckAndEnterGameScene();
     }
 
@@ -394,6 +409,9 @@ public class GameMan : SceneSingleton<GameMan>
         isChallenge = false;
         challengeLevel = 0;
         enterShop = false;
+        skippedToLevel = 0;
+        failsBeforeRun = 0;
+        lastFail = default;
     }
 
     public int GetMaxNectrelPourCount() => Player.GetUpgradeCount(UpgradeType.MoreNectrel) * 2 + 21;

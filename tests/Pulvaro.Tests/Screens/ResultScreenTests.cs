@@ -83,6 +83,14 @@ public class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheSkinPercentStartsFromTheStoredProgressOnTheFirstFrame()
+    {
+        t.Player.SetSkinPercent(0.6f);
+        var view = Win(percent: 1f);
+        Assert.Equal("60%", view.lblProgress!.Text);
+    }
+
+    [Fact]
     public void EverySkinOwnedHidesTheProgressAndLeavesItAlone()
     {
         foreach (var skin in ConfigMan.Instance.skinConfigs) t.Player.SetClaimedSkin(skin.id);

@@ -25,15 +25,21 @@ public sealed class NumberAnimation : Component
         this.suffix = suffix;
     }
 
-    /// <summary>Starts (or restarts) the count; <paramref name="endCallback"/> runs once the end number shows.</summary>
+    /// <summary>
+    /// Starts (or restarts) the count; <paramref name="endCallback"/> runs once the end number shows.
+    /// The start number shows at once: the frame drawn before the first update must not show the
+    /// label's old text.
+    /// </summary>
     public void PlayNumAnim(int startNum, int endNum, Action? endCallback)
     {
+        label ??= GetComponent<Label>();
         this.startNum = startNum;
         this.endNum = endNum;
         this.endCallback = endCallback;
         elapsedTime = 0f;
         step = (endNum - startNum) / time;
         animing = true;
+        Show(startNum);
     }
 
     protected override void Update()

@@ -206,8 +206,7 @@ public static class UiKit
         node.CreateIcon("Icon", UiIcon.Diamond, 76f, new Vector2(-105f + 30f, 2f));
         var label = CreateNumber(node, "Value", "0", 40f, new Vector2(130f, 60f), new Vector2(25f, 0f));
         label.Alignment = TextAnchor.MiddleCenter;
-        var counter = node.AddComponent<DiamondsComponent>();
-        counter.lblDiamond = label;
-        return counter;
+        // The label goes in before the counter wakes, so it shows the balance from its first frame.
+        return node.AddComponent(new DiamondsComponent { lblDiamond = label });
     }
 }

@@ -56,6 +56,23 @@ public class CounterTests : IDisposable
     }
 
     [Fact]
+    public void ACountShowsItsStartAtOnceNotTheLabelsOldText()
+    {
+        var (anim, label) = Counter("", "%");
+        label.Text = "0%";
+        anim.PlayNumAnim(60, 85, null);
+        Assert.Equal("60%", label.Text);
+    }
+
+    [Fact]
+    public void ADiamondCounterShowsTheBalanceBeforeItsFirstFrame()
+    {
+        t.Player.AddDiamonds(420, "test", "none", 0, false);
+        var counter = UiKit.CreateDiamondCounter(t.Canvas);
+        Assert.Equal(t.Player.GetDiamonds().ToString(), counter.lblDiamond!.Text);
+    }
+
+    [Fact]
     public void DiamondCounterFollowsTheBalance()
     {
         t.Player.AddDiamonds(100, "test", "none", 0, false);
