@@ -74,7 +74,7 @@ public class DialogFocusTests : IDisposable
     public static readonly TheoryData<string, string, string?> EveryDialog = new()
     {
         { "won result", "Multi,Claim", "Claim" },
-        { "lost result", "Revive,Skip,Restart", null },
+        { "lost result", "Revive,Skip,Restart", "Restart" },
         { "revive", "Close,Continue", "Continue" },
         { "rate prompt", "Close,Star1,Star2,Star3,Star4,Star5,Later", null },
         { "not enough diamonds", "Close,Ok", "Ok" },
