@@ -38,6 +38,7 @@ public sealed partial class PulvaroGameView
         }
         ShowRunHud();
         gameStep = GameStep.Start;
+        Replay.GhostRunner.StartWith(this);
         if (levelComp != null && !levelComp.diamondLevel && levelComp.GetNectrelCount() - GetCurCount() / 2 < 20)
             levelComp.AddCupCount(GetCurCount() / 2);
     }

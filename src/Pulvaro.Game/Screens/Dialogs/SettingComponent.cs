@@ -5,6 +5,7 @@ using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
+using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Screens.Upgrades;
 
 namespace Pulvaro.Game.Screens.Dialogs;
@@ -12,7 +13,8 @@ namespace Pulvaro.Game.Screens.Dialogs;
 /// <summary>
 /// The settings dialog: the sound, music and vibration switches (kept by the audio player and
 /// acting at once), the colour-blind aid's switch (symbols on every liquid colour, shown at once
-/// over a run), a feedback mail, the app's version, and the upgrade the player can buy.
+/// over a run), the switch of the best run's ghost (taken from the next run's start), a feedback
+/// mail, the app's version, and the upgrade the player can buy.
 /// </summary>
 public sealed class SettingComponent : DialogComponent
 {
@@ -27,6 +29,8 @@ public sealed class SettingComponent : DialogComponent
     public Node? ndVibrateOff;
     public Node? ndColourAidOn;
     public Node? ndColourAidOff;
+    public Node? ndGhostOn;
+    public Node? ndGhostOff;
     public Label? lblVersion;
     public UpgradeItem? upgradeItem;
 
@@ -53,6 +57,7 @@ public sealed class SettingComponent : DialogComponent
         Show(ndMusicOn, ndMusicOff, audio.IsMusicOn());
         Show(ndVibrateOn, ndVibrateOff, audio.IsVibrateOn());
         Show(ndColourAidOn, ndColourAidOff, ColourAid.IsOn(App));
+        Show(ndGhostOn, ndGhostOff, GhostSwitch.IsOn(App));
     }
 
     private static void Show(Node? on, Node? off, bool isOn)
@@ -91,6 +96,13 @@ public sealed class SettingComponent : DialogComponent
     {
         PlayButton();
         ColourAid.SetOn(App, !ColourAid.IsOn(App));
+        RefreshToggles();
+    }
+
+    public void GhostClicked()
+    {
+        PlayButton();
+        GhostSwitch.SetOn(App, !GhostSwitch.IsOn(App));
         RefreshToggles();
     }
 

@@ -6,8 +6,8 @@ using Pulvaro.Game.Screens.Upgrades;
 namespace Pulvaro.Game.Screens.Dialogs;
 
 /// <summary>
-/// Builds the settings dialog: a switch row each for sound, music, vibration and the colour-blind aid, the cups
-/// upgrade, the feedback mail button and the version line.
+/// Builds the settings dialog: a switch row each for sound, music, vibration, the colour-blind aid
+/// and the ghost, the cups upgrade, the feedback mail button and the version line.
 /// </summary>
 public static class SettingViewBuilder
 {
@@ -18,22 +18,23 @@ public static class SettingViewBuilder
     {
         var root = UiKit.CreateDialogRoot("SettingView", parent);
         var view = root.AddComponent<SettingComponent>();
-        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 970f), new Vector2(0, 20f),
+        var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 1010f), new Vector2(0, 20f),
             UiText.Get("setting_title"), UiKit.RibbonWin).Node;
-        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 395f), view.CloseClicked);
+        view.closeButton = UiKit.CreateCloseButton(panel, "Close", new Vector2(255f, 415f), view.CloseClicked);
         // Nothing here is confirmed: every switch takes at once, so Space and Enter are "done", as the close button is.
         view.mainButton = view.closeButton;
 
-        (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 300f, view.AudioClicked);
-        (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 190f, view.MusicClicked);
-        (view.ndVibrateOn, view.ndVibrateOff) = SwitchRow(panel, "Vibrate", UiIcon.Vibration, "setting_vibrate", 80f, view.VibrateClicked);
-        (view.ndColourAidOn, view.ndColourAidOff) = SwitchRow(panel, "ColourAid", UiIcon.Star, "setting_colour_aid", -30f, view.ColourAidClicked);
+        (view.ndAudioOn, view.ndAudioOff) = SwitchRow(panel, "Sound", UiIcon.Sound, "setting_sound", 320f, view.AudioClicked);
+        (view.ndMusicOn, view.ndMusicOff) = SwitchRow(panel, "Music", UiIcon.Music, "setting_music", 220f, view.MusicClicked);
+        (view.ndVibrateOn, view.ndVibrateOff) = SwitchRow(panel, "Vibrate", UiIcon.Vibration, "setting_vibrate", 120f, view.VibrateClicked);
+        (view.ndColourAidOn, view.ndColourAidOff) = SwitchRow(panel, "ColourAid", UiIcon.Star, "setting_colour_aid", 20f, view.ColourAidClicked);
+        (view.ndGhostOn, view.ndGhostOff) = SwitchRow(panel, "Ghost", UiIcon.Run, "setting_ghost", -80f, view.GhostClicked);
 
-        UiKit.CreateText(panel, "UpgradeTitle", UiText.Get("upgrade_title"), 30f, new Vector2(520f, 44f), new Vector2(0, -115f));
-        view.upgradeItem = UpgradeItemBuilder.Build(panel, "Upgrade", new Vector2(520f, 140f), new Vector2(0, -210f));
+        UiKit.CreateText(panel, "UpgradeTitle", UiText.Get("upgrade_title"), 30f, new Vector2(520f, 44f), new Vector2(0, -165f));
+        view.upgradeItem = UpgradeItemBuilder.Build(panel, "Upgrade", new Vector2(520f, 140f), new Vector2(0, -255f));
 
-        UiKit.CreateGreyButton(panel, "Contact", UiText.Get("setting_contact"), new Vector2(320f, 90f), new Vector2(0, -347f), view.ContactClicked);
-        view.lblVersion = UiKit.CreateText(panel, "Version", "", 26f, new Vector2(300f, 40f), new Vector2(0, -433f));
+        UiKit.CreateGreyButton(panel, "Contact", UiText.Get("setting_contact"), new Vector2(320f, 90f), new Vector2(0, -385f), view.ContactClicked);
+        view.lblVersion = UiKit.CreateText(panel, "Version", "", 26f, new Vector2(300f, 40f), new Vector2(0, -455f));
         return root;
     }
 

@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Art;
+using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Tests.Harness;
 
@@ -90,6 +91,32 @@ public sealed class SettingDialogTests : IDisposable
         again.ColourAidClicked();
         Assert.False(ColourAid.IsOn(t.App));
         Assert.Equal((false, true), Shown(again.ndColourAidOn, again.ndColourAidOff));
+    }
+
+    [Fact]
+    public void TheGhostStartsOnOnAStoreWithoutItAndATapTurnsItOffForGoodAtOnce()
+    {
+        // A store written before the switch existed: the sounds' switches but no ghost.
+        t.App.Store.SetInt(AudioPlayer.EFFECT_ON_KEY, 1);
+        t.App.Store.Save();
+        var dialog = SettingComponent.CreateAndPop()!;
+        Assert.Equal((true, false), Shown(dialog.ndGhostOn, dialog.ndGhostOff));
+
+        t.Step(30);
+        t.Finger.Tap("Ghost");
+        t.Step();
+        Assert.Equal((false, true), Shown(dialog.ndGhostOn, dialog.ndGhostOff));
+        Assert.Equal(0, t.App.Store.GetInt(GhostSwitch.STORE_KEY, 1));
+        Assert.True(t.App.Store is FileKeyValueStore { IsDirty: false }, "the switch waits for no later save");
+
+        t.Dispose();
+        t = Open();
+        var again = SettingComponent.CreateAndPop()!;
+        Assert.Equal((false, true), Shown(again.ndGhostOn, again.ndGhostOff));
+        Assert.False(GhostSwitch.IsOn(t.App));
+        again.GhostClicked();
+        Assert.True(GhostSwitch.IsOn(t.App));
+        Assert.Equal((true, false), Shown(again.ndGhostOn, again.ndGhostOff));
     }
 
     [Theory]
