@@ -24,11 +24,24 @@ public sealed class PersonalBestsJson : JsonConverter<Dictionary<string, Persona
         var bests = new Dictionary<string, PersonalBest?>();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            string key = reader.GetString()!;
+            string key = KeyOf(ref reader);
             reader.Read();
             bests[key] = ReadBest(ref reader);
         }
         return bests;
+    }
+
+    // A key that is not text (an escaped lone surrogate) is read as one no level has.
+    private static string KeyOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
+        }
     }
 
     private static PersonalBest? ReadBest(ref Utf8JsonReader reader)
@@ -42,7 +55,7 @@ public sealed class PersonalBestsJson : JsonConverter<Dictionary<string, Persona
         bool sound = true;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            string name = reader.GetString()!;
+            string name = KeyOf(ref reader);
             reader.Read();
             bool known = name is "score" or "cups" or "multiplier";
             if (!known) reader.Skip();
