@@ -236,11 +236,16 @@ public sealed partial class PulvaroGameView
             .SetTarget(this);
     }
 
+    /// <summary>The win beat the level's stored best (the result card says so).</summary>
+    private bool beatBest;
+
     public void ShowSuccessView()
     {
         if (IsDestroyed) return;
         gameStep = GameStep.Win;
         bool hasPassed = ConfigMan.Instance.GetMaxLevel() < PlayerMan.Instance.GetLevel();
+        beatBest = PlayerMan.Instance.RecordBest(challengeConfig?.id ?? config?.id ?? 0, challengeConfig != null,
+            new PersonalBest { score = score, cups = currentCupCount, multiplier = successMulti });
         GameMan.Instance.OnGameWin();
         StartCoroutine(DelayShowAds(hasPassed));
     }
@@ -269,6 +274,6 @@ public sealed partial class PulvaroGameView
         HideRunHud();
         if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
-            levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(diamondCount);
+            levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(diamondCount).ShowNewBest(beatBest);
     }
 }

@@ -47,6 +47,8 @@ public sealed class PulvaroResultComponent : DialogComponent
     public Label? lblMinimum;
     /// <summary>The loss layout's line under its badge, chosen by how far the run got and what kind of try it was.</summary>
     public Label? lblFailLine;
+    /// <summary>The win card's "New best!" badge by the title; hidden unless the run beat the level's best.</summary>
+    public Node? ndNewBest;
     /// <summary>The loss layout's green button, which Space, Enter and Escape press.</summary>
     public Button? restartButton;
 
@@ -118,13 +120,20 @@ public sealed class PulvaroResultComponent : DialogComponent
     /// Says where the base comes from when the run picked up fewer diamonds than a win pays at
     /// least: the counter on the road read <paramref name="pickedUp"/>, the card reads the minimum.
     /// </summary>
-    public void ShowPickedUp(int pickedUp)
+    public PulvaroResultComponent ShowPickedUp(int pickedUp)
     {
-        if (lblMinimum == null) return;
+        if (lblMinimum == null) return this;
         bool raised = successView is { ActiveSelf: true } && pickedUp < baseReward;
         lblMinimum.Node.SetActive(raised);
         if (raised) lblMinimum.Text = UiText.Format("result_min_reward", UiText.Dec(Math.Max(0, pickedUp)), UiText.Dec(baseReward));
+        return this;
     }
+
+    /// <summary>
+    /// Shows the "New best!" badge on the win card when the run beat the level's stored best; a
+    /// level's first win beats nothing and shows none. A lost level never shows it.
+    /// </summary>
+    public void ShowNewBest(bool beaten) => ndNewBest?.SetActive(beaten && successView is { ActiveSelf: true });
 
     private void FillWin(float rewardMulti, float percent)
     {

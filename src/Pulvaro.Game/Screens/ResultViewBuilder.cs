@@ -33,6 +33,7 @@ public static class ResultViewBuilder
         view.successView = win;
         UiKit.CreateRibbon(win, "Title", UiText.Get("result_win_title"), 560f, new Vector2(0, 470f), UiKit.RibbonWin);
         UiKit.CreateGlow(win, "Glow", 480f, new Vector2(0, 290f));
+        BuildNewBest(view, win);
         view.startEffect = win.CreateIcon("RewardIcon", UiIcon.Diamond, 170f, new Vector2(0, 300f)).Node;
         view.lblResult = UiKit.CreateNumber(win, "Result", "0", 96f, new Vector2(420f, 110f), new Vector2(0, 165f), UiKit.NumberGold);
 
@@ -50,6 +51,24 @@ public static class ResultViewBuilder
         var claim = UiKit.CreatePrimaryButton(win, "Claim", UiText.Get("claim_title"), new Vector2(320f, 92f), new Vector2(0, -480f), view.ClaimClicked);
         view.lblNext = UiKit.CaptionOf(claim);
         BuildPlayOthers(view, win);
+    }
+
+    /// <summary>A gold tag pinned, slightly turned, to the title's corner: a star and "New best!".</summary>
+    private static void BuildNewBest(PulvaroResultComponent view, Node win)
+    {
+        var badge = win.CreateUi("NewBest", new Vector2(250f, 68f), new Vector2(190f, 410f));
+        var back = badge.AddImage(UiKit.RibbonGold, 34f);
+        back.BottomEdge = 6f;
+        back.BorderWidth = 4f;
+        back.BorderColor = Color.White;
+        back.ShadowSize = 8f;
+        badge.CreateIcon("Star", UiIcon.Star, 44f, new Vector2(-90f, 3f), color: Color.White);
+        var label = badge.CreateLabel("Text", UiText.Get("result_new_best"), 34f, new Vector2(180f, 58f), new Vector2(20f, 3f), color: UiPalette.TextLight);
+        label.WithOutline(3f, UiKit.RibbonGold.Scaled(0.5f));
+        label.AutoShrink = true;
+        badge.LocalEulerAngles = new Vector3(0f, 0f, 6f);
+        badge.SetActive(false);
+        view.ndNewBest = badge;
     }
 
     /// <summary>"◆ base × multiplier" across the top of the panel, and under it, when the win paid the minimum, why.</summary>

@@ -51,6 +51,23 @@ public class PlayerInfo
     /// <summary>Decoration id → placed.</summary>
     [JsonPropertyOrder(30)] public Dictionary<int, bool>? shopDic;
     [JsonPropertyOrder(31)] public bool shopDecorateGuided;
+    /// <summary>
+    /// The best won run of each level played (see <see cref="BestKey"/>); none until the first win,
+    /// and then not written, so a profile that never won keeps its stored form. Entries that do not
+    /// read as a run are none here, for the repair to remove.
+    /// </summary>
+    [JsonPropertyOrder(32)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonConverter(typeof(PersonalBestsJson))]
+    public Dictionary<string, PersonalBest?>? bests;
+
+    /// <summary>
+    /// The key of a level's best: its configuration id as decimal text ("12"), a challenge's id
+    /// after a "c" ("c3"), so a challenge never shares a best with the level of the same number.
+    /// Levels beyond the table repeat configuration ids and so share their bests.
+    /// </summary>
+    public static string BestKey(int level, bool challenge) =>
+        (challenge ? "c" : "") + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Profiles are made inside a running app, which owns the game clock.
     [SuppressMessage("ApiDesign", "RS0030", Justification = "a profile is made while the app loads, outside any component")]

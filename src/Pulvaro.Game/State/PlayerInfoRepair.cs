@@ -12,6 +12,12 @@ public static class PlayerInfoRepair
     /// <summary>The most recent random levels remembered.</summary>
     public const int RecentRandomLevels = 3;
 
+    /// <summary>
+    /// The most levels and challenges with a best kept. Levels beyond the table repeat its
+    /// configuration ids, so a sound profile holds one per id and stays far below this.
+    /// </summary>
+    public const int MostBests = 1000;
+
     /// <summary>Mends what can be judged without the tables; the lines say what changed.</summary>
     public static List<string> Values(PlayerInfo p)
     {
@@ -57,7 +63,60 @@ public static class PlayerInfoRepair
             fixes.Add($"lastRandomLevelIds held {Dec(p.lastRandomLevelIds.Count)} levels; repaired to the last {Dec(RecentRandomLevels)}");
             p.lastRandomLevelIds.RemoveRange(0, p.lastRandomLevelIds.Count - RecentRandomLevels);
         }
+        Bests(p, fixes);
     }
+
+    // A best that cannot be read or names no level is removed; figures out of range are brought
+    // down to the nearest sound value, which only ever makes the best easier to beat.
+    private static void Bests(PlayerInfo p, List<string> fixes)
+    {
+        if (p.bests is PersonalBestsJson.Unreadable)
+        {
+            fixes.Add("bests was not a table of runs; removed (no level has a best)");
+            p.bests = null;
+            return;
+        }
+        if (p.bests == null) return;
+        foreach (var (key, best) in p.bests.ToList())
+        {
+            if (!IsBestKey(key))
+            {
+                p.bests.Remove(key);
+                fixes.Add($"bests key \"{Clip(key)}\" names no level or challenge; removed");
+            }
+            else if (best == null)
+            {
+                p.bests.Remove(key);
+                fixes.Add($"bests {key} is not a run's figures; removed");
+            }
+            else SoundBest(best, "bests " + key, fixes);
+        }
+        if (p.bests.Count > MostBests)
+        {
+            fixes.Add($"bests held {Dec(p.bests.Count)} levels; repaired to the first {Dec(MostBests)}");
+            foreach (var key in p.bests.Keys.Skip(MostBests).ToList()) p.bests.Remove(key);
+        }
+    }
+
+    /// <summary>A key as <see cref="PlayerInfo.BestKey"/> writes it, for a level or challenge id of 1 or more.</summary>
+    public static bool IsBestKey(string key)
+    {
+        bool challenge = key.StartsWith('c');
+        return int.TryParse(challenge ? key[1..] : key, NumberStyles.None, CultureInfo.InvariantCulture, out int id)
+            && id >= 1 && PlayerInfo.BestKey(id, challenge) == key;
+    }
+
+    /// <summary>No negative score or cups; a multiplier that is negative or not finite becomes 0.</summary>
+    public static void SoundBest(PersonalBest best, string name, List<string> fixes)
+    {
+        best.score = AtLeast(best.score, 0, name + " score", fixes);
+        best.cups = AtLeast(best.cups, 0, name + " cups", fixes);
+        if (float.IsFinite(best.multiplier) && best.multiplier >= 0f) return;
+        fixes.Add($"{name} multiplier {best.multiplier.ToString(CultureInfo.InvariantCulture)} is not a multiplier; repaired to 0");
+        best.multiplier = 0f;
+    }
+
+    private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     /// <summary>Mends ids the tables do not hold: skins in use and the random level beyond the table.</summary>
     public static List<string> AgainstTables(PlayerInfo p, int skinCount, int levelCount)

@@ -417,6 +417,38 @@ public class PlayerMan : SceneSingleton<PlayerMan>
 
     public int GetChallengeLevel() => player.challengeLevel;
 
+    // ---- personal bests ----
+
+    /// <summary>
+    /// Keeps a won run's figures as its level's best when they beat the stored one (the first win
+    /// of a level sets it), writing the profile at once. True only when a stored best was beaten:
+    /// a first win has beaten nothing. The multiplier is kept to two places, as the report gives it.
+    /// </summary>
+    public bool RecordBest(int level, bool challenge, PersonalBest run)
+    {
+        if (level < 1) return false;
+        var figures = new PersonalBest { score = run.score, cups = run.cups, multiplier = MathF.Round(run.multiplier, 2) };
+        var fixes = new List<string>();
+        PlayerInfoRepair.SoundBest(figures, "best of " + PlayerInfo.BestKey(level, challenge), fixes);
+        foreach (var fix in fixes) App.Log.Warning("player profile: " + fix);
+        var bests = player.bests ??= new();
+        string key = PlayerInfo.BestKey(level, challenge);
+        var stored = GetBest(level, challenge);
+        if (!figures.IsBetterThan(stored)) return false;
+        if (stored == null && bests.Count >= PlayerInfoRepair.MostBests)
+        {
+            App.Log.Warning($"bests already hold {Dec(bests.Count)} levels; the best of {key} is not kept");
+            return false;
+        }
+        bests[key] = figures;
+        FlushToStorage();
+        return stored != null;
+    }
+
+    /// <summary>The stored best of a level or challenge; null before its first win.</summary>
+    public PersonalBest? GetBest(int level, bool challenge) =>
+        player.bests != null && player.bests.TryGetValue(PlayerInfo.BestKey(level, challenge), out var best) ? best : null;
+
     // ---- groups and decorations ----
 
     /// <summary>The player's group in a test; "a" until one is set.</summary>

@@ -20,7 +20,7 @@ public class StoredRecordPropertyTests
         "lastLoginDay", "consecutiveLoginDays", "lastClaimDailyBonusDay", "mysteryBoxProgress", "newDataGroup",
         "clickedSkin", "upgradeCountMap", "skinPercent", "waitSkinId", "lastRandomLevelIds", "randomLevelId",
         "challengeLevel", "challengePlayCountDic", "challengePassDic", "abTestGroup", "shopDic", "shopDecorateGuided",
-        "somethingNew",
+        "bests", "somethingNew",
     };
 
     /// <summary>JSON values of every shape a damaged or edited file may hold.</summary>
@@ -31,7 +31,9 @@ public class StoredRecordPropertyTests
             "\"NaN\"", "\"Infinity\"", "\"-Infinity\"", "true", "false", "null", "\"\"", "\"c\"", "\"\\ud800\"",
             "{}", "[]", "[1,2,3,4,5,6]", "[-4,0,61,99999]", "{\"1\":true}", "{\"1\":false,\"3\":true}", "{\"2\":5}",
             "{\"DIAMOND\":-3}", "{\"99\":1}", "{\"MoreNectrel\":-1}", "{\"NectrelShop\":\"\"}", "{\"NectrelShop\":null}",
-            "{\"x\":1}", "[[[[[[]]]]]]", "{\"1\":9223372036854775807}"));
+            "{\"x\":1}", "[[[[[[]]]]]]", "{\"1\":9223372036854775807}",
+            "{\"2\":{\"score\":16,\"cups\":8,\"multiplier\":1.7}}", "{\"c3\":{\"score\":-4,\"cups\":1e40,\"multiplier\":-1e39}}",
+            "{\"2\":{\"score\":[1],\"cups\":null}}", "{\"02\":{},\"2\":{\"multiplier\":\"NaN\"},\"c\":{}}"));
 
     private static readonly Gen<string> AnyProfile =
         Gen.Select(Gen.Int[0, ProfileFields.Length - 1], AnyValue).Array[0, 14].Select(fields =>
@@ -50,6 +52,11 @@ public class StoredRecordPropertyTests
         Assert.All(p.itemMap.Keys, k => Assert.True(Enum.IsDefined(k)));
         Assert.All(p.upgradeCountMap!.Values, n => Assert.True(n >= 0));
         Assert.NotNull(p.newDataGroup);
+        Assert.All(p.bests ?? new(), b =>
+        {
+            Assert.True(PlayerInfoRepair.IsBestKey(b.Key));
+            Assert.True(b.Value is { score: >= 0, cups: >= 0, multiplier: >= 0 } && float.IsFinite(b.Value.multiplier));
+        });
     }
 
     [Fact]
@@ -78,6 +85,27 @@ public class StoredRecordPropertyTests
             Assert.Equal(t.Stored, again.Stored);
             Assert.DoesNotContain(again.Log.Entries, e => e.Level != LogLevel.Info);
         }, iter: 400);
+
+    [Fact]
+    public void WhateverStandsUnderBestsTheRestOfTheProfileLoads() =>
+        Gen.OneOf(AnyValue, Gen.OneOf<string>("{\"\\ud800\":{}}", "{\"4\":{\"\\udc00\":1,\"score\":2}}"),
+            Gen.Select(AnyValue, AnyValue, AnyValue, (a, b, c) => $"{{\"5\":{{\"score\":{a},\"cups\":{b},\"multiplier\":{c}}}}}"))
+        .Sample(bests =>
+        {
+            using var t = new GameHarness();
+            t.Store.SetString(PlayerMan.PLAYER_KEY, "{\"level\":6,\"diamonds\":33,\"bests\":" + bests + "}");
+
+            Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
+
+            Assert.False(t.Store.HasKey(PlayerMan.BAD_PLAYER_KEY));
+            Assert.Equal((6, 33), (t.Player.player.level, t.Player.GetDiamonds()));
+            AssertSound(t.Player.player);
+            t.Player.FlushToStorage();
+            using var again = new GameHarness(new HarnessSetup { Store = t.Store });
+            Pulvaro.Game.State.Startup.LogicMan.Instance.StartGame();
+            Assert.Equal(t.Stored, again.Stored);
+            Assert.DoesNotContain(again.Log.Entries, e => e.Level != LogLevel.Info);
+        }, iter: 300);
 
     public static TheoryData<string, string, Func<PlayerInfo, bool>> Mended => new()
     {

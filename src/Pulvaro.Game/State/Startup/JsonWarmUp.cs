@@ -22,7 +22,9 @@ public static class JsonWarmUp
     private static void WarmRecords()
     {
         RoundTrip(new AppPlayerInfo { playCount = new() { [AppName.Pulvaro] = 1 }, latestPlayApp = AppName.Pulvaro }, AppPlayerMan.JsonOptions);
-        RoundTrip(PlayerInfo.CreateDefault(), PlayerInfoJson.Options);
+        var profile = PlayerInfo.CreateDefault();
+        profile.bests = new() { ["1"] = new PersonalBest { score = 1, cups = 1, multiplier = 1f } };
+        RoundTrip(profile, PlayerInfoJson.Options);
         RoundTrip(new CrossLocalCfg { items = { new CrossLocalItem() } }, CrossPromoManager.JsonOptions);
     }
 
