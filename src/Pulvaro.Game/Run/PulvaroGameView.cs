@@ -120,6 +120,7 @@ public sealed partial class PulvaroGameView : Component
         instance = this;
         HasStarted = true;
         firstFrame = Time.FrameCount;
+        Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
         Init();
         // A level that cannot be built stops the game on the error screen: no game start, no banner.
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
