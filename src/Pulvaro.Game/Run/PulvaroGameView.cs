@@ -114,13 +114,14 @@ public sealed partial class PulvaroGameView : Component
 
     protected override void Start()
     {
+        // A replay played back puts the profile and the random generator where the run found them.
+        Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
         if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;
         instance = this;
         HasStarted = true;
         firstFrame = Time.FrameCount;
-        Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
         Init();
         // A level that cannot be built stops the game on the error screen: no game start, no banner.
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;

@@ -8,6 +8,16 @@ namespace Pulvaro.Game.Run.Replay;
 /// <summary>One recorded finger change, on the run's frame it was queued for.</summary>
 public readonly record struct ReplayTouch(int Frame, TouchEvent Event);
 
+/// <summary>What the autoplay bot does without the input: a dialog's way out, the bonus meter stopped.</summary>
+public enum BotAction : byte
+{
+    Back = 0,
+    StopMeter = 1,
+}
+
+/// <summary>One thing the bot did without the input, on the run's frame it did it.</summary>
+public readonly record struct ReplayAction(int Frame, BotAction Kind);
+
 /// <summary>One key pressed or let go, on the run's frame it was fed for.</summary>
 public readonly record struct ReplayKey(int Frame, Key Key, bool Down);
 
@@ -37,6 +47,8 @@ public sealed class ReplayFile
     public string PlayerJson { get; init; } = "";
     public List<ReplayTouch> Touches { get; init; } = new();
     public List<ReplayKey> Keys { get; init; } = new();
+    /// <summary>What the bot did without the input (a dialog's way out, the meter stopped), frame by frame.</summary>
+    public List<ReplayAction> Actions { get; init; } = new();
     public Vector3[] GhostPositions { get; init; } = Array.Empty<Vector3>();
     public float[] GhostScales { get; init; } = Array.Empty<float>();
 
@@ -81,6 +93,14 @@ public sealed class ReplayFile
             last = k.Frame;
             w.Write((ushort)k.Key);
             w.Write(k.Down);
+        }
+        w.Write(Actions.Count);
+        last = 0;
+        foreach (var a in Actions)
+        {
+            w.Write7BitEncodedInt(a.Frame - last);
+            last = a.Frame;
+            w.Write((byte)a.Kind);
         }
         WriteGhost(w);
     }
@@ -217,12 +237,21 @@ public sealed class ReplayFile
             if (!Enum.IsDefined(key)) throw new InvalidDataException("key");
             keys.Add(new ReplayKey(frame, key, r.ReadBoolean()));
         }
+        var actions = new List<ReplayAction>();
+        frame = 0;
+        for (int i = Count(r.ReadInt32()); i > 0; i--)
+        {
+            frame = checked(frame + r.Read7BitEncodedInt());
+            var kind = (BotAction)r.ReadByte();
+            if (!Enum.IsDefined(kind)) throw new InvalidDataException("action");
+            actions.Add(new ReplayAction(frame, kind));
+        }
         var (positions, scales) = ReadGhost(r);
         if (r.BaseStream.ReadByte() != -1) throw new InvalidDataException("trailing bytes");
         return new ReplayFile
         {
             GameVersion = version, TemplatePath = template, LevelHash = hash, RandomOrigin = origin, RandomDraws = draws,
-            PlayerJson = player, Run = run, Touches = touches, Keys = keys, GhostPositions = positions, GhostScales = scales,
+            PlayerJson = player, Run = run, Touches = touches, Keys = keys, Actions = actions, GhostPositions = positions, GhostScales = scales,
         };
     }
 

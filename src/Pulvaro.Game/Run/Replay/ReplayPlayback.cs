@@ -19,6 +19,7 @@ public sealed class ReplayPlayback : IInputTap
 
     private readonly App app;
     private int nextTouch, nextKey;
+    private bool[] actionsDone = Array.Empty<bool>();
 
     public ReplayPlayback(App app, ReplayFile replay)
     {
@@ -31,6 +32,9 @@ public sealed class ReplayPlayback : IInputTap
     /// <summary>The app frame the run began on, once it has.</summary>
     public long? FirstFrame { get; private set; }
 
+    /// <summary>True once the run has lasted as long as the recorded one (which then ended unreported, as its program quit).</summary>
+    public bool AtEnd => FirstFrame is { } first && app.Time.FrameCount - first >= Replay.Run.Frames;
+
     public static string GameVersion => typeof(ReplayPlayback).Assembly.GetName().Version?.ToString() ?? "0";
 
     public static string HashOf(string? text) => text == null ? "" : Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
@@ -40,6 +44,25 @@ public sealed class ReplayPlayback : IInputTap
         FirstFrame = firstFrame;
         nextTouch = 0;
         nextKey = 0;
+        actionsDone = new bool[Replay.Actions.Count];
+    }
+
+    /// <summary>The app's playback, while it plays one.</summary>
+    public static ReplayPlayback? Of(App app) => app.GetService<ReplayPlayback>();
+
+    /// <summary>Whether the bot did <paramref name="kind"/> on this frame of the recorded run (or before, not yet done again): it is done now.</summary>
+    public bool Due(BotAction kind)
+    {
+        if (FirstFrame == null) return false;
+        long frame = app.Time.FrameCount - FirstFrame.Value;
+        var list = Replay.Actions;
+        for (int i = 0; i < list.Count && list[i].Frame <= frame; i++)
+        {
+            if (actionsDone[i] || list[i].Kind != kind) continue;
+            actionsDone[i] = true;
+            return true;
+        }
+        return false;
     }
 
     public void OnFrame(InputSystem input)
@@ -102,7 +125,7 @@ public sealed class ReplayPlayback : IInputTap
         long limit = playback.Replay.Run.Frames;
         for (int guard = 0; guard < limit + 600 && report.Runs.Count == 0; guard++)
         {
-            if (playback.FirstFrame is { } first && app.Time.FrameCount - first >= limit)
+            if (playback.AtEnd)
             {
                 app.NotifyQuit();
                 break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 
@@ -19,6 +20,8 @@ public sealed class RunRecorder : Component, IInputTap
     private ReplayTouch[] touches = new ReplayTouch[4096];
     private int touchCount;
     private readonly List<ReplayKey> keys = new(512);
+    private readonly List<ReplayAction> actions = new(16);
+    private ReplayPlayback? playing;
     private Vector3[] ghostPositions = new Vector3[60 * 60 * 4];
     private float[] ghostScales = new float[60 * 60 * 4];
     private int ghostCount;
@@ -40,8 +43,15 @@ public sealed class RunRecorder : Component, IInputTap
         if (App.GetService<ReplayPlayback>() is { } playback)
         {
             App.Random.Restore(playback.Replay.RandomOrigin, playback.Replay.RandomDraws);
+            if (PlayerInfoJson.Deserialize(playback.Replay.PlayerJson, out _) is { } player)
+            {
+                // A new profile object drops the level chosen at launch: the run's level is chosen again.
+                PlayerMan.Instance.player = player;
+                if (!playback.Replay.Run.Challenge) PlayerMan.Instance.ChooseLevel(playback.Replay.Run.Level);
+            }
             playback.Start(firstFrame);
             App.Input.Tap = playback;
+            playing = playback;
         }
         else App.Input.Tap = this;
         randomOrigin = App.Random.Origin;
@@ -50,6 +60,7 @@ public sealed class RunRecorder : Component, IInputTap
         Array.Clear(fedKeys);
         touchCount = 0;
         keys.Clear();
+        actions.Clear();
         ghostCount = 0;
         recording = true;
     }
@@ -70,6 +81,19 @@ public sealed class RunRecorder : Component, IInputTap
             fedKeys[i] = down;
             keys.Add(new ReplayKey(frame, AllKeys[i], down));
         }
+    }
+
+    /// <summary>The bot did <paramref name="kind"/> on this frame, without the input: the run's replay keeps it.</summary>
+    public static void Note(App app, BotAction kind)
+    {
+        if (app.GetService<PulvaroGameView>()?.Node.GetComponent<RunRecorder>() is { recording: true } recorder)
+            recorder.actions.Add(new ReplayAction((int)(recorder.Time.FrameCount - recorder.firstFrame), kind));
+    }
+
+    // Where the bot's update would run: a played-back run takes a dialog's way out on the frame it was taken.
+    protected override void Update()
+    {
+        while (playing != null && playing.Due(BotAction.Back)) DialogKeys.Instance.Back();
     }
 
     protected override void LateUpdate()
@@ -103,6 +127,7 @@ public sealed class RunRecorder : Component, IInputTap
             PlayerJson = playerJson,
             Touches = touches.AsSpan(0, touchCount).ToArray().ToList(),
             Keys = new List<ReplayKey>(keys),
+            Actions = new List<ReplayAction>(actions),
             GhostPositions = ghostPositions.AsSpan(0, ghostCount).ToArray(),
             GhostScales = ghostScales.AsSpan(0, ghostCount).ToArray(),
         };
