@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using System.Security.Cryptography;
 using System.Text;
 using Pulvaro.Engine;
 
@@ -62,8 +63,14 @@ public sealed class ReplayFile
         using (var deflate = new DeflateStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var w = new BinaryWriter(deflate, Encoding.UTF8))
             WriteBody(w);
+        output.Write(Check(output.GetBuffer().AsSpan(0, (int)output.Length)));
         return output.ToArray();
     }
+
+    /// <summary>The last bytes of a file: a digest of all before them, so a file cut short or changed is told apart.</summary>
+    private const int CheckBytes = 8;
+
+    private static byte[] Check(ReadOnlySpan<byte> bytes) => SHA256.HashData(bytes)[..CheckBytes];
 
     private void WriteBody(BinaryWriter w)
     {
@@ -196,9 +203,15 @@ public sealed class ReplayFile
             problem = $"it is stored in format {bytes[Magic.Length]}, this game reads format {FormatVersion}";
             return null;
         }
+        int body = bytes.Length - CheckBytes;
+        if (body <= Magic.Length + 1 || !Check(bytes.AsSpan(0, body)).AsSpan().SequenceEqual(bytes.AsSpan(body)))
+        {
+            problem = "it is cut short or damaged";
+            return null;
+        }
         try
         {
-            using var input = new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1);
+            using var input = new MemoryStream(bytes, Magic.Length + 1, body - Magic.Length - 1);
             using var deflate = new DeflateStream(input, CompressionMode.Decompress);
             using var bounded = new BoundedStream(deflate, MaxBytes * 8L);
             using var r = new BinaryReader(bounded, Encoding.UTF8);

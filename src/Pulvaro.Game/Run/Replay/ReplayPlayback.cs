@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;
 using Pulvaro.Game.State;
@@ -85,8 +86,10 @@ public sealed class ReplayPlayback : IInputTap
         if (replay.GameVersion != GameVersion)
             return $"it was recorded by game version {replay.GameVersion}, this is {GameVersion}";
         var text = LevelTemplates.Of(app).TextOf(replay.TemplatePath);
-        if (text == null) return $"its level ({LevelTemplates.FileNameOf(replay.TemplatePath)}) is not there";
-        if (HashOf(text) != replay.LevelHash) return $"its level ({LevelTemplates.FileNameOf(replay.TemplatePath)}) has changed since it was recorded";
+        string path = replay.TemplatePath.StartsWith(AppConstant.GamePrefix, StringComparison.Ordinal) ? replay.TemplatePath : AppConstant.GamePrefix + replay.TemplatePath;
+        string file = LevelTemplates.FileNameOf(path);
+        if (text == null) return $"its level ({file}) is not there";
+        if (HashOf(text) != replay.LevelHash) return $"its level ({file}) has changed since it was recorded";
         return null;
     }
 
