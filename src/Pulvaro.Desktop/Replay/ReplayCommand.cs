@@ -19,6 +19,7 @@ internal static class ReplayCommand
     {
         var replay = ReplayLibrary.Read(path, out var problem);
         if (replay == null) return Refuse(errors, path, problem);
+        if (replay.LevelAlone) return PlayAlone(options, replay, path, errors);
         var run = replay.Run;
         var played = options with
         {
@@ -49,7 +50,42 @@ internal static class ReplayCommand
             session.App.Step(HeadlessHost.FrameSeconds);
             session.EndFrame();
         }
-        return session.Finish();
+        int exit = session.Finish();
+        return exit != 0 ? exit : Compare(replay.Run, report.Runs.Count > 0 ? report.Runs[0] : null, path, errors);
+    }
+
+    /// <summary>A replay that played differently from its recording is a fault of the game: said in one line, exit code 1.</summary>
+    private static int Compare(RunRecord recorded, RunRecord? played, string path, TextWriter errors)
+    {
+        if (played != null && Same(recorded, played)) return 0;
+        errors.WriteLine($"The replay {Path.GetFileName(path)} played differently from its recording: recorded {Describe(recorded)}, played {(played == null ? "no run" : Describe(played))}.");
+        return 1;
+    }
+
+    private static bool Same(RunRecord a, RunRecord b) =>
+        a.Level == b.Level && a.Challenge == b.Challenge && a.Outcome == b.Outcome && a.Score == b.Score
+        && a.Diamonds == b.Diamonds && a.Cups == b.Cups && a.Multiplier == b.Multiplier && a.Frames == b.Frames;
+
+    private static string Describe(RunRecord r) =>
+        FormattableString.Invariant($"{r.Outcome} score {r.Score}, {r.Diamonds} diamonds, {r.Cups} cups, x{r.Multiplier}, {r.Frames} frames");
+
+    /// <summary>A bot run of the validator: played back in an app of the level alone, as it was recorded.</summary>
+    private static int PlayAlone(LaunchOptions options, ReplayFile replay, string path, TextWriter errors)
+    {
+        var run = ReplayPlayback.Play(replay, null, out var refusal);
+        if (run == null) return Refuse(errors, path, refusal);
+        if (options.ReportPath != null)
+        {
+            var report = new PlayReport();
+            report.AddRun(run);
+            try { ReportFile.Write(options.ReportPath, report.ToJson()); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"Writing the report to {options.ReportPath} failed: {ex.Message}");
+                return 1;
+            }
+        }
+        return Compare(replay.Run, run, path, errors);
     }
 
     private static int Refuse(TextWriter errors, string path, string? why)

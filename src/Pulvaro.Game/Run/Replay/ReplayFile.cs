@@ -40,6 +40,8 @@ public sealed class ReplayFile
     private const float GhostUnit = 1f / 256f;
 
     public string GameVersion { get; init; } = "";
+    /// <summary>Recorded in an app of the level alone (the validator's and the tests' bot runs), not in the whole game: played back the same way.</summary>
+    public bool LevelAlone { get; init; }
     public RunRecord Run { get; set; } = new();
     public string TemplatePath { get; init; } = "";
     public string LevelHash { get; init; } = "";
@@ -75,6 +77,7 @@ public sealed class ReplayFile
     private void WriteBody(BinaryWriter w)
     {
         w.Write(GameVersion);
+        w.Write(LevelAlone);
         w.Write(TemplatePath);
         w.Write(LevelHash);
         w.Write(RandomOrigin);
@@ -226,7 +229,9 @@ public sealed class ReplayFile
 
     private static ReplayFile ReadBody(BinaryReader r)
     {
-        string version = r.ReadString(), template = r.ReadString(), hash = r.ReadString();
+        string version = r.ReadString();
+        bool alone = r.ReadBoolean();
+        string template = r.ReadString(), hash = r.ReadString();
         int origin = r.ReadInt32();
         long draws = r.ReadInt64();
         string player = r.ReadString();
@@ -263,7 +268,7 @@ public sealed class ReplayFile
         if (r.BaseStream.ReadByte() != -1) throw new InvalidDataException("trailing bytes");
         return new ReplayFile
         {
-            GameVersion = version, TemplatePath = template, LevelHash = hash, RandomOrigin = origin, RandomDraws = draws,
+            GameVersion = version, LevelAlone = alone, TemplatePath = template, LevelHash = hash, RandomOrigin = origin, RandomDraws = draws,
             PlayerJson = player, Run = run, Touches = touches, Keys = keys, Actions = actions, GhostPositions = positions, GhostScales = scales,
         };
     }

@@ -158,7 +158,8 @@ public sealed class ReplayLibrary : IGhostTracks
 
     private static string LevelKey(bool challenge, int level) => (challenge ? "c" : "l") + level.ToString(CultureInfo.InvariantCulture);
 
-    private static void Write(string path, byte[] bytes)
+    /// <summary>Writes a file whole under a temporary name first, then gives it its name (never through a link).</summary>
+    public static void Write(string path, byte[] bytes)
     {
         string temp = path + ".tmp";
         if (File.Exists(temp)) File.Delete(temp);
@@ -167,6 +168,6 @@ public sealed class ReplayLibrary : IGhostTracks
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temp, path, overwrite: false);
+        File.Move(temp, path, overwrite: true);
     }
 }

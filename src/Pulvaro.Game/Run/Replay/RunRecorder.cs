@@ -119,6 +119,7 @@ public sealed class RunRecorder : Component, IInputTap
         LastReplay = new ReplayFile
         {
             GameVersion = ReplayPlayback.GameVersion,
+            LevelAlone = App.GetService<Validation.LevelAppMark>() != null,
             Run = run,
             TemplatePath = template,
             LevelHash = ReplayPlayback.HashOf(LevelTemplates.Of(App).TextOf(template)),
