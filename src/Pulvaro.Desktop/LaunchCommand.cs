@@ -40,7 +40,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
     private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "Window mode: step the game by 1/60 s a frame whatever the frame took (repeatable screenshots)" };
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
-    private readonly Option<string?> replay = new("--replay") { Description = "Play a recorded run again headless and write its --report (exit code 6 when the replay does not match this game)", HelpName = "FILE" };
+    private readonly Option<string?> replay = new("--replay") { Description = "Play a recorded run again (in the window, or with --headless) and write its --report (exit code 6 when the replay does not match this game)", HelpName = "FILE" };
     private readonly Option<bool> recordAutoplay = new("--record-autoplay") { Description = "Keep the bot's runs as replays (with --validate-levels: in the profile folder's replays)" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 

@@ -68,7 +68,13 @@ internal sealed class GameSession : IDisposable
     public long FrameCount { get; private set; }
 
     /// <summary>True once --frames have run or the game asked to quit.</summary>
-    public bool Done => App.QuitRequested || (Options.Frames.HasValue && FrameCount >= Options.Frames.Value);
+    public bool Done => App.QuitRequested || (Options.Frames.HasValue && FrameCount >= Options.Frames.Value) || Stop?.Invoke() == true;
+
+    /// <summary>Ends the session as --frames does once it says so (a replay played to its end).</summary>
+    public Func<bool>? Stop { get; set; }
+
+    /// <summary>The input comes from a replay: the host feeds neither the pointer nor the keys.</summary>
+    public bool InputReplayed { get; set; }
 
     /// <summary>Why the game could not start (a broken shipped table), once that has happened.</summary>
     public StartupFailure? Failure => StartupFailure.Of(App);

@@ -6,7 +6,7 @@ using Pulvaro.Game.Run.Replay;
 namespace Pulvaro.Desktop.Replay;
 
 /// <summary>
-/// --replay FILE: plays a recorded run again headless, as the game ran it (the same start at its
+/// --replay FILE: plays a recorded run again (headless, or shown in the window), as the game ran it (the same start at its
 /// level, its profile and random state, the input it got each frame), nothing saved, and writes the
 /// --report the run wrote. A replay that does not match this game (another version, a changed
 /// level) or cannot be read is refused in one line, with its own exit code.
@@ -21,6 +21,7 @@ internal static class ReplayCommand
         if (replay == null) return Refuse(errors, path, problem);
         if (replay.LevelAlone) return PlayAlone(options, replay, path, errors);
         var run = replay.Run;
+        if (!options.Headless) return InWindow(options, replay, path, errors);
         var played = options with
         {
             Level = run.Challenge ? null : run.Level,
@@ -68,6 +69,41 @@ internal static class ReplayCommand
 
     private static string Describe(RunRecord r) =>
         FormattableString.Invariant($"{r.Outcome} score {r.Score}, {r.Diamonds} diamonds, {r.Cups} cups, x{r.Multiplier}, {r.Frames} frames");
+
+    /// <summary>
+    /// In the window (not --headless): the run shown as it is played again, a fixed 1/60 s a frame
+    /// in a 720 × 1280 window (the size its touches were made in headless), the player's mouse and keys not fed.
+    /// </summary>
+    private static int InWindow(LaunchOptions options, ReplayFile replay, string path, TextWriter errors)
+    {
+        var run = replay.Run;
+        var played = options with
+        {
+            Level = run.Challenge ? null : run.Level,
+            Challenge = run.Challenge ? run.Level : null,
+            Seed = replay.RandomOrigin,
+            Autoplay = false,
+            NoSave = true,
+            FixedStep = true,
+            Window = options.Window ?? (720, 1280),
+        };
+        string? mismatch = null;
+        ReplayPlayback? playback = null;
+        int exit = WindowHost.Run(played, session =>
+        {
+            session.InputReplayed = true;
+            var report = PlayReport.Of(session.App);
+            session.Stop = () => mismatch != null || report.Runs.Count > 0 || playback!.AtEnd;
+            session.App.Log.Info($"Playing the replay {Path.GetFileName(path)}");
+        }, app =>
+        {
+            mismatch = ReplayPlayback.Mismatch(app, replay);
+            playback = new ReplayPlayback(app, replay);
+            if (mismatch == null) app.SetService(playback);
+        });
+        if (mismatch != null) return Refuse(errors, path, mismatch);
+        return exit;
+    }
 
     /// <summary>A bot run of the validator: played back in an app of the level alone, as it was recorded.</summary>
     private static int PlayAlone(LaunchOptions options, ReplayFile replay, string path, TextWriter errors)
