@@ -11,6 +11,7 @@ public static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["run"] = RunBench.Run,
+        ["replay"] = ReplayBench.Run,
     };
 
     public static int Main(string[] args)

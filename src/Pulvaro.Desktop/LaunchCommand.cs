@@ -40,6 +40,8 @@ internal sealed class LaunchCommand
     private readonly Option<bool> benchRender = new("--bench-render") { Description = "Draw a busy scene without a frame cap and print frame times" };
     private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "Window mode: step the game by 1/60 s a frame whatever the frame took (repeatable screenshots)" };
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
+    private readonly Option<string?> replay = new("--replay") { Description = "Play a recorded run again (in the window, or with --headless) and write its --report (exit code 6 when the replay does not match this game)", HelpName = "FILE" };
+    private readonly Option<bool> recordAutoplay = new("--record-autoplay") { Description = "Keep the bot's runs as replays (with --validate-levels: in the profile folder's replays)" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
     public LaunchCommand()
@@ -71,7 +73,7 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl,
+            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay,
         };
     }
 
@@ -119,6 +121,7 @@ internal sealed class LaunchCommand
     /// <summary>A tool run instead of the game (--validate-levels, --contact-sheet, --write-icon), or null.</summary>
     public Func<LaunchOptions, int>? ReadTool(ParseResult r)
     {
+        if (FullPath(r.GetValue(replay)) is { } replayFile) return options => Replay.ReplayCommand.Run(options, replayFile);
         if (r.GetValue(validateLevels)) return Validation.ValidateLevelsCommand.Run;
         if (FullPath(r.GetValue(writeIcon)) is { } icon) return _ => Packaging.AppIconCommand.Run(icon);
         var sheet = FullPath(r.GetValue(contactSheet));
@@ -152,6 +155,7 @@ internal sealed class LaunchCommand
             Debug = r.GetValue(debug),
             CrossUrl = r.GetValue(crossUrl),
             Soak = r.GetValue(soak),
+            RecordAutoplay = r.GetValue(recordAutoplay),
         };
     }
 

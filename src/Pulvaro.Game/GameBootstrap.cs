@@ -47,6 +47,8 @@ public static class GameBootstrap
         app.SetService<ISkinStore>(new SkinStore());
         app.SetService<IClearDataQuestion>(new ClearQuestion());
         app.SetService<Framework.Native.IOpenFailureNotice>(new Screens.Dialogs.OpenFailureNotice());
+        // The profile folder's replays give a ghost its level's best run; a run that saves nothing has none.
+        app.SetService<Run.Replay.IGhostTracks>((Run.Replay.IGhostTracks?)Run.Replay.ReplayLibrary.Of(app) ?? Run.Replay.NoGhostTracks.Instance);
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
         _ = DialogKeys.Instance;

@@ -23,8 +23,9 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
     /// <param name="quietConsole">Only warnings and errors on the console (the log file still has every line).</param>
+    /// <param name="prepare">Called on the app before the first scene is built (a replay's playback).</param>
     /// <param name="claim">How the profile folder may be used (saving under its lock, or not saving); without one the folder saves when it can be made.</param>
-    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false, ProfileClaim? claim = null)
+    public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false, ProfileClaim? claim = null, Action<App>? prepare = null)
     {
         Options = options;
         NativeFileOpener.Install();
@@ -57,6 +58,7 @@ internal sealed class GameSession : IDisposable
         // Sounds made once are read back in later runs (never into the shipped data folder).
         if (SoundBank.Cache == null && UserCacheFolder.Default() is { } cache) SoundBank.Cache = new SoundCache(Path.Combine(cache, "sounds"));
         PlayReport.Of(App);
+        prepare?.Invoke(App);
         App.Scenes.LoadNow(GameBootstrap.Register(App));
     }
 
@@ -66,7 +68,13 @@ internal sealed class GameSession : IDisposable
     public long FrameCount { get; private set; }
 
     /// <summary>True once --frames have run or the game asked to quit.</summary>
-    public bool Done => App.QuitRequested || (Options.Frames.HasValue && FrameCount >= Options.Frames.Value);
+    public bool Done => App.QuitRequested || (Options.Frames.HasValue && FrameCount >= Options.Frames.Value) || Stop?.Invoke() == true;
+
+    /// <summary>Ends the session as --frames does once it says so (a replay played to its end).</summary>
+    public Func<bool>? Stop { get; set; }
+
+    /// <summary>The input comes from a replay: the host feeds neither the pointer nor the keys.</summary>
+    public bool InputReplayed { get; set; }
 
     /// <summary>Why the game could not start (a broken shipped table), once that has happened.</summary>
     public StartupFailure? Failure => StartupFailure.Of(App);

@@ -19,7 +19,10 @@ internal static class WindowHost
     /// <summary>How long the loop rests between looks at a window in the background.</summary>
     private const double AwaySleepSeconds = 0.1;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    /// <param name="prepare">Called on the session before its first scene (a replay's playback), and given it once it runs.</param>
+    public static int Run(LaunchOptions options, Action<GameSession>? started, Action<App>? prepare = null)
     {
         using var signals = new QuitSignals();
         if (!DisplayProbe.TryOpen(out int screenWidth, out int screenHeight))
@@ -41,7 +44,7 @@ internal static class WindowHost
 
         // The game comes up (profile, sounds, first scene) on another core while the window, its
         // GL context, the shaders and the fonts are made here, which takes longer.
-        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio, claim: claim));
+        using var starting = new SessionStart(() => new GameSession(options, width, height, OpenAudio, claim: claim, prepare: prepare));
         // A window that fails to open makes GLFW and raylib print several lines: keep them quiet
         // until it is open, and say it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -59,11 +62,12 @@ internal static class WindowHost
         KeyboardFeed.TakeEscape();
         Screenshot.TakeOverRaylibsKey();
         if (!options.BenchRender) Raylib.SetTargetFPS(60);
-        try { return Play(options, starting, signals, placement, earlyLines); }
+        try { return Play(options, starting, signals, placement, earlyLines, started); }
         finally { Raylib.CloseWindow(); }
     }
 
-    private static int Play(LaunchOptions options, SessionStart starting, QuitSignals signals, WindowPlacement placement, CapturingLogSink earlyLines)
+    private static int Play(LaunchOptions options, SessionStart starting, QuitSignals signals, WindowPlacement placement, CapturingLogSink earlyLines,
+        Action<GameSession>? started)
     {
         using var renderer = new SceneRenderer();
         renderer.Load();
@@ -75,6 +79,7 @@ internal static class WindowHost
         sdkOverlay.Load();
         using var session = starting.Take();
         var app = session.App;
+        started?.Invoke(session);
         foreach (var line in earlyLines.Entries) app.Log.Write(line.Level, line.Text);
         // The window may have opened at another size than asked for.
         KeepScreenSize(app);
@@ -92,9 +97,12 @@ internal static class WindowHost
             session.BeginFrame();
             // Ads on screen take the wheel, the keys and the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
-            KeyboardFeed.Feed(app);
-            GamepadFeed.Feed(app);
-            DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), presence.PointerDown(Raylib.IsMouseButtonDown(MouseButton.Left)));
+            if (!session.InputReplayed)
+            {
+                KeyboardFeed.Feed(app);
+                GamepadFeed.Feed(app);
+                DesktopSdk.Of(app)!.RoutePointer(Raylib.GetMousePosition(), presence.PointerDown(Raylib.IsMouseButtonDown(MouseButton.Left)));
+            }
             app.Step(options.FixedStep || presence.JustBack ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             DrawFrame(app, renderer, ui, sdkOverlay);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Run.Validation;
 
 namespace Pulvaro.Desktop.Validation;
@@ -34,7 +35,23 @@ internal static class ValidateLevelsCommand
         var reports = LevelValidator.ValidateAll(levels, new ValidationOptions { Seeds = seeds });
         foreach (var report in reports) output.WriteLine(report.Line());
         int failed = reports.Count(r => !r.Passed);
+        if (options.RecordAutoplay) failed += KeepReplays(options, levels, seeds, output, errors);
         output.WriteLine($"{reports.Count - failed} of {reports.Count} levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>--record-autoplay: the bot's runs kept in the profile folder's replays/validation; returns how many could not be.</summary>
+    private static int KeepReplays(LaunchOptions options, IReadOnlyList<LevelRef> levels, IReadOnlyList<int> seeds, TextWriter output, TextWriter errors)
+    {
+        if (options.NoSave)
+        {
+            errors.WriteLine("--record-autoplay keeps nothing with --no-save.");
+            return 0;
+        }
+        string folder = Path.Combine(Hosting.ProfileFolder.Resolve(options), ReplayLibrary.FolderName, "validation");
+        var problems = BotReplays.KeepAll(levels, seeds, folder, new ValidationOptions { Seeds = seeds });
+        foreach (var p in problems) errors.WriteLine($"FAIL {p}");
+        output.WriteLine($"The bot's replays are kept in {folder} (play one with --replay FILE)");
+        return problems.Count;
     }
 }

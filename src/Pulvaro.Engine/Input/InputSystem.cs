@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Pulvaro.Engine;
 
@@ -21,6 +22,7 @@ public sealed class InputSystem
     private readonly HashSet<int> blocked = new();
     private readonly List<Touch> touches = new();
     private readonly UiEventSystem ui;
+    private int carried;
     private bool hostDown;
     private Vector2 hostPosition;
     private bool mouseDown, mouseDownThisFrame, mouseUpThisFrame;
@@ -125,10 +127,22 @@ public sealed class InputSystem
 
     private void Enqueue(int fingerId, TouchPhase phase, Vector2 position) => queue.Add(new TouchEvent(fingerId, phase, position));
 
+    // ---- recording and playing back ----
+
+    /// <summary>Sees (or supplies) each frame's input at the start of the frame, before it is applied.</summary>
+    public IInputTap? Tap { get; set; }
+
+    /// <summary>The finger changes queued since the last frame began (not those carried over from it).</summary>
+    public ReadOnlySpan<TouchEvent> FreshEvents => CollectionsMarshal.AsSpan(queue)[Math.Min(carried, queue.Count)..];
+
+    /// <summary>Queues one recorded finger change as it was queued when the run was played.</summary>
+    public void Inject(TouchEvent e) => queue.Add(e);
+
     // ---- frame ----
 
     internal void BeginFrame()
     {
+        Tap?.OnFrame(this);
         Gamepad.BeginFrame();
         Keyboard.BeginFrame(Gamepad);
         DropFinishedTouches();
@@ -163,6 +177,7 @@ public sealed class InputSystem
         }
         queue.Clear();
         queue.AddRange(deferred);
+        carried = queue.Count;
     }
 
     /// <summary>Applies one queued change; false when it must wait for the next frame.</summary>

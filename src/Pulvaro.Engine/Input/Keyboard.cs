@@ -18,6 +18,9 @@ public sealed class Keyboard
     /// <summary>The host's (or a test's) state of one key for the coming frame.</summary>
     public void Feed(Key key, bool down) => fed[(int)key] = down;
 
+    /// <summary>The state last fed for a key (what the next frame will see, before a gamepad adds its own).</summary>
+    public bool IsFed(Key key) => fed[(int)key];
+
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => pressed[(int)key];
     public bool GetKeyUp(Key key) => released[(int)key];

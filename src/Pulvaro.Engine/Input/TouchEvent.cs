@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Pulvaro.Engine;
 
 /// <summary>A finger change waiting for the next frame (from the host or a test).</summary>
-internal readonly record struct TouchEvent(int FingerId, TouchPhase Phase, Vector2 Position);
+public readonly record struct TouchEvent(int FingerId, TouchPhase Phase, Vector2 Position);

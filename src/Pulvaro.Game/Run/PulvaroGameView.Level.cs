@@ -22,6 +22,7 @@ public sealed partial class PulvaroGameView
     public bool InitGrids()
     {
         string path = LevelTemplatePath();
+        BuiltTemplate = path;
         App.Log.Info("level path:" + path);
         if (!BuildLevel(path, out string? problem))
         {
@@ -71,6 +72,9 @@ public sealed partial class PulvaroGameView
         if (levelComp.diamondLevel) player.LocalScale = new Vector3(2f);
         return true;
     }
+
+    /// <summary>The template path of the level this run built.</summary>
+    public string? BuiltTemplate { get; private set; }
 
     /// <summary>The template to build: the challenge, the player's level, or a random one past the table.</summary>
     private string LevelTemplatePath()

@@ -23,7 +23,7 @@ public sealed partial class PulvaroGameView
         // starts on the frame it is built in and sees its first update on the next one.
         if (Time.FrameCount - firstFrame <= 1 && gameStep == GameStep.TapToStart) return;
         recorded = true;
-        PlayReport.Of(App).AddRun(new RunRecord
+        var run = new RunRecord
         {
             // The mode as the run began: a won challenge has already left challenge mode by now.
             Level = challengeConfig?.id ?? config?.id ?? 0,
@@ -36,6 +36,8 @@ public sealed partial class PulvaroGameView
             Frames = Time.FrameCount - firstFrame,
             Balance = PlayerMan.Instance.GetDiamonds(),
             PlayerLevel = PlayerMan.Instance.GetLevel(),
-        });
+        };
+        PlayReport.Of(App).AddRun(run);
+        Node.GetComponent<Replay.RunRecorder>()?.Finish(run);
     }
 }

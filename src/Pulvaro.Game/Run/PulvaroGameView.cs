@@ -114,6 +114,8 @@ public sealed partial class PulvaroGameView : Component
 
     protected override void Start()
     {
+        // A replay played back puts the profile and the random generator where the run found them.
+        Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
         if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;

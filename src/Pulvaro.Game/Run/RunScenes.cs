@@ -53,6 +53,7 @@ public static class RunScenes
         var node = new Node("GameView");
         node.AddComponent(view);
         node.AddComponent<RunKeys>();
+        node.AddComponent<Replay.RunRecorder>();
         if (LaunchOptions.Of(app).Autoplay) node.AddComponent(new RunBot { view = view });
     }
 

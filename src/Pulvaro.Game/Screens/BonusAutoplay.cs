@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Run.Replay;
 
 namespace Pulvaro.Game.Screens;
 
@@ -22,7 +23,15 @@ public sealed class BonusAutoplay : Component
     {
         if (meter == null || meter.IsDestroyed || meter.stopped) return;
         clock += Time.DeltaTime;
-        if (clock >= LookTime && InBestZone(meter)) meter.TapToStopClicked();
+        // A replay stops the needle on the frame the bot stopped it; the bot's own stop is kept in the run's replay.
+        if (ReplayPlayback.Of(App) is { } playback)
+        {
+            if (playback.Due(BotAction.StopMeter)) meter.TapToStopClicked();
+            return;
+        }
+        if (clock < LookTime || !InBestZone(meter)) return;
+        RunRecorder.Note(App, BotAction.StopMeter);
+        meter.TapToStopClicked();
     }
 
     public static bool InBestZone(PulvaroBonusComponent meter)

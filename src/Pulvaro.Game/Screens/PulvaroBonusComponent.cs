@@ -92,7 +92,7 @@ public sealed class PulvaroBonusComponent : DialogComponent
         for (int i = 0; i < lblRewards.Count; i++)
             lblRewards[i].Text = "+" + UiText.Dec(i < rewards.Count ? rewards[i] : 0);
         foreach (var image in whiteImages) image.Node.SetActive(false);
-        if (AutoplayHand.IsOn(App)) AddComponent<BonusAutoplay>().Init(this);
+        if (AutoplayHand.IsOn(App) || Run.Replay.ReplayPlayback.Of(App) != null) AddComponent<BonusAutoplay>().Init(this);
     }
 
     protected override void FixedUpdate()

@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>Levels a soak plays (headless, the bot with random touches, pauses and ad modes); null for no soak.</summary>
     public int? Soak { get; init; }
 
+    /// <summary>Keep the bot's runs as replays (the validator's too), so a failure can be played again.</summary>
+    public bool RecordAutoplay { get; init; }
+
     public static LaunchOptions Of(App app) => app.GetService<LaunchOptions>() ?? new LaunchOptions();
 
     /// <summary>Reads "WxH" (for example "540x960"); both sides positive and sensible.</summary>

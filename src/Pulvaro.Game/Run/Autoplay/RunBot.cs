@@ -129,6 +129,8 @@ public sealed class RunBot : Component
         if (dialogLook < startDelay) return;
         dialogLook = 0;
         DialogKeys.Instance.Back();
+        // Not a key the input sees: the run's replay keeps it, to take the same way out then.
+        Replay.RunRecorder.Note(App, Replay.BotAction.Back);
     }
 
     private void Swipe(PulvaroGameView view)

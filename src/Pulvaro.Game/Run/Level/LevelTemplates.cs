@@ -49,6 +49,17 @@ public sealed class LevelTemplates
         errors.Remove(key);
     }
 
+    /// <summary>The text a level template is built from (given or shipped), or null when there is none.</summary>
+    public string? TextOf(string templatePath)
+    {
+        string key = ResourceManager.Normalize(templatePath);
+        // The game names its templates without the title's prefix; the files are found with it.
+        if (FileOf(key) == null) key = ResourceManager.Normalize(AppConstant.GamePrefix + templatePath);
+        if (texts.TryGetValue(key, out var given)) return given;
+        var file = FileOf(key);
+        return file == null ? null : ReadLevelFile(file, out _);
+    }
+
     /// <summary>The resource path of the file behind a template path, or null for other paths.</summary>
     public static string? FileOf(string templatePath)
     {

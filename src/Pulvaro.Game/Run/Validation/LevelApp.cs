@@ -4,6 +4,9 @@ using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Validation;
 
+/// <summary>Marks an app made by <see cref="LevelApp"/>: a run recorded in it is played back in one too.</summary>
+public sealed class LevelAppMark;
+
 /// <summary>
 /// An app of its own for one level, on the calling thread: a fresh profile in memory, the shipped
 /// tables, the run's scene and templates, and the game scene entered at the level.
@@ -22,6 +25,7 @@ public static class LevelApp
         app.Screen.Height = ScreenHeight;
         app.Random.SetSeed(seed);
         app.SetService(new LaunchOptions { Headless = true, Autoplay = autoplay, Seed = seed });
+        app.SetService(new LevelAppMark());
         RunScenes.Register(app);
         PlayerMan.Instance.InitData();
         var tableError = ConfigMan.Instance.Reload();

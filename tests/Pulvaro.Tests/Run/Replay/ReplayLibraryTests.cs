@@ -1,0 +1,77 @@
+using System.Numerics;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Replay;
+
+namespace Pulvaro.Tests.Run.Replay;
+
+/// <summary>The replays folder keeps the last runs and each level's best, and a ghost finds that best.</summary>
+public sealed class ReplayLibraryTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("pulvaro-replays-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static ReplayFile Run(int level, string outcome, int score, int cups = 5, int frames = 9) => new()
+    {
+        GameVersion = "1",
+        Run = new RunRecord { Level = level, Outcome = outcome, Score = score, Cups = cups, Multiplier = 1.5f, Frames = frames },
+        GhostPositions = Enumerable.Range(0, frames).Select(i => new Vector3(0, 0, i * 0.5f)).ToArray(),
+        GhostScales = Enumerable.Repeat(1f, frames).ToArray(),
+    };
+
+    private string[] Files() => Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    [Fact]
+    public void The_folder_keeps_the_last_twenty_runs_and_the_best_won_run_of_each_level()
+    {
+        var library = new ReplayLibrary(folder);
+        library.Keep(Run(1, RunRecord.Win, score: 90));   // level 1's best, soon old
+        library.Keep(Run(2, RunRecord.Fail, score: 99));  // a lost run is nobody's best
+        for (int i = 0; i < 25; i++) library.Keep(Run(3, RunRecord.Win, score: i));
+
+        var files = Files();
+
+        Assert.Equal(21, files.Length);
+        Assert.Contains(files, f => f.EndsWith("-level1.replay", StringComparison.Ordinal));
+        Assert.DoesNotContain(files, f => f.EndsWith("-level2.replay", StringComparison.Ordinal));
+        Assert.Equal(20, files.Count(f => f.EndsWith("-level3.replay", StringComparison.Ordinal)));
+        Assert.DoesNotContain(files, f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        // A library opened later on the same folder sees the same runs and goes on from the newest.
+        var reopened = new ReplayLibrary(folder);
+        reopened.Keep(Run(4, RunRecord.Win, score: 1));
+        Assert.Equal(21, Files().Length);
+        Assert.EndsWith("-level4.replay", Files()[^1]);
+    }
+
+    [Fact]
+    public void A_ghost_follows_the_best_won_run_of_its_level_by_score_then_cups()
+    {
+        var library = new ReplayLibrary(folder);
+        library.Keep(Run(5, RunRecord.Win, score: 30, cups: 4, frames: 10));
+        library.Keep(Run(5, RunRecord.Win, score: 30, cups: 6, frames: 23));
+        library.Keep(Run(5, RunRecord.Win, score: 12, cups: 9, frames: 31));
+        library.Keep(Run(5, RunRecord.Fail, score: 80, frames: 40));
+
+        var track = new ReplayLibrary(folder).BestFor(5, challenge: false);
+
+        Assert.NotNull(track);
+        Assert.Equal(23, track!.Frames);
+        // Points between the kept ones are filled in: the track still rises half a unit a frame.
+        Assert.Equal(0.5f * 13, track.PositionAt(13).Z, 0.01f);
+        Assert.Null(library.BestFor(5, challenge: true));
+        Assert.Null(library.BestFor(6, challenge: false));
+    }
+
+    [Fact]
+    public void A_damaged_file_in_the_folder_is_left_out_and_the_rest_still_counts()
+    {
+        var library = new ReplayLibrary(folder);
+        library.Keep(Run(7, RunRecord.Win, score: 3));
+        File.WriteAllBytes(Path.Combine(folder, "0000000005-level7.replay"), "PLVR"u8.ToArray());
+
+        var reopened = new ReplayLibrary(folder);
+
+        Assert.NotNull(reopened.BestFor(7, challenge: false));
+        Assert.Single(reopened.Names);
+    }
+}
