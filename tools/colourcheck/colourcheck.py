@@ -20,6 +20,9 @@ import sys
 import zlib
 from itertools import combinations
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+import pngread  # noqa: E402
+
 MATRICES = {
     "protanopia": ((0.152286, 1.052583, -0.204868),
                    (0.114503, 0.786281, 0.099216),
@@ -137,45 +140,12 @@ def pairs(folder=None):
 # ---- PNG, 8 bits a channel, RGB or RGBA, not interlaced ----
 
 def read_png(path):
-    data = open(path, "rb").read()
-    if data[:8] != b"\x89PNG\r\n\x1a\n":
-        raise SystemExit(f"{path}: not a PNG")
-    pos, idat, width = 8, b"", 0
-    while pos < len(data):
-        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
-        body = data[pos + 8:pos + 8 + length]
-        pos += 12 + length
-        if kind == b"IHDR":
-            width, height, depth, colour, _, _, interlace = struct.unpack(">IIBBBBB", body)
-            if depth != 8 or colour not in (2, 6) or interlace:
-                raise SystemExit(f"{path}: only 8-bit RGB or RGBA, not interlaced")
-            channels = 3 if colour == 2 else 4
-        elif kind == b"IDAT":
-            idat += body
-        elif kind == b"IEND":
-            break
-    raw = zlib.decompress(idat)
-    stride = width * channels
-    rows, prev = [], bytearray(stride)
-    for y in range(height):
-        start = y * (stride + 1)
-        ftype, line = raw[start], bytearray(raw[start + 1:start + 1 + stride])
-        for i in range(stride):
-            a = line[i - channels] if i >= channels else 0
-            b = prev[i]
-            c = prev[i - channels] if i >= channels else 0
-            if ftype == 1:
-                line[i] = (line[i] + a) & 255
-            elif ftype == 2:
-                line[i] = (line[i] + b) & 255
-            elif ftype == 3:
-                line[i] = (line[i] + (a + b) // 2) & 255
-            elif ftype == 4:
-                p = a + b - c
-                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        rows.append(bytes(line))
-        prev = line
+    try:
+        width, height, channels, rows = pngread.read_png(path)
+    except (OSError, ValueError, zlib.error) as e:
+        raise SystemExit(f"{path}: {e}")
+    if channels < 3:
+        raise SystemExit(f"{path}: only RGB or RGBA")
     pixels = [[row[x * channels:x * channels + 3] for x in range(width)] for row in rows]
     return width, height, pixels
 
