@@ -6,13 +6,19 @@ namespace Pulvaro.Game.Run.Replay;
 
 /// <summary>
 /// The profile folder's replays: the last <see cref="KeptRecent"/> runs and the best won run of
-/// each level (by <see cref="PersonalBest"/>'s rule), older ones removed. Each file is written
+/// each of the last <see cref="KeptBestLevels"/> levels played (by <see cref="PersonalBest"/>'s
+/// rule), older ones removed. Each file is written
 /// whole under a temporary name first, so a reader never sees half of one. It also gives a ghost
 /// the best run of a level.
 /// </summary>
 public sealed class ReplayLibrary : IGhostTracks
 {
     public const int KeptRecent = 20;
+    /// <summary>
+    /// Levels go on without end after the table, so bests are kept for the levels played most
+    /// recently only: enough for every shipped level and challenge, and the folder stays bounded.
+    /// </summary>
+    public const int KeptBestLevels = 100;
     public const string FolderName = "replays";
     public const string Extension = ".replay";
 
@@ -112,7 +118,8 @@ public sealed class ReplayLibrary : IGhostTracks
     private void Prune()
     {
         var keep = new HashSet<Entry>(entries.Skip(Math.Max(0, entries.Count - KeptRecent)));
-        foreach (var level in entries.Select(e => (e.Challenge, e.Level)).Distinct().ToList())
+        var recentLevels = entries.AsEnumerable().Reverse().Select(e => (e.Challenge, e.Level)).Distinct().Take(KeptBestLevels).ToList();
+        foreach (var level in recentLevels)
             if (BestOf(level.Challenge, level.Level) is { } best) keep.Add(best);
         foreach (var e in entries.Where(e => !keep.Contains(e)).ToList())
         {

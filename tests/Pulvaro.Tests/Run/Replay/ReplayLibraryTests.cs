@@ -44,6 +44,20 @@ public sealed class ReplayLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Endless_levels_keep_the_bests_of_the_levels_played_last_only()
+    {
+        var library = new ReplayLibrary(folder);
+        int levels = ReplayLibrary.KeptBestLevels + 50;
+        for (int level = 1; level <= levels; level++) library.Keep(Run(level, RunRecord.Win, score: 5));
+
+        var files = Files();
+
+        Assert.Equal(ReplayLibrary.KeptBestLevels, files.Length);
+        Assert.Null(new ReplayLibrary(folder).BestFor(1, challenge: false));
+        Assert.NotNull(new ReplayLibrary(folder).BestFor(levels, challenge: false));
+    }
+
+    [Fact]
     public void A_ghost_follows_the_best_won_run_of_its_level_by_score_then_cups()
     {
         var library = new ReplayLibrary(folder);
