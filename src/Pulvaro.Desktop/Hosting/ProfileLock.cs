@@ -53,17 +53,9 @@ internal sealed partial class ProfileLock : IDisposable
 
     // ---- Linux: open without following a link, then an exclusive flock ----
 
-    private const int ReadWrite = 0x2;
-    private const int Create = 0x40;
-    private const int NonBlocking = 0x800;
-    private const int NoFollow = 0x20000;
-    private const int CloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int EACCES = 13, EPERM = 1, ENXIO = 6, EISDIR = 21, EROFS = 30, ENOSPC = 28, ELOOP = 40, EDQUOT = 122, EWOULDBLOCK = 11;
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(int fd, int operation);
@@ -71,10 +63,10 @@ internal sealed partial class ProfileLock : IDisposable
     private static Attempt TakeLinux(string folder, string path)
     {
         // Non-blocking: a pipe put in the lock's place must not hang the start.
-        int fd = Open(path, ReadWrite | Create | NoFollow | CloseOnExec | NonBlocking, Convert.ToInt32("644", 8));
-        if (fd < 0) return Refused(folder, path, Marshal.GetLastPInvokeError());
+        var (fd, openError) = NativeFiles.OpenNonBlocking(path, NativeFiles.OpenReadWrite | NativeFiles.OpenCreate, followLinks: false);
+        if (fd < 0) return Refused(folder, path, openError);
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (NativeFiles.KindOf(path) != NativeFiles.Kind.Regular)
+        if (NativeFiles.KindOf(fd) != NativeFiles.Kind.Regular)
         {
             handle.Dispose();
             return new Attempt(Outcome.Blocked, null, "is not a regular file", path);
