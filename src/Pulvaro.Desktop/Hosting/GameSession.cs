@@ -28,7 +28,6 @@ internal sealed class GameSession : IDisposable
     public GameSession(LaunchOptions options, int width, int height, Func<App, IAudioBackend>? audio = null, bool quietConsole = false, ProfileClaim? claim = null, Action<App>? prepare = null)
     {
         Options = options;
-        NativeFileOpener.Install();
         if (FrameLog.RequestedPath is { } logPath) frameLog = new FrameLog(logPath, options.Frames);
         var folder = ProfileFolder.Resolve(options);
         string? notSaving = claim != null ? claim.NotSaving : ProfileFolder.TryCreate(folder) ? null : ProfileFolder.FolderNotWritable;

@@ -35,7 +35,6 @@ internal static class WindowHost
         if (options.BenchRender) options = options with { Frames = options.Frames ?? BenchFrames };
         // The window settings are read before the game's log exists: what they say waits for it.
         // They are read as every file of the game is (a pipe in their place cannot hang the start).
-        NativeFileOpener.Install();
         var early = new Log();
         var earlyLines = new CapturingLogSink();
         early.AddSink(earlyLines);
