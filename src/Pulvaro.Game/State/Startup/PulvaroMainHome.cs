@@ -43,6 +43,8 @@ public sealed class PulvaroMainHome : Component
         };
         DialogKeys.Instance.backWithoutDialog = playKey;
         DialogKeys.Instance.mainWithoutDialog = playKey;
+        // Tab, the arrows and a pad's D-pad reach every button here, as on the start screen.
+        DialogKeys.Instance.focusWithoutDialog = Node;
         Refresh();
     }
 
@@ -92,6 +94,7 @@ public sealed class PulvaroMainHome : Component
             if (keys.backWithoutDialog == playKey) keys.backWithoutDialog = null;
             if (keys.mainWithoutDialog == playKey) keys.mainWithoutDialog = null;
         }
+        if (DialogKeys.HasInstance && DialogKeys.Instance.focusWithoutDialog == Node) DialogKeys.Instance.focusWithoutDialog = null;
         AdsManager.Instance.RemoveBannerAd(BannerPlace);
         AudioPlayer.Instance.ClearAll();
         DialogManager.Instance.CloseAll();

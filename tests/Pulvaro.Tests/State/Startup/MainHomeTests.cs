@@ -1,3 +1,4 @@
+using Pulvaro.Game.Framework.Ui;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
@@ -94,6 +95,20 @@ public class MainHomeTests : IDisposable
         s.Press(key);
         s.StepUntilScene(SceneNames.Game, 2);
         Assert.Equal(new[] { SoundKeys.Button }, sounds.Played.Where(k => k == SoundKeys.Button));
+    }
+
+    [Fact]
+    public void TabReachesTheSkinButtonAndEnterOpensTheStore()
+    {
+        var home = OpenMenu();
+        for (int i = 0; i < 6 && DialogKeys.Instance.Focused != home.btnSkin; i++) s.Press(Key.Tab);
+        Assert.Same(home.btnSkin, DialogKeys.Instance.Focused);
+
+        s.Press(Key.Enter);
+        s.Step();
+
+        Assert.NotNull(s.Dialog<PulvaroStoreComponent>());
+        Assert.Equal(SceneNames.Menu, s.ActiveScene);
     }
 
     [Fact]
