@@ -98,8 +98,8 @@ internal static class Screenshot
         if (!exporting || fileName == null || data == null || size < 0) return false;
         try
         {
-            // As raylib would write it (the path the player named, links to a file followed), but only when asked.
-            using var file = new FileStream(new string(fileName), FileMode.Create, FileAccess.Write);
+            // The path the player named, a link to a regular file followed; a pipe or a device is refused, never waited on.
+            using var file = SafeFile.CreateOrEmpty(new string(fileName));
             file.Write(new ReadOnlySpan<byte>(data, size));
             return true;
         }
