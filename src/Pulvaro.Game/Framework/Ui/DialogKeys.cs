@@ -107,10 +107,9 @@ public sealed class DialogKeys : SceneSingleton<DialogKeys>
         if (input.GetKeyDown(Key.Tab)) return input.GetKey(Key.Shift) ? -1 : 1;
         if (input.GetKeyDown(Key.Down)) return 1;
         if (input.GetKeyDown(Key.Up)) return -1;
-        if (!SidewaysFree()) return 0;
-        if (input.GetKeyDown(Key.Right)) return 1;
-        if (input.GetKeyDown(Key.Left)) return -1;
-        return 0;
+        // The sideways question walks the dialog, so it is asked only when Left or Right was pressed.
+        int sideways = input.GetKeyDown(Key.Right) ? 1 : input.GetKeyDown(Key.Left) ? -1 : 0;
+        return sideways != 0 && SidewaysFree() ? sideways : 0;
     }
 
     private bool SidewaysFree()
