@@ -68,6 +68,22 @@ public sealed class ReplayLibrary : IGhostTracks
         }
     }
 
+    /// <summary>Removes every kept run (the player's data was erased); a file that cannot be removed is logged.</summary>
+    public void DeleteAll()
+    {
+        Load();
+        foreach (var e in entries)
+        {
+            try { File.Delete(Path.Combine(folder, e.Name)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log?.Error($"Replay {e.Name} could not be removed: {ex.Message}");
+            }
+        }
+        entries.Clear();
+        ghosts.Clear();
+    }
+
     /// <summary>The names of the replays kept, oldest first.</summary>
     public IReadOnlyList<string> Names
     {

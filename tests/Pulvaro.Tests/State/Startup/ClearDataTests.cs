@@ -1,6 +1,8 @@
+using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
@@ -82,6 +84,34 @@ public sealed class ClearDataTests : IDisposable
         Assert.Equal(stored, h.Stored);
         Assert.Equal(("Level 7", "5000"), (home.lblLevel!.Text, home.lblDiamonds!.Text));
         Assert.Equal(SceneNames.Menu, h.ActiveScene);
+    }
+
+    [Fact]
+    public void AYesAlsoTakesTheKeptRunsAwaySoNoGhostOfTheOldPlayerRuns()
+    {
+        string folder = Directory.CreateTempSubdirectory("pulvaro-clear-").FullName;
+        try
+        {
+            h.App.PersistentDataPath = folder;
+            var library = ReplayLibrary.Of(h.App)!;
+            library.Keep(new ReplayFile
+            {
+                GameVersion = "1",
+                Run = new RunRecord { Level = 1, Outcome = RunRecord.Win, Score = 5, Cups = 3, Multiplier = 1f, Frames = 3 },
+                GhostPositions = new Vector3[3],
+                GhostScales = [1f, 1f, 1f],
+            });
+            Assert.NotNull(library.BestFor(1, challenge: false));
+
+            var home = OpenMenu();
+            h.Finger.Tap(home.btnClear!);
+            h.Finger.Tap(Answer(Question(), "Yes"));
+            h.Step();
+
+            Assert.Null(library.BestFor(1, challenge: false));
+            Assert.Empty(Directory.GetFiles(Path.Combine(folder, ReplayLibrary.FolderName)));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     [Fact]
