@@ -21,7 +21,6 @@ public sealed class Gamepad
     private readonly bool[] fed = new bool[ButtonCount];
     private readonly bool[] heldBack = new bool[ButtonCount];
     private readonly bool[] held = new bool[ButtonCount];
-    private readonly bool[] pressed = new bool[ButtonCount];
     private bool fedConnected;
     private float fedStick;
     private bool stickHeldBack;
@@ -37,9 +36,6 @@ public sealed class Gamepad
     /// zone and rescaled from its edge so the steering grows smoothly from nothing.
     /// </summary>
     public float Steer { get; private set; }
-
-    /// <summary>The key a button stands for.</summary>
-    public static Key KeyOf(PadButton button) => Keys[(int)button];
 
     /// <summary>The host's (or a test's) pad for the coming frame: whether one is plugged in, and its left stick's x (−1 to +1).</summary>
     public void Feed(bool connected, float stickX)
@@ -62,9 +58,6 @@ public sealed class Gamepad
         for (int i = 0; i < ButtonCount; i++) heldBack[i] |= fed[i];
     }
 
-    public bool GetButton(PadButton button) => held[(int)button];
-    public bool GetButtonDown(PadButton button) => pressed[(int)button];
-
     /// <summary>Whether a button held this frame stands for <paramref name="key"/>.</summary>
     public bool Holds(Key key)
     {
@@ -81,7 +74,6 @@ public sealed class Gamepad
         {
             if (!fed[i] || !Connected) heldBack[i] = false;
             bool now = Connected && fed[i] && !heldBack[i];
-            pressed[i] = now && !held[i];
             held[i] = now;
         }
         Steer = Connected && !stickHeldBack ? OutsideDeadZone(fedStick) : 0f;

@@ -4,7 +4,7 @@ namespace Pulvaro.Engine;
 /// Keys held this frame. The host reports each key's state once per frame with
 /// <see cref="Feed"/>; tests press and release keys the same way. A change becomes visible at the
 /// start of the next frame, so a press is seen as "down this frame" for exactly one frame.
-/// A gamepad's buttons count as the keys they stand for (<see cref="Gamepad.KeyOf"/>).
+/// A gamepad's buttons count as the keys they stand for (see <see cref="Gamepad"/>).
 /// </summary>
 public sealed class Keyboard
 {

@@ -21,9 +21,6 @@ public sealed class SaveFailureTip : SceneSingleton<SaveFailureTip>
         told = App.Store.SaveProblem != null;
     }
 
-    /// <summary>Whether the tip was shown (or was not needed) this launch.</summary>
-    public bool Told => told;
-
     protected override void Update()
     {
         if (!watching || told || App.Store.SaveProblem is not { } problem) return;
