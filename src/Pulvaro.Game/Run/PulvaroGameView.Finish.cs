@@ -95,8 +95,7 @@ public sealed partial class PulvaroGameView
                 CameraRig?.StartFlow(new Vector3(1, 0, 0));
                 PourWater(success, () =>
                 {
-                    ndEvaluate?.SetActive(true);
-                    if (lblEvaluate != null) lblEvaluate.Text = GetWinText(currentCupCount);
+                    Hud.ShowRating(GetWinText(currentCupCount));
                     runner.SetActive(false);
                     MoveToRewardMulti(success);
                 });

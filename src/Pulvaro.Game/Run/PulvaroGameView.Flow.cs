@@ -36,31 +36,11 @@ public sealed partial class PulvaroGameView
             rig.target = player;
             rig.StartFlow(new Vector3(1, 0, 0));
         }
-        ShowRunHud();
+        Hud.Show();
         gameStep = GameStep.Start;
         Replay.GhostRunner.StartWith(this);
         if (levelComp != null && !levelComp.diamondLevel && levelComp.GetNectrelCount() - GetCurCount() / 2 < 20)
             levelComp.AddCupCount(GetCurCount() / 2);
-    }
-
-    // ---- the run's own HUD ----
-
-    /// <summary>
-    /// The counters, the progress bar and the finish rating belong to the run: the screen after it
-    /// opens over a clear road. The bank counter at the top stays; the result counts into it.
-    /// </summary>
-    private void HideRunHud()
-    {
-        foreach (var n in new[] { ndCollect, ndLevelProgress, ndEvaluate })
-            n?.SetActive(false);
-    }
-
-    /// <summary>A revive goes on with the run's counters and progress, as its start showed them.</summary>
-    private void ShowRunHud()
-    {
-        if (IsChallenge()) return;
-        ndCollect?.SetActive(true);
-        ndLevelProgress?.SetActive(true);
     }
 
     // ---- fail ----
@@ -114,7 +94,7 @@ public sealed partial class PulvaroGameView
         gameStep = GameStep.End;
         yield return new WaitForSeconds(FailDelay);
         AdsManager.Instance.ShowBannerAd("bottom");
-        HideRunHud();
+        Hud.Hide();
         if (IsChallenge())
         {
             int level = GetConfigId();
@@ -173,7 +153,7 @@ public sealed partial class PulvaroGameView
             rig.StartFlow(new Vector3(1, 0, 0));
         }
         gameStep = GameStep.Start;
-        ShowRunHud();
+        Hud.Show();
         reviveTime = 1f;
         if (currentScale <= 1f)
         {
@@ -189,7 +169,7 @@ public sealed partial class PulvaroGameView
     public void OnGameSuccess()
     {
         if (gameStep != GameStep.Start) return;
-        FillLevelProgress();
+        Hud.FillProgress();
         OnCalculate();
         if (levelComp != null && levelComp.diamondLevel)
         {
@@ -202,7 +182,7 @@ public sealed partial class PulvaroGameView
             PulvaroBonusComponent.CreateAndPop(extra =>
             {
                 score += extra;
-                ShowScore();
+                Hud.ShowScore();
                 currentCupCount += extra;
                 OnGetFinalReward();
             });
@@ -271,7 +251,7 @@ public sealed partial class PulvaroGameView
         AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1f);
         AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
-        HideRunHud();
+        Hud.Hide();
         if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
             levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(diamondCount).ShowNewBest(beatBest);

@@ -97,24 +97,5 @@ public sealed partial class PulvaroGameView
 
     public float GetLevelProgress() => moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0;
 
-    private int shownPercent = -1;
-
-    public void UpdateLevelProgress() => ShowLevelProgress(GetLevelProgress());
-
-    /// <summary>
-    /// The finish line is crossed a little before the finish's centre, where the distance is
-    /// measured to: the bar shows the whole way once the finish is reached.
-    /// </summary>
-    private void FillLevelProgress() => ShowLevelProgress(1f);
-
-    private void ShowLevelProgress(float fraction)
-    {
-        fraction = Math.Clamp(fraction, 0f, 1f);
-        if (levelProgress != null) levelProgress.FillAmount = fraction;
-        int percent = (int)(fraction * 100);
-        // The text is only made anew when the number changes, so a running frame allocates nothing.
-        if (lblPercent == null || percent == shownPercent) return;
-        shownPercent = percent;
-        lblPercent.Text = percent.ToString(CultureInfo.InvariantCulture);
-    }
+    public void UpdateLevelProgress() => Hud.UpdateProgress();
 }

@@ -80,8 +80,7 @@ public sealed partial class PulvaroGameView
         ndLevelStep?.SetActive(true);
         ndEvaluate?.SetActive(false);
         skipNode?.SetActive(GameMan.Instance.failedCount > 2);
-        ndAddOne = CreateFloatingText("Prefabs/Plus1");
-        ndSubOne = CreateFloatingText("Prefabs/Minus3");
+        Hud.CreateFloatingTexts();
         ShowChallengeButton();
         ndSkin?.SetActive(true);
         ndChallengeTitle?.SetActive(false);
@@ -131,16 +130,6 @@ public sealed partial class PulvaroGameView
         new SkyMaterial(theme.SkyTop, theme.SkyHorizon).ApplyTo(camera);
         ndNormalBg?.GetComponent<SceneryLook>()?.Apply(theme);
         AudioPlayer.Instance.PlaySceneMusic(RunMusic.ForTheme(theme));
-    }
-
-    private Node? CreateFloatingText(string path)
-    {
-        var node = App.Resources.Instantiate(AppConstant.GamePrefix + path, ndAnimC);
-        if (node == null) return null;
-        node.LocalPosition = System.Numerics.Vector3.Zero;
-        node.LocalScale = System.Numerics.Vector3.One;
-        node.SetActive(false);
-        return node;
     }
 
     private static void SetText(Label? label, int value)

@@ -5,7 +5,9 @@ using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Camera;
+using Pulvaro.Game.Run.Hud;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -104,6 +106,20 @@ public sealed partial class PulvaroGameView : Component
         }
         private set => App.Current?.SetService(value);
     }
+
+    // ---- the controller's parts ----
+
+    public PulvaroGameView()
+    {
+        Hud = new RunHud(this);
+        Counters = new RunCounters(this);
+    }
+
+    /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
+    public RunHud Hud { get; }
+
+    /// <summary>The counters the runner's contacts change.</summary>
+    public RunCounters Counters { get; }
 
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Pulvaro.Game.Run.Runner;
+
+namespace Pulvaro.Game.Run;
+
+/// <summary>
+/// The operations the runner, the level, the hazards, the screens and the buttons call on the run
+/// controller, by the names the game's code knows them by; each hands over to the part that does it.
+/// </summary>
+public sealed partial class PulvaroGameView
+{
+    // ---- counters (the runner's contacts) ----
+
+    /// <summary>The runner never grows beyond this scale.</summary>
+    public const float MaxScale = RunCounters.MaxScale;
+
+    /// <summary>Pitch of the pick-up sound: quick successive pick-ups climb by 0.1 each.</summary>
+    public float DashDownPitch => Counters.DashDownPitch;
+
+    public void OnBig() => Counters.OnBig();
+
+    public void OnSmall(int count) => Counters.OnSmall(count);
+
+    public void OnCollectDiamond() => Counters.OnCollectDiamond();
+
+    public void SwitchPlayer(int newFruitId) => Counters.SwitchPlayer(newFruitId);
+
+    public void OnRefreshPlayer(int id) => Counters.OnRefreshPlayer(id);
+
+    public void ShowPlusOneAnim(Vector3 worldPos) => Hud.ShowPlusOne(worldPos);
+
+    public void ShowSubOneAnim(Vector3 worldPos, int count) => Hud.ShowSubOne(worldPos, count);
+}
