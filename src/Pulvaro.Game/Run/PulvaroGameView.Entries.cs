@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.Run.Start;
 
 namespace Pulvaro.Game.Run;
 
@@ -30,4 +31,26 @@ public sealed partial class PulvaroGameView
     public void ShowPlusOneAnim(Vector3 worldPos) => Hud.ShowPlusOne(worldPos);
 
     public void ShowSubOneAnim(Vector3 worldPos, int count) => Hud.ShowSubOne(worldPos, count);
+
+    // ---- the start screen and its buttons ----
+
+    /// <summary>Canvas units the top bar moves down on a notched screen.</summary>
+    public const float NotchOffset = StartScreenView.NotchOffset;
+
+    /// <summary>The start screen once the level stands.</summary>
+    public void InitView() => StartScreen.Show();
+
+    public void OnSettingClicked() => StartControls.OnSettingClicked();
+
+    public void OnChallengeClicked() => StartControls.OnChallengeClicked();
+
+    public void OnBackClicked() => StartControls.OnBackClicked();
+
+    public void OnClearClicked() => StartControls.OnClearClicked();
+
+    public void OnSkinClicked() => StartControls.OnSkinClicked();
+
+    public void OnSkipClicked() => StartControls.OnSkipClicked();
+
+    public void OnShopClicked() => StartControls.OnShopClicked();
 }

@@ -29,7 +29,7 @@ public sealed partial class PulvaroGameView
     {
         // Only the start screen starts a run: a late tap never restarts one that ended.
         if (gameStep != GameStep.TapToStart || player == null) return;
-        HideOnStart();
+        StartScreen.HideOnStart();
         var rig = CameraRig;
         if (rig != null)
         {

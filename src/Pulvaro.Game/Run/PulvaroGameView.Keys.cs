@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Dialogs;
 
@@ -91,7 +92,7 @@ public sealed partial class PulvaroGameView
     /// <summary>Stops the run where it is and shows the pause dialog; its resume lets it go on.</summary>
     public void OnPauseClicked()
     {
-        PlayButton();
+        StartControls.PlayButton();
         if (gameStep != GameStep.Start || stopped) return;
         PauseGame();
         App.Time.TimeScale = 0f;

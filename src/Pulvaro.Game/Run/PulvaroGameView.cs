@@ -4,10 +4,12 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Hud;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -77,6 +79,31 @@ public sealed partial class PulvaroGameView : Component
     public Vector3 diePos;
 
     // ---- scene references ----
+    // The start screen's.
+    public Node? ndTopUI;
+    public Node? tapToStart;
+    public Node? logo;
+    public Node? ndGuide;
+    public Node? ndLevelStep;
+    public List<Node> ndLevelSteps = new();
+    public Label? startLevelText;
+    public Label? endLevelText;
+    public Node? ndSkin;
+    public Node? skinReminder;
+    public Node? ndStore;
+    public Node? storeReminder;
+    public Node? ndChallenge;
+    public Node? ndSetting;
+    public Node? ndHome;
+    public Node? ndCross;
+    public Node? skipNode;
+    public SkyMaterial? normalSkyBoxMaterial;
+    public SkyMaterial? challengeSkyBoxMaterial;
+    public Node? ndNormalBg;
+    public Node? ndChallengeBg;
+    public Node? ndCloud;
+    public Node? fps;
+    // The run's.
     public Canvas? canvas;
     public Engine.Camera? camera;
     public Node? ndLevel;
@@ -113,6 +140,8 @@ public sealed partial class PulvaroGameView : Component
     {
         Hud = new RunHud(this);
         Counters = new RunCounters(this);
+        StartScreen = new StartScreenView(this);
+        StartControls = new StartControls(this);
     }
 
     /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
@@ -120,6 +149,12 @@ public sealed partial class PulvaroGameView : Component
 
     /// <summary>The counters the runner's contacts change.</summary>
     public RunCounters Counters { get; }
+
+    /// <summary>The start screen over the level: what it shows, and what the start of the run hides.</summary>
+    public StartScreenView StartScreen { get; }
+
+    /// <summary>The start screen's buttons.</summary>
+    public StartControls StartControls { get; }
 
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
@@ -143,12 +178,12 @@ public sealed partial class PulvaroGameView : Component
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
         GameMan.Instance.OnGameStart();
         AdsManager.Instance.ShowBannerAd("bottom");
-        OfferRate();
+        StartScreen.OfferRate();
     }
 
     public void Init()
     {
-        PrepareStartScreen();
+        StartScreen.Prepare();
         if (!InitGrids())
         {
             // A level that cannot be built is reported where it is loaded (the error screen follows); the run never starts.
