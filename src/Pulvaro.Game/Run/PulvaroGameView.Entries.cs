@@ -53,4 +53,18 @@ public sealed partial class PulvaroGameView
     public void OnSkipClicked() => StartControls.OnSkipClicked();
 
     public void OnShopClicked() => StartControls.OnShopClicked();
+
+    // ---- the level ----
+
+    /// <summary>Builds the level; false when it cannot be built (the error screen follows).</summary>
+    public bool InitGrids() => Loader.InitGrids();
+
+    /// <summary>The template path of the level this run built.</summary>
+    public string? BuiltTemplate => Loader.BuiltTemplate;
+
+    public void UpdateLevelProgress() => Hud.UpdateProgress();
+
+    public void OnBendStart(Dir dir, Vector3 center) => Turner.OnBendStart(dir, center);
+
+    public void OnBendEnd() => Turner.OnBendEnd();
 }

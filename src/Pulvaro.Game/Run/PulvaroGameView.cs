@@ -103,6 +103,8 @@ public sealed partial class PulvaroGameView : Component
     public Node? ndChallengeBg;
     public Node? ndCloud;
     public Node? fps;
+    public Node? ndChallengeTitle;
+    public Label? lblChallengeTitle;
     // The run's.
     public Canvas? canvas;
     public Engine.Camera? camera;
@@ -142,6 +144,8 @@ public sealed partial class PulvaroGameView : Component
         Counters = new RunCounters(this);
         StartScreen = new StartScreenView(this);
         StartControls = new StartControls(this);
+        Loader = new LevelLoader(this);
+        Turner = new LevelTurner(this);
     }
 
     /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
@@ -155,6 +159,12 @@ public sealed partial class PulvaroGameView : Component
 
     /// <summary>The start screen's buttons.</summary>
     public StartControls StartControls { get; }
+
+    /// <summary>Chooses and builds the level.</summary>
+    public LevelLoader Loader { get; }
+
+    /// <summary>Turns the level at bends.</summary>
+    public LevelTurner Turner { get; }
 
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
@@ -184,7 +194,7 @@ public sealed partial class PulvaroGameView : Component
     public void Init()
     {
         StartScreen.Prepare();
-        if (!InitGrids())
+        if (!Loader.InitGrids())
         {
             // A level that cannot be built is reported where it is loaded (the error screen follows); the run never starts.
             stopped = true;
@@ -222,6 +232,8 @@ public sealed partial class PulvaroGameView : Component
 
     public int GetCurrentCupCount() => currentCupCount;
 
+    public float GetLevelProgress() => moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0;
+
     /// <summary>The diamonds picked up on the road, but never less than 5.</summary>
     public int GetScore() => diamondCount < 6 ? 5 : diamondCount;
 
@@ -247,7 +259,7 @@ public sealed partial class PulvaroGameView : Component
                 return;
             case GameStep.Start:
                 elpasedTime += Time.DeltaTime;
-                UpdateLevelProgress();
+                Hud.UpdateProgress();
                 if (reviveTime > 0) reviveTime -= Time.DeltaTime;
                 break;
             default:
@@ -262,7 +274,7 @@ public sealed partial class PulvaroGameView : Component
         float dt = Time.DeltaTime;
         if (gameStep == GameStep.Start && isBend)
         {
-            TurnLevel(dt);
+            Turner.Turn(dt);
             moveDistance += GameMoveSpeed * dt;
         }
         else if (gameStep is GameStep.Start or GameStep.DiamondWin)
@@ -270,38 +282,6 @@ public sealed partial class PulvaroGameView : Component
             moveDistance += GameMoveSpeed * dt;
             player.Translate(new Vector3(0, 0, GameMoveSpeed * dt));
         }
-    }
-
-    private void TurnLevel(float dt)
-    {
-        float angle = bendRotateSpeed * dt;
-        if (bendRotation < 0) angle = -angle;
-        if (MathF.Abs(rotation + angle) > MathF.Abs(bendRotation))
-        {
-            OnBendEnd();
-            angle = bendRotation - rotation;
-        }
-        else rotation += angle;
-        ndLevel?.RotateAround(bendRotatePoint, Vector3.UnitY, angle);
-    }
-
-    // ---- bends ----
-
-    public void OnBendStart(Dir dir, Vector3 center)
-    {
-        if (isBend) return;
-        rotation = 0;
-        isBend = true;
-        bendRotation = dir == Dir.Left ? 90f : -90f;
-        bendRotatePoint = center;
-        levelComp?.OnBendStart();
-    }
-
-    public void OnBendEnd()
-    {
-        if (!isBend) return;
-        isBend = false;
-        levelComp?.OnBendEnd();
     }
 
     // ---- pause ----
