@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pulvaro.Game.Run.Controls;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.Run.Start;
 
@@ -67,4 +68,39 @@ public sealed partial class PulvaroGameView
     public void OnBendStart(Dir dir, Vector3 center) => Turner.OnBendStart(dir, center);
 
     public void OnBendEnd() => Turner.OnBendEnd();
+
+    // ---- steering and pausing ----
+
+    /// <summary>How far from the road's centre line the runner's collider may reach.</summary>
+    public const float SteerLimit = RunSteering.SteerLimit;
+    /// <summary>World units of sideways step per canvas unit of finger motion.</summary>
+    public const float SteerPerCanvasUnit = RunSteering.SteerPerCanvasUnit;
+    /// <summary>Canvas units per second a held steering key (or the stick pushed all the way) drags.</summary>
+    public const float KeySteerSpeed = RunSteering.KeySteerSpeed;
+
+    public void StartTouch() => Steering.StartTouch();
+
+    public bool OnTouchBegan(Vector2 screen) => Steering.OnTouchBegan(screen);
+
+    public void OnTouchMoved(Vector2 screen) => Steering.OnTouchMoved(screen);
+
+    public void OnTouchEnd() => Steering.OnTouchEnd();
+
+    /// <summary>The left (true) or right edge of the runner's collider in world x.</summary>
+    public float GetPlayerPositionX(bool left) => Steering.GetPlayerPositionX(left);
+
+    /// <summary>A screen point in the canvas's own coordinates.</summary>
+    public Vector2 GetCanvasPoint(Vector2 screen) => Steering.GetCanvasPoint(screen);
+
+    /// <summary>The keyboard and the pad, once a frame: pausing first, then steering.</summary>
+    public void UpdateKeys(float dt)
+    {
+        Pause.UpdateKeys();
+        Steering.UpdateKeys(dt);
+    }
+
+    /// <summary>Escape with no dialog open: pause a run, or ask before quitting from the start screen.</summary>
+    public bool OnBackKey() => Pause.OnBackKey();
+
+    public void OnPauseClicked() => Pause.OnPauseClicked();
 }

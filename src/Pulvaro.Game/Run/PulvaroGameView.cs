@@ -6,6 +6,7 @@ using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
+using Pulvaro.Game.Run.Controls;
 using Pulvaro.Game.Run.Hud;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
@@ -104,6 +105,7 @@ public sealed partial class PulvaroGameView : Component
     public Node? ndCloud;
     public Node? fps;
     public Node? ndChallengeTitle;
+    public Node? ndPause;
     public Label? lblChallengeTitle;
     // The run's.
     public Canvas? canvas;
@@ -146,6 +148,8 @@ public sealed partial class PulvaroGameView : Component
         StartControls = new StartControls(this);
         Loader = new LevelLoader(this);
         Turner = new LevelTurner(this);
+        Steering = new RunSteering(this);
+        Pause = new RunPause(this);
     }
 
     /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
@@ -165,6 +169,12 @@ public sealed partial class PulvaroGameView : Component
 
     /// <summary>Turns the level at bends.</summary>
     public LevelTurner Turner { get; }
+
+    /// <summary>Steering by finger, keys and pad.</summary>
+    public RunSteering Steering { get; }
+
+    /// <summary>Pausing a run, by its control, Escape, the pause key or a pad gone away.</summary>
+    public RunPause Pause { get; }
 
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
@@ -265,7 +275,7 @@ public sealed partial class PulvaroGameView : Component
             default:
                 return;
         }
-        if (!HasTopUI()) StartTouch();
+        if (!HasTopUI()) Steering.StartTouch();
     }
 
     protected override void FixedUpdate()
