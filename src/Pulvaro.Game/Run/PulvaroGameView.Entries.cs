@@ -1,7 +1,11 @@
 using System.Numerics;
+using Pulvaro.Engine;
 using Pulvaro.Game.Run.Controls;
+using Pulvaro.Game.Run.Finish;
+using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.Run.Start;
+using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
 
@@ -103,4 +107,31 @@ public sealed partial class PulvaroGameView
     public bool OnBackKey() => Pause.OnBackKey();
 
     public void OnPauseClicked() => Pause.OnPauseClicked();
+
+    // ---- the finish ----
+
+    public const string PourSound = StaircasePour.PourSound;
+
+    /// <summary>Settles the fill fraction and the cups to fill from <see cref="score"/>, and tints every cup's liquid.</summary>
+    public void OnCalculate() => Finish.OnCalculate();
+
+    /// <summary>The whole finish of a normal or challenge level; ends in <see cref="SwitchWin"/>.</summary>
+    public void OnGetFinalReward() => Finish.OnGetFinalReward();
+
+    /// <summary>Takes the runner's cap off when its skin has one, then goes on.</summary>
+    public void OpenCap(SkinConfig cc, Action endAction) => Finish.OpenCap(cc, endAction);
+
+    /// <summary>The rating for <paramref name="cupCount"/> filled cups, in the player's language.</summary>
+    public string GetWinText(int cupCount) => Finish.GetWinText(cupCount);
+
+    public void SwitchWin() => Finish.SwitchWin();
+
+    public void PourWater(Success success, Action endAction) => Pour.PourWater(success, endAction);
+
+    public void MoveToRewardMulti(Success success) => Pour.MoveToRewardMulti(success);
+
+    public void ShowSuccessEffect(Success success, Action endAction) => Pour.ShowSuccessEffect(success, endAction);
+
+    /// <summary>A fireworks instance under the finish, 3.5 times its size, unturned.</summary>
+    public Node? GetSuccessEffect(Success success) => Pour.GetSuccessEffect(success);
 }

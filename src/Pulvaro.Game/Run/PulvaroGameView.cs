@@ -7,6 +7,7 @@ using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Controls;
+using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Hud;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
@@ -150,6 +151,8 @@ public sealed partial class PulvaroGameView : Component
         Turner = new LevelTurner(this);
         Steering = new RunSteering(this);
         Pause = new RunPause(this);
+        Finish = new FinishChoreography(this);
+        Pour = new StaircasePour(this);
     }
 
     /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
@@ -175,6 +178,12 @@ public sealed partial class PulvaroGameView : Component
 
     /// <summary>Pausing a run, by its control, Escape, the pause key or a pad gone away.</summary>
     public RunPause Pause { get; }
+
+    /// <summary>The finish of a normal or challenge level, from the cups' count to the win.</summary>
+    public FinishChoreography Finish { get; }
+
+    /// <summary>The pour along the staircase and the fireworks.</summary>
+    public StaircasePour Pour { get; }
 
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
