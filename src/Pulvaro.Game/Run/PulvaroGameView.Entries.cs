@@ -2,6 +2,7 @@ using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Run.Controls;
 using Pulvaro.Game.Run.Finish;
+using Pulvaro.Game.Run.Flow;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.Run.Start;
@@ -134,4 +135,32 @@ public sealed partial class PulvaroGameView
 
     /// <summary>A fireworks instance under the finish, 3.5 times its size, unturned.</summary>
     public Node? GetSuccessEffect(Success success) => Pour.GetSuccessEffect(success);
+
+    // ---- fail and win ----
+
+    public const float FailDelay = FailFlow.FailDelay;
+
+    /// <summary>An obstacle was hit; ignored during the grace time.</summary>
+    public void OnGameFail() => Fail.OnGameFail(null);
+
+    /// <summary>The obstacle <paramref name="hazard"/> was hit: the camera flinches away from it.</summary>
+    public void OnGameFail(Node? hazard) => Fail.OnGameFail(hazard);
+
+    /// <summary>The run fails now (a hit outside the grace time, or the runner shrunk away); only while running.</summary>
+    public void SwitchLose() => Fail.SwitchLose();
+
+    public void ShowFailView() => Fail.ShowFailView();
+
+    /// <summary>Puts the runner back where it failed, with a second of grace.</summary>
+    public void OnRevive() => Fail.OnRevive();
+
+    /// <summary>The runner reached the finish; later calls are ignored.</summary>
+    public void OnGameSuccess() => Win.OnGameSuccess();
+
+    public void ShowSuccessView() => Win.ShowSuccessView();
+
+    public void ShowWinDialog(bool hasPassed) => Win.ShowWinDialog(hasPassed);
+
+    /// <summary>The outcome so far: a win once recorded, a fail while failed, otherwise unfinished.</summary>
+    public string Outcome => Reporter.Outcome;
 }

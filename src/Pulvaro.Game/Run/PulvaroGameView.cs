@@ -8,6 +8,7 @@ using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Controls;
 using Pulvaro.Game.Run.Finish;
+using Pulvaro.Game.Run.Flow;
 using Pulvaro.Game.Run.Hud;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;
@@ -153,6 +154,9 @@ public sealed partial class PulvaroGameView : Component
         Pause = new RunPause(this);
         Finish = new FinishChoreography(this);
         Pour = new StaircasePour(this);
+        Fail = new FailFlow(this);
+        Win = new WinFlow(this);
+        Reporter = new RunReporter(this);
     }
 
     /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
@@ -185,10 +189,17 @@ public sealed partial class PulvaroGameView : Component
     /// <summary>The pour along the staircase and the fireworks.</summary>
     public StaircasePour Pour { get; }
 
+    /// <summary>A fail, the revive offer or the result screen after it, and the revive.</summary>
+    public FailFlow Fail { get; }
+
+    /// <summary>The finish reached: the bonus room, the win recorded, the ads and the screen after it.</summary>
+    public WinFlow Win { get; }
+
+    /// <summary>What the run reports to the play report when it ends.</summary>
+    public RunReporter Reporter { get; }
+
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
-
-    private long firstFrame;
 
     // ---- creation and destruction ----
 
@@ -201,7 +212,7 @@ public sealed partial class PulvaroGameView : Component
         App.Physics.Gravity *= gravityScale;
         instance = this;
         HasStarted = true;
-        firstFrame = Time.FrameCount;
+        Reporter.Begin();
         Init();
         // A level that cannot be built stops the game on the error screen: no game start, no banner.
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
@@ -227,7 +238,7 @@ public sealed partial class PulvaroGameView : Component
     [SuppressMessage("ApiDesign", "RS0030", Justification = "the run's scene is closing: a quick young-generation sweep, not the full one of Utils.DoGC")]
     protected override void OnDestroy()
     {
-        RecordRun();
+        Reporter.RecordRun();
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
@@ -235,7 +246,29 @@ public sealed partial class PulvaroGameView : Component
         GC.Collect(0, GCCollectionMode.Optimized, false);
     }
 
-    protected override void OnApplicationQuit() => RecordRun();
+    protected override void OnApplicationQuit() => Reporter.RecordRun();
+
+    // ---- the start of the run ----
+
+    /// <summary>The start control, or a sideways swipe on the start screen.</summary>
+    public void OnStartClicked()
+    {
+        // Only the start screen starts a run: a late tap never restarts one that ended.
+        if (gameStep != GameStep.TapToStart || player == null) return;
+        StartScreen.HideOnStart();
+        var rig = CameraRig;
+        if (rig != null)
+        {
+            rig.target = player;
+            rig.StartFlow(new Vector3(1, 0, 0));
+        }
+        Hud.Show();
+        gameStep = GameStep.Start;
+        Replay.GhostRunner.StartWith(this);
+        // At least 20 spare cups beyond the most the run can fill.
+        if (levelComp != null && !levelComp.diamondLevel && levelComp.GetNectrelCount() - GetCurCount() / 2 < 20)
+            levelComp.AddCupCount(GetCurCount() / 2);
+    }
 
     // ---- queries ----
 

@@ -139,5 +139,5 @@ public sealed class FinishChoreography
     /// <summary>The rating for <paramref name="cupCount"/> filled cups, in the player's language.</summary>
     public string GetWinText(int cupCount) => App.Localization.Get(PayoutRules.WinTerm(cupCount, view.GetCurCount(), view.IsChallenge()));
 
-    public void SwitchWin() => view.ShowSuccessView();
+    public void SwitchWin() => view.Win.ShowSuccessView();
 }
