@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
-using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
@@ -235,15 +234,13 @@ public sealed partial class PulvaroGameView : Component
         gameStep = GameStep.TapToStart;
     }
 
-    [SuppressMessage("ApiDesign", "RS0030", Justification = "the run's scene is closing: a quick young-generation sweep, not the full one of Utils.DoGC")]
     protected override void OnDestroy()
     {
         Reporter.RecordRun();
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
-        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
-        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
-        GC.Collect(0, GCCollectionMode.Optimized, false);
+        // The game scene is loaded anew at every retry: a quick sweep of what it leaves.
+        SceneCleanup.Close(SceneCleanup.Sweep.Young);
     }
 
     protected override void OnApplicationQuit() => Reporter.RecordRun();

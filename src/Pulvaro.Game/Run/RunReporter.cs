@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;

@@ -1,7 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Challenge;
