@@ -20,27 +20,36 @@ namespace Pulvaro.Game.Run;
 /// Owns one level run in the game scene: picks and builds the level, waits on the start screen,
 /// moves the runner and turns the level at bends, keeps the run's counters, and ends the run in a
 /// fail (with a revive offer) or a win, followed by the ads and the screens after it. Every run,
-/// and every retry, loads the scene anew. The partial files beside this one hold the steering
-/// (Touch), the counters, the flow of fail and win (Flow), the level, the start screen, the
-/// finish and the pour; the runner's own side of the pour is with the runner.
+/// and every retry, loads the scene anew.
+/// <para>
+/// The run's state and scene references are this component's public fields; what is done with them
+/// is in the parts it owns, each in its own file: <see cref="RunHud"/> (counters, progress, floating
+/// texts, rating), <see cref="RunCounters"/> (what the runner's contacts change),
+/// <see cref="StartScreenView"/> and <see cref="StartControls"/> (the start screen and its buttons),
+/// <see cref="LevelLoader"/> (choosing and building the level), <see cref="LevelTurner"/> (bends),
+/// <see cref="RunSteering"/> and <see cref="RunPause"/> (finger, keys, pad),
+/// <see cref="FinishChoreography"/> and <see cref="StaircasePour"/> (the finish), <see cref="FailFlow"/>
+/// and <see cref="WinFlow"/> (the end of the run), <see cref="RunReporter"/> (the play report). This
+/// file keeps the life of the component, the frame and the physics step, the start of the run and
+/// the queries; the ".Entries" file the operations other code calls, each handed to its part.
+/// </para>
 /// <para>How <see cref="gameStep"/> moves, and the method that moves it:</para>
 /// <code>
 /// from        to          when                                               where
 /// (new)       TapToStart  the level is built (unbuildable: stopped, never    Init
 ///                         starts)
 /// TapToStart  Start       the start control or a sideways swipe              OnStartClicked
-/// Start       End         an obstacle outside the grace time, or a fall;     SwitchLose
+/// Start       End         an obstacle outside the grace time, or a fall;     FailFlow.SwitchLose
 ///                         the hit's moment (HitMoment), and after 1.2 s of
 ///                         game time the revive offer or the result screen
-/// End         Start       the revive was taken; a second of grace            OnRevive
-/// Revive      PreStart    the next frame                                     Update
-/// Start       DiamondWin  the finish of a diamond level; the runner runs on  DiamondWin
-/// DiamondWin  MoveCamera  0.5 s later; the win follows 1.5 s after that      DiamondWin
-/// Start       Pause       the finish of a bonus level (id % 5 == 3, not a    OnGameSuccess
+/// End         Start       the revive was taken; a second of grace            FailFlow.OnRevive
+/// Start       DiamondWin  the finish of a diamond level; the runner runs on  WinFlow.DiamondWin
+/// DiamondWin  MoveCamera  0.5 s later; the win follows 1.5 s after that      WinFlow.DiamondWin
+/// Start       Pause       the finish of a bonus level (id % 5 == 3, not a    WinFlow.OnGameSuccess
 ///                         challenge): the bonus room is open
-/// Start/Pause MoveCamera  the pour into the cups begins                      OnGetFinalReward
-/// MoveCamera  MoveCamera  the camera swings to the last filled cup           MoveToRewardMulti
-/// MoveCamera  Win         the fireworks are over: ads, then the result or    ShowSuccessView
+/// Start/Pause MoveCamera  the pour into the cups begins                      FinishChoreography.OnGetFinalReward
+/// MoveCamera  MoveCamera  the camera swings to the last filled cup           StaircasePour.MoveToRewardMulti
+/// MoveCamera  Win         the fireworks are over: ads, then the result or    WinFlow.ShowSuccessView
 ///                         challenge win screen
 /// </code>
 /// Only TapToStart and Start take a finger; only Start and DiamondWin move the runner; the
@@ -303,9 +312,6 @@ public sealed partial class PulvaroGameView : Component
         {
             case GameStep.TapToStart:
                 break;
-            case GameStep.Revive:
-                gameStep = GameStep.PreStart;
-                return;
             case GameStep.Start:
                 elpasedTime += Time.DeltaTime;
                 Hud.UpdateProgress();

@@ -1,12 +1,12 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Run.Start;
 
@@ -38,7 +38,7 @@ public sealed class StartControls
     public void OnBackClicked()
     {
         PlayButton();
-        App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? "SelectScene" : "Pulvaro_MenuScene");
+        App.Scenes.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>A developer control: after a yes, erases the whole store, then opens the debug panel.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
-using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Screens;
@@ -32,9 +31,9 @@ public sealed class StartScreenView
         var top = view.ndTopUI?.GetComponent<RectTransform>();
         if (top != null && Utils.Instance.IsNotchScreen())
             top.AnchoredPosition = top.AnchoredPosition with { Y = top.AnchoredPosition.Y - NotchOffset };
-        bool union = AppsMan.Instance.IsUnion();
-        view.ndHome?.SetActive(union);
-        view.ndSetting?.SetActive(!union);
+        // This title never runs inside the hub: the hub's home button stays hidden, settings sit in its place.
+        view.ndHome?.SetActive(false);
+        view.ndSetting?.SetActive(true);
         view.skinReminder?.SetActive(ShouldRemindSkin());
     }
 
