@@ -238,7 +238,7 @@ public sealed partial class PulvaroGameView : Component
             stopped = true;
             return;
         }
-        InitView();
+        StartScreen.Show();
         App.Log.Info("move speed:" + GameMoveSpeed);
         gameStep = GameStep.TapToStart;
     }
