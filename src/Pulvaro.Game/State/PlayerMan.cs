@@ -52,6 +52,17 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     }
 
     /// <summary>
+    /// Plays on with a recorded profile (a replay's, in an app of its own over a memory store) as
+    /// if it had just been loaded: nothing is written now, and a level chosen at launch belongs to
+    /// the profile it was chosen on, so it ends here.
+    /// </summary>
+    public void UseRecordedProfile(PlayerInfo recorded)
+    {
+        inited = true;
+        player = recorded;
+    }
+
+    /// <summary>
     /// Starts a new player in memory once the stored data has been erased, so no later write can
     /// put the old profile back. Like a first launch it is written at its first change. The
     /// counters, the runner and the item views hear of it at once.
@@ -152,6 +163,16 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         player.level = level;
         FlushToStorage();
     }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> in this launch as the profile's own level, lower or higher
+    /// (an app made to play one level: the level checks, a replay, a test entering a level); a
+    /// level chosen at launch ends with it. The profile is written at once, like every change.
+    /// </summary>
+    public void SetLaunchLevel(int level) => ForceSetLevel(level);
+
+    /// <summary>Adds diamonds won (or, when negative, spent) for <paramref name="reason"/>, with the diamonds' sound; nothing is bought.</summary>
+    public void AddDiamonds(int diamonds, string reason) => AddDiamonds(diamonds, reason, "none", 0, true);
 
     /// <summary>
     /// Adds (or, when negative, spends) diamonds and tells the counters. Callers check
