@@ -10,7 +10,9 @@ namespace Pulvaro.Game.State;
 /// <summary>
 /// Owner of the player profile. Every change goes through an operation here, and nearly every one
 /// writes the whole profile back at once (adding a collected key and raising an upgrade count do
-/// not: they reach storage with the next write).
+/// not: they reach storage with the next write; a replay's recorded profile is taken as loaded).
+/// Code outside <c>State/</c> never sets a field of the profile: the architecture tests read the
+/// compiled game for it.
 /// </summary>
 public class PlayerMan : SceneSingleton<PlayerMan>
 {
