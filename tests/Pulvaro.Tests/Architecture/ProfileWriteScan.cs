@@ -115,7 +115,11 @@ public static class ProfileWriteScan
                     var field = MetadataTokens.EntityHandle(il.ReadInt32());
                     if (ProfileField(md, field) is not { } f) break;
                     if (op == OpCodes.Stfld || op == OpCodes.Stsfld) results.Add((offset, "writes " + f.Name));
-                    else if (op == OpCodes.Ldflda || op == OpCodes.Ldsflda) address = (offset, f.Name, f.Type);
+                    else if (op == OpCodes.Ldflda || op == OpCodes.Ldsflda)
+                    {
+                        if (address is { } earlier) results.Add((earlier.Offset, "takes the address of " + earlier.Field));
+                        address = (offset, f.Name, f.Type);
+                    }
                     else if (op == OpCodes.Ldfld || op == OpCodes.Ldsfld) loadedCollections.Add(f.Type);
                     break;
                 }

@@ -79,6 +79,14 @@ public class ProfileWritersTests
         }
     }
 
+    [Fact]
+    public void EveryAddressTakenForOneCallIsFound()
+    {
+        var writes = Scan(Screen("src/Pulvaro.Game/Screens/User.cs", "Pulvaro.Game.Screens", "Swap(ref p.level, ref p.level);"), debugFile: true);
+        Assert.Equal(2, writes.Count);
+        Assert.All(writes, w => Assert.Contains("takes the address of PlayerInfo.level", w));
+    }
+
     [Theory]
     [InlineData("src/Pulvaro.Game/State/Rules/Rule.cs", "Pulvaro.Game.State.Rules", true, 0)]
     [InlineData("src/Pulvaro.Game/State/Startup/Loader.cs", "Pulvaro.Game.State.Startup", true, 0)]
@@ -103,6 +111,7 @@ public class ProfileWritersTests
             {
                 public void M(PlayerInfo p) { {{body}} }
                 private static void Bump(ref int value) => value++;
+                private static void Swap(ref int a, ref int b) => (a, b) = (b, a);
             }
         }
         """);
