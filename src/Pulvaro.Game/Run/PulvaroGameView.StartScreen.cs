@@ -215,7 +215,7 @@ public sealed partial class PulvaroGameView
     public void OnShopClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        GameMan.Instance.enterShop = true;
+        GameMan.Instance.Shop.OpenNext(true);
         AnalyseManager.Instance.TrackEvent("EnterShop", false);
         App.Scenes.LoadScene("Pulvaro_LoadingScene");
     }
