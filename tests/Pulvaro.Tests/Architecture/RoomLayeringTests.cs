@@ -110,6 +110,21 @@ public class RoomLayeringTests
         Assert.Empty(await Analyze(null, "public class Loose { }"));
     }
 
+    [Theory]
+    [InlineData("Pulvaro.Game", "Pulvaro.Game")]
+    [InlineData("Pulvaro.Game.Framework.Core", "Pulvaro.Game.Framework")]
+    [InlineData("Pulvaro.Game.Run.Hazards.Art", "Pulvaro.Game.Run")]
+    [InlineData("Pulvaro.Game.Screens", "Pulvaro.Game.Screens")]
+    [InlineData("Pulvaro.Game.Bridge", null)]
+    [InlineData("Pulvaro.Game.Frameworks", null)]
+    [InlineData("Pulvaro.Bridge", null)]
+    [InlineData("Pulvaro", null)]
+    public void TheGameRootHoldsOnlyItsOwnNamespace(string ns, string? room)
+    {
+        var rules = LayerRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Architecture", LayerAnalyzer.RulesFile)));
+        Assert.Equal(room, rules.RoomOf(ns)?.Name);
+    }
+
     /// <summary>
     /// Every type of the game, in whatever namespace (or none), sits in a listed room; only what
     /// the compiler and the source generators add on their own is left out.
