@@ -47,6 +47,7 @@ public static class GameBootstrap
         app.SetService<ISkinStore>(new SkinStore());
         app.SetService<IClearDataQuestion>(new ClearQuestion());
         app.SetService<Framework.Native.IOpenFailureNotice>(new Screens.Dialogs.OpenFailureNotice());
+        app.SetService<State.Rules.IChallengeUnlockDialog>(new ChallengeUnlockDialog());
         // The profile folder's replays give a ghost its level's best run; a run that saves nothing has none.
         app.SetService<Run.Replay.IGhostTracks>((Run.Replay.IGhostTracks?)Run.Replay.ReplayLibrary.Of(app) ?? Run.Replay.NoGhostTracks.Instance);
         // The sounds are made before the first screen, so its buttons already click.
@@ -63,6 +64,11 @@ public static class GameBootstrap
     private sealed class SkinStore : ISkinStore
     {
         public void Open() => Screens.Skins.PulvaroStoreComponent.CreateAndPop();
+    }
+
+    private sealed class ChallengeUnlockDialog : State.Rules.IChallengeUnlockDialog
+    {
+        public void Open(int challengeId, Action? closed) => Screens.Challenge.PulvaroChallengeUnlock.CreateAndPop(challengeId, closed);
     }
 
     private sealed class ClearQuestion : IClearDataQuestion

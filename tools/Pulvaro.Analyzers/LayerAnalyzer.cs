@@ -9,14 +9,17 @@ namespace Pulvaro.Analyzers;
 
 /// <summary>
 /// Fails the build when code in one room of a project names a type (or a member of one) from a
-/// room above it, as ordered by the project's "Layers.txt"; projects without that file are not
-/// checked. Any type a room uses is written out somewhere in it (a signature, a base, a call), so
-/// looking at written names is enough.
+/// room above it, as ordered by the project's "Layers.txt" (PL0001), and when a type of the
+/// project sits in no listed room at all (PL0002): code outside every room would be checked
+/// neither as a user nor as a used room, a way around the order. Projects without that file are
+/// not checked. Any type a room uses is written out somewhere in it (a signature, a base, a
+/// call), so looking at written names is enough.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class LayerAnalyzer : DiagnosticAnalyzer
 {
     public const string Id = "PL0001";
+    public const string UnplacedId = "PL0002";
     public const string RulesFile = "Layers.txt";
 
     private static readonly DiagnosticDescriptor Rule = new(
@@ -28,7 +31,16 @@ public sealed class LayerAnalyzer : DiagnosticAnalyzer
         isEnabledByDefault: true,
         description: "A lower room must not know the rooms built on it: move the type down, or hand the lower room what it needs (a callback, an interface it owns).");
 
-    public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => ImmutableArray.Create(Rule);
+    private static readonly DiagnosticDescriptor UnplacedRule = new(
+        UnplacedId,
+        title: "A type sits in no room",
+        messageFormat: "{0} in {1} sits in {2}, which " + RulesFile + " does not list",
+        category: "Layering",
+        defaultSeverity: DiagnosticSeverity.Error,
+        isEnabledByDefault: true,
+        description: "Every type of a project with rooms belongs to one: give it the namespace of the room its folder stands for, or list a new room in its place in the order.");
+
+    public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => ImmutableArray.Create(Rule, UnplacedRule);
 
     public override void Initialize(AnalysisContext context)
     {
@@ -46,7 +58,21 @@ public sealed class LayerAnalyzer : DiagnosticAnalyzer
             start.RegisterSyntaxNodeAction(
                 c => Check(c, rules, rooms),
                 SyntaxKind.IdentifierName, SyntaxKind.GenericName);
+            start.RegisterSymbolAction(c => CheckPlaced(c, rules), SymbolKind.NamedType);
         });
+    }
+
+    /// <summary>Reports a type declared outside every listed room, in each file that declares it.</summary>
+    private static void CheckPlaced(SymbolAnalysisContext context, LayerRules rules)
+    {
+        var type = (INamedTypeSymbol)context.Symbol;
+        if (type.ContainingType != null || type.IsImplicitlyDeclared) return;
+        var ns = type.ContainingNamespace;
+        if (ns != null && !ns.IsGlobalNamespace && rules.RoomOf(ns.ToDisplayString()) != null) return;
+        var where = ns == null || ns.IsGlobalNamespace ? "the global namespace" : "namespace " + ns.ToDisplayString();
+        foreach (var location in type.Locations.Where(l => l.IsInSource))
+            context.ReportDiagnostic(Diagnostic.Create(UnplacedRule, location,
+                type.ToDisplayString(), Path.GetFileName(location.SourceTree?.FilePath ?? ""), where));
     }
 
     private static void Check(SyntaxNodeAnalysisContext context, LayerRules rules,

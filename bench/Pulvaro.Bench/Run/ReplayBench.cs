@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Run.Validation;
@@ -84,6 +85,8 @@ public static class ReplayBench
         return (GC.GetAllocatedBytesForCurrentThread() - before) / 1200.0;
     }
 
+    // What the timed loop computes lands here, so the JIT cannot drop the work being measured.
+    [SuppressMessage("Style", "IDE0052", Justification = "a sink: written so the measured work stays, never meant to be read")]
     private static float sink;
 
     private static void Once(Pulvaro.Engine.App app, RunRecorder recorder, PulvaroGameView view)

@@ -17,7 +17,7 @@ public static class DecorationShopEntry
         var game = GameMan.Instance;
         if (app.Scenes.IsRegistered(LoadingScene))
         {
-            game.enterShop = true;
+            game.Shop.OpenNext(true);
             app.Scenes.LoadScene(LoadingScene);
             return;
         }

@@ -7,6 +7,7 @@ using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Rules;
 
 namespace Pulvaro.Game.Screens;
 
@@ -21,7 +22,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     public const string GiftBoxPath = "Prefabs/GiftBox";
     public const int COL_COUNT = 3;
     public const int ROW_COUNT = 3;
-    public const int KEY_COUNT = 3;
+    public const int KEY_COUNT = ChestRoomState.KeysPerRoom;
     public const float CellSpacing = 175f;
     public const string KeyVideo = "get_new_key";
     /// <summary>A diamond top reward's picture is shown at this scale.</summary>
@@ -55,7 +56,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     public bool isClaiming;
     public bool isWatching;
 
-    private static GameMan Game => GameMan.Instance;
+    private static ChestRoomState Room => GameMan.Instance.Chests;
 
     /// <summary>Opens the room; without its template the chain goes straight on.</summary>
     [SuppressMessage("ApiDesign", "RS0030", Justification = "the dialogs' static CreateAndPop entry logs a missing template before any component exists")]
@@ -77,15 +78,11 @@ public sealed class PulvaroBoxComponent : DialogComponent
     {
         ndBestReward?.SetActive(true);
         ndNormalReward?.SetActive(false);
-        Game.giftDiamonds = 0;
         closeAction = callback;
 
-        configs = Game.GetBoxRewards();
-        Game.boxConfigs = configs;
-        Game.unlockBoxCount = 0;
+        configs = Room.Open();
         ShowTopReward(configs[0]);
 
-        Game.currentKeyCount = KEY_COUNT;
         ndWatchAds?.SetActive(false);
         ShowTableView();
         UpdateKey();
@@ -153,7 +150,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     /// <summary>A chest was opened ("OpenKeyBox").</summary>
     public void OnUpdateKeyBox(TTEvent e)
     {
-        Game.unlockBoxCount += 1;
+        Room.CountOpened();
         UpdateKey();
     }
 
@@ -162,7 +159,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
     {
         effectPos += chest.Node.Position;
         effectCount += 1;
-        if (lblFound != null) lblFound.Text = UiText.Dec(Game.giftDiamonds);
+        if (lblFound != null) lblFound.Text = UiText.Dec(Room.DiamondsFound);
     }
 
     /// <summary>Shows the keys in hand, and the video or the collect button once they are spent.</summary>
@@ -171,8 +168,8 @@ public sealed class PulvaroBoxComponent : DialogComponent
         ndWatchAds?.SetActive(false);
         ndAllCompleted?.SetActive(false);
         ShowKeys();
-        if (Game.currentKeyCount > 0) return;
-        if (Game.unlockBoxCount < COL_COUNT * ROW_COUNT) ndWatchAds?.SetActive(true);
+        if (Room.KeysInHand > 0) return;
+        if (Room.OpenedCount < COL_COUNT * ROW_COUNT) ndWatchAds?.SetActive(true);
         else ndAllCompleted?.SetActive(true);
     }
 
@@ -180,14 +177,14 @@ public sealed class PulvaroBoxComponent : DialogComponent
     {
         for (int i = 0; i < keyImages.Count; i++)
         {
-            bool inHand = i < Game.currentKeyCount;
+            bool inHand = i < Room.KeysInHand;
             var key = keyImages[i];
             key.IconFlat = !inHand;
             key.Color = inHand ? Color.White : ChestRoomBuilder.KeySpent;
         }
     }
 
-    public bool AllOpened => Game.unlockBoxCount >= COL_COUNT * ROW_COUNT;
+    public bool AllOpened => Room.OpenedCount >= COL_COUNT * ROW_COUNT;
 
     /// <summary>
     /// Space or Enter: collect once all are open, ask for keys once they are spent, otherwise open
@@ -222,7 +219,7 @@ public sealed class PulvaroBoxComponent : DialogComponent
         {
             isWatching = false;
             if (!watched || IsDestroyed) return;
-            Game.currentKeyCount = KEY_COUNT;
+            Room.RefillKeys();
             UpdateKey();
         });
     }
@@ -230,13 +227,13 @@ public sealed class PulvaroBoxComponent : DialogComponent
     public void CloseClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
-        ShowClaimAnim(Game.giftDiamonds, Close);
+        ShowClaimAnim(Room.DiamondsFound, Close);
     }
 
     public void AllCompletedClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
-        ShowClaimAnim(Game.giftDiamonds, Close);
+        ShowClaimAnim(Room.DiamondsFound, Close);
     }
 
     /// <summary>
@@ -251,8 +248,8 @@ public sealed class PulvaroBoxComponent : DialogComponent
         void Bank()
         {
             int before = PlayerMan.Instance.GetDiamonds();
-            PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
-            App.Log.Info($"chest room: {Game.unlockBoxCount} chests opened, {rewardDiamonds} diamonds banked, balance {before} -> {PlayerMan.Instance.GetDiamonds()}");
+            PlayerMan.Instance.AddDiamonds(rewardDiamonds, "pass");
+            App.Log.Info($"chest room: {Room.OpenedCount} chests opened, {rewardDiamonds} diamonds banked, balance {before} -> {PlayerMan.Instance.GetDiamonds()}");
             endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
         }
         var from = effectCount > 0 ? effectPos / effectCount : (ndContainer ?? Node).Position;

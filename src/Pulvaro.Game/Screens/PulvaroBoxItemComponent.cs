@@ -4,6 +4,7 @@ using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Rules;
 
 namespace Pulvaro.Game.Screens;
 
@@ -43,7 +44,7 @@ public sealed class PulvaroBoxItemComponent : Component
     public int index;
     public PulvaroBoxComponent? room;
 
-    private static GameMan Game => GameMan.Instance;
+    private static ChestRoomState Room => GameMan.Instance.Chests;
 
     public void InitWith(BoxConfig? box, int i)
     {
@@ -59,12 +60,11 @@ public sealed class PulvaroBoxItemComponent : Component
     /// <summary>Opens the chest with a key; with no key left, or when already open, it only clicks.</summary>
     public void BoxClicked()
     {
-        if (Game.currentKeyCount <= 0 || opened)
+        if (opened || !Room.UseKey())
         {
             AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
             return;
         }
-        Game.currentKeyCount -= 1;
         PlayFlyBoxAnim();
     }
 
@@ -72,7 +72,7 @@ public sealed class PulvaroBoxItemComponent : Component
     {
         opened = true;
         ndItem?.SetActive(true);
-        data = Game.RandomBox();
+        data = Room.DrawOpened();
         if (data != null)
         {
             App.Log.Info($"chest {index} opened: {data.type} x{data.count}");
@@ -106,7 +106,7 @@ public sealed class PulvaroBoxItemComponent : Component
             return;
         }
         ScaleItem(1f);
-        Game.giftDiamonds += box.count;
+        Room.Found(box.count);
     }
 
     private void ScaleItem(float scale)

@@ -243,7 +243,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         AdsManager.Instance.RemoveNativeAd("ads");
         void Bank()
         {
-            Player.AddDiamonds(rewardDiamonds, "pass", "none", 0, true);
+            Player.AddDiamonds(rewardDiamonds, "pass");
             endEffect?.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f, 6);
         }
         DiamondBurst.Fly(App, startEffect?.Position ?? Node.Position, endEffect?.Position ?? Node.Position, Bank, endAction);

@@ -80,8 +80,6 @@ public static class ScreenTemplates
         foreach (var entry in All)
             resources.RegisterTemplate(entry.Path, entry.Build);
         Check(resources);
-        var game = GameMan.Instance;
-        game.challengeUnlockDialog ??= (id, close) => PulvaroChallengeUnlock.CreateAndPop(id, close);
     }
 
     /// <summary>A screen without its template, or a path listed twice, is a start-up error that names it.</summary>

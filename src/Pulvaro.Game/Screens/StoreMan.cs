@@ -100,7 +100,7 @@ public sealed class StoreMan : SceneSingleton<StoreMan>, IAdListener, IRewardVid
         string reason = "reward_video_" + rewardVideoName;
         var sprite = UiSprites.Get(App, UiSprites.UiAtlas, UiSprites.Diamond);
         GetItemComponent.CreateAndPop(sprite, "+" + Dec(DefaultVideoDiamonds),
-            _ => PlayerMan.Instance.AddDiamonds(DefaultVideoDiamonds, reason, "none", 0, true));
+            _ => PlayerMan.Instance.AddDiamonds(DefaultVideoDiamonds, reason));
     }
 
     // ---- fixed rewards ----

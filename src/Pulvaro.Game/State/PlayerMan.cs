@@ -10,7 +10,9 @@ namespace Pulvaro.Game.State;
 /// <summary>
 /// Owner of the player profile. Every change goes through an operation here, and nearly every one
 /// writes the whole profile back at once (adding a collected key and raising an upgrade count do
-/// not: they reach storage with the next write).
+/// not: they reach storage with the next write; a replay's recorded profile is taken as loaded).
+/// Code outside <c>State/</c> never sets a field of the profile: the architecture tests read the
+/// compiled game for it.
 /// </summary>
 public class PlayerMan : SceneSingleton<PlayerMan>
 {
@@ -49,6 +51,17 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         }
         player = loaded;
         Mend(PlayerInfoRepair.Values(player));
+    }
+
+    /// <summary>
+    /// Plays on with a recorded profile (a replay's, in an app of its own over a memory store) as
+    /// if it had just been loaded: nothing is written now, and a level chosen at launch belongs to
+    /// the profile it was chosen on, so it ends here.
+    /// </summary>
+    public void UseRecordedProfile(PlayerInfo recorded)
+    {
+        inited = true;
+        player = recorded;
     }
 
     /// <summary>
@@ -152,6 +165,16 @@ public class PlayerMan : SceneSingleton<PlayerMan>
         player.level = level;
         FlushToStorage();
     }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> in this launch as the profile's own level, lower or higher
+    /// (an app made to play one level: the level checks, a replay, a test entering a level); a
+    /// level chosen at launch ends with it. The profile is written at once, like every change.
+    /// </summary>
+    public void SetLaunchLevel(int level) => ForceSetLevel(level);
+
+    /// <summary>Adds diamonds won (or, when negative, spent) for <paramref name="reason"/>, with the diamonds' sound; nothing is bought.</summary>
+    public void AddDiamonds(int diamonds, string reason) => AddDiamonds(diamonds, reason, "none", 0, true);
 
     /// <summary>
     /// Adds (or, when negative, spends) diamonds and tells the counters. Callers check

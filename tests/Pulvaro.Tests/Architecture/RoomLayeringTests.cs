@@ -1,4 +1,6 @@
+using System.CodeDom.Compiler;
 using System.Collections.Immutable;
+using System.Runtime.CompilerServices;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.Diagnostics;
@@ -42,7 +44,6 @@ public class RoomLayeringTests
         { "Side2", "Side1.S1? Same;", 0 },
         { "High", "Low.Base? Below; string E = Low.Names.Event;", 0 },
         { "Low", "string E = Names.Event;", 0 },
-        { "Elsewhere", "High.H? Unplaced;", 0 },
     };
 
     [Theory]
@@ -65,34 +66,90 @@ public class RoomLayeringTests
         Assert.Contains("Low uses High.HBase, but Low sits below High", found[0].GetMessage());
     }
 
+    private const string RoomsUnderRoot = "Low\nSide1 Side2\nHigh.Top\nHigh\n";
+
+    public static TheoryData<string, string, string?, string?> Placements => new()
+    {
+        // rooms, code, the type reported and where it sits (null: no report)
+        { Rooms, "namespace Elsewhere { public class User { High.H? Unplaced; } }", "Elsewhere.User", "namespace Elsewhere" },
+        { Rooms, "namespace Elsewhere { public class User { public class Inner { } } }", "Elsewhere.User", "namespace Elsewhere" },
+        { Rooms, "public class Loose { }", "Loose", "the global namespace" },
+        { Rooms, "public enum Loose { A }", "Loose", "the global namespace" },
+        { Rooms, "namespace Low.Inner { class A { } }", null, null },
+        { RoomsUnderRoot, "namespace High.Beside { class B : High.HBase { } }", "High.Beside.B", "namespace High.Beside" },
+        { RoomsUnderRoot, "namespace High { class Root { } }", null, null },
+        { RoomsUnderRoot, "namespace High.Top.Deep { class T { } }", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public async Task ATypeOutsideEveryRoomIsReportedNamingItsFile(string rooms, string code, string? type, string? where)
+    {
+        var found = await Analyze(rooms, code);
+        Assert.DoesNotContain(found, d => d.Id == LayerAnalyzer.Id);
+        var unplaced = found.Where(d => d.Id == LayerAnalyzer.UnplacedId).Select(d => d.GetMessage()).ToList();
+        if (type == null)
+            Assert.Empty(unplaced);
+        else
+            Assert.Equal($"{type} in Code.cs sits in {where}, which Layers.txt does not list", Assert.Single(unplaced));
+    }
+
+    [Fact]
+    public async Task APartialTypeOutsideTheRoomsIsReportedInEachOfItsFiles()
+    {
+        var found = await Analyze(Rooms, "namespace Elsewhere { partial class P { } }", "namespace Elsewhere { partial class P { } }");
+        Assert.Equal(new[] { "Code.cs", "More.cs" },
+            found.Where(d => d.Id == LayerAnalyzer.UnplacedId).Select(d => Path.GetFileName(d.Location.SourceTree!.FilePath)).Order());
+    }
+
     [Fact]
     public async Task A_project_without_rooms_is_not_checked()
     {
         Assert.Empty(await Analyze(null, "namespace Low { public class A : High.HBase { } }"));
         Assert.Empty(await Analyze("# nothing placed yet\n", "namespace Low { public class A : High.HBase { } }"));
+        Assert.Empty(await Analyze(null, "public class Loose { }"));
     }
 
+    [Theory]
+    [InlineData("Pulvaro.Game", "Pulvaro.Game")]
+    [InlineData("Pulvaro.Game.Framework.Core", "Pulvaro.Game.Framework")]
+    [InlineData("Pulvaro.Game.Run.Hazards.Art", "Pulvaro.Game.Run")]
+    [InlineData("Pulvaro.Game.Screens", "Pulvaro.Game.Screens")]
+    [InlineData("Pulvaro.Game.Bridge", null)]
+    [InlineData("Pulvaro.Game.Frameworks", null)]
+    [InlineData("Pulvaro.Bridge", null)]
+    [InlineData("Pulvaro", null)]
+    public void TheGameRootHoldsOnlyItsOwnNamespace(string ns, string? room)
+    {
+        var rules = LayerRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Architecture", LayerAnalyzer.RulesFile)));
+        Assert.Equal(room, rules.RoomOf(ns)?.Name);
+    }
+
+    /// <summary>
+    /// Every type of the game, in whatever namespace (or none), sits in a listed room; only what
+    /// the compiler and the source generators add on their own is left out.
+    /// </summary>
     [Fact]
     public void Every_room_of_the_game_is_placed()
     {
         var rules = LayerRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Architecture", LayerAnalyzer.RulesFile)));
         var unplaced = typeof(GameBootstrap).Assembly.GetTypes()
-            .Select(t => t.Namespace ?? "")
-            .Where(ns => ns.StartsWith("Pulvaro.Game", StringComparison.Ordinal))
-            .Distinct()
-            .Where(ns => rules.RoomOf(ns) is not { } room || (room.Name == "Pulvaro.Game" && ns != "Pulvaro.Game"))
+            .Where(t => !t.IsNested && !t.IsDefined(typeof(CompilerGeneratedAttribute), false) && !t.IsDefined(typeof(GeneratedCodeAttribute), false))
+            .Where(t => t.Namespace is not { } ns || rules.RoomOf(ns) == null)
+            .Select(t => t.FullName)
             .ToList();
         Assert.Empty(unplaced);
     }
 
-    private static async Task<ImmutableArray<Diagnostic>> Analyze(string? rooms, string code)
+    private static async Task<ImmutableArray<Diagnostic>> Analyze(string? rooms, string code, string? more = null)
     {
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
             .Split(Path.PathSeparator)
             .Where(p => Path.GetFileName(p) is "System.Runtime.dll" or "System.Private.CoreLib.dll" or "System.Collections.dll")
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("Rooms",
-            new[] { CSharpSyntaxTree.ParseText(Library), CSharpSyntaxTree.ParseText(code) },
+            new[] { CSharpSyntaxTree.ParseText(Library, path: "/project/Library.cs"), CSharpSyntaxTree.ParseText(code, path: "/project/Code.cs") }
+                .Concat(more == null ? [] : [CSharpSyntaxTree.ParseText(more, path: "/project/More.cs")]),
             references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         Assert.Empty(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));

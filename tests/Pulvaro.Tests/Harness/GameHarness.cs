@@ -143,7 +143,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness EnterLevel(int level = 1)
     {
         if (!PlayerMan.Instance.inited) LoadProfileAndTables();
-        PlayerMan.Instance.player.level = level;
+        PlayerMan.Instance.SetLaunchLevel(level);
         App.Scenes.LoadNow(SceneNames.Game);
         Step();
         return this;

@@ -81,6 +81,39 @@ public class LaunchLevelTests
         Assert.Equal(11, h.Player.GetLevel());
     }
 
+    [Theory]
+    // An app made for one level (the level checks, a replay, a test) plays that level, lower or
+    // higher than the progress, in place of the level chosen at launch, and the profile says so.
+    [InlineData(36, 3, 12)]
+    [InlineData(36, 40, 2)]
+    [InlineData(5, 5, 5)]
+    public void ALevelSetForThisLaunchIsPlayedAndStoredAsSet(int stored, int chosen, int launch)
+    {
+        var store = ProfileAt(stored);
+        using var h = Launch(store, chosen);
+        h.Player.SetLaunchLevel(launch);
+        Assert.Equal(launch, h.Player.GetLevel());
+        Assert.Equal(launch, Stored(store).level);
+        Assert.Equal(500, Stored(store).diamonds);
+    }
+
+    [Fact]
+    public void ARecordedProfileIsPlayedWithoutBeingWrittenAndWithoutTheLaunchChoice()
+    {
+        var store = ProfileAt(36);
+        using var h = Launch(store, 3);
+        string before = store.GetString(PlayerMan.PLAYER_KEY);
+        var recorded = PlayerInfo.CreateDefault();
+        recorded.level = 8;
+        recorded.diamonds = 77;
+
+        h.Player.UseRecordedProfile(recorded);
+
+        Assert.Same(recorded, h.Player.player);
+        Assert.Equal((8, 77), (h.Player.GetLevel(), h.Player.GetDiamonds()));
+        Assert.Equal(before, store.GetString(PlayerMan.PLAYER_KEY));
+    }
+
     [Fact]
     public void A_profile_started_afresh_plays_from_its_own_level_not_the_launch_choice()
     {

@@ -25,8 +25,6 @@ public class ResultScreenTests : IDisposable
     private PulvaroResultComponent Loss(int level = 4) =>
         PulvaroResultComponent.CreateAndPop(false, level, 0, 0, 0, false, false, closes.Add)!;
 
-    private bool Logged(string line) => t.Log.Lines.Contains(line);
-
     // ---- the numbers ----
 
     [Theory]

@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Rules;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.State;
@@ -110,16 +111,21 @@ public class GameRulesTests : IDisposable
         int calls = 0;
         Action next = () => calls++;
         t.Player.SetLevel(15);
-        Game.challengeUnlockDialog = null; // the game's own dialog is hooked at start-up; first the fallback without one
+        t.App.SetService<IChallengeUnlockDialog>(null); // the bootstrap installs the game's own dialog; first the fallback without one
 
         Game.CheckNewUnlockChallenge(next);
         Assert.Equal(1, calls);
         Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("challenge 2 unlocked"));
 
-        Game.challengeUnlockDialog = (id, ccc) => opened.Add((id, ccc));
+        t.App.SetService<IChallengeUnlockDialog>(new UnlockRecorder(opened));
         Game.CheckNewUnlockChallenge(next);
         Assert.Equal(1, calls);
         Assert.Equal(new[] { (2, (Action?)next) }, opened);
+    }
+
+    private sealed class UnlockRecorder(List<(int, Action?)> opened) : IChallengeUnlockDialog
+    {
+        public void Open(int challengeId, Action? closed) => opened.Add((challengeId, closed));
     }
 
     // ---- endless random levels ----

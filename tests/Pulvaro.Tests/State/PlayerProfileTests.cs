@@ -198,6 +198,27 @@ public class PlayerProfileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(25, true)]
+    [InlineData(0, false)]
+    [InlineData(-25, false)]
+    public void TheShortFormOfAddingDiamondsRingsForAGainAndBuysNothing(int amount, bool rings)
+    {
+        var sounds = new RecordingAudioBackend();
+        t.App.Audio.SetBackend(sounds);
+        t.Player.InitData();
+        t.Player.AddDiamonds(100, "test", "none", 0, false);
+        var seen = t.Listen(Constant.UpdateDiamonds);
+
+        t.Player.AddDiamonds(amount, "pass");
+
+        Assert.Equal(100 + amount, t.Player.GetDiamonds());
+        Assert.Contains($"\"diamonds\":{100 + amount},", t.Stored);
+        Assert.Equal(amount, ((DiamondsUpdate)Assert.Single(seen).data!).delta);
+        Assert.Equal(rings ? new[] { SoundKeys.AddDiamonds } : Array.Empty<string>(), sounds.Played);
+        Assert.DoesNotContain(t.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
     [InlineData(25, true, true)]
     [InlineData(25, false, false)]
     [InlineData(0, true, false)]

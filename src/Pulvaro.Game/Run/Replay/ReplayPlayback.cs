@@ -114,7 +114,7 @@ public sealed class ReplayPlayback : IInputTap
             refusal = "its profile cannot be read: " + problem;
             return null;
         }
-        PlayerMan.Instance.player = player;
+        PlayerMan.Instance.UseRecordedProfile(player);
         var playback = new ReplayPlayback(app, replay);
         app.SetService(playback);
         LevelApp.Enter(app, new LevelRef(replay.Run.Challenge, replay.Run.Level));

@@ -46,7 +46,7 @@ public sealed class RunRecorder : Component, IInputTap
             if (PlayerInfoJson.Deserialize(playback.Replay.PlayerJson, out _) is { } player)
             {
                 // A new profile object drops the level chosen at launch: the run's level is chosen again.
-                PlayerMan.Instance.player = player;
+                PlayerMan.Instance.UseRecordedProfile(player);
                 if (!playback.Replay.Run.Challenge) PlayerMan.Instance.ChooseLevel(playback.Replay.Run.Level);
             }
             playback.Start(firstFrame);

@@ -71,7 +71,7 @@ public sealed class StartControls
     public void OnShopClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        GameMan.Instance.enterShop = true;
+        GameMan.Instance.Shop.OpenNext(true);
         AnalyseManager.Instance.TrackEvent("EnterShop", false);
         App.Scenes.LoadScene("Pulvaro_LoadingScene");
     }

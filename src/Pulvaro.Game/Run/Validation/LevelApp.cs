@@ -38,12 +38,8 @@ public static class LevelApp
     /// <summary>Loads the game scene at the level (a challenge enters challenge mode first).</summary>
     public static void Enter(App app, LevelRef level)
     {
-        if (level.Challenge)
-        {
-            GameMan.Instance.isChallenge = true;
-            GameMan.Instance.challengeLevel = level.Id;
-        }
-        else PlayerMan.Instance.player.level = level.Id;
+        if (level.Challenge) GameMan.Instance.Challenge.Select(level.Id);
+        else PlayerMan.Instance.SetLaunchLevel(level.Id);
         app.Scenes.LoadNow(RunScenes.GameScene);
     }
 }

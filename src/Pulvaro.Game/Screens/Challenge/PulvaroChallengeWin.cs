@@ -42,7 +42,7 @@ public sealed class PulvaroChallengeWin : ChallengeCardDialog
     /// <summary>Diamonds fly to the counter; they are banked as the first lands, and <paramref name="endAction"/> runs a second after the last.</summary>
     public void ShowClaimAnim(int rewardDiamonds, Action endAction)
     {
-        void Bank() => PlayerMan.Instance.AddDiamonds(rewardDiamonds, "challenge_reward", "none", 0, true);
+        void Bank() => PlayerMan.Instance.AddDiamonds(rewardDiamonds, "challenge_reward");
         DiamondBurst.Fly(App, startEffect?.Position ?? Node.Position, endEffect?.Position ?? Node.Position, Bank, endAction, Node);
     }
 

@@ -68,7 +68,7 @@ public sealed class LackDiamondsComponent : DialogComponent
             var sprite = UiSprites.Get(App, UiSprites.UiAtlas, UiSprites.Diamond);
             GetItemComponent.CreateAndPop(sprite, RewardText(), _ =>
             {
-                PlayerMan.Instance.AddDiamonds(amount, "lack_diamonds", "none", 0, true);
+                PlayerMan.Instance.AddDiamonds(amount, "lack_diamonds");
                 Close();
             });
         });

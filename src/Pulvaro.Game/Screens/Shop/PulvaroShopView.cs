@@ -494,7 +494,7 @@ public sealed class PulvaroShopView : Component
     public void OnGameClicked()
     {
         AudioPlayer.Instance.PlayEffectByKey("button");
-        GameMan.Instance.enterShop = false;
+        GameMan.Instance.Shop.OpenNext(false);
         App.Scenes.LoadScene(SceneNames.Loading);
     }
 
@@ -509,7 +509,7 @@ public sealed class PulvaroShopView : Component
             int amount = StoreMan.Instance.GetWatchAdsDiamonds();
             var sprite = UiSprites.Get(App, UiSprites.UiAtlas, UiSprites.Diamond);
             GetItemComponent.CreateAndPop(sprite, "+" + amount.ToString(CultureInfo.InvariantCulture),
-                _ => PlayerMan.Instance.AddDiamonds(amount, "shop_add_diamonds", "none", 0, true));
+                _ => PlayerMan.Instance.AddDiamonds(amount, "shop_add_diamonds"));
         });
     }
 

@@ -24,8 +24,6 @@ public class ChallengeListTests : IDisposable
         return list;
     }
 
-    private static ChallengeLevelConfig Challenge(int id) => ConfigMan.Instance.GetChallengeConfig(id)!;
-
     private void Balance(int diamonds) => t.Player.player.diamonds = diamonds;
 
     // ---- the block under the centred card ----
