@@ -51,6 +51,15 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheBackControlLeadsToTheTitlesMenuNeverToTheHub()
+    {
+        var view = Enter(2);
+        view.OnBackClicked();
+        r.StepUntilScene(Pulvaro.Game.State.Startup.SceneNames.Menu, 5);
+        Assert.DoesNotContain(Pulvaro.Game.State.Startup.SceneNames.Select, r.ScenesLoaded);
+    }
+
+    [Fact]
     public void Starting_hides_the_start_screen_and_shows_the_counters_and_progress()
     {
         var view = Enter(5);

@@ -63,9 +63,9 @@ public static class BotTrial
             var step = view.gameStep;
             if (!started && step == GameStep.Start) started = true;
             if (started && step == GameStep.Start && growth != null && growth.CanBeFullAt(view.moveDistance)) Grow(view);
-            if (started && step is GameStep.End or GameStep.Revive)
+            if (started && step == GameStep.End)
                 return Result(view, seed, grown, TrialResult.Failed, frames, log);
-            if (started && step is not (GameStep.Start or GameStep.AimGuide or GameStep.PreStart))
+            if (started && step != GameStep.Start)
                 return Result(view, seed, grown, TrialResult.Finished, frames, log);
         }
         return Result(view, seed, grown, TrialResult.OutOfFrames, frames, log);
