@@ -63,6 +63,38 @@ public static class LevelFileReader
         return null;
     }
 
+    /// <summary>
+    /// The checked plan of a level already read or made by code (an edited level): its road and
+    /// every item checked as a file's are, or null with <paramref name="error"/> naming the first problem.
+    /// </summary>
+    public static LevelPlan? Plan(LevelFile level, LevelItemRegistry registry, out string? error)
+    {
+        error = null;
+        string fileName = level.Source.Length > 0 ? level.Source : (level.Name.Length > 0 ? level.Name : "(made in the game)");
+        try
+        {
+            if (level.RunnerColor is < 1 or > 3) throw new LevelItemException($"runnerColor {level.RunnerColor} is not a colour id (1, 2 or 3)");
+            if (level.Path.Count > MaxPathPieces) throw new LevelItemException($"\"path\" has {level.Path.Count} pieces; at most {MaxPathPieces}");
+            if (level.Items.Count > MaxItems) throw new LevelItemException($"the level has more than {MaxItems} items once repeats are counted");
+            foreach (var piece in level.Path)
+                if (!(piece.Length <= MaxPieceLength)) throw new LevelItemException(Invariant($"a path piece's length {piece.Length} is more than {MaxPieceLength}"));
+            float total = level.Path.Sum(p => p.Length);
+            if (total > MaxPathLength) throw new LevelItemException(Invariant($"the path is {total} long; at most {MaxPathLength}"));
+            var path = LevelPath.Build(level.Path, out var pathError) ?? throw new LevelItemException(pathError!);
+            var builds = level.Items.Select(item => ReadItem(item, path, registry)).ToList();
+            return new LevelPlan(level, path, builds);
+        }
+        catch (LevelItemException ex)
+        {
+            error = $"Level file {fileName}: {ex.Message}";
+        }
+        catch (InvalidOperationException ex)
+        {
+            error = $"Level file {fileName}: text that cannot be read ({ex.Message})";
+        }
+        return null;
+    }
+
     private static string FirstLine(string text)
     {
         int cut = text.IndexOf(" LineNumber", StringComparison.Ordinal);
