@@ -119,7 +119,15 @@ public sealed class CustomLevel
         var done = whenDone;
         Clear();
         if (done != null) done(outcome);
+        else if (backToPlay && IsOneLevelSession(app)) app.Quit();
         else if (backToPlay) app.Scenes.LoadScene(RunScenes.GameScene);
+    }
+
+    /// <summary>A headless session started on a level file with no frame limit plays that level only: done ends it.</summary>
+    private static bool IsOneLevelSession(App app)
+    {
+        var options = Framework.Core.LaunchOptions.Of(app);
+        return options.Headless && options.LevelFile != null && options.Frames == null;
     }
 
     /// <summary>The level's name, or where it came from, for the log and the screens.</summary>
