@@ -89,9 +89,10 @@ internal sealed class LaunchCommand
     /// <summary>--level-file plays one level: a numbered level or a challenge beside it is a mistake, told as a bad flag.</summary>
     private void RefuseLevelFileBesideALevel(CommandResult r)
     {
-        if (r.GetValue(levelFile) == null) return;
-        if (r.GetValue(challenge) != null) r.AddError("--level-file plays one level file; it cannot be given with --challenge.");
-        else if (r.GetValue(level) != null) r.AddError("--level-file plays one level file; it cannot be given with --level.");
+        // Results, not values: a flag missing its word has its own error, and asking its value would throw.
+        if (r.GetResult(levelFile) is not { Tokens.Count: > 0 }) return;
+        if (r.GetResult(challenge) != null) r.AddError("--level-file plays one level file; it cannot be given with --challenge.");
+        else if (r.GetResult(level) != null) r.AddError("--level-file plays one level file; it cannot be given with --level.");
     }
 
     /// <summary>

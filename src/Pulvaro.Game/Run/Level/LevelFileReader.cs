@@ -83,7 +83,7 @@ public static class LevelFileReader
         // Escaped text that is not UTF-16 (a lone "\ud800") parses, and fails only when read out.
         catch (InvalidOperationException ex)
         {
-            found.Whole($"text that cannot be read ({ex.Message})");
+            found.Add("", $"text that cannot be read ({ex.Message})");
         }
         return null;
     }
@@ -117,7 +117,12 @@ public static class LevelFileReader
             var index = JsonLineIndex.Of(json, ReaderOptions);
             foreach (var (key, message) in list.Take(MaxProblems))
             {
-                string at = key == null ? "" : $", line {index.LineOf(key)}, \"{key}\"";
+                string at = key switch
+                {
+                    null => "",
+                    "" => $", line {index.LineOf(key)}",
+                    _ => $", line {index.LineOf(key)}, \"{key}\"",
+                };
                 yield return $"Level file {fileName}{at}: {message}";
             }
             if (list.Count > MaxProblems) yield return $"Level file {fileName}: {list.Count - MaxProblems} more problems";
