@@ -55,7 +55,7 @@ public sealed class CustomRun
     {
         foreach (var n in new[] { view.skipNode, view.ndChallenge, view.ndStore, view.ndSkin, view.ndLevelStep, view.ndCross, view.ndGuide })
             n?.SetActive(false);
-        if (view.lblChallengeTitle != null) view.lblChallengeTitle.Text = Title;
+        if (view.lblChallengeTitle != null) view.lblChallengeTitle.Text = UiText.Format("custom_level_title", Title);
         view.ndChallengeTitle?.SetActive(true);
     }
 
