@@ -97,8 +97,14 @@ public class CustomLevelTests
         CustomRunOutcome? done = null;
         PlayAndWaitForStart(h, level, o => done = o);
         var before = Snapshot(h);
+        // The start screen names the level and offers none of the numbered levels' buttons.
+        Assert.True(h.View.ndChallengeTitle!.ActiveSelf);
+        Assert.Equal("My level: wrong colours", h.View.lblChallengeTitle!.Text);
+        Assert.All(new[] { h.View.skipNode, h.View.ndChallenge, h.View.ndStore, h.View.ndSkin, h.View.ndLevelStep }, n => Assert.False(n!.ActiveSelf));
 
         h.Finger.Tap(h.View.tapToStart!);
+        h.Step();
+        Assert.False(h.View.ndChallengeTitle.ActiveSelf);
         h.StepUntilGameStep(GameStep.End, 60 * 10);
         var card = h.StepUntilDialog<CustomResultComponent>(60 * 5);
 
@@ -183,4 +189,12 @@ public class CustomLevelTests
 
         Assert.Equal(CustomRunResult.Won, done?.Result);
     }
+
+    [Theory]
+    [InlineData("my road", "my road")]
+    [InlineData("exactly eighteen c", "exactly eighteen c")]
+    [InlineData("one name that goes on and on", "one name that goe…")]
+    [InlineData("seventeen chars a  x", "seventeen chars a…")]
+    public void ALongNameIsCutToOneLine(string name, string shown) =>
+        Assert.Equal(shown, CustomRun.Shortened(name, CustomRun.TitleChars));
 }
