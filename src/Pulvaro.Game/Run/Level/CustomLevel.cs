@@ -60,6 +60,9 @@ public sealed class CustomLevel
     /// <summary>Raised once when a run of the custom level ends (won, lost, or left mid-run).</summary>
     public event Action<CustomRunOutcome>? RunEnded;
 
+    /// <summary>Plays <paramref name="level"/>, done going back to normal play; false (and the reason in the log) when it cannot be played.</summary>
+    public bool Play(LevelFile level) => Play(level, null, out _);
+
     /// <summary>Checks <paramref name="level"/> and loads the game scene on it; false (and why) when it cannot be played.</summary>
     public bool Play(LevelFile level, Action<CustomRunOutcome>? whenDone, out string? error)
     {

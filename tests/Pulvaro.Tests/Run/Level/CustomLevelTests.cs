@@ -167,6 +167,7 @@ public class CustomLevelTests
         int loads = h.App.Scenes.LoadCount;
 
         Assert.False(CustomLevel.Of(h.App).Play(level, null, out var error));
+        Assert.False(CustomLevel.Of(h.App).Play(level));
         h.Step(2);
 
         Assert.Contains(message, error);
