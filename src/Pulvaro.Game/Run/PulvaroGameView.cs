@@ -206,6 +206,9 @@ public sealed partial class PulvaroGameView : Component
     /// <summary>What the run reports to the play report when it ends.</summary>
     public RunReporter Reporter { get; }
 
+    /// <summary>The run of a custom level (not one of the numbered ones), or null.</summary>
+    public CustomRun? Custom { get; private set; }
+
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
 
@@ -215,7 +218,9 @@ public sealed partial class PulvaroGameView : Component
     {
         // A replay played back puts the profile and the random generator where the run found them.
         Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
-        if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
+        Custom = CustomRun.Begin(this);
+        if (Custom != null) config = Custom.Config;
+        else if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;
         instance = this;

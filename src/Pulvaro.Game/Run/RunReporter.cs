@@ -25,6 +25,7 @@ public sealed class RunReporter
     /// <summary>Adds the run to the play report, once; a run that never reached its first update adds nothing.</summary>
     public void RecordRun()
     {
+        view.Custom?.Close();
         var config = view.config;
         var challengeConfig = view.challengeConfig;
         if (recorded || (config == null && challengeConfig == null)) return;
@@ -46,8 +47,10 @@ public sealed class RunReporter
             Frames = time.FrameCount - firstFrame,
             Balance = PlayerMan.Instance.GetDiamonds(),
             PlayerLevel = PlayerMan.Instance.GetLevel(),
+            Custom = view.Custom?.Title,
         };
         PlayReport.Of(view.App).AddRun(run);
-        view.GetComponent<Replay.RunRecorder>()?.Finish(run);
+        // A custom level's run is filed under no level: it keeps no replay.
+        if (view.Custom == null) view.GetComponent<Replay.RunRecorder>()?.Finish(run);
     }
 }

@@ -64,7 +64,8 @@ public sealed class FailFlow
 
     public void ShowFailView()
     {
-        GameMan.Instance.OnGameEnd(view.moveTotalDistance > 0 ? view.moveDistance / view.moveTotalDistance : 0);
+        if (view.Custom != null) view.Custom.Lost();
+        else GameMan.Instance.OnGameEnd(view.moveTotalDistance > 0 ? view.moveDistance / view.moveTotalDistance : 0);
         view.StartCoroutine(DelayShowFail());
     }
 
@@ -74,7 +75,8 @@ public sealed class FailFlow
         yield return new WaitForSeconds(FailDelay);
         AdsManager.Instance.ShowBannerAd("bottom");
         view.Hud.Hide();
-        if (view.IsChallenge())
+        if (view.Custom != null) view.Custom.ShowResult();
+        else if (view.IsChallenge())
         {
             int level = view.GetConfigId();
             ReviveComponent.CreateAndPop(revive =>

@@ -83,6 +83,13 @@ public sealed class WinFlow
     {
         if (view.IsDestroyed) return;
         view.gameStep = GameStep.Win;
+        // A custom level's win pays nothing and keeps nothing: no best, no level up, no ad.
+        if (view.Custom != null)
+        {
+            view.Custom.Won();
+            view.StartCoroutine(DelayShowWin(false));
+            return;
+        }
         bool hasPassed = ConfigMan.Instance.GetMaxLevel() < PlayerMan.Instance.GetLevel();
         var challengeConfig = view.challengeConfig;
         beatBest = PlayerMan.Instance.RecordBest(challengeConfig?.id ?? view.config?.id ?? 0, challengeConfig != null,
@@ -113,7 +120,8 @@ public sealed class WinFlow
         AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
         view.Hud.Hide();
-        if (view.IsChallenge()) PulvaroChallengeWin.CreateAndPop(view.GetConfigId(), () => { });
+        if (view.Custom != null) view.Custom.ShowResult();
+        else if (view.IsChallenge()) PulvaroChallengeWin.CreateAndPop(view.GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, view.GetConfigId(), view.GetScore(), view.successMulti, view.cupPercent, hasPassed,
             view.levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(view.diamondCount).ShowNewBest(beatBest);
     }

@@ -80,6 +80,7 @@ public sealed class LevelLoader
     /// <summary>The template to build: the challenge, the player's level, or a random one past the table.</summary>
     private string LevelTemplatePath()
     {
+        if (view.Custom != null) return CustomRun.TemplatePath;
         if (view.IsChallenge())
         {
             int id = view.challengeConfig?.id ?? 0;

@@ -71,6 +71,7 @@ public sealed class StartScreenView
         else ShowNormalMode();
         view.ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());
         view.ndCollect?.SetActive(false);
+        view.Custom?.DressStartScreen();
     }
 
     private void ShowChallengeButton()
@@ -131,5 +132,6 @@ public sealed class StartScreenView
         foreach (var n in new[] { view.tapToStart, view.skipNode, view.ndHome, view.ndCross, view.logo, view.ndLevelStep, view.ndSkin, view.ndStore, view.ndChallenge })
             n?.SetActive(false);
         view.ndSetting?.SetActive(false);
+        view.Custom?.HideTitle();
     }
 }
