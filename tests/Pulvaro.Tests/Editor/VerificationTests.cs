@@ -7,23 +7,23 @@ public class VerificationTests
 {
     private static readonly ValidationOptions Quick = new() { Seeds = new[] { 1 }, GrownRun = false, Parallelism = 1 };
 
-    private static Verdict Verify(string items, ValidationOptions? options = null)
+    private static async Task<Verdict> Verify(string items, ValidationOptions? options = null)
     {
         var document = LevelDocument.Parse("{\"name\": \"v\", \"path\": [{\"length\": 60}], \"items\": [" + items + "]}", out _)!;
         var check = LiveCheck.Run(document);
         Assert.True(check.Readable, string.Join("; ", check.Faults));
         var verification = Verification.Start(check.Plan!, document.ToJson(), 2, 1, options ?? Quick);
         // Bounded, not timed: a run of 60 units ends well within its frames.
-        Assert.True(verification.Completion.Wait(TimeSpan.FromMinutes(3)), "the verification did not end");
+        await verification.Completion.WaitAsync(TimeSpan.FromMinutes(3));
         Assert.NotNull(verification.Verdict);
         Assert.Equal(1f, verification.Progress);
         return verification.Verdict!;
     }
 
     [Fact]
-    public void AnOpenRoadIsFinishedAndItsPerfectRunCounted()
+    public async Task AnOpenRoadIsFinishedAndItsPerfectRunCounted()
     {
-        var verdict = Verify("{\"type\": \"nectrel\", \"color\": 1, \"s\": 10, \"x\": 0, \"repeat\": 4, \"ds\": 2}");
+        var verdict = await Verify("{\"type\": \"nectrel\", \"color\": 1, \"s\": 10, \"x\": 0, \"repeat\": 4, \"ds\": 2}");
         Assert.True(verdict.Finishable, string.Join("; ", verdict.Trials.Select(t => t.Describe())));
         Assert.Equal(4, verdict.Perfect);
         Assert.Equal(2, verdict.PerfectCups);
@@ -31,9 +31,9 @@ public class VerificationTests
     }
 
     [Fact]
-    public void AWallOfHeadsIsNotFinishedAndTheFallIsWhereItStands()
+    public async Task AWallOfHeadsIsNotFinishedAndTheFallIsWhereItStands()
     {
-        var verdict = Verify(string.Join(", ", new[] { -1.6f, 0f, 1.6f }.Select(x =>
+        var verdict = await Verify(string.Join(", ", new[] { -1.6f, 0f, 1.6f }.Select(x =>
             "{\"type\": \"head\", \"s\": 30, \"x\": " + x.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"count\": 999}")));
         Assert.False(verdict.Finishable);
         var fall = Assert.Single(verdict.Falls);
@@ -41,13 +41,13 @@ public class VerificationTests
     }
 
     [Fact]
-    public void ACancelledVerificationGivesNoVerdict()
+    public async Task ACancelledVerificationGivesNoVerdict()
     {
         var document = LevelDocument.NewLevel();
         var check = LiveCheck.Run(document);
         var verification = Verification.Start(check.Plan!, document.ToJson(), 2, 1, Quick with { Seeds = new[] { 1, 2, 3 } });
         verification.Cancel();
-        Assert.True(verification.Completion.Wait(TimeSpan.FromMinutes(3)), "the cancelled runs did not end");
+        await verification.Completion.WaitAsync(TimeSpan.FromMinutes(3));
         Assert.Null(verification.Verdict);
     }
 }
