@@ -112,6 +112,20 @@ public class LevelEditModelTests
     }
 
     [Fact]
+    public void ADragIsOneChangeToUndo()
+    {
+        var model = Open();
+        string start = model.Document.ToJson();
+        model.BeginGesture();
+        for (int k = 1; k <= 10; k++) model.Move(2, 70 + k, 1 - k * 0.1f);
+        model.EndGesture();
+        Assert.Contains("{\"type\": \"diamond\", \"s\": 80, \"x\": 0}", model.Document.ToJson());
+        Assert.True(model.Undo());
+        Assert.Equal(start, model.Document.ToJson());
+        Assert.False(model.CanUndo);
+    }
+
+    [Fact]
     public void AChangeThatChangesNothingIsNotKept()
     {
         var model = Open();

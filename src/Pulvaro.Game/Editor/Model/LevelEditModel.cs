@@ -177,8 +177,17 @@ public sealed class LevelEditModel
 
     // ---- undo and redo ----
 
-    public bool Undo() => Restore(history.Undo(Document));
-    public bool Redo() => Restore(history.Redo(Document));
+    public bool Undo()
+    {
+        EndGesture();
+        return Restore(history.Undo(Document));
+    }
+
+    public bool Redo()
+    {
+        EndGesture();
+        return Restore(history.Redo(Document));
+    }
 
     private bool Restore(LevelDocument? document)
     {
@@ -189,13 +198,26 @@ public sealed class LevelEditModel
         return true;
     }
 
+    private LevelDocument? gesture;
+
+    /// <summary>A drag begins: its moves until <see cref="EndGesture"/> are one change to undo.</summary>
+    public void BeginGesture() => gesture ??= Document.Clone();
+
+    public void EndGesture()
+    {
+        if (gesture == null) return;
+        if (!string.Equals(gesture.ToJson(), Document.ToJson(), StringComparison.Ordinal)) history.Record(gesture);
+        gesture = null;
+        Edited?.Invoke();
+    }
+
     private void Change(Action<LevelDocument> change)
     {
         string before = Document.ToJson();
         var snapshot = Document.Clone();
         change(Document);
         if (string.Equals(before, Document.ToJson(), StringComparison.Ordinal)) return;
-        history.Record(snapshot);
+        if (gesture == null) history.Record(snapshot);
         Rechecked();
     }
 

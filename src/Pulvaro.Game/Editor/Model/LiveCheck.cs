@@ -6,6 +6,9 @@ namespace Pulvaro.Game.Editor.Model;
 /// <summary>What the live check found: the faults, each on its item or on the level, and the level's tightest passage.</summary>
 public sealed record CheckResult(IReadOnlyList<Fault> Faults, LevelPlan? Plan, Passage Tightest)
 {
+    /// <summary>Where each item of the file stands once its repeat and sway are played: one (s, x) a copy; empty for an item the reader refuses.</summary>
+    public IReadOnlyList<IReadOnlyList<(float S, float X)>> Copies { get; init; } = Array.Empty<IReadOnlyList<(float, float)>>();
+
     /// <summary>The reader takes the level as it stands: it can be saved and played.</summary>
     public bool Readable => Plan != null;
 
@@ -21,6 +24,7 @@ public sealed record CheckResult(IReadOnlyList<Fault> Faults, LevelPlan? Plan, P
 public static partial class LiveCheck
 {
     private static readonly LevelItemRegistry SharedRegistry = new();
+    private static readonly IReadOnlyList<(float S, float X)> NoCopies = Array.Empty<(float, float)>();
 
     public static CheckResult Run(LevelDocument document, LevelItemRegistry? registry = null)
     {
@@ -32,24 +36,26 @@ public static partial class LiveCheck
         if (Read(name, bare, registry, out var levelError) == null)
         {
             faults.Add(new Fault(Fault.Level, levelError!));
-            return new CheckResult(faults, null, default);
+            return new CheckResult(faults, null, default) { Copies = document.Items.Select(_ => NoCopies).ToList() };
         }
+        var copies = new List<IReadOnlyList<(float S, float X)>>();
         for (int i = 0; i < document.Items.Count; i++)
         {
             bare.Items.Clear();
             bare.Items.Add(document.Items[i]);
-            if (Read(name, bare, registry, out var itemError) == null)
-                faults.Add(new Fault(i, Renumber(itemError!, i)));
+            var alone = Read(name, bare, registry, out var itemError);
+            if (alone == null) faults.Add(new Fault(i, Renumber(itemError!, i)));
+            copies.Add(alone == null ? NoCopies : alone.File.Items.Select(c => (c.S, c.X)).ToList());
         }
-        if (faults.Count > 0) return new CheckResult(faults, null, default);
+        if (faults.Count > 0) return new CheckResult(faults, null, default) { Copies = copies };
         var plan = Read(name, document, registry, out var error);
         if (plan == null)
         {
             faults.Add(new Fault(ItemOf(error!), error!));
-            return new CheckResult(faults, null, default);
+            return new CheckResult(faults, null, default) { Copies = copies };
         }
         faults.AddRange(PlacementCheck.Check(plan, out var tightest));
-        return new CheckResult(faults, plan, tightest);
+        return new CheckResult(faults, plan, tightest) { Copies = copies };
     }
 
     /// <summary>The reader's verdict on the bytes the editor would write.</summary>
