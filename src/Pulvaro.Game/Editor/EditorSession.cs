@@ -29,7 +29,7 @@ public sealed class EditorSession
     /// <summary>The distance along the road at the bottom edge of the view.</summary>
     public float ScrollS { get; set; } = -4f;
     /// <summary>Canvas units per unit of road along it.</summary>
-    public float Zoom { get; set; } = 14f;
+    public float Zoom { get; set; } = 18f;
     /// <summary>The palette entry a click on the road places, or -1.</summary>
     public int Armed { get; set; } = -1;
     /// <summary>The line the status bar shows (what was last done, or why it could not be).</summary>
