@@ -32,6 +32,7 @@ public class LevelEditModelTests
         { "place a road-wide hazard", m => m.Place(Entry("pendulum"), 100, 1.5f), "{\"type\": \"pendulum\", \"s\": 100}" },
         { "place a hammer with its side", m => m.Place(Entry("hammer"), 90, 0), "{\"type\": \"hammer\", \"side\": \"left\", \"s\": 90}" },
         { "move", m => m.Move(2, 75.5f, -0.5f), "{\"type\": \"diamond\", \"s\": 75.5, \"x\": -0.5}" },
+        { "a gate goes on the centre line", m => m.Place(Entry("gate", 3), 30, 1.25f), "{\"type\": \"gate\", \"color\": 3, \"s\": 30}," },
         { "move a gate along", m => m.Move(1, 44, 0), "{\"type\": \"gate\", \"color\": 2, \"s\": 44}" },
         { "move past the end stops at the finish", m => m.Move(2, 900, 0), "{\"type\": \"diamond\", \"s\": 138.283, \"x\": 0}" },
         { "edit a field", m => m.SetNumber(0, ItemKinds.Placement.First(f => f.Name == "repeat"), 7), "{\"type\": \"nectrel\", \"color\": 1, \"s\": 10, \"x\": 0, \"repeat\": 7, \"ds\": 2}" },

@@ -19,10 +19,10 @@ public static class ItemKinds
         "pendulum", "hammer", "flipper", "mover", "crusher", "spinner", "doubledoor", "door", "split",
     };
 
-    /// <summary>Types whose x is fixed at the centre line (they span the road).</summary>
+    /// <summary>Types placed on the centre line: they span the road (a gate too, though a file may set its x).</summary>
     public static readonly IReadOnlySet<string> RoadWide = new HashSet<string>(StringComparer.Ordinal)
     {
-        "pendulum", "hammer", "flipper", "mover", "doubledoor", "door", "split",
+        "pendulum", "hammer", "flipper", "mover", "doubledoor", "door", "split", "gate",
     };
 
     public static readonly IReadOnlyList<PaletteEntry> Palette = BuildPalette();

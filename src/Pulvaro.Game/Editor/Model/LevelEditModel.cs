@@ -83,7 +83,7 @@ public sealed class LevelEditModel
         Change(_ =>
         {
             SetIfMoved(item, "s", ClampS(s));
-            if (!ItemKinds.RoadWide.Contains(TypeOf(item))) SetIfMoved(item, "x", ClampX(x));
+            if (!ItemKinds.RoadWide.Contains(TypeOf(item)) || item.Has("x")) SetIfMoved(item, "x", ClampX(x));
         });
     }
 

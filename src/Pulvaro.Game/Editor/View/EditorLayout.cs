@@ -98,12 +98,12 @@ public sealed class EditorLayout
         var column = middle.CreateUi("Palette", new Anchor(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f)), new Vector2(PaletteWidth, -8f), new Vector2(8f, 0));
         column.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
         var list = new List<Button>();
-        float step = 49f;
+        float step = 46f;
         for (int i = 0; i < ItemKinds.Palette.Count; i++)
         {
             var entry = ItemKinds.Palette[i];
             var button = column.CreateButton("Entry" + i, entry.Caption, new Vector2(PaletteWidth - 16f, step - 6f),
-                new Vector2(0, -30f - i * step), ColourOf(entry), null, Anchor.Top);
+                new Vector2(0, -28f - i * step), ColourOf(entry), null, Anchor.Top);
             list.Add(button);
         }
         return list;

@@ -38,7 +38,7 @@ public static class PanelRows
         var rows = new List<PanelRow> { new() { Caption = $"item {index + 1}: {type}", Kind = RowKind.Title } };
         foreach (var spec in ItemKinds.Placement)
         {
-            if (spec.Name == "x" && ItemKinds.RoadWide.Contains(type)) continue;
+            if (spec.Name == "x" && ItemKinds.RoadWide.Contains(type) && !item.Has("x")) continue;
             rows.Add(Field(model, index, item, spec));
         }
         foreach (var spec in ItemKinds.FieldsOf(type)) rows.Add(Field(model, index, item, spec));

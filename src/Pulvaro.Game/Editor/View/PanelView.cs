@@ -94,7 +94,7 @@ public sealed class PanelView : Component
         caption.AutoShrink = true;
         caption.Bold = false;
         string value = row.Kind == RowKind.Text && index == Focus ? row.Value + "|" : row.Value;
-        var valueLabel = node.CreateLabel("Value", value, 24f, new Vector2(width * 0.3f, RowHeight), new Vector2(width * 0.1f, 0),
+        var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(width * 0.34f, RowHeight), new Vector2(width * 0.08f, 0),
             color: row.Default ? EditorColors.Text.WithAlpha(0.55f) : EditorColors.Text);
         valueLabel.AutoShrink = true;
         valueLabel.WordWrap = false;

@@ -147,7 +147,14 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
 
     // ---- the pointer ----
 
-    private Vector2 Local(PointerEventData e) => RectTransform().CanvasToLocal(e.CanvasPosition);
+    /// <summary>A pointer in the view's box, measured from its centre as the drawing is.</summary>
+    private Vector2 Local(PointerEventData e) => FromCentre(e.CanvasPosition);
+
+    public Vector2 FromCentre(Vector2 canvasPoint)
+    {
+        var rt = RectTransform();
+        return rt.CanvasToLocal(canvasPoint) - rt.Rect.Center;
+    }
 
     public void OnPointerDown(PointerEventData e)
     {
