@@ -15,6 +15,7 @@ internal sealed class LaunchCommand
 
     private readonly Option<int?> level = WholeNumber("--level", "Start at normal level N", min: 1);
     private readonly Option<int?> challenge = WholeNumber("--challenge", "Start challenge N as if entered from the challenge list", min: 1);
+    private readonly Option<string?> levelFile = new("--level-file") { Description = "Play a level file instead of the numbered levels, keeping no progress (with --validate-levels: check only it)", HelpName = "PATH" };
     private readonly Option<int?> seed = WholeNumber("--seed", "Seed the shared random generator", min: int.MinValue);
     private readonly Option<(int, int)?> window = new("--window")
     {
@@ -71,6 +72,11 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(text)) r.AddError("--write-icon wants a file name.");
             else if (Packaging.AppIconCommand.Refusal(text) is { } why) r.AddError(why + ".");
         });
+        levelFile.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError("--level-file wants a file name.");
+        });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         crossUrl.Validators.Add(r =>
@@ -80,11 +86,21 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay, editor, editorWriteData,
+            level, challenge, levelFile, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay, editor, editorWriteData,
         };
+        Root.Validators.Add(RefuseLevelFileBesideALevel);
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>--level-file plays one level: a numbered level or a challenge beside it is a mistake, told as a bad flag.</summary>
+    private void RefuseLevelFileBesideALevel(CommandResult r)
+    {
+        // Results, not values: a flag missing its word has its own error, and asking its value would throw.
+        if (r.GetResult(levelFile) is not { Tokens.Count: > 0 }) return;
+        if (r.GetResult(challenge) != null) r.AddError("--level-file plays one level file; it cannot be given with --challenge.");
+        else if (r.GetResult(level) != null) r.AddError("--level-file plays one level file; it cannot be given with --level.");
+    }
 
     /// <summary>
     /// A flag taking one whole number of at least <paramref name="min"/>. Anything else ("abc",
@@ -145,6 +161,7 @@ internal sealed class LaunchCommand
         {
             Level = r.GetValue(level),
             Challenge = r.GetValue(challenge),
+            LevelFile = FullPath(r.GetValue(levelFile)),
             Seed = r.GetValue(seed),
             Window = r.GetValue(window),
             Headless = r.GetValue(headless),

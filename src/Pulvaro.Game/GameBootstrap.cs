@@ -51,6 +51,8 @@ public static class GameBootstrap
         app.SetService<Framework.Native.IOpenFailureNotice>(new Screens.Dialogs.OpenFailureNotice());
         // The profile folder's replays give a ghost its level's best run; a run that saves nothing has none.
         app.SetService<Run.Replay.IGhostTracks>((Run.Replay.IGhostTracks?)Run.Replay.ReplayLibrary.Of(app) ?? Run.Replay.NoGhostTracks.Instance);
+        // A level that is not one of the numbered ones (a level file, an edited level) is played through this seam.
+        _ = Run.Level.CustomLevel.Of(app);
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
         _ = DialogKeys.Instance;

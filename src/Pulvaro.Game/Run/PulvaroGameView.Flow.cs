@@ -105,7 +105,8 @@ public sealed partial class PulvaroGameView
 
     public void ShowFailView()
     {
-        GameMan.Instance.OnGameEnd(moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0);
+        if (Custom != null) Custom.Lost();
+        else GameMan.Instance.OnGameEnd(moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0);
         StartCoroutine(DelayShowFail());
     }
 
@@ -115,7 +116,8 @@ public sealed partial class PulvaroGameView
         yield return new WaitForSeconds(FailDelay);
         AdsManager.Instance.ShowBannerAd("bottom");
         HideRunHud();
-        if (IsChallenge())
+        if (Custom != null) Custom.ShowResult();
+        else if (IsChallenge())
         {
             int level = GetConfigId();
             ReviveComponent.CreateAndPop(revive =>
@@ -243,6 +245,13 @@ public sealed partial class PulvaroGameView
     {
         if (IsDestroyed) return;
         gameStep = GameStep.Win;
+        // A custom level's win pays nothing and keeps nothing: no best, no level up, no ad.
+        if (Custom != null)
+        {
+            Custom.Won();
+            StartCoroutine(DelayShowWin(false));
+            return;
+        }
         bool hasPassed = ConfigMan.Instance.GetMaxLevel() < PlayerMan.Instance.GetLevel();
         beatBest = PlayerMan.Instance.RecordBest(challengeConfig?.id ?? config?.id ?? 0, challengeConfig != null,
             new PersonalBest { score = score, cups = currentCupCount, multiplier = successMulti });
@@ -272,7 +281,8 @@ public sealed partial class PulvaroGameView
         AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
         HideRunHud();
-        if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
+        if (Custom != null) Custom.ShowResult();
+        else if (IsChallenge()) PulvaroChallengeWin.CreateAndPop(GetConfigId(), () => { });
         else PulvaroResultComponent.CreateAndPop(true, GetConfigId(), GetScore(), successMulti, cupPercent, hasPassed,
             levelComp?.diamondLevel ?? false, null)?.ShowPickedUp(diamondCount).ShowNewBest(beatBest);
     }

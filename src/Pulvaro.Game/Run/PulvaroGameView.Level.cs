@@ -79,6 +79,7 @@ public sealed partial class PulvaroGameView
     /// <summary>The template to build: the challenge, the player's level, or a random one past the table.</summary>
     private string LevelTemplatePath()
     {
+        if (Custom != null) return CustomRun.TemplatePath;
         if (IsChallenge())
         {
             int id = challengeConfig?.id ?? 0;

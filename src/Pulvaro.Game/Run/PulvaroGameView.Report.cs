@@ -18,6 +18,7 @@ public sealed partial class PulvaroGameView
 
     private void RecordRun()
     {
+        Custom?.Close();
         if (recorded || (config == null && challengeConfig == null)) return;
         // A scene closed by its first frame (the session ended as it loaded) played nothing: it
         // starts on the frame it is built in and sees its first update on the next one.
@@ -36,8 +37,10 @@ public sealed partial class PulvaroGameView
             Frames = Time.FrameCount - firstFrame,
             Balance = PlayerMan.Instance.GetDiamonds(),
             PlayerLevel = PlayerMan.Instance.GetLevel(),
+            Custom = Custom?.Title,
         };
         PlayReport.Of(App).AddRun(run);
-        Node.GetComponent<Replay.RunRecorder>()?.Finish(run);
+        // A custom level's run is filed under no level: it keeps no replay.
+        if (Custom == null) Node.GetComponent<Replay.RunRecorder>()?.Finish(run);
     }
 }

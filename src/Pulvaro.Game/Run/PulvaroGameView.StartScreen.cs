@@ -92,6 +92,7 @@ public sealed partial class PulvaroGameView
         else ShowNormalMode();
         ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());
         ndCollect?.SetActive(false);
+        Custom?.DressStartScreen();
     }
 
     private void ShowChallengeButton()

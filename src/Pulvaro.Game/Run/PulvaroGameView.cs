@@ -105,6 +105,9 @@ public sealed partial class PulvaroGameView : Component
         private set => App.Current?.SetService(value);
     }
 
+    /// <summary>The run of a custom level (not one of the numbered ones), or null.</summary>
+    public CustomRun? Custom { get; private set; }
+
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
 
@@ -116,7 +119,9 @@ public sealed partial class PulvaroGameView : Component
     {
         // A replay played back puts the profile and the random generator where the run found them.
         Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
-        if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
+        Custom = CustomRun.Begin(this);
+        if (Custom != null) config = Custom.Config;
+        else if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;
         instance = this;

@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     /// <summary>Start challenge N as if it were entered from the challenge list; null plays normal levels.</summary>
     public int? Challenge { get; init; }
+    /// <summary>Play this level file (a full path) instead of the numbered levels; null plays them.</summary>
+    public string? LevelFile { get; init; }
     public int? Seed { get; init; }
     /// <summary>Window size in pixels; null fits a portrait window to the screen.</summary>
     public (int Width, int Height)? Window { get; init; }

@@ -46,7 +46,7 @@ public static class BotTrial
         var root = view?.levelComp?.Node;
         if (view == null || root == null) return Broken(seed, grown, "the game scene did not build the level", log);
         inspect?.Invoke(app, root);
-        var growth = grown ? GrowthLimit.Of(LevelTemplates.Of(app).GetPlan(level.TemplatePath, out _)) : null;
+        var growth = grown ? GrowthLimit.Of(level.PlanIn(app, out _)) : null;
         return Play(app, view, seed, growth, options.MaxFrames, log, options.Cancel);
     }
 

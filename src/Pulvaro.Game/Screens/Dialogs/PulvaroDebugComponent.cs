@@ -87,6 +87,14 @@ public sealed class PulvaroDebugComponent : DialogComponent
         Close();
     }
 
+    /// <summary>The player's own levels: the panel gives way to their list, which plays the one chosen.</summary>
+    public void MyLevelsClicked()
+    {
+        PlayButton();
+        Close();
+        MyLevels.MyLevelsComponent.CreateAndPop();
+    }
+
     public void CloseClicked()
     {
         PlayButton();
