@@ -41,6 +41,10 @@ public sealed class EditorSession
     public int VerdictVersion { get; set; } = -1;
     /// <summary>How the last play test ended ("win", "fail", "left"), shown when the editor comes back.</summary>
     public string? PlayOutcome { get; set; }
+    /// <summary>A play test's game scene is up (or about to be).</summary>
+    public bool PlayTesting { get; set; }
+    /// <summary>The session listens to the custom level's runs and the scene loads (once).</summary>
+    public bool WatchingRuns { get; set; }
     /// <summary>Files this session wrote: saving over one of them again asks nothing.</summary>
     public HashSet<string> Written { get; } = new(StringComparer.Ordinal);
 

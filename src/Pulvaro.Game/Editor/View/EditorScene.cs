@@ -12,6 +12,9 @@ public static class EditorScene
     private static void Build(App app)
     {
         var session = EditorSession.Open(app);
+        // Back from a play test: the run's banner has no place over the editor.
+        var ads = Framework.Ads.AdsManager.Instance;
+        if (ads.IsShowBannerAds("bottom")) ads.RemoveBannerAd("bottom");
         var canvas = UiFactory.CreateCanvas(Framework.Ui.DialogManager.CanvasName);
         var layout = EditorLayout.Build(canvas.Node);
         canvas.Node.AddComponent<EditorView>().Bind(session, layout);

@@ -59,11 +59,6 @@ public sealed partial class EditorView
     private void Play()
     {
         var s = session!;
-        if (!s.Model.Check.Readable)
-        {
-            s.Tell("Mend the faults first: the game would not read this level.", true);
-            return;
-        }
-        s.Tell("The play test is not joined up yet.", true);
+        if (!PlayTest.Start(App, s, out var error)) s.Tell(error ?? "The level cannot be played.", true);
     }
 }

@@ -99,7 +99,8 @@ public sealed partial class EditorView : Component
         var s = session!;
         if (s.Verification is { } running)
             return $"Verifying: {running.Done} of {running.Total} bot runs...";
-        if (s.Verdict is not { } v) return "Verify (V): the bot plays the level with every seed.";
+        string played = s.PlayOutcome != null ? "\nLast play test: " + s.PlayOutcome : "";
+        if (s.Verdict is not { } v) return "Verify (V): the bot plays the level with every seed." + played;
         string stale = s.VerdictVersion == s.Model.Version ? "" : " (before the last changes)";
         string head = v.Finishable ? $"Finishable{stale}: the bot finished all {v.Trials.Count} runs." : $"NOT finishable{stale}.";
         var lines = new List<string> { head };
@@ -108,8 +109,7 @@ public sealed partial class EditorView : Component
         lines.Add($"Perfect run: {v.Perfect} liquid, {v.PerfectCups} cups.");
         lines.Add(v.Tightest.Blocker == null ? "No lane hazard narrows the road."
             : string.Create(CultureInfo.InvariantCulture, $"Tightest passage {v.Tightest.Width:0.##} wide at s={v.Tightest.S:0.#}."));
-        if (s.PlayOutcome != null) lines.Add("Last play test: " + s.PlayOutcome);
-        return string.Join("\n", lines);
+        return string.Join("\n", lines) + played;
     }
 
     // ---- the buttons ----
