@@ -236,6 +236,17 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void ChangesStillUnsavedWhenTheProgramEndsAreKeptAsACopy()
+    {
+        using var h = Open();
+        Session(h).Model.SetRunnerColor(3);
+        h.App.NotifyQuit();
+        string copy = PlayerLevelsFolder.FileFor(folder, "gate chains (unsaved)");
+        Assert.Contains("\"runnerColor\": 3,", File.ReadAllText(copy));
+        Assert.False(File.Exists(PlayerLevelsFolder.FileFor(folder, "gate chains")));
+    }
+
+    [Fact]
     public void AnUnchangedLevelClosesAtOnce()
     {
         using var h = Open();

@@ -55,6 +55,20 @@ public sealed partial class EditorView
             "Close", "Keep editing", () => App.Quit(), null, noIsSafe: true);
     }
 
+    /// <summary>
+    /// The program ends with changes unsaved (the window closed, a signal): they are kept as a copy
+    /// in the levels folder, "name (unsaved).json", never over the level's own file.
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        var s = session;
+        if (s == null || !s.Model.Changed || s.Source.ProfileFolder is not { } profile) return;
+        string path = PlayerLevelsFolder.FileFor(profile, LevelSaver.FileNameOf(s.Model.Document.Name) + " (unsaved)");
+        var problem = LevelSaver.Save(s.Model.Document, path, s.Registry);
+        if (problem == null) App.Log.Warning($"editor: the changes not saved are kept in {path}");
+        else App.Log.Warning($"editor: the changes not saved are lost ({problem})");
+    }
+
     /// <summary>The play test: the edited level at once in the game scene.</summary>
     private void Play()
     {
