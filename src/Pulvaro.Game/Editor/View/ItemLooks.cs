@@ -51,11 +51,13 @@ public static class ItemLooks
     private static void DrawHazard(Node content, FieldList item, string type, float px, float py, float zoom, bool lead)
     {
         float across = RoadLayout.AcrossScale, half = LevelPath.HalfWidth, centre = RoadLayout.CentreX;
-        string caption = lead ? type : "";
+        // A caption only where it does not hide the hazard it names.
+        string caption = lead && zoom >= 16f ? type : "";
         switch (type)
         {
             case "crusher":
-                Box(content, px, py, item.Number("width", 1.6f) * across, MathF.Max(10f, 1.2f * zoom), EditorColors.Danger, EditorColors.DangerDark, caption);
+                Box(content, px, py, item.Number("width", 1.6f) * across, MathF.Max(16f, 1.2f * zoom), EditorColors.Danger, EditorColors.DangerDark);
+                Label(content, caption, px, py + MathF.Max(16f, 1.2f * zoom) * 0.5f + 14f);
                 break;
             case "spinner":
                 float arm = item.Number("arm", 1.6f);
@@ -93,19 +95,29 @@ public static class ItemLooks
         }
     }
 
-    /// <summary>A ring round a copy: gold for the selection, red for an item at fault.</summary>
-    public static void Mark(Node content, FieldList item, string type, float s, float x, float zoom, Color color)
+    /// <summary>
+    /// A ring round a copy: gold for the selection, red for an item at fault. A grown ring
+    /// (<paramref name="grow"/> units wider) shows round another; a fault's first copy (grow 0)
+    /// also gets a "!" badge.
+    /// </summary>
+    public static void Mark(Node content, FieldList item, string type, float s, float x, float zoom, Color color, float grow = -1f)
     {
         var (along, acrossHalf) = RoadLayout.Half(item, type);
         bool wide = ItemKinds.RoadWide.Contains(type) || type == "gate";
         float px = wide ? RoadLayout.CentreX : RoadLayout.X(x);
         float w = wide ? LevelPath.HalfWidth * 2 * RoadLayout.AcrossScale + 12f : MathF.Max(28f, acrossHalf * 2 * RoadLayout.AcrossScale + 12f);
         float h = MathF.Max(28f, along * 2 * zoom + 12f);
-        var ring = content.CreateUi("Mark", new Vector2(w, h), new Vector2(px, s * zoom + (type == "arrows" ? (item.Number("rows", 2) - 1) * 0.475f * zoom : 0)));
+        float g = MathF.Max(0, grow);
+        var centre = new Vector2(px, s * zoom + (type == "arrows" ? (item.Number("rows", 2) - 1) * 0.475f * zoom : 0));
+        var ring = content.CreateUi("Mark", new Vector2(w + g, h + g), centre);
         var image = ring.AddImage(new Color(0, 0, 0, 0), 8f);
         image.BorderWidth = 4f;
         image.BorderColor = color;
         image.RaycastTarget = false;
+        if (grow != 0f) return;
+        var badge = content.CreateUi("FaultBadge", new Vector2(26f), centre + new Vector2(w * 0.5f + 4f, h * 0.5f));
+        badge.AddImage(EditorColors.Fault, 13f).RaycastTarget = false;
+        badge.CreateLabel("Text", "!", 22f, new Vector2(26f), color: UiPalette.TextLight).WordWrap = false;
     }
 
     private static void Dot(Node content, float x, float y, float radius, Color color, string text, Color? textColor = null)

@@ -20,6 +20,8 @@ public sealed class PanelRow
     public Action<string>? SetText { get; init; }
     /// <summary>The value is the game's default: the file does not say it.</summary>
     public bool Default { get; init; }
+    /// <summary>A title telling a fault of the selection.</summary>
+    public bool Problem { get; init; }
 }
 
 /// <summary>
@@ -36,6 +38,8 @@ public static class PanelRows
     {
         string type = LevelEditModel.TypeOf(item);
         var rows = new List<PanelRow> { new() { Caption = $"item {index + 1}: {type}", Kind = RowKind.Title } };
+        foreach (var fault in model.Check.On(index))
+            rows.Add(new PanelRow { Caption = fault.Message, Kind = RowKind.Title, Problem = true });
         foreach (var spec in ItemKinds.Placement)
         {
             if (spec.Name == "x" && ItemKinds.RoadWide.Contains(type) && !item.Has("x")) continue;

@@ -12,6 +12,8 @@ namespace Pulvaro.Game.Editor.View;
 public sealed class PanelView : Component
 {
     public const float RowHeight = 46f;
+    /// <summary>A fault's message takes up to three lines.</summary>
+    public const float ProblemHeight = 84f;
     private const float Gap = 4f;
 
     private readonly List<(PanelRow Row, Node Node)> shown = new();
@@ -32,8 +34,10 @@ public sealed class PanelView : Component
         float y = -RowHeight * 0.5f - 12f;
         for (int i = 0; i < rows.Count; i++)
         {
-            shown.Add((rows[i], BuildRow(list, rows[i], i, rt.Width - 24f, y)));
-            y -= RowHeight + Gap;
+            float height = rows[i].Problem ? ProblemHeight : RowHeight;
+            y -= (height - RowHeight) * 0.5f;
+            shown.Add((rows[i], BuildRow(list, rows[i], i, rt.Width - 24f, y, height)));
+            y -= (height - RowHeight) * 0.5f + RowHeight + Gap;
         }
     }
 
@@ -70,14 +74,15 @@ public sealed class PanelView : Component
 
     public PanelRow? RowOf(int index) => index >= 0 && index < shown.Count ? shown[index].Row : null;
 
-    private Node BuildRow(Node parent, PanelRow row, int index, float width, float y)
+    private Node BuildRow(Node parent, PanelRow row, int index, float width, float y, float height)
     {
-        var node = parent.CreateUi("Row" + index, new Vector2(width, RowHeight), new Vector2(0, y));
+        var node = parent.CreateUi("Row" + index, new Vector2(width, height), new Vector2(0, y));
         if (row.Kind == RowKind.Title)
         {
-            var title = node.CreateLabel("Title", row.Caption, 26f, new Vector2(width, RowHeight), color: EditorColors.Text);
+            var title = node.CreateLabel("Title", row.Caption, row.Problem ? 22f : 26f, new Vector2(width, height), color: row.Problem ? EditorColors.Fault : EditorColors.Text);
             title.Alignment = TextAnchor.MiddleLeft;
             title.AutoShrink = true;
+            title.Bold = !row.Problem;
             return node;
         }
         if (row.Kind == RowKind.Button)

@@ -60,8 +60,8 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
             {
                 ItemLooks.Draw(content, items[i], type, s, x, zoom, lead);
                 bool faulty = check.On(i).Any();
-                if (faulty || i == model.Selected)
-                    ItemLooks.Mark(content, items[i], type, s, x, zoom, i == model.Selected ? EditorColors.Selected : EditorColors.Fault);
+                if (faulty) ItemLooks.Mark(content, items[i], type, s, x, zoom, EditorColors.Fault, lead ? 0f : -1f);
+                if (i == model.Selected) ItemLooks.Mark(content, items[i], type, s, x, zoom, EditorColors.Selected, faulty ? 8f : -1f);
                 lead = false;
             }
         }
