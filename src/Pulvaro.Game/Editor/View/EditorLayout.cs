@@ -64,7 +64,7 @@ public sealed class EditorLayout
         bottom.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
         var faults = Text(bottom, "Faults", new Vector2(340f, 196f), new Vector2(-178f, 14f));
         var verdict = Text(bottom, "Verdict", new Vector2(330f, 196f), new Vector2(175f, 14f));
-        var progressNode = bottom.CreateUi("Progress", new Vector2(320f, 16f), new Vector2(175f, 102f));
+        var progressNode = bottom.CreateUi("Progress", new Vector2(320f, 16f), new Vector2(175f, 62f));
         var back = progressNode.AddImage(EditorColors.Field, 8f);
         var fillNode = progressNode.CreateFill("Fill");
         var fill = fillNode.AddImage(UiPalette.Primary, 8f);

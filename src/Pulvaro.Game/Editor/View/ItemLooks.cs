@@ -23,7 +23,7 @@ public static class ItemLooks
         switch (type)
         {
             case "nectrel":
-                Dot(content, px, py, MathF.Max(MinSize, 0.86f * across * 0.5f), EditorColors.Liquid((int)item.Number("color", 1)), Glyph((int)item.Number("color", 1)));
+                Dot(content, px, py, Math.Clamp(zoom * 0.8f, 11f, 17f), EditorColors.Liquid((int)item.Number("color", 1)), Glyph((int)item.Number("color", 1)));
                 break;
             case "gate":
                 float radius = Math.Clamp(item.Number("radius", half + 0.05f), 0.5f, 3f);

@@ -94,13 +94,17 @@ public sealed class PanelView : Component
         }
         var back = node.AddImage(EditorColors.Field, 10f);
         back.BorderColor = EditorColors.Selected;
-        var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.48f, RowHeight), new Vector2(-width * 0.25f + 6f, 0), color: EditorColors.Text);
+        // Caption on the left, the value right-aligned against the − and + buttons.
+        var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.44f, RowHeight), new Vector2(-width * 0.5f + width * 0.22f + 8f, 0), color: EditorColors.Text);
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.AutoShrink = true;
         caption.Bold = false;
         string value = row.Kind == RowKind.Text && index == Focus ? row.Value + "|" : row.Value;
-        var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(width * 0.34f, RowHeight), new Vector2(width * 0.08f, 0),
+        float valueRight = row.Kind == RowKind.Step ? width * 0.5f - 92f : width * 0.5f - 10f;
+        float valueWidth = row.Kind == RowKind.Text ? width * 0.52f : width * 0.32f;
+        var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(valueWidth, RowHeight), new Vector2(valueRight - valueWidth * 0.5f, 0),
             color: row.Default ? EditorColors.Text.WithAlpha(0.55f) : EditorColors.Text);
+        valueLabel.Alignment = TextAnchor.MiddleRight;
         valueLabel.AutoShrink = true;
         valueLabel.WordWrap = false;
         if (row.Kind == RowKind.Step)
