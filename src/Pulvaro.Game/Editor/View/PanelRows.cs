@@ -76,7 +76,8 @@ public static class PanelRows
                 float value = item.Number(spec.Name, spec.Default);
                 return new PanelRow
                 {
-                    Caption = spec.Label, Value = Show(value, spec.Kind == FieldKind.Colour || spec.Whole), Kind = RowKind.Step, Default = !has,
+                    // A value the file gives is shown as the file writes it ("1.0" stays "1.0").
+                    Caption = spec.Label, Value = has ? item.Raw(spec.Name)! : Show(value, spec.Kind == FieldKind.Colour || spec.Whole), Kind = RowKind.Step, Default = !has,
                     Step = d => model.SetNumber(index, spec, spec.Whole || spec.Kind == FieldKind.Colour ? value + MathF.Sign(d) * MathF.Max(1, MathF.Round(MathF.Abs(d))) : value + d * spec.Step),
                 };
         }

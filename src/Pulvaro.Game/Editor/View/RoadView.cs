@@ -137,7 +137,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
             float s = length + 3f + k * 0.72f * 2;
             var step = content.CreateUi("Step", new Vector2(width - k * 4f, MathF.Max(6f, 1.1f * zoom)), new Vector2(cx, s * zoom));
             step.AddImage(EditorColors.Step(k), 4f).RaycastTarget = false;
-            if (zoom * 1.44f >= 26f)
+            if (zoom * 1.44f >= 24f)
             {
                 var multi = content.CreateLabel("Multi", "X" + (1 + 0.1f * k * 2).ToString("0.0", CultureInfo.InvariantCulture), 22f, new Vector2(90f, 26f), new Vector2(cx, s * zoom), color: EditorColors.Text);
                 multi.WordWrap = false;
