@@ -19,10 +19,13 @@ public sealed class EditorSession
     {
         Source = source;
         Model = new LevelEditModel(document);
-        Status = source.Problems.Count > 0 ? string.Join(" ", source.Problems) : "Opened " + source.Title;
+        Status = source.Problems.Count > 0 ? string.Join(" ", source.Problems)
+            : source.Warning ?? "Opened " + source.Title;
     }
 
     public EditorSource Source { get; }
+    /// <summary>The structure check of the level as the game builds it, kept up with the edits.</summary>
+    public StructureWatch Structure { get; } = new();
     public LevelEditModel Model { get; }
     public LevelItemRegistry Registry { get; } = new();
 
@@ -56,7 +59,7 @@ public sealed class EditorSession
         if (Of(app) is { } open) return open;
         var options = LaunchOptions.Of(app);
         var (source, document) = EditorSource.Open(app, options.Editor ?? "", options.EditorWriteData);
-        var session = new EditorSession(source, document) { StatusIsProblem = source.Problems.Count > 0 };
+        var session = new EditorSession(source, document) { StatusIsProblem = source.Problems.Count > 0 || source.Warning != null };
         app.SetService(session);
         return session;
     }

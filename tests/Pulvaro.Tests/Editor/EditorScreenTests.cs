@@ -150,6 +150,26 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheWheelOverThePaletteWalksItAndOverAFieldStepsIt()
+    {
+        using var h = Open();
+        var session = Session(h);
+        // The pointer rests where the finger was last lifted.
+        h.Finger.Tap("Entry4");
+        Assert.Equal(4, session.Armed);
+        h.App.Input.FeedWheel(-1);
+        h.Step(2);
+        Assert.Equal(5, session.Armed);
+        var model = session.Model;
+        h.Finger.TapScreen(OnRoad(h, 15, 0));
+        Assert.Equal(0, model.Selected);
+        h.Finger.Tap("Row3");
+        h.App.Input.FeedWheel(2);
+        h.Step(2);
+        Assert.Equal("7", model.SelectedItem!.Raw("repeat"));
+    }
+
+    [Fact]
     public void TheNameTakesTypedTextAndCtrlSSavesTheLevelToThePlayersLevelsFolder()
     {
         using var h = Open();

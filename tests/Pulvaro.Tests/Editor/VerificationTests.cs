@@ -51,3 +51,32 @@ public class VerificationTests
         Assert.Null(verification.Verdict);
     }
 }
+
+public class StructureWatchTests
+{
+    [Fact]
+    public async Task AShippedLevelBuiltAsTheGameBuildsItIsSound()
+    {
+        var text = File.ReadAllText(Path.Combine(Pulvaro.Engine.App.FindDataRoot(), "Pulvaro", "Levels", "Level 27.json"));
+        var problems = await StructureWatch.Start(text, 27).WaitAsync(TimeSpan.FromMinutes(3));
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public async Task TheWatchFollowsTheLevelToItsLatestVersion()
+    {
+        var model = new LevelEditModel(LevelDocument.NewLevel());
+        var watch = new StructureWatch();
+        watch.Poll(model, 1);
+        model.SetName("moved on");
+        // Bounded, not timed: each build of a short level ends well within it.
+        var until = DateTime.UtcNow.AddMinutes(3);
+        while (watch.CheckedVersion != model.Version && DateTime.UtcNow < until)
+        {
+            await Task.Delay(20);
+            watch.Poll(model, 1);
+        }
+        Assert.Equal(model.Version, watch.CheckedVersion);
+        Assert.Empty(watch.Problems);
+    }
+}

@@ -39,7 +39,13 @@ public sealed partial class EditorView
         }
         var canvas = Canvas.Of(Node);
         var point = canvas?.ScreenToCanvas(input.MousePosition) ?? input.MousePosition;
-        int row = ui!.Panel.RowAt(point);
+        if (ui!.Palette.Count > 0 && ui.Palette[0].Node.Parent?.GetComponent<RectTransform>()?.Contains(point) == true)
+        {
+            // Over the palette the wheel walks it, as [ and ] do.
+            ArmNext(wheel > 0 ? -1 : 1);
+            return;
+        }
+        int row = ui.Panel.RowAt(point);
         if (row >= 0 && ui.Panel.RowOf(row) is { Step: not null })
         {
             ui.Panel.SetFocus(row);

@@ -48,6 +48,7 @@ public sealed partial class EditorView : Component
         if (!dialog && !dialogLately) HandleInput();
         dialogLately = dialog;
         PollVerification();
+        session.Structure.Poll(session.Model, session.Source.Slot);
         Refresh();
     }
 
@@ -73,8 +74,14 @@ public sealed partial class EditorView : Component
         ui.Status.Color = session.StatusIsProblem ? EditorColors.Fault : EditorColors.Text;
         ui.Undo.Interactable = model.CanUndo;
         ui.Redo.Interactable = model.CanRedo;
-        ui.Faults.Text = FaultText(model);
-        ui.Faults.Color = model.Check.Faults.Count > 0 ? EditorColors.Fault : EditorColors.Text;
+        var structure = session.Structure;
+        bool built = structure.CheckedVersion == model.Version;
+        string asBuilt = !model.Check.Readable ? ""
+            : !built ? "\nBuilding it as the game does, to check..."
+            : structure.Problems.Count > 0 ? "\nAs built: " + string.Join("; ", structure.Problems.Take(2))
+            : "\nBuilt as the game builds it: sound.";
+        ui.Faults.Text = FaultText(model) + asBuilt;
+        ui.Faults.Color = model.Check.Faults.Count > 0 || (built && structure.Problems.Count > 0) ? EditorColors.Fault : EditorColors.Text;
         ui.Verdict.Text = VerdictText();
         float progress = session.Verification?.Progress ?? 0;
         ui.ProgressBack.Node.SetActive(session.Verification != null);
