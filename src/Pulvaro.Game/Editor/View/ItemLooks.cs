@@ -30,7 +30,7 @@ public static class ItemLooks
                 Box(content, RoadLayout.CentreX, py, MathF.Min(radius, half) * 2 * across, MathF.Max(14f, 0.4f * zoom), EditorColors.Liquid((int)item.Number("color", 1)), Color.White, "gate");
                 break;
             case "diamond":
-                var gem = content.CreateUi("Diamond", new Vector2(MathF.Max(MinSize + 4, 0.8f * zoom)), new Vector2(px, py));
+                var gem = content.CreateUi("Diamond", new Vector2(MathF.Max(26f, 0.9f * zoom)), new Vector2(px, py));
                 gem.AddIcon(UiIcon.Diamond, UiPalette.Diamond);
                 break;
             case "arrows":
