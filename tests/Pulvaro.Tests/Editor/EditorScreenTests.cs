@@ -298,6 +298,28 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void ALostPlayTestsCardLeadsBackToTheEditorWithWhereTheRunEnded()
+    {
+        using var h = Open("");
+        var model = Session(h).Model;
+        // A wall of heads no runner passes without losing everything.
+        foreach (float x in new[] { -1.6f, 0f, 1.6f })
+        {
+            model.Place(ItemKinds.Palette.First(p => p.Type == "head"), 20, x);
+            model.SetNumber(model.Selected, ItemKinds.FieldsOf("head")[0], 999);
+        }
+        h.Press(Key.P);
+        h.StepUntilScene(RunScenes.GameScene, 120);
+        h.Step(10);
+        h.StartRun();
+        var card = h.StepUntilDialog<Pulvaro.Game.Screens.CustomResultComponent>(900);
+        h.Finger.Tap(card.btnDone!);
+        h.StepUntilScene(EditorScene.Name, 120);
+        Assert.StartsWith("lost at", Session(h).PlayOutcome);
+        Assert.Equal(3, model.Document.Items.Count(i => LevelEditModel.TypeOf(i) == "head"));
+    }
+
+    [Fact]
     public void ABrokenFileOpensWithWhatIsWrongAndTheFileIsLeftAlone()
     {
         Directory.CreateDirectory(folder);
