@@ -162,6 +162,7 @@ public sealed partial class PulvaroGameView
         foreach (var n in new[] { tapToStart, skipNode, ndHome, ndCross, logo, ndLevelStep, ndSkin, ndStore, ndChallenge })
             n?.SetActive(false);
         ndSetting?.SetActive(false);
+        Custom?.HideTitle();
     }
 
     // ---- controls ----

@@ -23,6 +23,8 @@ public sealed class CustomResultComponent : DialogComponent
     public Label? lblNote;
     public Button? btnDone;
     public Button? btnAgain;
+    /// <summary>The title ribbon: the win's colour, or the loss's.</summary>
+    public Node? ndRibbon;
 
     private Action<bool>? answer;
 
@@ -61,8 +63,18 @@ public sealed class CustomResultComponent : DialogComponent
         SetText(lblCups, UiText.Dec(outcome.Cups));
         SetText(lblDiamonds, UiText.Dec(outcome.Diamonds));
         SetText(lblNote, UiText.Get("custom_result_note"));
+        bool won = outcome.Result == CustomRunResult.Won;
+        TintRibbon(won ? UiKit.RibbonWin : UiKit.RibbonFail);
         mainButton = btnDone;
         closeButton = btnDone;
+    }
+
+    private void TintRibbon(Color color)
+    {
+        if (ndRibbon == null) return;
+        if (ndRibbon.Find("Band")?.GetComponent<Image>() is { } band) band.Color = color;
+        foreach (var tail in new[] { "TailLeft", "TailRight" })
+            if (ndRibbon.Find(tail)?.GetComponent<Image>() is { } image) image.Color = color.Scaled(0.7f);
     }
 
     private static void SetText(Label? label, string text)

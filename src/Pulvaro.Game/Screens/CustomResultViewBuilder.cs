@@ -13,7 +13,10 @@ public static class CustomResultViewBuilder
         var view = root.AddComponent<CustomResultComponent>();
         var panel = UiKit.CreateDialogPanel(root, "Panel", new Vector2(600f, 600f), new Vector2(0, 60f),
             UiText.Get("custom_result_title"), UiKit.RibbonWin).Node;
-        view.lblTitle = panel.Find("Ribbon")?.GetComponentInChildren<Label>();
+        view.ndRibbon = panel.Find("Ribbon");
+        view.lblTitle = view.ndRibbon?.GetComponentInChildren<Label>();
+        // A level's name keeps to the ribbon's one line, shrunk when long.
+        if (view.lblTitle != null) view.lblTitle.WordWrap = false;
         view.lblOutcome = UiKit.CreateText(panel, "Outcome", "", 44f, new Vector2(520f, 80f), new Vector2(0, 170f));
 
         view.lblCups = Count(panel, "Cups", UiText.Get("custom_result_cups"), new Vector2(-130f, 40f));

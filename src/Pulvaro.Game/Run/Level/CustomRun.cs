@@ -55,9 +55,28 @@ public sealed class CustomRun
     {
         foreach (var n in new[] { view.skipNode, view.ndChallenge, view.ndStore, view.ndSkin, view.ndLevelStep, view.ndCross, view.ndGuide })
             n?.SetActive(false);
-        if (view.lblChallengeTitle != null) view.lblChallengeTitle.Text = Title;
+        if (view.lblChallengeTitle is { } title)
+        {
+            title.Text = UiText.Format("custom_level_title", Shortened(Title, TitleChars));
+            // One line between the gear and the diamond counter, however long the name.
+            title.WordWrap = false;
+            title.AutoShrink = true;
+        }
+        if (view.ndChallengeTitle?.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = rect.SizeDelta with { X = TitleWidth };
         view.ndChallengeTitle?.SetActive(true);
     }
+
+    /// <summary>Canvas units the name may take on the start screen, clear of the top corners' buttons.</summary>
+    public const float TitleWidth = 360f;
+    /// <summary>Most characters of the name shown over the start screen and on the card's ribbon.</summary>
+    public const int TitleChars = 18;
+
+    /// <summary>A long name cut to <paramref name="most"/> characters with an ellipsis, so it keeps to one line.</summary>
+    public static string Shortened(string name, int most) =>
+        name.Length <= most ? name : name[..(most - 1)].TrimEnd() + "…";
+
+    /// <summary>The run has started: the name gives the top of the screen to the run's progress bar.</summary>
+    public void HideTitle() => view.ndChallengeTitle?.SetActive(false);
 
     /// <summary>The run was lost: told now, the card follows the fail's pause.</summary>
     public void Lost() => End(CustomRunResult.Lost);
@@ -84,7 +103,7 @@ public sealed class CustomRun
     public void ShowResult()
     {
         var outcome = seam.LastOutcome ?? new CustomRunOutcome(CustomRunResult.Left, 0, 0, 0, 0);
-        CustomResultComponent.CreateAndPop(Title, outcome, again =>
+        CustomResultComponent.CreateAndPop(Shortened(Title, TitleChars + 6), outcome, again =>
         {
             if (again) view.App.Scenes.LoadScene(RunScenes.GameScene);
             else seam.Leave(backToPlay: true);

@@ -46,7 +46,7 @@ public sealed class JsonLineIndex
             var token = reader.TokenType;
             if (token == JsonTokenType.PropertyName)
             {
-                property = reader.GetString();
+                property = NameOf(ref reader);
                 index.lines.TryAdd(Join(open.Peek().Path, property!), LineAt(reader.TokenStartIndex));
                 continue;
             }
@@ -78,6 +78,13 @@ public sealed class JsonLineIndex
         else path = Join(top.Path, property ?? "");
         open.Push(top);
         return path;
+    }
+
+    // A name escaped to text that is not UTF-16 (a lone "\ud800") has no path anyone could name: it is kept raw.
+    private static string NameOf(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString() ?? ""; }
+        catch (InvalidOperationException) { return Encoding.UTF8.GetString(reader.ValueSpan); }
     }
 
     private static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "." + name;

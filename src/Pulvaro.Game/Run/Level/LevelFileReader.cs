@@ -114,18 +114,26 @@ public static class LevelFileReader
                 foreach (var (_, message) in list) yield return $"Level file {fileName}: {message}";
                 yield break;
             }
-            var index = JsonLineIndex.Of(json, ReaderOptions);
+            var index = IndexOf(json);
             foreach (var (key, message) in list.Take(MaxProblems))
             {
                 string at = key switch
                 {
                     null => "",
+                    _ when index == null => "",
                     "" => $", line {index.LineOf(key)}",
                     _ => $", line {index.LineOf(key)}, \"{key}\"",
                 };
                 yield return $"Level file {fileName}{at}: {message}";
             }
             if (list.Count > MaxProblems) yield return $"Level file {fileName}: {list.Count - MaxProblems} more problems";
+        }
+
+        // The text parsed once already; should it not read again, the problems go without their lines.
+        private static JsonLineIndex? IndexOf(string json)
+        {
+            try { return JsonLineIndex.Of(json, ReaderOptions); }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException) { return null; }
         }
     }
 

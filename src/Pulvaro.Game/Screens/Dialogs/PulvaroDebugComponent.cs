@@ -83,6 +83,8 @@ public sealed class PulvaroDebugComponent : DialogComponent
         player.ForceSetLevel(level);
         player.SetGroup(ABTestType.NectrelShop, ValueToGroup(nectrelStoreDropdown?.Value ?? 0));
         Constant.IsShopAllUnlocked = shopToggle?.IsOn ?? false;
+        // The level chosen here is the one played, not a custom level that was on.
+        Run.Level.CustomLevel.Of(App).Clear();
         App.Scenes.LoadScene(GameMan.GAME_SCENE);
         Close();
     }

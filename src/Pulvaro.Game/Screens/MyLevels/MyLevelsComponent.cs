@@ -22,6 +22,8 @@ public sealed class MyLevelsComponent : DialogComponent
     public List<Button> rows = new();
     public Label? lblInfo;
     public Label? lblPage;
+    /// <summary>Where the listed files are, under the list.</summary>
+    public Label? lblFolder;
     public Button? btnPrevious;
     public Button? btnNext;
 
@@ -49,6 +51,7 @@ public sealed class MyLevelsComponent : DialogComponent
         Page = 0;
         SetText(lblInfo, InfoText(what));
         lblInfo?.Node.SetActive(what.Kind != PlayerLevelListing.State.Listed);
+        SetText(lblFolder, what.Kind == PlayerLevelListing.State.Listed ? UiText.Format("my_levels_folder", what.Folder ?? "") : "");
         ShowPage();
     }
 

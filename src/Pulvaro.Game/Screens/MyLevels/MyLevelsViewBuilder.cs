@@ -33,9 +33,22 @@ public static class MyLevelsViewBuilder
         view.lblInfo.WordWrap = true;
 
         float pageY = top - MyLevelsComponent.RowsPerPage * (RowHeight + RowGap) - 10f;
-        view.btnPrevious = UiKit.CreatePrimaryButton(panel, "Previous", "◀", new Vector2(100f, RowHeight), new Vector2(-200f, pageY), view.PreviousClicked);
+        view.lblFolder = UiKit.CreateText(panel, "Folder", "", 24f, new Vector2(540f, 80f), new Vector2(0, pageY - 85f));
+        view.lblFolder.WordWrap = true;
+        view.btnPrevious = Arrow(panel, "Previous", -1, pageY, view.PreviousClicked);
         view.lblPage = UiKit.CreateText(panel, "Page", "", 32f, new Vector2(260f, 60f), new Vector2(0, pageY));
-        view.btnNext = UiKit.CreatePrimaryButton(panel, "Next", "▶", new Vector2(100f, RowHeight), new Vector2(200f, pageY), view.NextClicked);
+        view.btnNext = Arrow(panel, "Next", 1, pageY, view.NextClicked);
         return root;
+    }
+
+    /// <summary>A round page arrow, as the challenge gallery's: pointing right, or turned for the left.</summary>
+    private static Button Arrow(Node panel, string name, int side, float y, Action onClick)
+    {
+        var button = panel.CreateButton(name, "", new Vector2(84f, 84f), new Vector2(side * 200f, y), UiPalette.Primary,
+            onClick, icon: UiIcon.Arrow);
+        button.Node.GetComponent<Image>()!.CornerRadius = 42f;
+        var icon = button.Node.Find("Icon");
+        if (icon != null && side < 0) icon.LocalEulerAngles = new Vector3(0, 0, 180f);
+        return button;
     }
 }

@@ -97,8 +97,14 @@ public class CustomLevelTests
         CustomRunOutcome? done = null;
         PlayAndWaitForStart(h, level, o => done = o);
         var before = Snapshot(h);
+        // The start screen names the level and offers none of the numbered levels' buttons.
+        Assert.True(h.View.ndChallengeTitle!.ActiveSelf);
+        Assert.Equal("My level: wrong colours", h.View.lblChallengeTitle!.Text);
+        Assert.All(new[] { h.View.skipNode, h.View.ndChallenge, h.View.ndStore, h.View.ndSkin, h.View.ndLevelStep }, n => Assert.False(n!.ActiveSelf));
 
         h.Finger.Tap(h.View.tapToStart!);
+        h.Step();
+        Assert.False(h.View.ndChallengeTitle.ActiveSelf);
         h.StepUntilGameStep(GameStep.End, 60 * 10);
         var card = h.StepUntilDialog<CustomResultComponent>(60 * 5);
 
@@ -116,4 +122,79 @@ public class CustomLevelTests
         Assert.Null(done);
         Assert.Same(level, CustomLevel.Of(h.App).Current);
     }
+
+    [Theory]
+    [InlineData("Restart", true)]
+    [InlineData("Home", false)]
+    public void LeavingARunMidwayIsToldAsLeftAndOnlyARestartKeepsTheLevel(string button, bool kept)
+    {
+        using var h = Launched(autoplay: false);
+        var outcomes = new List<CustomRunOutcome>();
+        CustomLevel.Of(h.App).RunEnded += outcomes.Add;
+        CustomRunOutcome? done = null;
+        var level = StraightWithLiquid();
+        PlayAndWaitForStart(h, level, o => done = o);
+        h.Finger.Tap(h.View.tapToStart!);
+        h.StepUntilGameStep(GameStep.Start, 60);
+        h.StepSeconds(1f);
+
+        h.Press(Key.Escape);
+        var pause = h.StepUntilDialog<PauseComponent>(60);
+        int loads = h.App.Scenes.LoadCount;
+        h.Finger.Tap(pause.Node.FindDeep(button)!);
+        h.StepUntil("the scene to be left", () => h.App.Scenes.LoadCount > loads, 120);
+        h.Step(2);
+
+        var outcome = Assert.Single(outcomes);
+        Assert.Equal(CustomRunResult.Left, outcome.Result);
+        Assert.InRange(outcome.Percent, 1, 99);
+        Assert.Null(done);
+        Assert.Equal(kept, CustomLevel.Of(h.App).Current == level);
+    }
+
+    public static TheoryData<LevelFile, string> UnsoundLevels() => new()
+    {
+        { new LevelFile { Name = "no road" }, "the path" },
+        { new LevelFile { Name = "odd colour", RunnerColor = 4, Path = new[] { new PathPiece(null, 60) } }, "runnerColor 4" },
+        { new LevelFile { Name = "long", Path = new[] { new PathPiece(null, LevelFileReader.MaxPieceLength + 1) } }, "is more than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnsoundLevels))]
+    public void ALevelMadeByCodeIsCheckedAsAFileIsAndAnUnsoundOneIsNotPlayed(LevelFile level, string message)
+    {
+        using var h = Launched(autoplay: false);
+        int loads = h.App.Scenes.LoadCount;
+
+        Assert.False(CustomLevel.Of(h.App).Play(level, null, out var error));
+        h.Step(2);
+
+        Assert.Contains(message, error);
+        Assert.StartsWith("Level file " + level.Name, error);
+        Assert.Null(CustomLevel.Of(h.App).Current);
+        Assert.Equal(loads, h.App.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void EscapeOnTheCardIsDone()
+    {
+        using var h = Launched(autoplay: false);
+        CustomRunOutcome? done = null;
+        PlayAndWaitForStart(h, MadeLevel("short", 40f), o => done = o);
+        h.Finger.Tap(h.View.tapToStart!);
+        h.StepUntilDialog<CustomResultComponent>(60 * 20);
+
+        h.Press(Key.Escape);
+        h.Step();
+
+        Assert.Equal(CustomRunResult.Won, done?.Result);
+    }
+
+    [Theory]
+    [InlineData("my road", "my road")]
+    [InlineData("exactly eighteen c", "exactly eighteen c")]
+    [InlineData("one name that goes on and on", "one name that goe…")]
+    [InlineData("seventeen chars a  x", "seventeen chars a…")]
+    public void ALongNameIsCutToOneLine(string name, string shown) =>
+        Assert.Equal(shown, CustomRun.Shortened(name, CustomRun.TitleChars));
 }

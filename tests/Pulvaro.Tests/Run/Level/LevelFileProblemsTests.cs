@@ -101,4 +101,13 @@ public class LevelFileProblemsTests
         Assert.Equal("road", plan!.File.Name);
         Assert.Equal("my.json", plan.File.Source);
     }
+
+    [Fact]
+    public void AFieldNamedInTextThatIsNotUtf16IsToldNotThrown()
+    {
+        var problems = ProblemsOf("{ \"\\ud800\": 1,\n  \"path\": 5 }");
+
+        Assert.Contains(problems, p => p.StartsWith("Level file my.json, line 2, \"path\": \"path\" must be a list", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("text that cannot be read", StringComparison.Ordinal));
+    }
 }

@@ -142,4 +142,21 @@ public sealed class MyLevelsTests : IDisposable
         h.Step();
         Assert.True(list.IsClosed);
     }
+
+    [Fact]
+    public void ApplyingALevelInTheDebugPanelDuringACustomLevelPlaysThatLevel()
+    {
+        Put("mine.json", Sound);
+        using var h = DebugBuild();
+        h.Finger.Tap(OpenList(h).rows[0]);
+        h.StepUntil("the custom level", () => PulvaroGameView.instance?.Custom != null, 120);
+
+        h.Finger.Tap(h.View.ndSetting!);
+        var panel = h.StepUntilDialog<PulvaroDebugComponent>(60);
+        h.Finger.Tap(panel.Node.FindDeep("Add")!);
+        h.Finger.Tap(panel.Node.FindDeep("Confirm")!);
+        h.StepUntil("level 2", () => PulvaroGameView.instance is { HasStarted: true, Custom: null } v && v.GetConfigId() == 2, 120);
+
+        Assert.Null(CustomLevel.Of(h.App).Current);
+    }
 }
