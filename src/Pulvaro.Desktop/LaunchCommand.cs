@@ -89,6 +89,15 @@ internal sealed class LaunchCommand
             level, challenge, levelFile, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay, editor, editorWriteData,
         };
         Root.Validators.Add(RefuseLevelFileBesideALevel);
+        Root.Validators.Add(RefuseEditorWithoutWindow);
+    }
+
+    /// <summary>The editor is a window of its own: headless, or beside a level file, it is a mistake told as a bad flag.</summary>
+    private void RefuseEditorWithoutWindow(CommandResult r)
+    {
+        if (r.GetResult(editor) == null) return;
+        if (r.GetResult(headless) != null) r.AddError("--editor opens a window; it cannot be given with --headless.");
+        else if (r.GetResult(levelFile) != null) r.AddError("--editor opens its own level; it cannot be given with --level-file.");
     }
 
     public RootCommand Root { get; }

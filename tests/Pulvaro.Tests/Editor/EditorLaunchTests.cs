@@ -19,6 +19,17 @@ public class EditorLaunchTests
         Assert.Equal(expected, command.Read(parse).Editor);
     }
 
+    [Theory]
+    [InlineData("--editor --headless", "--headless")]
+    [InlineData("--editor 3 --level-file x.json", "--level-file")]
+    public void TheEditorBesideWhatItCannotRunWithIsOneLine(string args, string words)
+    {
+        var line = LaunchCommand.ErrorLine(new LaunchCommand().Root.Parse(args.Split(' ')));
+        Assert.NotNull(line);
+        Assert.Contains(words, line);
+        Assert.DoesNotContain('\n', line);
+    }
+
     [Fact]
     public void TheEditorFlagMakesAPathWholeAndItsAbsenceIsNoEditor()
     {

@@ -87,8 +87,10 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
                 var band = content.CreateUi("Bend", new Vector2(width, arc * zoom), new Vector2(cx, (bend.S + arc * 0.5f) * zoom));
                 band.AddImage(EditorColors.Bend).RaycastTarget = false;
                 string word = bend.Direction == Dir.Left ? "< left" : "right >";
-                var label = content.CreateLabel("BendLabel", word, 24f, new Vector2(width, 32f), new Vector2(cx, (bend.S + arc * 0.5f) * zoom), color: EditorColors.Ruler);
+                // At the road's edge, where it hides the fewest items.
+                var label = content.CreateLabel("BendLabel", word, 22f, new Vector2(width - 8f, 30f), new Vector2(cx, (bend.S + arc * 0.5f) * zoom), color: EditorColors.Ruler);
                 label.WordWrap = false;
+                label.Alignment = bend.Direction == Dir.Left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
             }
         }
         DrawRuler(content, length, zoom);
