@@ -320,6 +320,26 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public async Task AChangeCancelsAVerificationOfTheLevelAsItWas()
+    {
+        using var h = Open();
+        var session = Session(h);
+        h.Press(Key.V);
+        var running = session.Verification;
+        Assert.NotNull(running);
+        session.Model.SetRunnerColor(2);
+        h.Step();
+        Assert.True(running!.IsCancelled);
+        Assert.Null(session.Verification);
+        h.Press(Key.V);
+        // The runs play on workers in real time; the screen takes their verdict on its next frame.
+        await session.Verification!.Completion.WaitAsync(TimeSpan.FromMinutes(3));
+        h.Step(2);
+        Assert.Equal(session.Model.Version, session.VerdictVersion);
+        Assert.True(session.Verdict!.Finishable);
+    }
+
+    [Fact]
     public void ABrokenFileOpensWithWhatIsWrongAndTheFileIsLeftAlone()
     {
         Directory.CreateDirectory(folder);
