@@ -43,6 +43,13 @@ internal sealed class LaunchCommand
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
     private readonly Option<string?> replay = new("--replay") { Description = "Play a recorded run again (in the window, or with --headless) and write its --report (exit code 6 when the replay does not match this game)", HelpName = "FILE" };
     private readonly Option<bool> recordAutoplay = new("--record-autoplay") { Description = "Keep the bot's runs as replays (with --validate-levels: in the profile folder's replays)" };
+    private readonly Option<string?> editor = new("--editor")
+    {
+        Description = "Open the level editor: on a copy of level N, on a level file, or (alone) on a new level",
+        HelpName = "N|PATH",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+    private readonly Option<bool> editorWriteData = new("--editor-write-data") { Description = "With --editor N: saving writes the shipped level file itself" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
     public LaunchCommand()
@@ -79,9 +86,18 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, levelFile, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay,
+            level, challenge, levelFile, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay, editor, editorWriteData,
         };
         Root.Validators.Add(RefuseLevelFileBesideALevel);
+        Root.Validators.Add(RefuseEditorWithoutWindow);
+    }
+
+    /// <summary>The editor is a window of its own: headless, or beside a level file, it is a mistake told as a bad flag.</summary>
+    private void RefuseEditorWithoutWindow(CommandResult r)
+    {
+        if (r.GetResult(editor) == null) return;
+        if (r.GetResult(headless) != null) r.AddError("--editor opens a window; it cannot be given with --headless.");
+        else if (r.GetResult(levelFile) != null) r.AddError("--editor opens its own level; it cannot be given with --level-file.");
     }
 
     public RootCommand Root { get; }
@@ -173,7 +189,18 @@ internal sealed class LaunchCommand
             CrossUrl = r.GetValue(crossUrl),
             Soak = r.GetValue(soak),
             RecordAutoplay = r.GetValue(recordAutoplay),
+            Editor = ReadEditor(r),
+            EditorWriteData = r.GetValue(editorWriteData),
         };
+    }
+
+    /// <summary>--editor alone is "" (a new level); a number stays a level number; anything else is a file's full path.</summary>
+    private string? ReadEditor(ParseResult r)
+    {
+        if (r.GetResult(editor) == null) return null;
+        string text = r.GetValue(editor) ?? "";
+        if (text.Length == 0 || int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)) return text;
+        return Path.GetFullPath(text);
     }
 
     private static string? FullPath(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);

@@ -27,13 +27,15 @@ public static class GameBootstrap
         Run.RunScenes.Register(app);
         Screens.Shop.ShopScene.Register(app);
         SandboxScene.Register(app);
+        Editor.View.EditorScene.Register(app);
         return FirstScene(LaunchOptions.Of(app));
     }
 
-    /// <summary>The loading scene normally; the engine sandbox when asked for it or for the render bench.</summary>
+    /// <summary>The loading scene normally; the engine sandbox when asked for it or for the render bench; the level editor for --editor.</summary>
     private static string FirstScene(LaunchOptions options)
     {
         if (options.BenchRender) return SandboxScene.BenchName;
+        if (options.Editor != null) return Editor.View.EditorScene.Name;
         return options.Sandbox ? SandboxScene.Name : SceneNames.First;
     }
 

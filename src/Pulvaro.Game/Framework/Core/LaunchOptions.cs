@@ -44,6 +44,14 @@ public sealed record LaunchOptions
     /// <summary>Levels a soak plays (headless, the bot with random touches, pauses and ad modes); null for no soak.</summary>
     public int? Soak { get; init; }
 
+    /// <summary>
+    /// Open the level editor instead of the game: "" for a new level, a level number for a copy of
+    /// that shipped level, or a level file's path; null for the game.
+    /// </summary>
+    public string? Editor { get; init; }
+    /// <summary>With <see cref="Editor"/> on a shipped level: saving writes the shipped file itself.</summary>
+    public bool EditorWriteData { get; init; }
+
     /// <summary>Keep the bot's runs as replays (the validator's too), so a failure can be played again.</summary>
     public bool RecordAutoplay { get; init; }
 

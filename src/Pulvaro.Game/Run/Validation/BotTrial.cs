@@ -47,17 +47,18 @@ public static class BotTrial
         if (view == null || root == null) return Broken(seed, grown, "the game scene did not build the level", log);
         inspect?.Invoke(app, root);
         var growth = grown ? GrowthLimit.Of(level.PlanIn(app, out _)) : null;
-        return Play(app, view, seed, growth, options.MaxFrames, log);
+        return Play(app, view, seed, growth, options.MaxFrames, log, options.Cancel);
     }
 
-    private static TrialResult Play(App app, PulvaroGameView view, int seed, GrowthLimit? growth, int maxFrames, CapturingLogSink log)
+    private static TrialResult Play(App app, PulvaroGameView view, int seed, GrowthLimit? growth, int maxFrames, CapturingLogSink log,
+        CancellationToken cancel)
     {
         bool grown = growth != null;
         var bot = view.Node.GetComponent<RunBot>();
         if (bot != null) bot.lookAhead = 9f + seed % 3;
         bool started = false;
         int frames = 0;
-        for (; frames < maxFrames; frames++)
+        for (; frames < maxFrames && !cancel.IsCancellationRequested; frames++)
         {
             app.Step(Frame);
             var step = view.gameStep;
