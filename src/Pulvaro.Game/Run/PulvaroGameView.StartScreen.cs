@@ -87,11 +87,29 @@ public sealed partial class PulvaroGameView
         ndChallengeTitle?.SetActive(false);
         ndNormalBg?.SetActive(false);
         ndChallengeBg?.SetActive(false);
-        storeReminder?.SetActive(ShopMan.Instance.CanDecorate());
         if (IsChallenge()) ShowChallengeMode();
         else ShowNormalMode();
-        ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());
+        ShowShopButton();
         ndCollect?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The shop button from level four in the shop groups (a challenge above 3 too: it is settled
+    /// after the mode's own step), with its badge when a piece is affordable.
+    /// </summary>
+    private void ShowShopButton()
+    {
+        storeReminder?.SetActive(ShopMan.Instance.CanDecorate());
+        ndStore?.SetActive(GetConfigId() > 3 && GameMan.Instance.HasNectrelStore());
+    }
+
+    /// <summary>
+    /// The remote configuration may arrive while the start screen is up: the shop button follows
+    /// the group it brings until the run starts (the run's start hides it).
+    /// </summary>
+    private void OnShopGroupChanged(TTEvent e)
+    {
+        if (gameStep == GameStep.TapToStart && !stopped) ShowShopButton();
     }
 
     private void ShowChallengeButton()

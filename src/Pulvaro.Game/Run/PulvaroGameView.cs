@@ -122,6 +122,7 @@ public sealed partial class PulvaroGameView : Component
         instance = this;
         HasStarted = true;
         firstFrame = Time.FrameCount;
+        RunEvents.Listen(Constant.ShopGroupChanged, OnShopGroupChanged);
         Init();
         // A level that cannot be built stops the game on the error screen: no game start, no banner.
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
@@ -148,6 +149,7 @@ public sealed partial class PulvaroGameView : Component
     protected override void OnDestroy()
     {
         RecordRun();
+        RunEvents.Unlisten(Constant.ShopGroupChanged, OnShopGroupChanged);
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
         if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();

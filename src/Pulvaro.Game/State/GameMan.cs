@@ -374,14 +374,18 @@ public class GameMan : SceneSingleton<GameMan>
         FlushGroup();
     }
 
-    /// <summary>Stores a new, non-empty remote shop group. Tables already loaded stay as they are.</summary>
+    /// <summary>
+    /// Stores a new, non-empty remote shop group and tells the screens already up (the start
+    /// screen shows the shop button by it). Tables already loaded stay as they are.
+    /// </summary>
     public void FlushGroup()
     {
         var remote = RemoteConfigManager.Instance;
         if (!remote.IsRemoteConfigReady()) return;
         string group = remote.GetRemoteConfig("shop_group");
-        if (!string.IsNullOrEmpty(group) && group != GetGroup(ABTestType.NectrelShop))
-            Player.SetGroup(ABTestType.NectrelShop, group);
+        if (string.IsNullOrEmpty(group) || group == GetGroup(ABTestType.NectrelShop)) return;
+        Player.SetGroup(ABTestType.NectrelShop, group);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.ShopGroupChanged);
     }
 
     // ---- after a result ----
