@@ -10,12 +10,6 @@ namespace Pulvaro.Game.Run;
 /// </summary>
 public sealed class PlayReport
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-    };
-
     public List<RunRecord> Runs { get; init; } = new();
     public FrameTimeSummary FrameMs { get; set; } = FrameTimeSummary.Empty;
     /// <summary>Milliseconds from the program's start to the end of its first frame (the loading screen).</summary>
@@ -38,9 +32,9 @@ public sealed class PlayReport
 
     public void AddRun(RunRecord run) => Runs.Add(run);
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, ReportJsonContext.Default.PlayReport);
 
-    public static PlayReport? FromJson(string json) => JsonSerializer.Deserialize<PlayReport>(json, JsonOptions);
+    public static PlayReport? FromJson(string json) => JsonSerializer.Deserialize(json, ReportJsonContext.Default.PlayReport);
 
     /// <summary>Writes the report (through a temporary file, so a reader never sees half of it).</summary>
     public void Write(string path)
