@@ -82,6 +82,21 @@ internal sealed class GameSession : IDisposable
     /// <summary>Whether the frame about to run is the last one (the screenshot is taken of it).</summary>
     public bool IsLastFrame => Options.Frames.HasValue && FrameCount + 1 >= Options.Frames.Value;
 
+    /// <summary>
+    /// Plays the loading screen's frames at once, 60 to the game's second, drawing none and
+    /// waiting for nothing: its bar's half second, in which the remote configuration arrives,
+    /// passes in the game's time as in a headless run, and the player's first picture is the
+    /// start screen. The frames count towards --frames (one is always left to draw).
+    /// </summary>
+    public void SkipLoadingScreen()
+    {
+        while (App.Scenes.ActiveSceneName == SceneNames.First && Failure == null && !Done && !IsLastFrame)
+        {
+            App.Step(HeadlessHost.FrameSeconds);
+            FrameCount++;
+        }
+    }
+
     public void BeginFrame()
     {
         frameLog?.BeginFrame();

@@ -88,6 +88,7 @@ internal static class WindowHost
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
         using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
         using var challengePictures = ChallengeThumbnails.Render(app, renderer, ui);
+        session.SkipLoadingScreen();
         bool captured = false;
         string? screenshotProblem = null;
         var presence = new WindowPresence();

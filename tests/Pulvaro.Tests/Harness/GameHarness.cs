@@ -95,7 +95,7 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    /// <summary>Launches and steps until the game scene is up (the loading scene shows for a frame; the remote configuration arrives later).</summary>
+    /// <summary>Launches and steps until the game scene is up (the loading scene takes about half a second).</summary>
     public GameHarness LaunchToGame(int maxFrames = 120)
     {
         Launch();

@@ -14,7 +14,7 @@ public class GameHarnessTests
         Assert.Equal(SceneNames.First, h.FirstScene);
         int frames = h.Launch().StepUntilScene(SceneNames.Game, 120);
 
-        Assert.InRange(frames, 1, 3);
+        Assert.InRange(frames, 25, 40);
         Assert.Same(h.Sdk, h.App.GetService<INativeBridge>());
         Assert.Contains(SceneNames.Game, h.ScenesLoaded);
         h.StepUntil("the run's banner", () => h.Sdk!.Ads.BannerShowing, 5);

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;
@@ -6,8 +7,9 @@ using Pulvaro.Tests.Harness;
 namespace Pulvaro.Tests.Run;
 
 /// <summary>
-/// The start screen comes up before the remote configuration has arrived; the shop group it
-/// brings still decides the shop button of the start screen that is already up.
+/// A remote configuration slower than the loading screen (a phone's fetch can take seconds)
+/// arrives with the start screen up; the shop group it brings still decides the shop button of
+/// the start screen already shown.
 /// </summary>
 public sealed class ShopGroupArrivalTests : IDisposable
 {
@@ -16,17 +18,24 @@ public sealed class ShopGroupArrivalTests : IDisposable
 
     public void Dispose() => h.Dispose();
 
-    /// <summary>A player at <paramref name="level"/> in group "a", launched with the remote shop group <paramref name="group"/>.</summary>
+    /// <summary>The seconds the remote configuration takes here: well past the loading screen's half second.</summary>
+    private const float SlowFetchSeconds = 2f;
+
+    /// <summary>A player at <paramref name="level"/> in group "a", launched with the remote shop group <paramref name="group"/> on its way.</summary>
     private GameHarness Launch(int level, string group)
     {
         using (var before = new GameHarness(new HarnessSetup { Store = store }).LoadProfileAndTables())
             before.Player.ForceSetLevel(level);
-        h = new GameHarness(new HarnessSetup { Store = store, Options = new() { Headless = true, ShopGroup = group } }).LaunchToGame();
+        h = new GameHarness(new HarnessSetup
+        {
+            Store = store,
+            SdkSettings = new DesktopSdkSettings { ShopGroup = group, RemoteConfigSeconds = SlowFetchSeconds },
+        }).LaunchToGame();
         return h;
     }
 
     private void AwaitRemoteConfiguration() =>
-        h.StepUntil("the remote configuration", () => h.Sdk!.RemoteConfig.IsReady, 60);
+        h.StepUntil("the remote configuration", () => h.Sdk!.RemoteConfig.IsReady, 150);
 
     [Theory]
     [InlineData(5, "b", true)]

@@ -16,12 +16,8 @@ public sealed class LoadingScene : Component
 {
     public const string Language = "English";
 
-    /// <summary>
-    /// Seconds of real time the bar takes to fill before the game scene is entered. None by
-    /// default: everything the start screen needs is loaded in this scene's first frame, and the
-    /// remote configuration, which may take longer, reaches the start screen when it arrives.
-    /// </summary>
-    public float fillSeconds;
+    /// <summary>Seconds of real time the bar takes to fill before the game scene is entered.</summary>
+    public float fillSeconds = 0.5f;
     /// <summary>The most one frame adds, so the slow first frames of a launch do not skip the bar.</summary>
     public float maxFrameSeconds = 0.05f;
     public LoadingView? view;

@@ -67,34 +67,19 @@ public class StartupOrderTests : IDisposable
     }
 
     [Fact]
-    public void TheGameSceneFollowsTheFirstFrameWithTheBarFullAndTheFirstSceneCleansUpWhenLeft()
+    public void TheBarFillsBeforeTheGameSceneAndTheFirstSceneCleansUpWhenLeft()
     {
         s.Launch();
-        var view = s.Find<LoadingScene>().view!;
-        var left = LeftBehind.Plant();
-
-        s.StepUntilScene(SceneNames.Game, 3);
-        Assert.Equal(1f, view.Progress);
-        Assert.Equal(new[] { "rewards" }, linked);
-        Assert.Single(s.Log.Lines, l => l == "Cross Prom Prepare");
-        left.AssertForgotten();
-        // The loading screen's one frame: the start screen does not wait for the remote configuration.
-        Assert.Equal(1, s.App.Time.FrameCount);
-    }
-
-    [Fact]
-    public void ABarGivenTimeFillsOverItBeforeTheGameScene()
-    {
-        s.Launch();
-        var loading = s.Find<LoadingScene>();
-        loading.fillSeconds = 0.5f;
         s.Step();
-        var view = loading.view!;
-        Assert.InRange(view.Progress, 0.01f, 0.2f);
+        var view = s.Find<LoadingScene>().view!;
+        float first = view.Progress;
+        Assert.InRange(first, 0.01f, 0.2f);
         var left = LeftBehind.Plant();
 
         s.StepUntilScene(SceneNames.Game);
         Assert.Equal(1f, view.Progress);
+        Assert.Equal(new[] { "rewards" }, linked);
+        Assert.Single(s.Log.Lines, l => l == "Cross Prom Prepare");
         left.AssertForgotten();
         // Half a second of bar, at most a frame or two more.
         Assert.InRange(s.App.Time.FrameCount, 30, 33);
@@ -104,7 +89,6 @@ public class StartupOrderTests : IDisposable
     public void ASlowFirstFrameDoesNotSkipTheLoadingScreen()
     {
         s.Launch();
-        s.Find<LoadingScene>().fillSeconds = 0.5f;
         s.App.Step(2f);
         Assert.Equal(0.1f, s.Find<LoadingScene>().view!.Progress, 3);
         int frames = 1;
