@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
@@ -226,6 +227,7 @@ public sealed partial class PulvaroGameView : Component
         instance = this;
         HasStarted = true;
         Reporter.Begin();
+        RunEvents.Listen(Constant.ShopGroupChanged, OnShopGroupChanged);
         Init();
         // A level that cannot be built stops the game on the error screen: no game start, no banner.
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
@@ -248,9 +250,12 @@ public sealed partial class PulvaroGameView : Component
         gameStep = GameStep.TapToStart;
     }
 
+    private void OnShopGroupChanged(TTEvent e) => StartScreen.FollowShopGroup();
+
     protected override void OnDestroy()
     {
         Reporter.RecordRun();
+        RunEvents.Unlisten(Constant.ShopGroupChanged, OnShopGroupChanged);
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
         // The game scene is loaded anew at every retry: a quick sweep of what it leaves.

@@ -66,12 +66,31 @@ public sealed class StartScreenView
         view.ndChallengeTitle?.SetActive(false);
         view.ndNormalBg?.SetActive(false);
         view.ndChallengeBg?.SetActive(false);
-        view.storeReminder?.SetActive(ShopMan.Instance.CanDecorate());
         if (view.IsChallenge()) ShowChallengeMode();
         else ShowNormalMode();
-        view.ndStore?.SetActive(id > 3 && GameMan.Instance.HasNectrelStore());
+        ShowShopButton();
         view.ndCollect?.SetActive(false);
         view.Custom?.DressStartScreen();
+    }
+
+    /// <summary>
+    /// The shop button from level four in the shop groups (a challenge above 3 too: it is settled
+    /// after the mode's own step), with its badge when a piece is affordable.
+    /// </summary>
+    private void ShowShopButton()
+    {
+        view.storeReminder?.SetActive(ShopMan.Instance.CanDecorate());
+        view.ndStore?.SetActive(view.GetConfigId() > 3 && GameMan.Instance.HasNectrelStore());
+    }
+
+    /// <summary>
+    /// The remote configuration may arrive while the start screen is up: the shop button follows
+    /// the group it brings until the run starts (the run's start hides it). A custom level's
+    /// start screen has no shop.
+    /// </summary>
+    public void FollowShopGroup()
+    {
+        if (view.gameStep == GameStep.TapToStart && !view.stopped && view.Custom == null) ShowShopButton();
     }
 
     private void ShowChallengeButton()
