@@ -96,3 +96,83 @@ public class SdkKeysTests : SdkFixture
         Assert.Equal(seen, app.Input.MouseWheel);
     }
 }
+
+/// <summary>A player with only a pad under a manual ad: its buttons do what the keys they stand for do there.</summary>
+public class SdkPadTests : SdkFixture
+{
+    public SdkPadTests() => Settings = new DesktopSdkSettings { Ads = AdsMode.Manual };
+
+    private Gamepad Pad => app.Input.Gamepad;
+
+    private void ShowVideo()
+    {
+        Run(1.1f);
+        Sdk.Call("showRewardVideoAd", "StoreMan");
+    }
+
+    /// <summary>One host frame with the button held or not, fed as the window host feeds it.</summary>
+    private void Hold(PadButton button, bool down)
+    {
+        Pad.Feed(true, 0f);
+        Pad.FeedButton(button, down);
+        Sdk.RoutePad();
+        app.Step(SdkFixture.Frame);
+    }
+
+    [Theory]
+    [InlineData(PadButton.A, true)]
+    [InlineData(PadButton.B, true)]
+    [InlineData(PadButton.Start, false)]
+    [InlineData(PadButton.DPadLeft, false)]
+    public void APadButtonClosesTheVideoEarnedOnceItMayClose(PadButton button, bool closes)
+    {
+        ShowVideo();
+        Run(new AdTimings().RewardedSeconds);
+        Hold(button, true);
+        Hold(button, false);
+        Assert.Equal(closes, Ads.Current == null);
+        if (!closes) return;
+        Run(0.5f);
+        Assert.Contains("onVideoAdFinished {\"isSkipped\":false}", MessageTexts());
+    }
+
+    [Theory]
+    [InlineData(PadButton.A)]
+    [InlineData(PadButton.B)]
+    public void APadButtonDuringTheCountdownNeitherSkipsNorCloses(PadButton button)
+    {
+        ShowVideo();
+        Hold(button, true);
+        Hold(button, false);
+        Assert.NotNull(Ads.Current);
+        Assert.True(Ads.Current!.CanSkip);
+    }
+
+    [Fact]
+    public void TheButtonThatClosedTheAdStaysAwayFromTheGameUntilReleased()
+    {
+        ShowVideo();
+        Run(new AdTimings().RewardedSeconds);
+        Hold(PadButton.A, true);
+        Assert.Null(Ads.Current);
+        Assert.False(app.Input.GetKey(Key.Enter));
+        Hold(PadButton.A, true);
+        Assert.False(app.Input.GetKey(Key.Enter));
+        Hold(PadButton.A, false);
+        Hold(PadButton.A, true);
+        Assert.True(app.Input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void AButtonHeldWhenTheAdMayCloseDoesNotCloseItUntilPressedAgain()
+    {
+        ShowVideo();
+        Hold(PadButton.A, true);
+        Run(new AdTimings().RewardedSeconds);
+        Hold(PadButton.A, true);
+        Assert.NotNull(Ads.Current);
+        Hold(PadButton.A, false);
+        Hold(PadButton.A, true);
+        Assert.Null(Ads.Current);
+    }
+}
