@@ -5,6 +5,7 @@ using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Desktop.Hosting;
@@ -106,6 +107,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>Writes what the store holds now (the program is about to end abruptly).</summary>
     public void SaveNow()
     {
+        // The runs' replays are written on a worker: every one handed over lands before the game ends.
+        App.GetService<ReplayLibrary>()?.WaitForWrites();
         App.Store.Save();
         App.Store.FlushPendingSave();
     }
