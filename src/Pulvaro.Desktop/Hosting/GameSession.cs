@@ -162,6 +162,8 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // However the session ends, no replay is still being written once it is gone.
+        App.GetService<ReplayLibrary>()?.WaitForWrites();
         App.Dispose();
         fileLog?.Dispose();
     }
