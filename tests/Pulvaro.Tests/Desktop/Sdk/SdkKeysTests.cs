@@ -38,12 +38,16 @@ public class SdkKeysTests : SdkFixture
     [InlineData(Key.Enter, true)]
     [InlineData(Key.Space, true)]
     [InlineData(Key.Left, false)]
-    public void AClosingKeyEndsTheVideoEarnedOnceItMayClose(Key key, bool closes)
+    public void AClosingKeyEndsTheVideoEarnedOnceItMayClose(Key key, bool closes) =>
+        TheVideoEndsEarnedOnceItMayClose(down => Press(key, down), closes);
+
+    /// <summary>A press and release of one control once the close shows: the video ends watched, or stays.</summary>
+    private void TheVideoEndsEarnedOnceItMayClose(Action<bool> hold, bool closes)
     {
         ShowVideo();
         Run(new AdTimings().RewardedSeconds);
-        Press(key, true);
-        Press(key, false);
+        hold(true);
+        hold(false);
         Assert.Equal(closes, Ads.Current == null);
         if (!closes) return;
         Run(0.5f);
@@ -95,26 +99,14 @@ public class SdkKeysTests : SdkFixture
         app.Step(SdkFixture.Frame);
         Assert.Equal(seen, app.Input.MouseWheel);
     }
-}
 
-/// <summary>A player with only a pad under a manual ad: its buttons do what the keys they stand for do there.</summary>
-public class SdkPadTests : SdkFixture
-{
-    public SdkPadTests() => Settings = new DesktopSdkSettings { Ads = AdsMode.Manual };
+    // ---- a player with only a pad: its buttons do what the keys they stand for do here ----
 
-    private Gamepad Pad => app.Input.Gamepad;
-
-    private void ShowVideo()
-    {
-        Run(1.1f);
-        Sdk.Call("showRewardVideoAd", "StoreMan");
-    }
-
-    /// <summary>One host frame with the button held or not, fed as the window host feeds it.</summary>
+    /// <summary>One host frame with the pad's button held or not, fed as the window host feeds it.</summary>
     private void Hold(PadButton button, bool down)
     {
-        Pad.Feed(true, 0f);
-        Pad.FeedButton(button, down);
+        app.Input.Gamepad.Feed(true, 0f);
+        app.Input.Gamepad.FeedButton(button, down);
         Sdk.RoutePad();
         app.Step(SdkFixture.Frame);
     }
@@ -124,17 +116,8 @@ public class SdkPadTests : SdkFixture
     [InlineData(PadButton.B, true)]
     [InlineData(PadButton.Start, false)]
     [InlineData(PadButton.DPadLeft, false)]
-    public void APadButtonClosesTheVideoEarnedOnceItMayClose(PadButton button, bool closes)
-    {
-        ShowVideo();
-        Run(new AdTimings().RewardedSeconds);
-        Hold(button, true);
-        Hold(button, false);
-        Assert.Equal(closes, Ads.Current == null);
-        if (!closes) return;
-        Run(0.5f);
-        Assert.Contains("onVideoAdFinished {\"isSkipped\":false}", MessageTexts());
-    }
+    public void APadButtonEndsTheVideoEarnedOnceItMayClose(PadButton button, bool closes) =>
+        TheVideoEndsEarnedOnceItMayClose(down => Hold(button, down), closes);
 
     [Theory]
     [InlineData(PadButton.A)]
@@ -149,7 +132,7 @@ public class SdkPadTests : SdkFixture
     }
 
     [Fact]
-    public void TheButtonThatClosedTheAdStaysAwayFromTheGameUntilReleased()
+    public void ThePadButtonThatClosedTheAdStaysAwayFromTheGameUntilReleased()
     {
         ShowVideo();
         Run(new AdTimings().RewardedSeconds);
@@ -164,7 +147,7 @@ public class SdkPadTests : SdkFixture
     }
 
     [Fact]
-    public void AButtonHeldWhenTheAdMayCloseDoesNotCloseItUntilPressedAgain()
+    public void APadButtonHeldWhileTheCloseAppearsClosesNothingUntilPressedAgain()
     {
         ShowVideo();
         Hold(PadButton.A, true);
