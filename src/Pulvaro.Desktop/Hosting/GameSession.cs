@@ -162,9 +162,10 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        // However the session ends, no replay is still being written once it is gone.
-        App.GetService<ReplayLibrary>()?.WaitForWrites();
         App.Dispose();
+        // However the session ends, no replay is still being written once it is gone (closing
+        // the scenes above may have handed over the run they cut short).
+        App.GetService<ReplayLibrary>()?.WaitForWrites();
         fileLog?.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Pulvaro.Desktop.Hosting;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Tests.Desktop.Hosting;
 
@@ -59,5 +60,33 @@ public sealed class ReplaysAtQuitTests : IDisposable
         session.SaveNow();
 
         Assert.Equal(2, OnlyReplayOnDisk().Run.Level);
+    }
+
+    /// <summary>A session closed without its quit (a host that fails) right after a run was handed over: it lands first.</summary>
+    [Fact]
+    public void ARunHandedOverJustBeforeTheSessionIsClosedIsOnDiskOnceItIsClosed()
+    {
+        using (var session = PlayedSession())
+        {
+            // Leaving the level hands its run over, as the menu or a retry does.
+            session.App.Scenes.LoadNow(SceneNames.Game);
+        }
+
+        Assert.Equal(RunRecord.Unfinished, OnlyReplayOnDisk().Run.Outcome);
+    }
+
+    /// <summary>The game as the tests run it closes the same way, so a test may clean its folder up at once.</summary>
+    [Fact]
+    public void ARunHandedOverJustBeforeTheHarnessIsClosedIsOnDiskOnceItIsClosed()
+    {
+        using (var h = new Pulvaro.Tests.Harness.GameHarness().LaunchToGame())
+        {
+            h.App.PersistentDataPath = folder;
+            h.StartRun();
+            h.Step(60);
+            h.App.Scenes.LoadNow(SceneNames.Game);
+        }
+
+        Assert.Equal(RunRecord.Unfinished, OnlyReplayOnDisk().Run.Outcome);
     }
 }
