@@ -5,6 +5,7 @@ using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Desktop.Hosting;
@@ -134,6 +135,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>Writes what the store holds now (the program is about to end abruptly).</summary>
     public void SaveNow()
     {
+        // The runs' replays are written on a worker: every one handed over lands before the game ends.
+        App.GetService<ReplayLibrary>()?.WaitForWrites();
         App.Store.Save();
         App.Store.FlushPendingSave();
     }
@@ -188,6 +191,9 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        // However the session ends, no replay is still being written once it is gone (closing
+        // the scenes above may have handed over the run they cut short).
+        App.GetService<ReplayLibrary>()?.WaitForWrites();
         fileLog?.Dispose();
     }
 }

@@ -30,8 +30,8 @@ internal static class GamepadFeed
         int slot = FirstPresent();
         pad.Feed(slot >= 0, slot >= 0 ? Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX) : 0f);
         foreach (var (button, code) in Map) pad.FeedButton(button, slot >= 0 && Raylib.IsGamepadButtonDown(slot, code));
-        // A full-window ad covers the game: the pad reaches none of it.
-        if (DesktopSdk.Of(app)?.Ads.Current != null) pad.HoldBack();
+        // A full-window ad covers the game: the pad reaches none of it, and closes it as the keys do.
+        DesktopSdk.Of(app)?.RoutePad();
     }
 
     private static int FirstPresent()

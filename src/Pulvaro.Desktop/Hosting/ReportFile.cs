@@ -1,10 +1,12 @@
+using Pulvaro.Engine;
+
 namespace Pulvaro.Desktop.Hosting;
 
 /// <summary>
 /// Where --report may write: a regular file, new or old, in a folder the player can write. A
 /// link is followed (the file it points to is replaced, the link stays); a folder, a device or a
-/// path that cannot be written is refused. The text goes through a temp file beside the target,
-/// and a write that fails takes its temp file with it.
+/// path that cannot be written is refused. The text goes through a temp file made new beside the
+/// target (never through a link at its name), and a write that fails takes its temp file with it.
 /// </summary>
 internal static class ReportFile
 {
@@ -31,15 +33,24 @@ internal static class ReportFile
         string folder = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
         string temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Environment.ProcessId}.tmp");
+        // The temp file is made new: anything already at its name (a link above all) is refused, never written through.
+        bool made = false;
         try
         {
-            File.WriteAllText(temp, text);
+            using (var writer = new StreamWriter(SafeFile.CreateNew(temp)))
+            {
+                made = true;
+                writer.Write(text);
+            }
             File.Move(temp, target, overwrite: true);
         }
         catch
         {
-            try { File.Delete(temp); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (made)
+            {
+                try { File.Delete(temp); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
             throw;
         }
     }

@@ -18,6 +18,9 @@ public sealed class Gamepad
     // Indexed by PadButton.
     private static readonly Key[] Keys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Escape, Key.Pause };
 
+    /// <summary>The keys the pad's buttons stand for, each once.</summary>
+    public static IReadOnlyList<Key> KeysStoodFor { get; } = Keys.Distinct().ToArray();
+
     private readonly bool[] fed = new bool[ButtonCount];
     private readonly bool[] heldBack = new bool[ButtonCount];
     private readonly bool[] held = new bool[ButtonCount];
@@ -56,6 +59,15 @@ public sealed class Gamepad
     {
         stickHeldBack = true;
         for (int i = 0; i < ButtonCount; i++) heldBack[i] |= fed[i];
+    }
+
+    /// <summary>Whether a button fed for the coming frame stands for <paramref name="key"/> (held back or not), on a pad plugged in: what the host's cover sees before the game does.</summary>
+    public bool Fed(Key key)
+    {
+        if (!fedConnected) return false;
+        for (int i = 0; i < ButtonCount; i++)
+            if (fed[i] && Keys[i] == key) return true;
+        return false;
     }
 
     /// <summary>Whether a button held this frame stands for <paramref name="key"/>.</summary>

@@ -57,7 +57,8 @@ public static class BonusViewBuilder
         // The whole screen takes the tap that stops the needle; it lies over everything else.
         var area = root.CreateFill("TapArea");
         area.AddImage(Color.Clear);
-        area.AddButton(view.TapToStopClicked).PressScale = 1f;
+        view.tapArea = area.AddButton(view.TapToStopClicked);
+        view.tapArea.PressScale = 1f;
         return root;
     }
 

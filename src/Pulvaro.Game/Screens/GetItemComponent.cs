@@ -29,21 +29,19 @@ public sealed class GetItemComponent : DialogComponent
     public string rewardName = "";
 
     /// <summary>Opens the dialog; null when its template is missing (the caller's action then runs at once).</summary>
-    public static GetItemComponent? CreateAndPop(Sprite? sprite, string count, Action<bool>? endAction)
-    {
-        var dialog = Create<GetItemComponent>(AppConstant.GamePrefix + TemplatePath);
-        if (dialog == null)
-        {
-            endAction?.Invoke(false);
-            return null;
-        }
-        dialog.InitWith(sprite, count, endAction, 1f);
-        dialog.Popup();
-        return dialog;
-    }
+    public static GetItemComponent? CreateAndPop(Sprite? sprite, string count, Action<bool>? endAction) =>
+        Pop(sprite, count, endAction, 1f, null);
 
     /// <summary>Announces a skin the player now owns: "New skin!" over its picture, no count.</summary>
-    public static GetItemComponent? CreateAndPopSkin(Sprite? picture, Action<bool>? endAction)
+    public static GetItemComponent? CreateAndPopSkin(Sprite? picture, Action<bool>? endAction) =>
+        Pop(picture, "", endAction, SkinScale, dialog =>
+        {
+            if (dialog.lblTitle != null) dialog.lblTitle.Text = UiText.Get("get_skin_title");
+            dialog.itemCount?.Node.SetActive(false);
+        });
+
+    // Without its template the caller still hears back, once, that nothing was shown.
+    private static GetItemComponent? Pop(Sprite? sprite, string count, Action<bool>? endAction, float spriteScale, Action<GetItemComponent>? dress)
     {
         var dialog = Create<GetItemComponent>(AppConstant.GamePrefix + TemplatePath);
         if (dialog == null)
@@ -51,9 +49,8 @@ public sealed class GetItemComponent : DialogComponent
             endAction?.Invoke(false);
             return null;
         }
-        dialog.InitWith(picture, "", endAction, SkinScale);
-        if (dialog.lblTitle != null) dialog.lblTitle.Text = UiText.Get("get_skin_title");
-        dialog.itemCount?.Node.SetActive(false);
+        dialog.InitWith(sprite, count, endAction, spriteScale);
+        dress?.Invoke(dialog);
         dialog.Popup();
         return dialog;
     }

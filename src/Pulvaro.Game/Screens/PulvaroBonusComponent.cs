@@ -34,6 +34,8 @@ public sealed class PulvaroBonusComponent : DialogComponent
     /// <summary>The "+N cups" shown once the needle stops, and the tap hint it replaces.</summary>
     public Label? lblWon;
     public Node? ndTapHint;
+    /// <summary>The tap catcher over the whole screen that stops the needle.</summary>
+    public Button? tapArea;
 
     // ---- state ----
     public float rotation;
@@ -100,12 +102,8 @@ public sealed class PulvaroBonusComponent : DialogComponent
         if (!stopped) Swing(Time.FixedDeltaTime);
     }
 
-    /// <summary>Space or Enter stops the needle like a tap does.</summary>
-    public override bool OnMainKey()
-    {
-        TapToStopClicked();
-        return true;
-    }
+    /// <summary>Space or Enter stops the needle like a tap does: they press the tap catcher over the screen (which shows no ring).</summary>
+    protected override Selectable? MainControl => tapArea;
 
     /// <summary>Moves the needle on by <paramref name="dt"/> seconds, turning back at either end.</summary>
     public void Swing(float dt)

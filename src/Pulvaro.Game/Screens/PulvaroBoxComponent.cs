@@ -188,15 +188,17 @@ public sealed class PulvaroBoxComponent : DialogComponent
 
     /// <summary>
     /// Space or Enter: collect once all are open, ask for keys once they are spent, otherwise open
-    /// the next closed chest. Escape leaves through the leave button.
+    /// the next closed chest; the ring stands on that control. Escape leaves through the leave button.
     /// </summary>
-    public override bool OnMainKey()
+    protected override Selectable? MainControl
     {
-        if (isClaiming) return true;
-        if (ndAllCompleted is { ActiveSelf: true }) AllCompletedClicked();
-        else if (ndWatchAds is { ActiveSelf: true }) WatchAdsClicked();
-        else NextClosedChest()?.BoxClicked();
-        return true;
+        get
+        {
+            if (isClaiming) return null;
+            if (ndAllCompleted is { ActiveSelf: true }) return ndAllCompleted.GetComponent<Button>();
+            if (ndWatchAds is { ActiveSelf: true }) return ndWatchAds.GetComponent<Button>();
+            return NextClosedChest()?.Node.GetComponent<Button>();
+        }
     }
 
     /// <summary>The first chest still closed, in the order they were laid out.</summary>

@@ -292,9 +292,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     // A loss has no close or claim button: the keys take its green button, the free way on.
     // A lost level's keys restart it, so the focus starts there and the ring shows what Enter does.
-    public override Selectable? InitialFocus => LossShown ? restartButton : base.InitialFocus;
-
-    public override bool OnMainKey() => LossShown ? restartButton!.Click() : base.OnMainKey();
+    protected override Selectable? MainControl => LossShown ? restartButton : base.MainControl;
 
     public override bool OnBackKey() => LossShown ? restartButton!.Click() || true : base.OnBackKey();
 

@@ -296,7 +296,12 @@ public sealed class GameHarness : IDisposable
 
     private static string Quote(string? text) => string.IsNullOrEmpty(text) ? "(none)" : text;
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        // As the session does: the run the closing scene handed over is on disk before the test cleans up.
+        App.GetService<Pulvaro.Game.Run.Replay.ReplayLibrary>()?.WaitForWrites();
+    }
 
     /// <summary>A device clock that starts at <see cref="StartTime"/> and moves on with the app's frames.</summary>
     private sealed class MovingClock : IGameClock

@@ -223,23 +223,40 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
         App.Log.Info("Cross Prom Downloaded:" + ForLog(gameName) + ",url:" + ForLog(imageUrl));
     }
 
-    /// <summary>Written beside and renamed, so a launch that dies mid-write never finds half a picture "cached".</summary>
+    /// <summary>
+    /// Written beside and renamed, so a launch that dies mid-write never finds half a picture
+    /// "cached". The part file is made new: what stands at its name (a part left by a launch that
+    /// died, or a link) is removed first, never written through; the rename replaces a link at
+    /// the picture's own name rather than writing where it points.
+    /// </summary>
     private bool WriteFile(string path, byte[] bytes)
     {
         string part = path + ".part";
+        bool made = false;
         try
         {
-            File.WriteAllBytes(part, bytes);
+            DeleteLeftover(part);
+            using (var file = SafeFile.CreateNew(part))
+            {
+                made = true;
+                file.Write(bytes);
+            }
             File.Move(part, path, overwrite: true);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             App.Log.Warning("Cross Prom picture not kept: " + ex.Message);
-            try { File.Delete(part); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            if (made) DeleteLeftover(part);
             return false;
         }
+    }
+
+    // A file or a link at a name of the game's own; a folder there stays (making the part then fails).
+    private static void DeleteLeftover(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public void AddItem(CrossLocalItem item)
@@ -321,12 +338,16 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     /// </summary>
     private static (AnimatedImage?, string, bool) ReadPicture(string path)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > GifLimits.Default.MaxFileBytes) return (null, "GIF too large (" + info.Length + " bytes)", true);
-            bytes = File.ReadAllBytes(path);
+            // Only a regular file is read (a link is followed), and never more than a picture may hold.
+            bytes = SafeFile.ReadAtMost(path, GifLimits.Default.MaxFileBytes);
+            if (bytes == null) return (null, "no picture file", true);
+        }
+        catch (FileRefusedException ex) when (ex.Reason is FileRefusal.TooLarge or FileRefusal.NotRegular)
+        {
+            return (null, ex.Reason == FileRefusal.TooLarge ? "GIF too large (" + ex.Message + ")" : ex.Message, true);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

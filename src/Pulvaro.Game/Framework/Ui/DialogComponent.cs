@@ -27,8 +27,32 @@ public abstract class DialogComponent : Component
 
     public bool IsClosed => closed;
 
-    /// <summary>Space or Enter while this dialog is on top; true when it took the key.</summary>
-    public virtual bool OnMainKey() => PressUsable(mainButton, MainNames);
+    /// <summary>
+    /// Space or Enter while this dialog is on top and the focus was not moved: presses
+    /// <see cref="MainControl"/>, the control the focus ring starts on, so the key always does
+    /// what the ring shows. True when it took the key.
+    /// </summary>
+    public bool OnMainKey() => MainControl is { } control && FocusOrder.Press(control);
+
+    /// <summary>
+    /// The control Space and Enter press until the focus is moved, and where the ring starts: by
+    /// default <see cref="mainButton"/>, or the first usable button named as in <see cref="MainNames"/>.
+    /// A dialog whose main key changes with its state (a loss, the chests, the card in the middle)
+    /// says so here, and only here.
+    /// </summary>
+    protected virtual Selectable? MainControl
+    {
+        get
+        {
+            if (mainButton != null) return mainButton;
+            foreach (var name in MainNames)
+            {
+                var button = FindUsable(Node, name);
+                if (button != null) return button;
+            }
+            return null;
+        }
+    }
 
     /// <summary>
     /// Escape while this dialog is on top; true when it took the key. Without a way back it takes
@@ -53,20 +77,11 @@ public abstract class DialogComponent : Component
     /// <summary>True for a dialog that uses Left and Right itself (a row it points along): the focus then moves by Tab, Up and Down only.</summary>
     public virtual bool KeepsSidewaysKeys => false;
 
-    /// <summary>Where the keyboard's focus starts: the button Space and Enter press, when it can be used now.</summary>
-    public virtual Selectable? InitialFocus
-    {
-        get
-        {
-            if (mainButton != null) return mainButton.IsInteractable ? mainButton : null;
-            foreach (var name in MainNames)
-            {
-                var button = FindUsable(Node, name);
-                if (button != null) return button;
-            }
-            return null;
-        }
-    }
+    /// <summary>
+    /// Where the keyboard's focus starts: the control Space and Enter press, when the focus may
+    /// stand on it now (a tap catcher over the whole screen shows no ring, though the keys press it).
+    /// </summary>
+    public Selectable? InitialFocus => MainControl is { } control && FocusOrder.CanFocus(Node, control) ? control : null;
 
     private bool PressUsable(Button? chosen, string[] names)
     {

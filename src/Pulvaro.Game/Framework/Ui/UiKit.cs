@@ -18,6 +18,7 @@ public static class UiKit
     public static readonly Color GlowOnPanel = new(255, 180, 60);
     public static readonly Color PillBack = new(40, 30, 60, 150);
     public static readonly Color NumberGold = new(255, 220, 80);
+    public static readonly Color RoundButtonIcon = new(120, 100, 170);
 
     public const float ButtonHeight = 96f;
 
@@ -209,4 +210,31 @@ public static class UiKit
         // The label goes in before the counter wakes, so it shows the balance from its first frame.
         return node.AddComponent(new DiamondsComponent { lblDiamond = label });
     }
+
+    /// <summary>
+    /// The smaller diamond pill at the top right of the run's bar and of the home menu: a tinted
+    /// diamond and the number ("Amount") in a pill; the number's label is returned, the icon node is "Icon".
+    /// </summary>
+    public static Label CreateBarDiamonds(Node parent, string name = "Diamonds")
+    {
+        var pill = parent.CreateUi(name, Anchor.TopRight, new Vector2(190f, 64f), new Vector2(-32f, -36f));
+        pill.AddImage(PillBack, 32f);
+        pill.CreateIcon("Icon", UiIcon.Diamond, 52f, new Vector2(-64f, 0f), color: UiPalette.Diamond);
+        var amount = pill.CreateLabel("Amount", "0", 34f, new Vector2(120f, 60f), new Vector2(22f, 2f), color: UiPalette.TextLight).WithOutline(3f);
+        amount.AutoShrink = true;
+        return amount;
+    }
+
+    /// <summary>The side buttons' round button: white, with the icon in the buttons' purple and no caption of its own.</summary>
+    public static Button CreateRoundButton(Node parent, string name, string icon, float size, Vector2 position, Action? onClick, Anchor? anchor = null)
+    {
+        var button = parent.CreateButton(name, "", new Vector2(size, size), position, Color.White, onClick, anchor, icon);
+        var iconImage = button.Node.Find("Icon")?.GetComponent<Image>();
+        if (iconImage != null) iconImage.Color = RoundButtonIcon;
+        return button;
+    }
+
+    /// <summary>A round button's caption ("Caption") under it, outlined to read over the sky or the road.</summary>
+    public static Label CreateRoundCaption(Button button, string text, float fontSize, Vector2 size, float below) =>
+        button.Node.CreateLabel("Caption", text, fontSize, size, new Vector2(0, -below), color: UiPalette.TextLight).WithOutline(3f);
 }

@@ -21,6 +21,8 @@ public sealed class LevelTemplates
     private readonly Dictionary<string, LevelPlan?> plans = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> errors = new(StringComparer.Ordinal);
+    // The digest of the text each level was built from, taken as it was read.
+    private readonly Dictionary<string, string> hashes = new(StringComparer.Ordinal);
 
     private LevelTemplates(App app) => this.app = app;
 
@@ -47,17 +49,34 @@ public sealed class LevelTemplates
         texts[key] = json;
         plans.Remove(key);
         errors.Remove(key);
+        hashes.Remove(key);
     }
 
     /// <summary>The text a level template is built from (given or shipped), or null when there is none.</summary>
     public string? TextOf(string templatePath)
     {
-        string key = ResourceManager.Normalize(templatePath);
-        // The game names its templates without the title's prefix; the files are found with it.
-        if (FileOf(key) == null) key = ResourceManager.Normalize(AppConstant.GamePrefix + templatePath);
+        string key = KeyOf(templatePath);
         if (texts.TryGetValue(key, out var given)) return given;
         var file = FileOf(key);
         return file == null ? null : ReadLevelFile(file, out _);
+    }
+
+    /// <summary>
+    /// The digest a replay keeps of the level's text (<see cref="Replay.ReplayPlayback.HashOf"/>):
+    /// of the text the level was built from here, so the file is not read again; "" when there is none.
+    /// </summary>
+    public string HashOf(string templatePath)
+    {
+        string key = KeyOf(templatePath);
+        if (hashes.TryGetValue(key, out var known)) return known;
+        return hashes[key] = Replay.ReplayPlayback.HashOf(TextOf(templatePath));
+    }
+
+    // The game names its templates without the title's prefix; the files are found with it.
+    private static string KeyOf(string templatePath)
+    {
+        string key = ResourceManager.Normalize(templatePath);
+        return FileOf(key) == null ? ResourceManager.Normalize(AppConstant.GamePrefix + templatePath) : key;
     }
 
     /// <summary>The resource path of the file behind a template path, or null for other paths.</summary>
@@ -88,6 +107,7 @@ public sealed class LevelTemplates
             return cached;
         }
         string? json = texts.TryGetValue(key, out var given) ? given : ReadLevelFile(file, out error);
+        hashes[key] = Replay.ReplayPlayback.HashOf(json);
         LevelPlan? plan = null;
         if (json != null) plan = LevelFileReader.Read(file + ".json", json, LevelItemRegistry.Of(app), out error);
         else error ??= $"Level file {file}.json is missing";

@@ -193,7 +193,27 @@ public sealed class ReplayFile
     }
 
     /// <summary>Reads a replay; null and the reason when it is not one, is cut short or damaged.</summary>
-    public static ReplayFile? FromBytes(byte[] bytes, out string? problem)
+    public static ReplayFile? FromBytes(byte[] bytes, out string? problem) => Decode(bytes, ReadBody, out problem);
+
+    /// <summary>
+    /// Only what a replay reports of its run (level, outcome, score …), checked whole as
+    /// <see cref="FromBytes"/> checks it but with the input and the ghost left undecoded.
+    /// </summary>
+    public static RunRecord? RunOf(byte[] bytes, out string? problem) => Decode(bytes, ReadRunOnly, out problem);
+
+    private static RunRecord ReadRunOnly(BinaryReader r)
+    {
+        r.ReadString();
+        r.ReadBoolean();
+        r.ReadString();
+        r.ReadString();
+        r.ReadInt32();
+        r.ReadInt64();
+        r.ReadString();
+        return ReadRun(r);
+    }
+
+    private static T? Decode<T>(byte[] bytes, Func<BinaryReader, T> read, out string? problem) where T : class
     {
         problem = null;
         if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
@@ -218,7 +238,7 @@ public sealed class ReplayFile
             using var deflate = new DeflateStream(input, CompressionMode.Decompress);
             using var bounded = new BoundedStream(deflate, MaxBytes * 8L);
             using var r = new BinaryReader(bounded, Encoding.UTF8);
-            return ReadBody(r);
+            return read(r);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or FormatException or ArgumentException or OverflowException)
         {

@@ -93,6 +93,7 @@ public sealed class RunRecorder : Component, IInputTap
     // Where the bot's update would run: a played-back run takes a dialog's way out on the frame it was taken.
     protected override void Update()
     {
+        App.GetService<ReplayLibrary>()?.ReportFailures();
         while (playing != null && playing.Due(BotAction.Back)) DialogKeys.Instance.Back();
     }
 
@@ -125,7 +126,7 @@ public sealed class RunRecorder : Component, IInputTap
             LevelAlone = App.GetService<Validation.LevelAppMark>() != null,
             Run = run,
             TemplatePath = template,
-            LevelHash = ReplayPlayback.HashOf(LevelTemplates.Of(App).TextOf(template)),
+            LevelHash = LevelTemplates.Of(App).HashOf(template),
             RandomOrigin = randomOrigin,
             RandomDraws = randomDraws,
             PlayerJson = playerJson,
@@ -135,7 +136,8 @@ public sealed class RunRecorder : Component, IInputTap
             GhostPositions = ghostPositions.AsSpan(0, ghostCount).ToArray(),
             GhostScales = ghostScales.AsSpan(0, ghostCount).ToArray(),
         };
-        if (App.GetService<ReplayPlayback>() == null) ReplayLibrary.Of(App)?.Keep(LastReplay);
+        // Written on a worker: the frame the run ends in does not wait for the disk.
+        if (App.GetService<ReplayPlayback>() == null) ReplayLibrary.Of(App)?.KeepLater(LastReplay);
     }
 
     protected override void OnDestroy()

@@ -34,11 +34,8 @@ public static class GameSceneUi
         BuildLevelStrip(view, top);
         BuildProgress(view, top);
         BuildCollect(view, top);
-        var diamonds = top.CreatePanel("Diamonds", new Vector2(190, 64), new Vector2(-32, -36), Anchor.TopRight, UiKitPill, 32f);
-        diamonds.ShadowSize = 0;
-        diamonds.Node.CreateIcon("Icon", UiIcon.Diamond, 52, new Vector2(-64, 0), color: UiPalette.Diamond);
-        var amount = diamonds.Node.CreateLabel("Amount", "0", 34f, new Vector2(120, 60), new Vector2(22, 2), color: UiPalette.TextLight).WithOutline(3f);
-        diamonds.Node.AddComponent(new DiamondsComponent { lblDiamond = amount });
+        var amount = UiKit.CreateBarDiamonds(top);
+        amount.Node.Parent!.AddComponent(new DiamondsComponent { lblDiamond = amount });
 
         view.ndEvaluate = root.CreateUi("Evaluate", Anchor.Top, new Vector2(600, 120), new Vector2(0, -330));
         view.lblEvaluate = view.ndEvaluate.AddLabel("", 64f, new Color(255, 230, 90)).WithOutline(5f);

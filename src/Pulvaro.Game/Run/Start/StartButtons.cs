@@ -67,20 +67,14 @@ public static class StartButtons
         return guide;
     }
 
-    private static Node Round(Node root, string name, string icon, Anchor anchor, Vector2 position, Action onClick)
-    {
-        var button = root.CreateButton(name, "", new Vector2(96, 96), position, new Color(255, 255, 255), onClick, anchor, icon);
-        var iconImage = button.Node.Find("Icon")?.GetComponent<Image>();
-        if (iconImage != null) iconImage.Color = new Color(120, 100, 170);
-        return button.Node;
-    }
+    private static Node Round(Node root, string name, string icon, Anchor anchor, Vector2 position, Action onClick) =>
+        UiKit.CreateRoundButton(root, name, icon, 96f, position, onClick, anchor).Node;
 
     private static Node Side(Node root, string name, string icon, string term, Anchor anchor, Vector2 position, Action onClick)
     {
-        var node = Round(root, name, icon, anchor, position, onClick);
-        node.CreateLabel("Caption", root.App.Localization.Get(term), 24f, new Vector2(140, 34), new Vector2(0, -66), color: UiPalette.TextLight)
-            .WithOutline(3f);
-        return node;
+        var button = UiKit.CreateRoundButton(root, name, icon, 96f, position, onClick, anchor);
+        UiKit.CreateRoundCaption(button, root.App.Localization.Get(term), 24f, new Vector2(140, 34), 66f);
+        return button.Node;
     }
 
     private static Node Badge(Node button)

@@ -142,11 +142,14 @@ public sealed class PulvaroChallengeComponent : DialogComponent
     private int steppedTo = -1;
 
     /// <summary>Space or Enter take the centred challenge's way in that shows: its price, or the video.</summary>
-    public override bool OnMainKey()
+    protected override Selectable? MainControl
     {
-        foreach (var way in new[] { ndDiamondUnlock, ndWatchAdsUnlock })
-            if (way?.GetComponent<Button>() is { } button && button.Click()) return true;
-        return false;
+        get
+        {
+            foreach (var way in new[] { ndDiamondUnlock, ndWatchAdsUnlock })
+                if (way?.GetComponent<Button>() is { IsInteractable: true } button) return button;
+            return null;
+        }
     }
 
     public void PreviousClicked()

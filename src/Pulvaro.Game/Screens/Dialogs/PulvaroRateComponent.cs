@@ -108,13 +108,8 @@ public sealed class PulvaroRateComponent : DialogComponent
         return null;
     }
 
-    /// <summary>Space and Enter give the rating pointed at; with none pointed they do nothing.</summary>
-    public override bool OnMainKey()
-    {
-        if (Pointed == 0) return false;
-        StarClicked(Pointed);
-        return true;
-    }
+    /// <summary>Space and Enter give the rating pointed at (the ring stands on its star); with none pointed they do nothing.</summary>
+    protected override Selectable? MainControl => Pointed == 0 ? null : StarButton(Pointed);
 
     // ---- answers ----
 

@@ -11,7 +11,6 @@ namespace Pulvaro.Game.State.Startup;
 /// </summary>
 public static class MainHomeView
 {
-    private static readonly Color RoundIcon = new(120, 100, 170);
     private static readonly Color Cloud = new(255, 255, 255, 210);
     private static readonly Color[] DropColors = { new(250, 229, 50), new(250, 82, 60), new(107, 249, 58), new(67, 133, 255) };
 
@@ -27,7 +26,7 @@ public static class MainHomeView
         AddDrops(home.ndBg);
         GameLogo.Create(root, 200f);
         home.lblLevel = CreateLevelPill(root);
-        home.lblDiamonds = CreateDiamondPill(root);
+        home.lblDiamonds = UiKit.CreateBarDiamonds(root);
 
         home.btnStart = root.CreateButton("StartButton", texts.Get("menu_play"), new Vector2(460, 130), new Vector2(0, -40),
             UiPalette.Primary, home.OnStartClicked, icon: UiIcon.Play);
@@ -48,24 +47,11 @@ public static class MainHomeView
         return label;
     }
 
-    /// <summary>The diamond counter, top right, as the top bar of the game shows it: icon and number in a pill.</summary>
-    private static Label CreateDiamondPill(Node root)
-    {
-        var pill = root.CreateUi("Diamonds", Anchor.TopRight, new Vector2(190f, 64f), new Vector2(-32f, -36f));
-        pill.AddImage(UiKit.PillBack, 32f);
-        pill.CreateIcon("Icon", UiIcon.Diamond, 52f, new Vector2(-64f, 0f), color: UiPalette.Diamond);
-        var count = pill.CreateLabel("Count", "0", 34f, new Vector2(120f, 60f), new Vector2(22f, 2f), color: UiPalette.TextLight).WithOutline(3f);
-        count.AutoShrink = true;
-        return count;
-    }
-
-    /// <summary>A white round button with a purple icon and a caption under it, as the start screen's side buttons.</summary>
+    /// <summary>A round button with its caption under it, as the start screen's side buttons, a size larger.</summary>
     private static Button CreateRoundButton(Node root, string name, string icon, string caption, Vector2 position, Action onClick)
     {
-        var button = root.CreateButton(name, "", new Vector2(120, 120), position, Color.White, onClick, icon: icon);
-        var iconImage = button.Node.Find("Icon")?.GetComponent<Image>();
-        if (iconImage != null) iconImage.Color = RoundIcon;
-        button.Node.CreateLabel("Caption", caption, 30f, new Vector2(200, 40), new Vector2(0, -84), color: UiPalette.TextLight).WithOutline(3f);
+        var button = UiKit.CreateRoundButton(root, name, icon, 120f, position, onClick);
+        UiKit.CreateRoundCaption(button, caption, 30f, new Vector2(200, 40), 84f);
         return button;
     }
 

@@ -1,4 +1,5 @@
 using Pulvaro.Desktop.Hosting;
+using Pulvaro.Engine;
 
 namespace Pulvaro.Tests.Desktop.Hosting;
 
@@ -57,5 +58,25 @@ public sealed class ReportFileTests : IDisposable
         Assert.Contains(reason, error.Message);
         Assert.Empty(Temps());
         Assert.True(File.Exists("/dev/null") && new FileInfo("/dev/null").Length == 0);
+    }
+
+    [Fact]
+    public void ALinkAtTheTempFilesNameIsNeitherWrittenThroughNorMovedIntoPlace()
+    {
+        string outside = Path.Combine(folder, "outside.txt");
+        string path = Path.Combine(folder, "report.json");
+        File.WriteAllText(outside, "not the game's");
+        File.WriteAllText(path, "old");
+        string temp = Path.Combine(folder, $".report.json.{Environment.ProcessId}.tmp");
+        File.CreateSymbolicLink(temp, outside);
+
+        var error = Assert.Throws<FileRefusedException>(() => ReportFile.Write(path, "{}"));
+
+        Assert.Equal(FileRefusal.Exists, error.Reason);
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        // The link is not the game's: it stays where it was found.
+        Assert.NotNull(new FileInfo(temp).LinkTarget);
     }
 }

@@ -38,12 +38,16 @@ public class SdkKeysTests : SdkFixture
     [InlineData(Key.Enter, true)]
     [InlineData(Key.Space, true)]
     [InlineData(Key.Left, false)]
-    public void AClosingKeyEndsTheVideoEarnedOnceItMayClose(Key key, bool closes)
+    public void AClosingKeyEndsTheVideoEarnedOnceItMayClose(Key key, bool closes) =>
+        TheVideoEndsEarnedOnceItMayClose(down => Press(key, down), closes);
+
+    /// <summary>A press and release of one control once the close shows: the video ends watched, or stays.</summary>
+    private void TheVideoEndsEarnedOnceItMayClose(Action<bool> hold, bool closes)
     {
         ShowVideo();
         Run(new AdTimings().RewardedSeconds);
-        Press(key, true);
-        Press(key, false);
+        hold(true);
+        hold(false);
         Assert.Equal(closes, Ads.Current == null);
         if (!closes) return;
         Run(0.5f);
@@ -94,5 +98,64 @@ public class SdkKeysTests : SdkFixture
         Sdk.RouteWheel(2f);
         app.Step(SdkFixture.Frame);
         Assert.Equal(seen, app.Input.MouseWheel);
+    }
+
+    // ---- a player with only a pad: its buttons do what the keys they stand for do here ----
+
+    /// <summary>One host frame with the pad's button held or not, fed as the window host feeds it.</summary>
+    private void Hold(PadButton button, bool down)
+    {
+        app.Input.Gamepad.Feed(true, 0f);
+        app.Input.Gamepad.FeedButton(button, down);
+        Sdk.RoutePad();
+        app.Step(SdkFixture.Frame);
+    }
+
+    [Theory]
+    [InlineData(PadButton.A, true)]
+    [InlineData(PadButton.B, true)]
+    [InlineData(PadButton.Start, false)]
+    [InlineData(PadButton.DPadLeft, false)]
+    public void APadButtonEndsTheVideoEarnedOnceItMayClose(PadButton button, bool closes) =>
+        TheVideoEndsEarnedOnceItMayClose(down => Hold(button, down), closes);
+
+    [Theory]
+    [InlineData(PadButton.A)]
+    [InlineData(PadButton.B)]
+    public void APadButtonDuringTheCountdownNeitherSkipsNorCloses(PadButton button)
+    {
+        ShowVideo();
+        Hold(button, true);
+        Hold(button, false);
+        Assert.NotNull(Ads.Current);
+        Assert.True(Ads.Current!.CanSkip);
+    }
+
+    [Fact]
+    public void ThePadButtonThatClosedTheAdStaysAwayFromTheGameUntilReleased()
+    {
+        ShowVideo();
+        Run(new AdTimings().RewardedSeconds);
+        Hold(PadButton.A, true);
+        Assert.Null(Ads.Current);
+        Assert.False(app.Input.GetKey(Key.Enter));
+        Hold(PadButton.A, true);
+        Assert.False(app.Input.GetKey(Key.Enter));
+        Hold(PadButton.A, false);
+        Hold(PadButton.A, true);
+        Assert.True(app.Input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void APadButtonHeldWhileTheCloseAppearsClosesNothingUntilPressedAgain()
+    {
+        ShowVideo();
+        Hold(PadButton.A, true);
+        Run(new AdTimings().RewardedSeconds);
+        Hold(PadButton.A, true);
+        Assert.NotNull(Ads.Current);
+        Hold(PadButton.A, false);
+        Hold(PadButton.A, true);
+        Assert.Null(Ads.Current);
     }
 }

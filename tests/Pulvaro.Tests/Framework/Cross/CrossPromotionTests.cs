@@ -197,6 +197,46 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
+    public void ALinkWhereThePictureIsWrittenFirstIsNotWrittenThrough()
+    {
+        string outside = Path.Combine(t.Root, "keep.txt");
+        File.WriteAllText(outside, "not the game's");
+        Directory.CreateDirectory(t.Folder);
+        string part = t.PictureFile("/a.gif") + ".part";
+        File.CreateSymbolicLink(part, outside);
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+
+        t.Launch();
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(new[] { "Alpha" }, StoredNames());
+        var picture = new FileInfo(t.PictureFile("/a.gif"));
+        Assert.Null(picture.LinkTarget);
+        Assert.Equal(Gif, File.ReadAllBytes(picture.FullName));
+        Assert.False(File.Exists(part) || new FileInfo(part).LinkTarget != null);
+        Assert.True(t.Entrance().Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void APictureWhosePlaceHoldsALinkToAFolderIsDroppedAndTheLinkLeftAlone()
+    {
+        t.Server.Serve("/a.gif", Gif, "image/gif");
+        t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
+        t.Launch();
+        string target = Directory.CreateDirectory(Path.Combine(t.Root, "not-a-picture")).FullName;
+        File.Delete(t.PictureFile("/a.gif"));
+        File.CreateSymbolicLink(t.PictureFile("/a.gif"), target);
+
+        t.Launch(ClosedPortUrl());
+
+        Assert.False(t.Entrance().Node.ActiveSelf);
+        Assert.Empty(StoredNames());
+        Assert.NotNull(new FileInfo(t.PictureFile("/a.gif")).LinkTarget);
+        Assert.True(Directory.Exists(target));
+    }
+
+    [Fact]
     public void Promotion_opened_again_with_every_picture_cached_is_stored_open_and_shows_offline()
     {
         t.Server.Serve("/a.gif", Gif, "image/gif");

@@ -181,6 +181,84 @@ public class DialogFocusTests : IDisposable
         Assert.IsType<SettingComponent>(t.Dialogs.dialogStack[^1].GetComponent<DialogComponent>());
     }
 
+    // ---- Enter presses what the ring starts on ----
+
+    /// <summary>
+    /// Dialogs whose main key follows their state, each brought to that state: the control Enter
+    /// presses there, by name, before the focus is moved.
+    /// </summary>
+    public static readonly TheoryData<string, string> StatefulMainKeys = new()
+    {
+        { "lost result", "Restart" },
+        { "chest room", "GiftBox" },
+        { "chest room, keys spent", "WatchAds" },
+        { "chest room, all open", "AllCompleted" },
+        { "challenge list, price", "DiamondUnlock" },
+        { "challenge list, video", "WatchAdsUnlock" },
+        { "rate prompt, a star pointed", "Star3" },
+    };
+
+    private void OpenInState(string dialog)
+    {
+        switch (dialog)
+        {
+            case "chest room" or "chest room, keys spent" or "chest room, all open":
+                var room = PulvaroBoxComponent.CreateAndPop(null)!;
+                t.Step(30);
+                int videos = dialog == "chest room, all open" ? 2 : 0;
+                if (dialog == "chest room") break;
+                for (int round = 0; round <= videos; round++)
+                {
+                    foreach (var cell in room.cells)
+                        if (GameMan.Instance.currentKeyCount > 0 && cell.GetComponent<PulvaroBoxItemComponent>() is { opened: false } chest) chest.BoxClicked();
+                    t.Step(60);
+                    // The top reward's own dialog over the room: taken with its Ok.
+                    while (t.Dialogs.dialogStack[^1] != room.Node) t.Dialogs.dialogStack[^1].FindDeep("Ok")!.GetComponent<Button>()!.Click();
+                    if (round == videos) break;
+                    room.WatchAdsClicked();
+                    t.PlayVideo(true);
+                }
+                t.Step(60);
+                break;
+            case "challenge list, price" or "challenge list, video":
+                Constant.IsDebug = false;
+                t.Player.player.level = dialog == "challenge list, price" ? 10 : 30;
+                if (dialog == "challenge list, video") t.Player.player.challengePlayCountDic![1] = 2;
+                var list = Pulvaro.Game.Screens.Challenge.PulvaroChallengeComponent.CreateAndPop()!;
+                list.manager!.CenterOn(0, animate: false);
+                t.Step(30);
+                break;
+            case "rate prompt, a star pointed":
+                var prompt = PulvaroRateComponent.CreateAndPop()!;
+                t.Step(30);
+                var at = Finger.ScreenCenter(prompt.Node.FindDeep("Star3")!);
+                t.App.Input.FeedPointer(new System.Numerics.Vector2(at.X, t.App.Screen.Height - at.Y), false);
+                t.Step();
+                break;
+            default:
+                Open(dialog);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StatefulMainKeys))]
+    public void EnterPressesTheControlTheRingStartsOn(string dialog, string pressed)
+    {
+        OpenInState(dialog);
+        var top = t.Dialogs.dialogStack[^1];
+        var clicked = new List<string>();
+        foreach (var button in top.GetComponentsInChildren<Button>())
+        {
+            var name = button.Node.Name;
+            button.OnClick.AddListener(() => clicked.Add(name));
+        }
+        var ringOn = Keys.Focused;
+        Assert.Equal(pressed, ringOn?.Node.Name);
+        t.Press(Key.Enter);
+        Assert.Equal(new[] { pressed }, clicked);
+    }
+
     // ---- Escape is the way back ----
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;
 
@@ -87,5 +88,75 @@ public sealed class ReplayLibraryTests : IDisposable
 
         Assert.NotNull(reopened.BestFor(7, challenge: false));
         Assert.Single(reopened.Names);
+    }
+
+    // ---- read as needed, written on a worker ----
+
+    private static string Name(int number, int level) => $"{number:D10}-level{level}.replay";
+
+    [Fact]
+    public void AskingForALevelsGhostReadsThatLevelsRunsOnly()
+    {
+        var library = new ReplayLibrary(folder);
+        library.Keep(Run(5, RunRecord.Win, score: 3));
+        library.Keep(Run(7, RunRecord.Win, score: 3));
+        // Damaged runs of level 7 and of level 5: only the one of the level asked for is read.
+        File.WriteAllBytes(Path.Combine(folder, Name(8, 7)), "PLVR"u8.ToArray());
+        File.WriteAllBytes(Path.Combine(folder, Name(9, 5)), "PLVR"u8.ToArray());
+        var log = new Log();
+        var lines = new CapturingLogSink();
+        log.AddSink(lines);
+
+        var track = new ReplayLibrary(folder, log).BestFor(5, challenge: false);
+
+        Assert.NotNull(track);
+        Assert.StartsWith($"Replay {Name(9, 5)} is left out: ", Assert.Single(lines.Lines));
+    }
+
+    [Fact]
+    public void AGhostAskedForRightAfterARunIsHandedOverIsThatRunAndItsFileFollows()
+    {
+        var library = new ReplayLibrary(folder);
+        library.KeepLater(Run(5, RunRecord.Win, score: 30, frames: 17));
+
+        Assert.Equal(17, library.BestFor(5, challenge: false)!.Frames);
+
+        library.WaitForWrites();
+        Assert.Equal(17, new ReplayLibrary(folder).BestFor(5, challenge: false)!.Frames);
+    }
+
+    [Fact]
+    public void RunsHandedOverOneAfterAnotherAreAllOnDiskWholeOnceTheWritesAreWaitedFor()
+    {
+        var library = new ReplayLibrary(folder);
+        for (int i = 0; i < 30; i++) library.KeepLater(Run(3, RunRecord.Win, score: i, frames: 9 + i));
+
+        library.WaitForWrites();
+
+        var files = Files();
+        Assert.Equal(ReplayLibrary.KeptRecent, files.Length);
+        Assert.DoesNotContain(files, f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.All(files, f => Assert.NotNull(ReplayLibrary.Read(Path.Combine(folder, f), out _)));
+        Assert.Equal(9 + 29, new ReplayLibrary(folder).BestFor(3, challenge: false)!.Frames);
+    }
+
+    [Fact]
+    public void AWriteThatFailsIsToldInTheLogAndItsRunIsNoGhost()
+    {
+        string notAFolder = Path.Combine(folder, "replays");
+        File.WriteAllText(notAFolder, "a file where the folder goes");
+        var log = new Log();
+        var lines = new CapturingLogSink();
+        log.AddSink(lines);
+        var library = new ReplayLibrary(notAFolder, log);
+
+        library.KeepLater(Run(5, RunRecord.Win, score: 3));
+        library.WaitForWrites();
+
+        var error = Assert.Single(lines.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"Keeping the run's replay in {notAFolder} failed: ", error.Text);
+        Assert.Null(library.BestFor(5, challenge: false));
+        Assert.Empty(library.Names);
     }
 }

@@ -16,6 +16,8 @@ public sealed class DesktopSdk : INativeBridge
     private readonly DesktopSdkSettings settings;
     private readonly SdkPointer pointer = new();
     private readonly SdkKeys keys = new();
+    // The pad's buttons over the ads, apart from the keyboard's: each has its own presses.
+    private readonly SdkKeys padKeys = new();
 
     public DesktopSdk(App app, DesktopSdkSettings settings, IAddressOpener opener)
     {
@@ -82,6 +84,20 @@ public sealed class DesktopSdk : INativeBridge
     /// <see cref="SdkKeys"/>); otherwise they go to the game.
     /// </summary>
     public void RouteKey(Key key, bool down) => app.Input.Keyboard.Feed(key, !keys.Handle(Ads, key, down) && down);
+
+    /// <summary>
+    /// The host's pad for this frame, once its buttons are fed: under a full-window ad the pad
+    /// reaches none of the game, and its buttons close the ad as the keys they stand for do (A as
+    /// Enter, B as Escape), so a player with only a pad is never stuck under a manual ad. The
+    /// press that closed it stays away from the screen beneath until it is released.
+    /// </summary>
+    public void RoutePad()
+    {
+        var pad = app.Input.Gamepad;
+        bool covered = Ads.Current != null;
+        foreach (var key in Gamepad.KeysStoodFor) padKeys.Handle(Ads, key, pad.Fed(key));
+        if (covered) pad.HoldBack();
+    }
 
     /// <summary>The host's wheel for this frame: it turns nothing under a full-window ad.</summary>
     public void RouteWheel(float notches)
