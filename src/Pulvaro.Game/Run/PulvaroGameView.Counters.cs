@@ -30,7 +30,7 @@ public sealed partial class PulvaroGameView
         App.Log.Info("big time:" + (elpasedTime - lastBigTime).ToString(CultureInfo.InvariantCulture));
         lastBigTime = elpasedTime;
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("DashDown", false, DashDownPitch);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.DashDown, false, DashDownPitch);
         currentScale = MathF.Min(currentScale + 0.1f, MaxScale);
         PulseScale(currentScale + 0.2f);
     }
@@ -42,7 +42,7 @@ public sealed partial class PulvaroGameView
         score = Math.Max(score - count, 0);
         ShowScore();
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("damage");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Damage);
         currentScale -= 0.1f * count;
         if (currentScale <= LoseScale + 1e-4f)
         {
@@ -63,7 +63,7 @@ public sealed partial class PulvaroGameView
     public void SwitchPlayer(int newFruitId)
     {
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("color_changing");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.ColorChanging);
         var runner = GetPlayerComponent();
         if (runner != null) runner.Refresh(newFruitId);
         else OnRefreshPlayer(newFruitId);

@@ -83,7 +83,7 @@ public sealed partial class PulvaroGameView
     public void SwitchLose()
     {
         if (gameStep != GameStep.Start) return;
-        AudioPlayer.Instance.PlayEffectByKey("falling", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Falling, false, 1f);
         AudioPlayer.Instance.VibrateShort();
         if (player != null)
         {
@@ -227,7 +227,7 @@ public sealed partial class PulvaroGameView
         }
         successMulti = 1f;
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("firework");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Firework);
         App.Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() => gameStep = GameStep.MoveCamera)
@@ -268,7 +268,7 @@ public sealed partial class PulvaroGameView
 
     public void ShowWinDialog(bool hasPassed)
     {
-        AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.LevelWin, false, 1f);
         AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
         HideRunHud();

@@ -12,6 +12,7 @@ using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.Screens.Dialogs;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Run;
 
@@ -165,7 +166,7 @@ public sealed partial class PulvaroGameView
 
     // ---- controls ----
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 
     public void OnSettingClicked()
     {
@@ -183,7 +184,7 @@ public sealed partial class PulvaroGameView
     public void OnBackClicked()
     {
         PlayButton();
-        App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? "SelectScene" : "Pulvaro_MenuScene");
+        App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? SceneNames.Select : SceneNames.Menu);
     }
 
     /// <summary>A developer control: after a yes, erases the whole store, then opens the debug panel.</summary>
@@ -214,9 +215,9 @@ public sealed partial class PulvaroGameView
 
     public void OnShopClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         GameMan.Instance.Shop.OpenNext(true);
         AnalyseManager.Instance.TrackEvent("EnterShop", false);
-        App.Scenes.LoadScene("Pulvaro_LoadingScene");
+        App.Scenes.LoadScene(SceneNames.Loading);
     }
 }

@@ -98,7 +98,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         {
             failView?.SetActive(true);
             SetText(lblFailLine, FailLine.For(Game.lastFail));
-            AudioPlayer.Instance.PlayEffectByKey("level_failed");
+            AudioPlayer.Instance.PlayEffectByKey(SoundKeys.LevelFailed);
         }
 
         if (!AppsMan.Instance.IsUnion())
@@ -211,7 +211,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         ShowClaimAnim(awardCount, AfterClaim);
     }
 
@@ -219,7 +219,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         string name = diamondLevel ? "multi_claim_diamond" : "multi_claim";
         StoreMan.Instance.CheckAndGetRandomMulti(name, diamondLevel, multiRange, OnMultiClaimed);
     }
@@ -231,7 +231,7 @@ public sealed class PulvaroResultComponent : DialogComponent
             isClaiming = false;
             return;
         }
-        AudioPlayer.Instance.PlayEffectByKey("scroll");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Scroll);
         AudioPlayer.Instance.VibrateLong();
         int reward = multi * awardCount;
         SetText(lblResult, UiText.Dec(reward));
@@ -304,14 +304,14 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void RestartClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         RealCloseAndEnterNext();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
     }
 
     public void SkipClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (watched) Game.SkipLevel();
@@ -320,7 +320,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void ReviveClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
             if (!watched) return;
@@ -331,7 +331,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         Close();
     }
 

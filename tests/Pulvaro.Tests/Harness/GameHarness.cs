@@ -254,6 +254,16 @@ public sealed class GameHarness : IDisposable
         return heard.Count(name => name == AudioPlayer.Instance.GetAudioName(key));
     }
 
+    /// <summary>The key of every sound effect started since the harness was built, in order.</summary>
+    public IEnumerable<string> HeardKeys
+    {
+        get
+        {
+            Hear();
+            return heard.Select(name => name[AudioPlayer.AUDIO_PREFIX.Length..]).ToList();
+        }
+    }
+
     // Effects leave the player's list once they have finished, so each frame notes the new ones.
     private readonly HashSet<AudioSource> sources = new();
     private readonly List<string> heard = new();

@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
 using Pulvaro.Tests.Harness;
 
@@ -165,7 +166,7 @@ public class StartScreenTests : IDisposable
         Assert.True(view.ndStore!.GetComponent<Button>()!.Click());
         r.Step(2);
         Assert.True(GameMan.Instance.enterShop);
-        Assert.Equal(new[] { "Pulvaro_LoadingScene" }, loaded);
+        Assert.Equal(new[] { SceneNames.Loading }, loaded);
         Assert.Contains(r.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_EnterShop,", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
@@ -142,14 +143,14 @@ public class ChestRoomTests : IDisposable
             Assert.Equal(ChestRoomBuilder.CoinSprite, chest.sprItem!.Sprite!.Name);
         });
         Assert.Equal(opened.Sum(c => c.data!.count), Game.giftDiamonds);
-        Assert.Equal(3, t.Heard("chest_opened"));
+        Assert.Equal(3, t.Heard(SoundKeys.ChestOpened));
 
         var closed = Chests(room).First(c => !c.opened);
-        int clicks = t.Heard("button");
+        int clicks = t.Heard(SoundKeys.Button);
         closed.BoxClicked();
         Assert.False(closed.opened);
         Assert.False(closed.ndItem!.ActiveSelf);
-        Assert.Equal(clicks + 1, t.Heard("button"));
+        Assert.Equal(clicks + 1, t.Heard(SoundKeys.Button));
         opened[0].BoxClicked();
         Assert.Equal(3, Game.unlockBoxCount);
     }

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Tests.Harness;
@@ -23,13 +24,13 @@ public class GetItemTests : IDisposable
         Assert.Equal("+500", dialog.itemCount!.Text);
         Assert.Equal("You Got", dialog.lblTitle!.Text);
         Assert.Equal(UiSprites.DiamondSize, dialog.itemImage!.RectTransform.Size);
-        Assert.Equal(1, t.Heard("get_items"));
+        Assert.Equal(1, t.Heard(SoundKeys.GetItems));
         t.Step(1);
         Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 
         dialog.CloseClicked();
         Assert.Equal(new[] { false }, closes);
-        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Heard(SoundKeys.Button));
         Assert.Equal(1, t.Scripted.Count("removeBannerAd"));
         dialog.Close();
         Assert.Single(closes);
@@ -44,7 +45,7 @@ public class GetItemTests : IDisposable
         t.Finger.Tap("Ok");
 
         Assert.Equal(new[] { false }, closes);
-        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Heard(SoundKeys.Button));
         Assert.False(t.Dialogs.HasDialog());
     }
 

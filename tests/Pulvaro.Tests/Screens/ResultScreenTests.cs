@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Challenge;
@@ -117,7 +118,7 @@ public class ResultScreenTests : IDisposable
         var view = Win(gold: 12, multi: 2f);
         view.ClaimClicked();
         Assert.Equal(before, t.Player.GetDiamonds());
-        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Heard(SoundKeys.Button));
         int frames = 0;
         while (t.Player.GetDiamonds() == before && frames++ < 120) t.Step(1);
         Assert.Equal(before + 24, t.Player.GetDiamonds());
@@ -156,7 +157,7 @@ public class ResultScreenTests : IDisposable
         t.Wait(3.8f);
         Assert.Equal((7 * multi).ToString(), view.lblResult!.Text);
         Assert.True(view.isClaiming);
-        Assert.Equal(1, t.Heard("scroll"));
+        Assert.Equal(1, t.Heard(SoundKeys.Scroll));
         Assert.Equal(1, t.Scripted!.Count("vibrateLong"));
         t.Wait(2.5f);
         Assert.Equal(before + 7 * multi, t.Player.GetDiamonds());
@@ -279,7 +280,7 @@ public class ResultScreenTests : IDisposable
         var view = Loss();
         Assert.True(view.failView!.ActiveSelf);
         Assert.False(view.successView!.ActiveSelf);
-        Assert.Equal(1, t.Heard("level_failed"));
+        Assert.Equal(1, t.Heard(SoundKeys.LevelFailed));
         view.RestartClicked();
         Assert.Equal(new[] { false }, closes);
         Assert.False(t.Dialogs.HasDialog());

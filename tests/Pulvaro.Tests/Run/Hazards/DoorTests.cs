@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Tests.Run.Hazards;
@@ -108,7 +109,7 @@ public class DoorTests
         Assert.True(door.entered);
         Assert.False(whole.ActiveSelf);
         Assert.True(pieces.ActiveSelf);
-        Assert.Equal(new[] { "wood_broken" }, t.Effects);
+        Assert.Equal(new[] { SoundKeys.WoodBroken }, t.Effects);
         Assert.Equal(new[] { "light" }, t.Vibrations);
 
         // Out and in again: nothing more happens.

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Dialogs;
@@ -75,7 +76,7 @@ public sealed class CommonDialogCallbackTests : IDisposable
         int ends = 0;
         var dialog = LackDiamondsComponent.CreateAndPop(() => ends++)!;
         Assert.Equal("+500", dialog.diamondText!.Text);
-        Assert.Equal(1, t.Heard("warning"));
+        Assert.Equal(1, t.Heard(SoundKeys.Warning));
         t.Step(1);
         Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 

@@ -49,9 +49,9 @@ public sealed class SettingDialogTests : IDisposable
         Assert.Equal((false, true), Shown(dialog.ndVibrateOn, dialog.ndVibrateOff));
 
         // Sound off is heard at once: the next button plays nothing; vibration off reaches no phone.
-        int before = t.Heard("button");
+        int before = t.Heard(SoundKeys.Button);
         dialog.CloseClicked();
-        Assert.Equal(before, t.Heard("button"));
+        Assert.Equal(before, t.Heard(SoundKeys.Button));
         AudioPlayer.Instance.VibrateShort();
         Assert.Equal(0, t.Scripted!.Count("vibrateShort"));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Skins;
@@ -212,7 +213,7 @@ public class SkinStoreTests : IDisposable
         }
         Assert.False(store.IsUnlocking);
         // One flash a tenth of a second, always on the one locked cell: 30 of them, about 3 s.
-        Assert.Equal(30, t.Heard("scatter_1"));
+        Assert.Equal(30, t.Heard(SoundKeys.Scatter));
         Assert.InRange(frames, 175, 190);
         Assert.Equal(frames, framesLit);
         Assert.Equal(200, t.Player.GetDiamonds());
@@ -266,7 +267,7 @@ public class SkinStoreTests : IDisposable
         cells[5].SkinClicked();
         Assert.Equal(4, t.Player.GetCurrentSkinId());
         Assert.True(cells[5].spLock!.Node.ActiveSelf);
-        Assert.Equal(2, t.Heard("button"));
+        Assert.Equal(2, t.Heard(SoundKeys.Button));
     }
 
     [Fact]
