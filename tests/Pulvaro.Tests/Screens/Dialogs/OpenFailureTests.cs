@@ -46,7 +46,7 @@ public sealed class OpenFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void A_link_that_fails_to_open_brings_a_notice_with_its_address(string link, string address)
+    public void ALinkThatFailsToOpenBringsANoticeWithItsAddress(string link, string address)
     {
         Opener.Failing = true;
         Ask(link);
@@ -59,7 +59,7 @@ public sealed class OpenFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void A_link_that_opens_brings_no_notice(string link, string address)
+    public void ALinkThatOpensBringsNoNotice(string link, string address)
     {
         Ask(link);
         Assert.Contains(Opener.Opened, a => a.Contains(address, StringComparison.Ordinal));
