@@ -115,7 +115,7 @@ public class StartScreenTests : IDisposable
             Assert.False(hidden!.ActiveSelf, hidden.Name);
         Assert.True(view.ndChallengeBg!.ActiveSelf);
         Assert.Equal(view.challengeSkyBoxMaterial!.Top, view.camera!.SkyTop);
-        view.OnStartClicked();
+        r.Finger.Tap(view.tapToStart!);
         Assert.False(view.ndCollect!.ActiveSelf);
     }
 
@@ -129,11 +129,11 @@ public class StartScreenTests : IDisposable
         using var h = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
         var phone = h.Scripted!;
         phone.RewardVideoReady = ready;
-        phone.VideoWatched = watched;
-        phone.AutoPlay = true;
+        GameMan.Instance.failedCount = 3; // the skip shows after three losses in a row
         var view = h.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4).View;
-        view.OnSkipClicked();
+        h.Finger.Tap(view.skipNode!);
         Assert.Equal(ready, view.stopped);
+        if (ready) h.PlayVideo(watched);
         h.StepSeconds(1.5f);
         Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
         Assert.Equal(watched, view.stopped);
