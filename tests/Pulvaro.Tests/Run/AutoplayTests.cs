@@ -43,7 +43,7 @@ public class AutoplayTests : IDisposable
         r.WithLevel(1, GameHarness.Straight(200f)).EnterLevel(1);
         r.StepUntil("the run under way", () => r.View.gameStep == GameStep.Start && !r.View.HasTopUI(), 900);
 
-        r.View.OnPauseClicked();
+        r.Finger.Tap(r.View.ndPause!);
         Assert.True(r.View.HasTopUI());
         Assert.Equal(0f, r.App.Time.TimeScale);
 

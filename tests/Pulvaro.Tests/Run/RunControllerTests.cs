@@ -239,7 +239,7 @@ public class RunControllerTests : IDisposable
         r.StepUntil("the run to reach the finish", () => r.View.gameStep != GameStep.Start, 600);
         Assert.Equal(GameStep.Pause, r.View.gameStep);
         var meter = r.App.Components.OfType<Pulvaro.Game.Screens.PulvaroBonusComponent>().Single();
-        meter.TapToStopClicked();
+        r.Finger.Tap(meter, "TapArea");
         r.StepUntilGameStep(GameStep.MoveCamera, 120);
         r.StepUntilGameStep(GameStep.Win, 600);
     }
