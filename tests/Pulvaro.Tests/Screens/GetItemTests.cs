@@ -28,7 +28,7 @@ public class GetItemTests : IDisposable
         t.Step(1);
         Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 
-        dialog.CloseClicked();
+        t.Finger.Tap(dialog, "Close");
         Assert.Equal(new[] { false }, closes);
         Assert.Equal(1, t.Heard(SoundKeys.Button));
         Assert.Equal(1, t.Scripted.Count("removeBannerAd"));
@@ -56,9 +56,9 @@ public class GetItemTests : IDisposable
         var first = GetItemComponent.CreateAndPop(Diamond, "+1", _ => closes.Add("first"))!;
         var second = GetItemComponent.CreateAndPop(Diamond, "+2", _ => closes.Add("second"))!;
         Assert.True(t.Dialogs.IsTopestDialog(second.Node));
-        second.OkClicked();
+        t.Finger.Tap(second, "Ok");
         Assert.True(t.Dialogs.IsTopestDialog(first.Node));
-        first.OkClicked();
+        t.Finger.Tap(first, "Ok");
         Assert.Equal(new[] { "second", "first" }, closes);
         Assert.False(t.Dialogs.HasDialog());
     }
