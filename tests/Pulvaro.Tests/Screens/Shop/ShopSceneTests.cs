@@ -183,8 +183,7 @@ public class ShopSceneTests : IDisposable
         Assert.True(counter.ndLocked!.ActiveSelf);
         Assert.Null(counter.handGuide);
 
-        counter.OnItemClicked();
-        t.Step(2);
+        t.Finger.Tap(counter);
 
         Assert.Equal(100, t.Player.GetDiamonds());
         Assert.False(ShopMan.Instance.IsDecorated(1));
@@ -202,8 +201,8 @@ public class ShopSceneTests : IDisposable
         Assert.False(view.IsRevealing, "revealing");
         Assert.False(ShopMan.Instance.IsDecorated(1), "decorated");
 
-        counter.OnItemClicked();
-        // A second tap while the room is busy does not pay twice.
+        t.Finger.Tap(counter);
+        // A second click while the room is busy does not pay twice.
         counter.OnItemClicked();
         Assert.Equal(250, t.Player.GetDiamonds());
         Assert.Null(counter.handGuide);
@@ -241,7 +240,7 @@ public class ShopSceneTests : IDisposable
         var view = Enter();
         var plant = Slots(view)[2];
         Assert.Equal(6, plant.config!.id);
-        plant.OnItemClicked();
+        t.Finger.Tap(plant);
         t.PlayVideo(watched);
         Assert.Equal(placed, ShopMan.Instance.IsDecorated(6));
         Assert.Equal(placed, view.IsRevealing);
@@ -252,11 +251,11 @@ public class ShopSceneTests : IDisposable
     public void TheFreeDiamondsVideoPaysWhenItsRewardDialogCloses()
     {
         var view = Enter(diamonds: 100);
-        view.OnAddDiamondClicked();
+        t.Finger.Tap("WatchAds");
         t.PlayVideo(true);
         Assert.Equal(100, t.Player.GetDiamonds());
         var reward = t.App.Components.OfType<Pulvaro.Game.Screens.GetItemComponent>().Single(d => !d.IsDestroyed);
-        reward.OkClicked();
+        t.Finger.Tap(reward, "Ok");
         t.Wait(1f);
         Assert.Equal(600, t.Player.GetDiamonds());
         Assert.Contains(t.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_ShopWatchAds,", StringComparison.Ordinal));
