@@ -91,7 +91,7 @@ public sealed class RatePromptTests : IDisposable
 
         // A lower rating thanks the player and offers the feedback mail.
         Assert.Equal(UiText.Get("rate_thanks"), thanks!.lbInfo!.Text);
-        thanks.ConfirmClicked();
+        r.Finger.Tap(thanks.yesButton!);
         Assert.Equal(AppConstant.FeedBackEmail, r.Scripted.CallsOf("sendEmail").Single().Args[0]);
     }
 
@@ -149,7 +149,7 @@ public sealed class RatePromptTests : IDisposable
     [Fact]
     public void ALevelAsksOnceHoweverOftenItIsRestartedOrTheGameRelaunched()
     {
-        Prompt().CloseClicked();
+        r.Finger.Tap(Prompt(), "Close");
         Assert.Null(Enter(3));
 
         r.Dispose();
