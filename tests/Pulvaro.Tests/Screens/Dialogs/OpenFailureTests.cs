@@ -33,7 +33,7 @@ public sealed class OpenFailureTests : IDisposable
                 h.Finger.Tap("Contact");
                 break;
             case "rate":
-                PulvaroRateComponent.CreateAndPop()!.On5StarClicked();
+                h.Finger.Tap(PulvaroRateComponent.CreateAndPop()!, "Star5");
                 break;
             case "cross":
                 var entrance = h.View.ndCross!.GetComponentInChildren<CrossProm>(includeInactive: true)!;
@@ -53,7 +53,7 @@ public sealed class OpenFailureTests : IDisposable
 
         var notice = h.Dialog<NoticeComponent>() ?? throw new Xunit.Sdk.XunitException("no notice; " + h.Describe());
         Assert.Contains(address, notice.lbInfo!.Text, StringComparison.Ordinal);
-        notice.OkClicked();
+        h.Finger.Tap(notice, "Ok");
         Assert.True(notice.IsClosed);
     }
 
