@@ -55,7 +55,7 @@ public class StartScreenTests : IDisposable
     public void StartingHidesTheStartScreenAndShowsTheCountersAndProgress()
     {
         var view = Enter(5);
-        Assert.True(view.tapToStart!.GetComponent<Button>()!.Click());
+        r.Finger.Tap(view.tapToStart!);
         Assert.Equal(GameStep.Start, view.gameStep);
         foreach (var hidden in new[] { view.tapToStart, view.logo, view.ndLevelStep, view.ndSkin, view.ndChallenge, view.ndSetting, view.skipNode })
             Assert.False(hidden!.ActiveSelf, hidden.Name);
@@ -163,7 +163,7 @@ public class StartScreenTests : IDisposable
         var view = Enter(5);
         var loaded = new List<string>();
         r.App.Scenes.SceneLoaded += loaded.Add;
-        Assert.True(view.ndStore!.GetComponent<Button>()!.Click());
+        r.Finger.Tap(view.ndStore!);
         r.Step(2);
         Assert.True(GameMan.Instance.enterShop);
         Assert.Equal(new[] { SceneNames.Loading }, loaded);
