@@ -149,12 +149,8 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    /// <summary>Starts the run through the start control and steps one frame.</summary>
-    public void StartRun()
-    {
-        View.OnStartClicked();
-        Step();
-    }
+    /// <summary>Starts the run with the finger on the start control (down, up and one frame more).</summary>
+    public void StartRun() => Finger.Tap(View.tapToStart!);
 
     // ---- stepping ----
 

@@ -16,6 +16,8 @@ public class BonusAndChestFlowTests : IDisposable
 
     private void RunToTheFinish(int level, int score)
     {
+        // Level three asks for a rating over the start screen otherwise; the finger must reach the start.
+        PlayerMan.Instance.SetRated();
         r.WithLevel(level, GameHarness.Straight(40f)).EnterLevel(level);
         r.View.score = score;
         r.StartRun();

@@ -234,6 +234,7 @@ public class RunControllerTests : IDisposable
     [Fact]
     public void ABonusLevelOpensTheBonusRoomBeforeThePour()
     {
+        PlayerMan.Instance.SetRated(); // level three asks for a rating over the start screen otherwise
         EnterStraight(level: 3, length: 40f);
         r.StartRun();
         r.StepUntil("the run to reach the finish", () => r.View.gameStep != GameStep.Start, 600);
