@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens;
@@ -14,7 +15,8 @@ namespace Pulvaro.Tests.Architecture;
 /// records every effect started and every scene built, and each must be one the game names in
 /// <see cref="SoundKeys"/> with a clip behind it, or in <see cref="SceneNames"/> and registered.
 /// Recorded rather than read from the source, so a key put together at run time, or a clip the
-/// bank stops making, is caught as well as a mistyped name.
+/// bank stops making, is caught as well as a mistyped name; the compiled game is read as well for
+/// the call sites no tour reaches.
 /// </summary>
 public sealed class PlayedKeysTests
 {
@@ -64,6 +66,35 @@ public sealed class PlayedKeysTests
         Assert.All(h.ScenesLoaded, scene => Assert.True(h.App.Scenes.IsRegistered(scene), scene));
         Assert.DoesNotContain(h.Log.Lines, line => line.Contains("Scene not found", StringComparison.Ordinal));
     }
+
+    // A call site the tours do not reach is read from the compiled game instead: every key it
+    // names for a sound or a scene must be one of the game's, with a clip or a registered scene.
+    [Fact]
+    public void EveryKeyTheGameNamesWhereItPlaysASoundOrLoadsASceneIsOneItKnows()
+    {
+        var game = typeof(GameBootstrap).Assembly;
+        var effects = typeof(AudioPlayer).GetMethods().Where(m => m.Name is "PlayEffectByKey" or "StopEffectByKey" or "IsPlayingEffect").ToList();
+        var music = typeof(AudioPlayer).GetMethods().Where(m => m.Name is "PlayMusicByKey" or "PlaySceneMusic" or "StopMusic").ToList();
+        var loads = typeof(SceneManager).GetMethods().Where(m => m.Name is "LoadScene" or "LoadSceneAsync" or "LoadNow").ToList();
+
+        var sounds = KeyCallScan.Find(game, effects);
+        Assert.Contains(sounds, call => call.Key == SoundKeys.Button);
+        Assert.All(sounds, call => Assert.True(Named(typeof(SoundKeys)).Contains(call.Key) && SoundBank.MakeClip(call.Key) != null,
+            $"{call.Caller} plays \"{call.Key}\", which is no sound of SoundKeys with a clip"));
+        Assert.All(KeyCallScan.Find(game, music), call => Assert.True(Named(typeof(MusicKeys)).Contains(call.Key) && SoundBank.MakeClip(call.Key) != null,
+            $"{call.Caller} plays \"{call.Key}\" as music, which is no loop of MusicKeys"));
+
+        using var h = new GameHarness();
+        var scenes = KeyCallScan.Find(game, loads);
+        Assert.Contains(scenes, call => call.Key == SceneNames.Loading);
+        // The hub's title selection is its own scene, not shipped with this title: the two ways to
+        // it are the hub's back widget and the pause and start screens' home inside the hub.
+        Assert.All(scenes, call => Assert.True(Named(typeof(SceneNames)).Contains(call.Key)
+            && (h.App.Scenes.IsRegistered(call.Key) || call.Key == SceneNames.Select),
+            $"{call.Caller} loads \"{call.Key}\", which is no registered scene of SceneNames"));
+    }
+
+    private static HashSet<string> Named(Type keys) => keys.GetFields().Select(f => (string)f.GetValue(null)!).ToHashSet();
 
     private static GameHarness Play(string tour) => tour switch
     {
