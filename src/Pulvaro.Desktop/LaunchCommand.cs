@@ -15,6 +15,7 @@ internal sealed class LaunchCommand
 
     private readonly Option<int?> level = WholeNumber("--level", "Start at normal level N", min: 1);
     private readonly Option<int?> challenge = WholeNumber("--challenge", "Start challenge N as if entered from the challenge list", min: 1);
+    private readonly Option<string?> levelFile = new("--level-file") { Description = "Play a level file instead of the numbered levels, keeping no progress (with --validate-levels: check only it)", HelpName = "PATH" };
     private readonly Option<int?> seed = WholeNumber("--seed", "Seed the shared random generator", min: int.MinValue);
     private readonly Option<(int, int)?> window = new("--window")
     {
@@ -42,6 +43,13 @@ internal sealed class LaunchCommand
     private readonly Option<int?> soak = WholeNumber("--soak", "Headless: the bot plays N levels with random touches, pauses and ad modes, checking the profile after each", min: 1);
     private readonly Option<string?> replay = new("--replay") { Description = "Play a recorded run again (in the window, or with --headless) and write its --report (exit code 6 when the replay does not match this game)", HelpName = "FILE" };
     private readonly Option<bool> recordAutoplay = new("--record-autoplay") { Description = "Keep the bot's runs as replays (with --validate-levels: in the profile folder's replays)" };
+    private readonly Option<string?> editor = new("--editor")
+    {
+        Description = "Open the level editor: on a copy of level N, on a level file, or (alone) on a new level",
+        HelpName = "N|PATH",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+    private readonly Option<bool> editorWriteData = new("--editor-write-data") { Description = "With --editor N: saving writes the shipped level file itself" };
     private readonly Option<string?> frameLog = new("--frame-log") { Description = "Write each frame's time, allocations and run step to a CSV file at the end", HelpName = "PATH" };
 
     public LaunchCommand()
@@ -64,6 +72,11 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(text)) r.AddError("--write-icon wants a file name.");
             else if (Packaging.AppIconCommand.Refusal(text) is { } why) r.AddError(why + ".");
         });
+        levelFile.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text)) r.AddError("--level-file wants a file name.");
+        });
         shopGroup.AcceptOnlyFromAmong("a", "b", "c");
         ads.AcceptOnlyFromAmong("auto", "off", "manual");
         crossUrl.Validators.Add(r =>
@@ -73,11 +86,30 @@ internal sealed class LaunchCommand
         });
         Root = new RootCommand("Pulvaro: steer a drink container down the road, collect your colour, pour it into the cups.")
         {
-            level, challenge, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay,
+            level, challenge, levelFile, seed, window, headless, autoplay, frames, screenshot, report, profileDir, noSave, shopGroup, ads, benchRender, fixedStep, sandbox, validateLevels, contactSheet, writeIcon, debug, soak, frameLog, crossUrl, replay, recordAutoplay, editor, editorWriteData,
         };
+        Root.Validators.Add(RefuseLevelFileBesideALevel);
+        Root.Validators.Add(RefuseEditorWithoutWindow);
+    }
+
+    /// <summary>The editor is a window of its own: headless, or beside a level file, it is a mistake told as a bad flag.</summary>
+    private void RefuseEditorWithoutWindow(CommandResult r)
+    {
+        if (r.GetResult(editor) == null) return;
+        if (r.GetResult(headless) != null) r.AddError("--editor opens a window; it cannot be given with --headless.");
+        else if (r.GetResult(levelFile) != null) r.AddError("--editor opens its own level; it cannot be given with --level-file.");
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>--level-file plays one level: a numbered level or a challenge beside it is a mistake, told as a bad flag.</summary>
+    private void RefuseLevelFileBesideALevel(CommandResult r)
+    {
+        // Results, not values: a flag missing its word has its own error, and asking its value would throw.
+        if (r.GetResult(levelFile) is not { Tokens.Count: > 0 }) return;
+        if (r.GetResult(challenge) != null) r.AddError("--level-file plays one level file; it cannot be given with --challenge.");
+        else if (r.GetResult(level) != null) r.AddError("--level-file plays one level file; it cannot be given with --level.");
+    }
 
     /// <summary>
     /// A flag taking one whole number of at least <paramref name="min"/>. Anything else ("abc",
@@ -138,6 +170,7 @@ internal sealed class LaunchCommand
         {
             Level = r.GetValue(level),
             Challenge = r.GetValue(challenge),
+            LevelFile = FullPath(r.GetValue(levelFile)),
             Seed = r.GetValue(seed),
             Window = r.GetValue(window),
             Headless = r.GetValue(headless),
@@ -156,7 +189,18 @@ internal sealed class LaunchCommand
             CrossUrl = r.GetValue(crossUrl),
             Soak = r.GetValue(soak),
             RecordAutoplay = r.GetValue(recordAutoplay),
+            Editor = ReadEditor(r),
+            EditorWriteData = r.GetValue(editorWriteData),
         };
+    }
+
+    /// <summary>--editor alone is "" (a new level); a number stays a level number; anything else is a file's full path.</summary>
+    private string? ReadEditor(ParseResult r)
+    {
+        if (r.GetResult(editor) == null) return null;
+        string text = r.GetValue(editor) ?? "";
+        if (text.Length == 0 || int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _)) return text;
+        return Path.GetFullPath(text);
     }
 
     private static string? FullPath(string? path) => string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);

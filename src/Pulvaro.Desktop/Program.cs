@@ -19,6 +19,9 @@ command.Root.SetAction(result =>
     var options = command.Read(result);
     FrameLog.RequestedPath = command.ReadFrameLog(result);
     if (command.ReadTool(result) is { } tool) return tool(options);
+    // A level file is read and checked before the game starts: a bad one is told, not played.
+    if (options.LevelFile is { } levelFile && Pulvaro.Desktop.Validation.LevelFileCheck.Load(levelFile, Console.Error) == null)
+        return Pulvaro.Desktop.Validation.LevelFileCheck.ExitBadLevelFile;
     if (options.Soak != null) return SoakHost.Run(options);
     return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
 });

@@ -27,13 +27,15 @@ public static class GameBootstrap
         Run.RunScenes.Register(app);
         Screens.Shop.ShopScene.Register(app);
         SandboxScene.Register(app);
+        Editor.View.EditorScene.Register(app);
         return FirstScene(LaunchOptions.Of(app));
     }
 
-    /// <summary>The loading scene normally; the engine sandbox when asked for it or for the render bench.</summary>
+    /// <summary>The loading scene normally; the engine sandbox when asked for it or for the render bench; the level editor for --editor.</summary>
     private static string FirstScene(LaunchOptions options)
     {
         if (options.BenchRender) return SandboxScene.BenchName;
+        if (options.Editor != null) return Editor.View.EditorScene.Name;
         return options.Sandbox ? SandboxScene.Name : SceneNames.First;
     }
 
@@ -50,6 +52,8 @@ public static class GameBootstrap
         app.SetService<State.Rules.IChallengeUnlockDialog>(new ChallengeUnlockDialog());
         // The profile folder's replays give a ghost its level's best run; a run that saves nothing has none.
         app.SetService<Run.Replay.IGhostTracks>((Run.Replay.IGhostTracks?)Run.Replay.ReplayLibrary.Of(app) ?? Run.Replay.NoGhostTracks.Instance);
+        // A level that is not one of the numbered ones (a level file, an edited level) is played through this seam.
+        _ = Run.Level.CustomLevel.Of(app);
         // The sounds are made before the first screen, so its buttons already click.
         _ = AudioPlayer.Instance;
         _ = DialogKeys.Instance;

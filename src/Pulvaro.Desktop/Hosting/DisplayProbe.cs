@@ -46,21 +46,47 @@ internal static partial class DisplayProbe
     /// <summary>True when a display can be opened; gives its size in pixels.</summary>
     public static bool TryOpen(out int width, out int height)
     {
+        using var held = Hold(out width, out height);
+        return held != null;
+    }
+
+    /// <summary>
+    /// As <see cref="TryOpen"/>, but the probe's connection stays open until the handle is
+    /// disposed, null when there is no display with OpenGL. Looking for a GL configuration loads
+    /// the GL driver; while the probe's connection lives the driver stays loaded, and the window
+    /// opened meanwhile finds it there instead of loading it a second time (tens of milliseconds
+    /// of a launch on a software GL).
+    /// </summary>
+    public static IDisposable? Hold(out int width, out int height)
+    {
         width = height = 0;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
+            if (display == IntPtr.Zero) return null;
+            var held = new HeldDisplay(display);
             int screen = XDefaultScreen(display);
             width = XDisplayWidth(display, screen);
             height = XDisplayHeight(display, screen);
-            bool gl = HasOpenGl(display, screen);
-            XCloseDisplay(display);
-            return gl;
+            if (HasOpenGl(display, screen)) return held;
+            held.Dispose();
+            return null;
         }
-        catch (DllNotFoundException) { return false; }
-        catch (EntryPointNotFoundException) { return false; }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
+    }
+
+    private sealed class HeldDisplay(IntPtr display) : IDisposable
+    {
+        private IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero) return;
+            XCloseDisplay(display);
+            display = IntPtr.Zero;
+        }
     }
 
     /// <summary>GLX 1.3 or later with a window configuration, as the window library needs.</summary>

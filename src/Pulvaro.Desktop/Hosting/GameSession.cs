@@ -20,6 +20,7 @@ internal sealed class GameSession : IDisposable
     private readonly FrameLog? frameLog;
     private int gcAtStart;
     private bool started;
+    private bool playable;
 
     /// <param name="audio">The sound backend of a window; headless runs keep the engine's silent one.</param>
     /// <param name="quietConsole">Only warnings and errors on the console (the log file still has every line).</param>
@@ -81,25 +82,52 @@ internal sealed class GameSession : IDisposable
     /// <summary>Whether the frame about to run is the last one (the screenshot is taken of it).</summary>
     public bool IsLastFrame => Options.Frames.HasValue && FrameCount + 1 >= Options.Frames.Value;
 
+    /// <summary>
+    /// Plays the loading screen's frames at once, 60 to the game's second, drawing none and
+    /// waiting for nothing: its bar's half second, in which the remote configuration arrives,
+    /// passes in the game's time as in a headless run, and the player's first picture is the
+    /// start screen. The frames count towards --frames (one is always left to draw).
+    /// </summary>
+    public void SkipLoadingScreen()
+    {
+        while (App.Scenes.ActiveSceneName == SceneNames.First && Failure == null && !Done && !IsLastFrame)
+        {
+            App.Step(HeadlessHost.FrameSeconds);
+            FrameCount++;
+        }
+    }
+
     public void BeginFrame()
     {
         frameLog?.BeginFrame();
         frameClock.Restart();
     }
 
-    /// <summary>Ends a frame's timing; the first one marks the end of start-up.</summary>
+    /// <summary>
+    /// Ends a frame's timing; the first one marks the end of start-up, the first one with the
+    /// start screen up the moment the game became playable.
+    /// </summary>
     public void EndFrame()
     {
         double ms = frameClock.Elapsed.TotalMilliseconds;
         Frames.Add(ms);
         frameLog?.EndFrame(ms);
         FrameCount++;
-        if (started) return;
-        started = true;
-        var report = PlayReport.Of(App);
-        report.StartupMs = (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        gcAtStart = TotalCollections();
+        if (playable) return;
+        if (!started)
+        {
+            started = true;
+            PlayReport.Of(App).StartupMs = SinceProcessStartMs();
+            gcAtStart = TotalCollections();
+        }
+        if (!StartScreenUp()) return;
+        playable = true;
+        PlayReport.Of(App).PlayableMs = SinceProcessStartMs();
     }
+
+    private bool StartScreenUp() => PulvaroGameView.instance is { HasStarted: true } && Failure == null;
+
+    private static long SinceProcessStartMs() => (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static int TotalCollections() => GC.CollectionCount(0);
 

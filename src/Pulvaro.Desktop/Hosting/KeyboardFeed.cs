@@ -21,6 +21,23 @@ internal static class KeyboardFeed
         (Key.Tab, new[] { KeyboardKey.Tab }),
         (Key.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
         (Key.Pause, new[] { KeyboardKey.Pause }),
+        (Key.Control, new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }),
+        (Key.Delete, new[] { KeyboardKey.Delete }),
+        (Key.Backspace, new[] { KeyboardKey.Backspace }),
+        (Key.Z, new[] { KeyboardKey.Z }),
+        (Key.Y, new[] { KeyboardKey.Y }),
+        (Key.S, new[] { KeyboardKey.S }),
+        (Key.V, new[] { KeyboardKey.V }),
+        (Key.P, new[] { KeyboardKey.P }),
+        (Key.PageUp, new[] { KeyboardKey.PageUp }),
+        (Key.PageDown, new[] { KeyboardKey.PageDown }),
+        (Key.Home, new[] { KeyboardKey.Home }),
+        (Key.End, new[] { KeyboardKey.End }),
+        (Key.Insert, new[] { KeyboardKey.Insert }),
+        (Key.Minus, new[] { KeyboardKey.Minus, KeyboardKey.KpSubtract }),
+        (Key.Equal, new[] { KeyboardKey.Equal, KeyboardKey.KpAdd }),
+        (Key.LeftBracket, new[] { KeyboardKey.LeftBracket }),
+        (Key.RightBracket, new[] { KeyboardKey.RightBracket }),
     };
 
     /// <summary>Escape belongs to the game (close a dialog, pause, ask before quitting), not to raylib's quit.</summary>
@@ -38,5 +55,8 @@ internal static class KeyboardFeed
             foreach (var code in codes) down |= Raylib.IsKeyDown(code);
             sdk.RouteKey(key, down && !(alt && key == Key.Enter));
         }
+        // Typed text (a level's name in the editor): raylib queues the characters of the frame.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) app.Input.Keyboard.FeedText((char)c);
     }
 }

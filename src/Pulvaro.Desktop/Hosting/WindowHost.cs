@@ -25,7 +25,8 @@ internal static class WindowHost
     public static int Run(LaunchOptions options, Action<GameSession>? started, Action<App>? prepare = null)
     {
         using var signals = new QuitSignals();
-        if (!DisplayProbe.TryOpen(out int screenWidth, out int screenHeight))
+        using var probed = DisplayProbe.Hold(out int screenWidth, out int screenHeight);
+        if (probed == null)
         {
             Console.Error.WriteLine("Pulvaro needs a display with OpenGL for its window (DISPLAY is not set, cannot be opened or has no GLX); use --headless to run without one.");
             return ExitNoDisplay;
@@ -50,6 +51,7 @@ internal static class WindowHost
         // Hidden until it stands where it was left, so it does not jump there in sight.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "Pulvaro");
+        probed.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Pulvaro could not open its window (the display refused it); use --headless to run without one.");
@@ -86,6 +88,7 @@ internal static class WindowHost
         using var skinPictures = SkinThumbnails.Render(app, renderer, ui);
         using var decorationPictures = DecorationThumbnails.Render(app, renderer, ui);
         using var challengePictures = ChallengeThumbnails.Render(app, renderer, ui);
+        session.SkipLoadingScreen();
         bool captured = false;
         string? screenshotProblem = null;
         var presence = new WindowPresence();

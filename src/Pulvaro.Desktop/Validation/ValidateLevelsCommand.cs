@@ -7,8 +7,9 @@ using Pulvaro.Game.Run.Validation;
 namespace Pulvaro.Desktop.Validation;
 
 /// <summary>
-/// --validate-levels: every level and challenge (or only --level N) checked and played by the bot
-/// headless; one line per level, then a summary. Exit code 0 when all pass, 1 otherwise.
+/// --validate-levels: every level and challenge (or only --level N, or only the level file of
+/// --level-file PATH) checked and played by the bot headless; one line per level, then a summary.
+/// Exit code 0 when all pass, 1 otherwise.
 /// </summary>
 internal static class ValidateLevelsCommand
 {
@@ -18,6 +19,7 @@ internal static class ValidateLevelsCommand
     public static int Run(LaunchOptions options, string? dataRoot, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
+        if (options.LevelFile is { } file) return RunFile(options, file, dataRoot, output, errors, clock);
         var levels = LevelValidator.ShippedLevels(dataRoot, out var tableError);
         if (levels == null)
         {
@@ -38,6 +40,27 @@ internal static class ValidateLevelsCommand
         if (options.RecordAutoplay) failed += KeepReplays(options, levels, seeds, output, errors);
         output.WriteLine($"{reports.Count - failed} of {reports.Count} levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// One level file, played as a custom level: a file that cannot be read or is not a sound level
+    /// fails with its problems, one line each; otherwise its one line as every level has.
+    /// </summary>
+    private static int RunFile(LaunchOptions options, string file, string? dataRoot, TextWriter output, TextWriter errors, Stopwatch clock)
+    {
+        var plan = LevelFileCheck.Load(file, errors);
+        if (plan == null)
+        {
+            output.WriteLine($"0 of 1 levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
+            return 1;
+        }
+        var seeds = options.Seed is { } seed ? new[] { seed } : new ValidationOptions().Seeds;
+        var report = LevelValidator.Validate(LevelRef.CustomFile(plan.File), new ValidationOptions { Seeds = seeds, DataRoot = dataRoot });
+        output.WriteLine(report.Line());
+        // A custom level is filed under no level: its runs keep no replay.
+        if (options.RecordAutoplay) errors.WriteLine("--record-autoplay keeps no replay of a level file.");
+        output.WriteLine($"{(report.Passed ? 1 : 0)} of 1 levels pass ({clock.Elapsed.TotalSeconds:0.0} s)");
+        return report.Passed ? 0 : 1;
     }
 
     /// <summary>--record-autoplay: the bot's runs kept in the profile folder's replays/validation; returns how many could not be.</summary>

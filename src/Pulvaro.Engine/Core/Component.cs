@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Pulvaro.Engine;
@@ -6,7 +7,10 @@ namespace Pulvaro.Engine;
 /// <summary>
 /// Behaviour attached to a node. Lifecycle: Awake (on add) → OnEnable → Start (before the
 /// first update) → FixedUpdate / Update / LateUpdate each frame → OnDisable → OnDestroy.
+/// Every component type keeps its methods' descriptions in a trimmed native build: the frame
+/// loop looks up which of the per-frame methods a type overrides.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentPhaseTable.Looked)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -17,4 +17,23 @@ public enum Key
     Shift,
     /// <summary>The pause key (a gamepad's Start).</summary>
     Pause,
+    // The editor's keys come after the game's: replays store keys by their number.
+    /// <summary>Either control key.</summary>
+    Control,
+    Delete,
+    Backspace,
+    Z,
+    Y,
+    S,
+    V,
+    P,
+    PageUp,
+    PageDown,
+    Home,
+    End,
+    Insert,
+    Minus,
+    Equal,
+    LeftBracket,
+    RightBracket,
 }

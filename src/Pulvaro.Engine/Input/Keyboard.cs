@@ -26,10 +26,27 @@ public sealed class Keyboard
     public bool GetKeyUp(Key key) => released[(int)key];
 
     /// <summary>Lets go of every key (the window lost focus).</summary>
-    public void ReleaseAll() => Array.Clear(fed);
+    public void ReleaseAll()
+    {
+        Array.Clear(fed);
+        fedText.Clear();
+    }
+
+    private readonly System.Text.StringBuilder fedText = new();
+
+    /// <summary>Characters typed since the last frame (the host's text input), seen during the next frame only.</summary>
+    public void FeedText(char c)
+    {
+        if (!char.IsControl(c) && fedText.Length < 64) fedText.Append(c);
+    }
+
+    /// <summary>The characters typed for this frame, in order.</summary>
+    public string Typed { get; private set; } = "";
 
     internal void BeginFrame(Gamepad pad)
     {
+        Typed = fedText.Length == 0 ? "" : fedText.ToString();
+        fedText.Clear();
         for (int i = 0; i < KeyCount; i++)
         {
             bool down = fed[i] || pad.Holds((Key)i);

@@ -1,6 +1,10 @@
 namespace Pulvaro.Game.Run;
 
-/// <summary>The states of one run (also used by the decoration shop's view).</summary>
+/// <summary>
+/// The states of one run (also used by the decoration shop's view). <see cref="PreStart"/>,
+/// <see cref="Revive"/>, <see cref="AimGuide"/>, <see cref="PreEnd"/> and <see cref="PreWin"/> keep
+/// their numbers but no run enters them: a revive goes straight back to <see cref="Start"/>.
+/// </summary>
 public enum GameStep
 {
     TapToStart = 0,

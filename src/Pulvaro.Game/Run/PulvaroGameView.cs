@@ -2,10 +2,17 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
-using Pulvaro.Game.Framework.Audio;
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Camera;
+using Pulvaro.Game.Run.Controls;
+using Pulvaro.Game.Run.Finish;
+using Pulvaro.Game.Run.Flow;
+using Pulvaro.Game.Run.Hud;
 using Pulvaro.Game.Run.Level;
+using Pulvaro.Game.Run.Runner;
+using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run;
@@ -14,27 +21,36 @@ namespace Pulvaro.Game.Run;
 /// Owns one level run in the game scene: picks and builds the level, waits on the start screen,
 /// moves the runner and turns the level at bends, keeps the run's counters, and ends the run in a
 /// fail (with a revive offer) or a win, followed by the ads and the screens after it. Every run,
-/// and every retry, loads the scene anew. The partial files beside this one hold the steering
-/// (Touch), the counters, the flow of fail and win (Flow), the level, the start screen, the
-/// finish and the pour; the runner's own side of the pour is with the runner.
+/// and every retry, loads the scene anew.
+/// <para>
+/// The run's state and scene references are this component's public fields; what is done with them
+/// is in the parts it owns, each in its own file: <see cref="RunHud"/> (counters, progress, floating
+/// texts, rating), <see cref="RunCounters"/> (what the runner's contacts change),
+/// <see cref="StartScreenView"/> and <see cref="StartControls"/> (the start screen and its buttons),
+/// <see cref="LevelLoader"/> (choosing and building the level), <see cref="LevelTurner"/> (bends),
+/// <see cref="RunSteering"/> and <see cref="RunPause"/> (finger, keys, pad),
+/// <see cref="FinishChoreography"/> and <see cref="StaircasePour"/> (the finish), <see cref="FailFlow"/>
+/// and <see cref="WinFlow"/> (the end of the run), <see cref="RunReporter"/> (the play report). This
+/// file keeps the life of the component, the frame and the physics step, the start of the run and
+/// the queries; the ".Entries" file the operations other code calls, each handed to its part.
+/// </para>
 /// <para>How <see cref="gameStep"/> moves, and the method that moves it:</para>
 /// <code>
 /// from        to          when                                               where
 /// (new)       TapToStart  the level is built (unbuildable: stopped, never    Init
 ///                         starts)
 /// TapToStart  Start       the start control or a sideways swipe              OnStartClicked
-/// Start       End         an obstacle outside the grace time, or a fall;     SwitchLose
+/// Start       End         an obstacle outside the grace time, or a fall;     FailFlow.SwitchLose
 ///                         the hit's moment (HitMoment), and after 1.2 s of
 ///                         game time the revive offer or the result screen
-/// End         Start       the revive was taken; a second of grace            OnRevive
-/// Revive      PreStart    the next frame                                     Update
-/// Start       DiamondWin  the finish of a diamond level; the runner runs on  DiamondWin
-/// DiamondWin  MoveCamera  0.5 s later; the win follows 1.5 s after that      DiamondWin
-/// Start       Pause       the finish of a bonus level (id % 5 == 3, not a    OnGameSuccess
+/// End         Start       the revive was taken; a second of grace            FailFlow.OnRevive
+/// Start       DiamondWin  the finish of a diamond level; the runner runs on  WinFlow.DiamondWin
+/// DiamondWin  MoveCamera  0.5 s later; the win follows 1.5 s after that      WinFlow.DiamondWin
+/// Start       Pause       the finish of a bonus level (id % 5 == 3, not a    WinFlow.OnGameSuccess
 ///                         challenge): the bonus room is open
-/// Start/Pause MoveCamera  the pour into the cups begins                      OnGetFinalReward
-/// MoveCamera  MoveCamera  the camera swings to the last filled cup           MoveToRewardMulti
-/// MoveCamera  Win         the fireworks are over: ads, then the result or    ShowSuccessView
+/// Start/Pause MoveCamera  the pour into the cups begins                      FinishChoreography.OnGetFinalReward
+/// MoveCamera  MoveCamera  the camera swings to the last filled cup           StaircasePour.MoveToRewardMulti
+/// MoveCamera  Win         the fireworks are over: ads, then the result or    WinFlow.ShowSuccessView
 ///                         challenge win screen
 /// </code>
 /// Only TapToStart and Start take a finger; only Start and DiamondWin move the runner; the
@@ -75,6 +91,34 @@ public sealed partial class PulvaroGameView : Component
     public Vector3 diePos;
 
     // ---- scene references ----
+    // The start screen's.
+    public Node? ndTopUI;
+    public Node? tapToStart;
+    public Node? logo;
+    public Node? ndGuide;
+    public Node? ndLevelStep;
+    public List<Node> ndLevelSteps = new();
+    public Label? startLevelText;
+    public Label? endLevelText;
+    public Node? ndSkin;
+    public Node? skinReminder;
+    public Node? ndStore;
+    public Node? storeReminder;
+    public Node? ndChallenge;
+    public Node? ndSetting;
+    public Node? ndHome;
+    public Node? ndCross;
+    public Node? skipNode;
+    public SkyMaterial? normalSkyBoxMaterial;
+    public SkyMaterial? challengeSkyBoxMaterial;
+    public Node? ndNormalBg;
+    public Node? ndChallengeBg;
+    public Node? ndCloud;
+    public Node? fps;
+    public Node? ndChallengeTitle;
+    public Node? ndPause;
+    public Label? lblChallengeTitle;
+    // The run's.
     public Canvas? canvas;
     public Engine.Camera? camera;
     public Node? ndLevel;
@@ -105,10 +149,69 @@ public sealed partial class PulvaroGameView : Component
         private set => App.Current?.SetService(value);
     }
 
+    // ---- the controller's parts ----
+
+    public PulvaroGameView()
+    {
+        Hud = new RunHud(this);
+        Counters = new RunCounters(this);
+        StartScreen = new StartScreenView(this);
+        StartControls = new StartControls(this);
+        Loader = new LevelLoader(this);
+        Turner = new LevelTurner(this);
+        Steering = new RunSteering(this);
+        Pause = new RunPause(this);
+        Finish = new FinishChoreography(this);
+        Pour = new StaircasePour(this);
+        Fail = new FailFlow(this);
+        Win = new WinFlow(this);
+        Reporter = new RunReporter(this);
+    }
+
+    /// <summary>The run's own display: counters, progress bar, floating texts, the finish rating.</summary>
+    public RunHud Hud { get; }
+
+    /// <summary>The counters the runner's contacts change.</summary>
+    public RunCounters Counters { get; }
+
+    /// <summary>The start screen over the level: what it shows, and what the start of the run hides.</summary>
+    public StartScreenView StartScreen { get; }
+
+    /// <summary>The start screen's buttons.</summary>
+    public StartControls StartControls { get; }
+
+    /// <summary>Chooses and builds the level.</summary>
+    public LevelLoader Loader { get; }
+
+    /// <summary>Turns the level at bends.</summary>
+    public LevelTurner Turner { get; }
+
+    /// <summary>Steering by finger, keys and pad.</summary>
+    public RunSteering Steering { get; }
+
+    /// <summary>Pausing a run, by its control, Escape, the pause key or a pad gone away.</summary>
+    public RunPause Pause { get; }
+
+    /// <summary>The finish of a normal or challenge level, from the cups' count to the win.</summary>
+    public FinishChoreography Finish { get; }
+
+    /// <summary>The pour along the staircase and the fireworks.</summary>
+    public StaircasePour Pour { get; }
+
+    /// <summary>A fail, the revive offer or the result screen after it, and the revive.</summary>
+    public FailFlow Fail { get; }
+
+    /// <summary>The finish reached: the bonus room, the win recorded, the ads and the screen after it.</summary>
+    public WinFlow Win { get; }
+
+    /// <summary>What the run reports to the play report when it ends.</summary>
+    public RunReporter Reporter { get; }
+
+    /// <summary>The run of a custom level (not one of the numbered ones), or null.</summary>
+    public CustomRun? Custom { get; private set; }
+
     /// <summary>True once this controller has started and become the live one of its app.</summary>
     public bool HasStarted { get; private set; }
-
-    private long firstFrame;
 
     // ---- creation and destruction ----
 
@@ -116,46 +219,72 @@ public sealed partial class PulvaroGameView : Component
     {
         // A replay played back puts the profile and the random generator where the run found them.
         Node.GetComponent<Replay.RunRecorder>()?.Begin(this);
-        if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
+        Custom = CustomRun.Begin(this);
+        if (Custom != null) config = Custom.Config;
+        else if (GameMan.Instance.isChallenge) challengeConfig = GameMan.Instance.GetChallengeConfig();
         else config = GameMan.Instance.GetLevelConfig();
         App.Physics.Gravity *= gravityScale;
         instance = this;
         HasStarted = true;
-        firstFrame = Time.FrameCount;
+        Reporter.Begin();
+        RunEvents.Listen(Constant.ShopGroupChanged, OnShopGroupChanged);
         Init();
         // A level that cannot be built stops the game on the error screen: no game start, no banner.
         if (Pulvaro.Game.State.Startup.StartupFailure.Of(App) != null) return;
         GameMan.Instance.OnGameStart();
         AdsManager.Instance.ShowBannerAd("bottom");
-        OfferRate();
+        StartScreen.OfferRate();
     }
 
     public void Init()
     {
-        PrepareStartScreen();
-        if (!InitGrids())
+        StartScreen.Prepare();
+        if (!Loader.InitGrids())
         {
             // A level that cannot be built is reported where it is loaded (the error screen follows); the run never starts.
             stopped = true;
             return;
         }
-        InitView();
+        StartScreen.Show();
         App.Log.Info("move speed:" + GameMoveSpeed);
         gameStep = GameStep.TapToStart;
     }
 
-    [SuppressMessage("ApiDesign", "RS0030", Justification = "the run's scene is closing: a quick young-generation sweep, not the full one of Utils.DoGC")]
+    private void OnShopGroupChanged(TTEvent e) => StartScreen.FollowShopGroup();
+
     protected override void OnDestroy()
     {
-        RecordRun();
+        Reporter.RecordRun();
+        RunEvents.Unlisten(Constant.ShopGroupChanged, OnShopGroupChanged);
         if (gravityScale != 0) App.Physics.Gravity /= gravityScale;
         if (instance == this) instance = null;
-        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
-        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
-        GC.Collect(0, GCCollectionMode.Optimized, false);
+        // The game scene is loaded anew at every retry: a quick sweep of what it leaves.
+        SceneCleanup.Close(SceneCleanup.Sweep.Young);
     }
 
-    protected override void OnApplicationQuit() => RecordRun();
+    protected override void OnApplicationQuit() => Reporter.RecordRun();
+
+    // ---- the start of the run ----
+
+    /// <summary>The start control, or a sideways swipe on the start screen.</summary>
+    public void OnStartClicked()
+    {
+        // Only the start screen starts a run: a late tap never restarts one that ended.
+        if (gameStep != GameStep.TapToStart || player == null) return;
+        StartScreen.HideOnStart();
+        var rig = CameraRig;
+        if (rig != null)
+        {
+            rig.target = player;
+            rig.StartFlow(new Vector3(1, 0, 0));
+        }
+        Hud.Show();
+        gameStep = GameStep.Start;
+        Replay.GhostRunner.StartWith(this);
+        // At least 20 spare cups beyond the most the run can fill.
+        if (levelComp != null && !levelComp.diamondLevel && levelComp.GetNectrelCount() - GetCurCount() / 2 < 20)
+            levelComp.AddCupCount(GetCurCount() / 2);
+    }
 
     // ---- queries ----
 
@@ -170,6 +299,8 @@ public sealed partial class PulvaroGameView : Component
     public int GetMaxCupCount() => GetCurCount() / 2;
 
     public int GetCurrentCupCount() => currentCupCount;
+
+    public float GetLevelProgress() => moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0;
 
     /// <summary>The diamonds picked up on the road, but never less than 5.</summary>
     public int GetScore() => diamondCount < 6 ? 5 : diamondCount;
@@ -191,18 +322,15 @@ public sealed partial class PulvaroGameView : Component
         {
             case GameStep.TapToStart:
                 break;
-            case GameStep.Revive:
-                gameStep = GameStep.PreStart;
-                return;
             case GameStep.Start:
                 elpasedTime += Time.DeltaTime;
-                UpdateLevelProgress();
+                Hud.UpdateProgress();
                 if (reviveTime > 0) reviveTime -= Time.DeltaTime;
                 break;
             default:
                 return;
         }
-        if (!HasTopUI()) StartTouch();
+        if (!HasTopUI()) Steering.StartTouch();
     }
 
     protected override void FixedUpdate()
@@ -211,7 +339,7 @@ public sealed partial class PulvaroGameView : Component
         float dt = Time.DeltaTime;
         if (gameStep == GameStep.Start && isBend)
         {
-            TurnLevel(dt);
+            Turner.Turn(dt);
             moveDistance += GameMoveSpeed * dt;
         }
         else if (gameStep is GameStep.Start or GameStep.DiamondWin)
@@ -219,38 +347,6 @@ public sealed partial class PulvaroGameView : Component
             moveDistance += GameMoveSpeed * dt;
             player.Translate(new Vector3(0, 0, GameMoveSpeed * dt));
         }
-    }
-
-    private void TurnLevel(float dt)
-    {
-        float angle = bendRotateSpeed * dt;
-        if (bendRotation < 0) angle = -angle;
-        if (MathF.Abs(rotation + angle) > MathF.Abs(bendRotation))
-        {
-            OnBendEnd();
-            angle = bendRotation - rotation;
-        }
-        else rotation += angle;
-        ndLevel?.RotateAround(bendRotatePoint, Vector3.UnitY, angle);
-    }
-
-    // ---- bends ----
-
-    public void OnBendStart(Dir dir, Vector3 center)
-    {
-        if (isBend) return;
-        rotation = 0;
-        isBend = true;
-        bendRotation = dir == Dir.Left ? 90f : -90f;
-        bendRotatePoint = center;
-        levelComp?.OnBendStart();
-    }
-
-    public void OnBendEnd()
-    {
-        if (!isBend) return;
-        isBend = false;
-        levelComp?.OnBendEnd();
     }
 
     // ---- pause ----

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Pulvaro.Game.Run;
 
 /// <summary>One played level in the report: "win", "fail" or "unfinished".</summary>
@@ -23,4 +25,7 @@ public sealed record RunRecord
     public int Balance { get; init; }
     /// <summary>The player's level when the run was written down (one more after a win).</summary>
     public int PlayerLevel { get; init; }
+    /// <summary>The custom level's name for a run of one (its level is then 0); left out of the report for numbered levels.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Custom { get; init; }
 }

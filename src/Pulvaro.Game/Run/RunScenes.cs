@@ -95,6 +95,19 @@ public static class RunScenes
         var options = LaunchOptions.Of(app);
         if (options.Level is > 0) player.ChooseLevel(options.Level.Value);
         if (options.Challenge is > 0) EnterChallengeFromCommandLine(app, options.Challenge.Value);
+        if (options.LevelFile is { } file) PlayLevelFileFromCommandLine(app, file);
+    }
+
+    /// <summary>--level-file PATH: the first run is that level, played as a custom level (the program checked it before starting).</summary>
+    private static void PlayLevelFileFromCommandLine(App app, string path)
+    {
+        var plan = LevelFileSource.Load(path, LevelItemRegistry.Of(app), out var problems);
+        if (plan == null)
+        {
+            foreach (var problem in problems) app.Log.Error(problem);
+            return;
+        }
+        CustomLevel.Of(app).Choose(plan.File, null, out _);
     }
 
     /// <summary>--challenge N: the first run is challenge N, entered as the list enters it (no price taken).</summary>

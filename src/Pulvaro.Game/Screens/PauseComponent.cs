@@ -62,14 +62,14 @@ public sealed class PauseComponent : DialogComponent
         restartAction?.Invoke();
     }
 
-    /// <summary>Leaves the run for the title's home (the hub's title selection when inside the hub), at normal speed.</summary>
+    /// <summary>Leaves the run for the title's home, at normal speed.</summary>
     public void HomeClicked()
     {
         PlayButton();
         if (IsClosed) return;
         Close();
         App.Time.TimeScale = 1f;
-        App.Scenes.LoadScene(AppsMan.Instance.IsUnion() ? SceneNames.Select : SceneNames.Menu);
+        App.Scenes.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>Escape over the pause dialog lets the run go on, as the resume button does.</summary>

@@ -101,13 +101,11 @@ public sealed class PulvaroResultComponent : DialogComponent
             AudioPlayer.Instance.PlayEffectByKey(SoundKeys.LevelFailed);
         }
 
-        if (!AppsMan.Instance.IsUnion())
-        {
-            Lift(ndMulti);
-            Lift(ndSkip);
-            ndPlayOther1?.SetActive(false);
-            ndPlayOther2?.SetActive(false);
-        }
+        // Outside the hub (always, for this title) there is no other title to play: the buttons below move up.
+        Lift(ndMulti);
+        Lift(ndSkip);
+        ndPlayOther1?.SetActive(false);
+        ndPlayOther2?.SetActive(false);
         App.Tweens.Sequence().AppendInterval(1f).AppendCallback(() =>
         {
             Game.ShowNotification();

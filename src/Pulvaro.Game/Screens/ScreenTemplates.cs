@@ -47,6 +47,10 @@ public static class ScreenTemplates
         ScreenEntry.Of<PulvaroRateComponent>(Prefix + PulvaroRateComponent.TemplatePath, RateViewBuilder.Build),
         // the settings dialog (a shared template, outside the title folder)
         ScreenEntry.Of<SettingComponent>(SettingComponent.TemplatePath, SettingViewBuilder.Build),
+        // the card after a run of a custom level
+        ScreenEntry.Of<CustomResultComponent>(Prefix + CustomResultComponent.TemplatePath, CustomResultViewBuilder.Build),
+        // the developer's list of the player's own levels
+        ScreenEntry.Of<MyLevels.MyLevelsComponent>(Prefix + MyLevels.MyLevelsComponent.TemplatePath, MyLevels.MyLevelsViewBuilder.Build),
         // the developer panel
         ScreenEntry.Of<PulvaroDebugComponent>(Prefix + PulvaroDebugComponent.TemplatePath, DebugViewBuilder.Build),
         // the not-enough-diamonds dialog

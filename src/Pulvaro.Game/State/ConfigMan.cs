@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
@@ -22,7 +23,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
     /// <summary>The endless random levels are drawn from 21 up to the last level, minus exceptions: they need this many.</summary>
     public const int MinLevelCount = 25;
 
-    internal static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    internal static JsonSerializerOptions JsonOptions => TableJsonContext.Default.Options;
 
     public List<LevelConfig> levelConfigs = new();
     public List<SkinConfig> skinConfigs = new();
@@ -108,7 +109,7 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         }
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, JsonOptions);
+            var value = JsonSerializer.Deserialize(text, TypeInfo<T>());
             error = value == null ? new ConfigError(path, "holds null instead of a table") : null;
             return value;
         }
@@ -119,6 +120,11 @@ public class ConfigMan : SceneSingleton<ConfigMan>
         }
 
     }
+
+    /// <summary>The reader of a table type; every type read as a table is listed in <see cref="TableJsonContext"/>.</summary>
+    internal static JsonTypeInfo<T> TypeInfo<T>() =>
+        TableJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new NotSupportedException(typeof(T).Name + " is not a table type of " + nameof(TableJsonContext));
 
     /// <summary>The resource path of a table: the game prefix and the table path.</summary>
     public static string PathOf(string config) => AppConstant.GamePrefix + config;

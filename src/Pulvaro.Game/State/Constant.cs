@@ -22,6 +22,8 @@ public static class Constant
     public const string OpenKeyBox = "OpenKeyBox";
     public const string BendStart = "BendStart";
     public const string BendEnd = "BendEnd";
+    /// <summary>The remote configuration put the player in another shop group (no payload).</summary>
+    public const string ShopGroupChanged = "ShopGroupChanged";
 
     // ---- fixed numbers ----
     public const int SectionScore1 = 10;

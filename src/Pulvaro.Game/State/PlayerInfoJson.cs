@@ -12,21 +12,16 @@ namespace Pulvaro.Game.State;
 /// </summary>
 public static class PlayerInfoJson
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        Converters = { new LenientSingleConverter() },
-    };
+    public static JsonSerializerOptions Options => ProfileJsonContext.Default.Options;
 
-    public static string Serialize(PlayerInfo player) => JsonSerializer.Serialize(player, Options);
+    public static string Serialize(PlayerInfo player) => JsonSerializer.Serialize(player, ProfileJsonContext.Default.PlayerInfo);
 
     /// <summary>Reads a stored profile; null (with the reason) when the text is not a profile record.</summary>
     public static PlayerInfo? Deserialize(string json, out string? problem)
     {
         try
         {
-            var player = JsonSerializer.Deserialize<PlayerInfo>(json, Options);
+            var player = JsonSerializer.Deserialize(json, ProfileJsonContext.Default.PlayerInfo);
             problem = player == null ? "the stored value is null" : null;
             return player;
         }
@@ -43,7 +38,7 @@ public static class PlayerInfoJson
         }
     }
 
-    private sealed class LenientSingleConverter : JsonConverter<float>
+    internal sealed class LenientSingleConverter : JsonConverter<float>
     {
         public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

@@ -66,7 +66,8 @@ public static class ProfileWriteScan
                 foreach (var (offset, what) in writes)
                 {
                     var (file, line) = Where(debug, points, offset);
-                    if (file != null ? IsOwnFile(file) : IsOwnNamespace(ns)) continue;
+                    // Code a source generator wrote (under obj/) has no folder of ours: its namespace tells.
+                    if (file != null && !IsGenerated(file) ? IsOwnFile(file) : IsOwnNamespace(ns)) continue;
                     string place = file != null ? $" ({Shorten(file)}:{line})" : "";
                     found.Add($"{FullName(md, type)}.{md.GetString(method.Name)}{place} {what}");
                 }
@@ -77,6 +78,8 @@ public static class ProfileWriteScan
 
     public static bool IsOwnFile(string path) => path.Replace('\\', '/').Contains("/" + OwnFolder, StringComparison.Ordinal)
         || path.Replace('\\', '/').StartsWith(OwnFolder, StringComparison.Ordinal);
+
+    private static bool IsGenerated(string path) => path.Replace('\\', '/').Contains("/obj/", StringComparison.Ordinal);
 
     private static bool IsOwnNamespace(string ns) => ns == OwnNamespace || ns.StartsWith(OwnNamespace + ".", StringComparison.Ordinal);
 

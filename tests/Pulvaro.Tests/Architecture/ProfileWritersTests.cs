@@ -97,6 +97,9 @@ public class ProfileWritersTests
     [InlineData("src/Pulvaro.Game/State/Rules/Rule.cs", "Pulvaro.Game.State.Rules", false, 0)]
     [InlineData("src/Pulvaro.Game/Screens/User.cs", "Pulvaro.Game.Screens", false, 3)]
     [InlineData("src/Pulvaro.Game/Screens/User.cs", "Pulvaro.Game.StateOfPlay", false, 3)]
+    // What a source generator writes (the profile's JSON reader) is judged by its namespace.
+    [InlineData("src/Pulvaro.Game/obj/Debug/net10.0/Gen/ProfileJson.g.cs", "Pulvaro.Game.State", true, 0)]
+    [InlineData("src/Pulvaro.Game/obj/Debug/net10.0/Gen/ScreenJson.g.cs", "Pulvaro.Game.Screens", true, 3)]
     public void OnlyTheProfilesOwnFolderMayWriteIt(string file, string ns, bool debugFile, int expected)
     {
         const string body = "p.level = 3; p.skinMap![1] = true; PlayerMan.Instance.player = p;";

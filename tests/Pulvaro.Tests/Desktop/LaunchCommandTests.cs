@@ -122,4 +122,20 @@ public class LaunchCommandTests
         Assert.NotNull(command.ReadTool(parse));
         Assert.Null(command.ReadTool(command.Root.Parse(new[] { "--headless" })));
     }
+
+    [Theory]
+    [InlineData("--level-file my.json --level 3", "cannot be given with --level")]
+    [InlineData("--challenge 2 --level-file my.json", "cannot be given with --challenge")]
+    [InlineData("--level-file", "Required argument missing")]
+    public void ALevelFileBesideANumberedLevelOrWithoutANameIsRefused(string args, string expected) =>
+        Assert.Contains(expected, LaunchCommand.ErrorLine(new LaunchCommand().Root.Parse(args.Split(' '))));
+
+    [Fact]
+    public void ALevelFileReachesTheOptionsAsAFullPath()
+    {
+        var command = new LaunchCommand();
+        var options = command.Read(command.Root.Parse(new[] { "--headless", "--level-file", "levels/mine.json" }));
+        Assert.Equal(Path.GetFullPath("levels/mine.json"), options.LevelFile);
+        Assert.Null(command.Read(command.Root.Parse(new[] { "--headless" })).LevelFile);
+    }
 }

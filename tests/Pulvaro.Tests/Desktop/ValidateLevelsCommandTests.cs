@@ -27,4 +27,27 @@ public class ValidateLevelsCommandTests
         Assert.StartsWith($"FAIL Pulvaro/{table}: ", line);
         Assert.Contains(problem, line);
     }
+
+    [Theory]
+    [InlineData("""{ "name": "mine", "path": [ { "length": 60 } ], "items": [ { "type": "nectrel", "color": 1, "s": 15, "x": 0, "repeat": 4, "ds": 2 } ] }""", 0, "ok   \"mine\"")]
+    [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "rocket", "s": 15 } ] }""", 1, "")]
+    public void OneLevelFileIsCheckedAndPlayedAsTheTablesLevelsAre(string json, int expectedExit, string line)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"pulvaro-validate-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var output = new StringWriter();
+            var errors = new StringWriter();
+
+            int exit = ValidateLevelsCommand.Run(new LaunchOptions { LevelFile = path, Seed = 1 }, null, output, errors);
+
+            Assert.Equal(expectedExit, exit);
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.EndsWith(expectedExit == 0 ? "1 of 1 levels pass" : "0 of 1 levels pass", lines[^1].Split(" (")[0]);
+            if (expectedExit == 0) Assert.Contains(line, Assert.Single(lines[..^1]));
+            else Assert.Contains("line 1, \"items[0].type\": item 1 (rocket): unknown item type", errors.ToString());
+        }
+        finally { File.Delete(path); }
+    }
 }

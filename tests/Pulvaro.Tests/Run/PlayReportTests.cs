@@ -15,7 +15,7 @@ public class PlayReportTests : IDisposable
 
     private static PlayReport Sample()
     {
-        var report = new PlayReport { StartupMs = 640, GcCount = 0, FrameMs = new FrameTimeSummary(0.21, 0.62, 3.1) };
+        var report = new PlayReport { StartupMs = 640, PlayableMs = 700, GcCount = 0, FrameMs = new FrameTimeSummary(0.21, 0.62, 3.1) };
         report.AddRun(new RunRecord { Level = 1, Outcome = RunRecord.Win, Score = 23, Diamonds = 7, Cups = 11, Multiplier = 2f, Frames = 1480 });
         return report;
     }
@@ -26,7 +26,7 @@ public class PlayReportTests : IDisposable
         using var doc = JsonDocument.Parse(Sample().ToJson());
         var root = doc.RootElement;
 
-        Assert.Equal(new[] { "runs", "frameMs", "startupMs", "gcCount" }, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "runs", "frameMs", "startupMs", "playableMs", "gcCount" }, root.EnumerateObject().Select(p => p.Name));
         var run = root.GetProperty("runs")[0];
         Assert.Equal(new[] { "level", "challenge", "outcome", "score", "diamonds", "cups", "multiplier", "frames", "balance", "playerLevel" }.Order(),
                      run.EnumerateObject().Select(p => p.Name).Order());
@@ -37,6 +37,7 @@ public class PlayReportTests : IDisposable
         Assert.Equal(new[] { "p50", "p99", "max" }, frames.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0.62, frames.GetProperty("p99").GetDouble());
         Assert.Equal(640, root.GetProperty("startupMs").GetInt64());
+        Assert.Equal(700, root.GetProperty("playableMs").GetInt64());
     }
 
     [Fact]

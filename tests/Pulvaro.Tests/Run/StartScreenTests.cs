@@ -52,6 +52,15 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheBackControlLeadsToTheTitlesMenuNeverToTheHub()
+    {
+        var view = Enter(2);
+        view.OnBackClicked();
+        r.StepUntilScene(Pulvaro.Game.State.Startup.SceneNames.Menu, 5);
+        Assert.DoesNotContain(Pulvaro.Game.State.Startup.SceneNames.Select, r.ScenesLoaded);
+    }
+
+    [Fact]
     public void StartingHidesTheStartScreenAndShowsTheCountersAndProgress()
     {
         var view = Enter(5);

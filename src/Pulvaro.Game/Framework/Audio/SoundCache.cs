@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -45,10 +46,21 @@ public sealed class SoundCache
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(Encoding.UTF8.GetBytes(key));
-        hash.AppendData(recipe.GetMethodBody()?.GetILAsByteArray() ?? Array.Empty<byte>());
+        hash.AppendData(CodeOf(recipe));
         hash.AppendData(recipe.Module.ModuleVersionId.ToByteArray());
         string id = Convert.ToHexString(hash.GetHashAndReset(), 0, 8).ToLowerInvariant();
         return Path.Combine(Folder, $"{key}-{id}{Extension}");
+    }
+
+    /// <summary>
+    /// The recipe's compiled code; none in a native build, which keeps no code of its methods to
+    /// read: there the build's own id, hashed beside it, tells one build's sounds from another's.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "a body changed or missing only changes the cache file's name")]
+    private static byte[] CodeOf(MethodInfo recipe)
+    {
+        try { return recipe.GetMethodBody()?.GetILAsByteArray() ?? Array.Empty<byte>(); }
+        catch (NotSupportedException) { return Array.Empty<byte>(); }
     }
 
     private static float[]? TryRead(string path)

@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     /// <summary>Start challenge N as if it were entered from the challenge list; null plays normal levels.</summary>
     public int? Challenge { get; init; }
+    /// <summary>Play this level file (a full path) instead of the numbered levels; null plays them.</summary>
+    public string? LevelFile { get; init; }
     public int? Seed { get; init; }
     /// <summary>Window size in pixels; null fits a portrait window to the screen.</summary>
     public (int Width, int Height)? Window { get; init; }
@@ -41,6 +43,14 @@ public sealed record LaunchOptions
     public string? CrossUrl { get; init; }
     /// <summary>Levels a soak plays (headless, the bot with random touches, pauses and ad modes); null for no soak.</summary>
     public int? Soak { get; init; }
+
+    /// <summary>
+    /// Open the level editor instead of the game: "" for a new level, a level number for a copy of
+    /// that shipped level, or a level file's path; null for the game.
+    /// </summary>
+    public string? Editor { get; init; }
+    /// <summary>With <see cref="Editor"/> on a shipped level: saving writes the shipped file itself.</summary>
+    public bool EditorWriteData { get; init; }
 
     /// <summary>Keep the bot's runs as replays (the validator's too), so a failure can be played again.</summary>
     public bool RecordAutoplay { get; init; }

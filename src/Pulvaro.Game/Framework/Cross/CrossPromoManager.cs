@@ -39,7 +39,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     /// <summary>How much of a server answer goes into the log.</summary>
     public const int LoggedAnswerChars = 300;
 
-    internal static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    internal static JsonSerializerOptions JsonOptions => CrossJsonContext.Default.Options;
 
     public CrossLocalCfg localCfg = new();
     public bool prepared;
@@ -70,7 +70,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
         if (string.IsNullOrEmpty(text)) return;
         try
         {
-            var cfg = JsonSerializer.Deserialize<CrossLocalCfg>(text, JsonOptions);
+            var cfg = JsonSerializer.Deserialize(text, CrossJsonContext.Default.CrossLocalCfg);
             if (cfg != null) UseStored(cfg);
         }
         catch (JsonException ex)
@@ -162,7 +162,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
             App.Log.Warning("Cross Prom catalogue dropped: " + text.Length + " characters, at most " + MaxCatalogueChars);
             return null;
         }
-        try { return JsonSerializer.Deserialize<CrossServerCfg>(text, JsonOptions); }
+        try { return JsonSerializer.Deserialize(text, CrossJsonContext.Default.CrossServerCfg); }
         catch (JsonException ex)
         {
             App.Log.Warning("Cross Prom catalogue dropped: " + ex.Message);
@@ -260,7 +260,7 @@ public sealed class CrossPromoManager : SceneSingleton<CrossPromoManager>
     public void FlushToStorage()
     {
         App.Log.Info("Cross Prom Cached Count:" + localCfg.items.Count);
-        App.Store.SetString(CrossKey, JsonSerializer.Serialize(localCfg, JsonOptions));
+        App.Store.SetString(CrossKey, JsonSerializer.Serialize(localCfg, CrossJsonContext.Default.CrossLocalCfg));
         App.Store.Save();
     }
 

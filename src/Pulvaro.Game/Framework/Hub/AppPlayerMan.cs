@@ -12,11 +12,7 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
     /// <summary>Where a stored record that could not be read is kept aside.</summary>
     public const string BAD_PLAYER_KEY = PLAYER_KEY + ".bad";
 
-    internal static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        ReferenceHandler = ReferenceHandler.IgnoreCycles,
-    };
+    internal static JsonSerializerOptions JsonOptions => HubJsonContext.Default.Options;
 
     public bool inited;
     public AppPlayerInfo player = new();
@@ -62,7 +58,7 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
         string problem;
         try
         {
-            var parsed = JsonSerializer.Deserialize<AppPlayerInfo>(json, JsonOptions);
+            var parsed = JsonSerializer.Deserialize(json, HubJsonContext.Default.AppPlayerInfo);
             if (parsed != null) return parsed;
             problem = "the stored value is null";
         }
@@ -80,7 +76,7 @@ public class AppPlayerMan : SceneSingleton<AppPlayerMan>
     public void FlushToStorage()
     {
         var store = App.Store;
-        store.SetString(PLAYER_KEY, JsonSerializer.Serialize(player, JsonOptions));
+        store.SetString(PLAYER_KEY, JsonSerializer.Serialize(player, HubJsonContext.Default.AppPlayerInfo));
         store.Save();
     }
 

@@ -92,7 +92,7 @@ public sealed class RunBot : Component
     private void QuitWhenDone()
     {
         var options = LaunchOptions.Of(App);
-        if (!options.Headless || options.Level == null || options.Frames != null) return;
+        if (!options.Headless || (options.Level == null && options.LevelFile == null) || options.Frames != null) return;
         if (options.Challenge != null && GameMan.Instance.isChallenge) return;
         ended += Time.DeltaTime;
         if (ended >= quitDelay) App.Quit();

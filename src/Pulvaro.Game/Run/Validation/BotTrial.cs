@@ -46,26 +46,27 @@ public static class BotTrial
         var root = view?.levelComp?.Node;
         if (view == null || root == null) return Broken(seed, grown, "the game scene did not build the level", log);
         inspect?.Invoke(app, root);
-        var growth = grown ? GrowthLimit.Of(LevelTemplates.Of(app).GetPlan(level.TemplatePath, out _)) : null;
-        return Play(app, view, seed, growth, options.MaxFrames, log);
+        var growth = grown ? GrowthLimit.Of(level.PlanIn(app, out _)) : null;
+        return Play(app, view, seed, growth, options.MaxFrames, log, options.Cancel);
     }
 
-    private static TrialResult Play(App app, PulvaroGameView view, int seed, GrowthLimit? growth, int maxFrames, CapturingLogSink log)
+    private static TrialResult Play(App app, PulvaroGameView view, int seed, GrowthLimit? growth, int maxFrames, CapturingLogSink log,
+        CancellationToken cancel)
     {
         bool grown = growth != null;
         var bot = view.Node.GetComponent<RunBot>();
         if (bot != null) bot.lookAhead = 9f + seed % 3;
         bool started = false;
         int frames = 0;
-        for (; frames < maxFrames; frames++)
+        for (; frames < maxFrames && !cancel.IsCancellationRequested; frames++)
         {
             app.Step(Frame);
             var step = view.gameStep;
             if (!started && step == GameStep.Start) started = true;
             if (started && step == GameStep.Start && growth != null && growth.CanBeFullAt(view.moveDistance)) Grow(view);
-            if (started && step is GameStep.End or GameStep.Revive)
+            if (started && step == GameStep.End)
                 return Result(view, seed, grown, TrialResult.Failed, frames, log);
-            if (started && step is not (GameStep.Start or GameStep.AimGuide or GameStep.PreStart))
+            if (started && step != GameStep.Start)
                 return Result(view, seed, grown, TrialResult.Finished, frames, log);
         }
         return Result(view, seed, grown, TrialResult.OutOfFrames, frames, log);

@@ -38,7 +38,11 @@ public static class LevelApp
     /// <summary>Loads the game scene at the level (a challenge enters challenge mode first).</summary>
     public static void Enter(App app, LevelRef level)
     {
-        if (level.Challenge) GameMan.Instance.Challenge.Select(level.Id);
+        if (level.Custom != null)
+        {
+            if (!Level.CustomLevel.Of(app).Choose(level.Custom, null, out _)) return;
+        }
+        else if (level.Challenge) GameMan.Instance.Challenge.Select(level.Id);
         else PlayerMan.Instance.SetLaunchLevel(level.Id);
         app.Scenes.LoadNow(RunScenes.GameScene);
     }

@@ -57,14 +57,15 @@ public static class LevelValidator
     private static void Inspect(App app, Node root, LevelReport report)
     {
         report.CupCount = report.Level.TableCupCount(ConfigMan.Instance);
-        var plan = LevelTemplates.Of(app).GetPlan(report.Level.TemplatePath, out var error);
+        var plan = report.Level.PlanIn(app, out var error);
         if (plan == null)
         {
             report.Problems.Add(error ?? "the level file cannot be read");
             return;
         }
         report.Name = plan.File.Name;
-        if (string.IsNullOrWhiteSpace(plan.File.Name)) report.Problems.Add("the level file has no \"name\"");
+        // A player's own level may go without a name: its file names it.
+        if (report.Level.Custom == null && string.IsNullOrWhiteSpace(plan.File.Name)) report.Problems.Add("the level file has no \"name\"");
         report.Problems.AddRange(LevelStructureCheck.Check(plan, root));
         report.Perfect = PerfectRun.Collect(plan);
     }

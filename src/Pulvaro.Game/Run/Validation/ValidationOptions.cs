@@ -17,4 +17,6 @@ public sealed record ValidationOptions
     public int Parallelism { get; init; } = Math.Max(1, Environment.ProcessorCount);
     /// <summary>Called on each run's fresh app before the level is entered (tests swap in fixture levels here).</summary>
     public Action<App, LevelRef>? Prepare { get; init; }
+    /// <summary>Ends a run early when set (the level it plays was changed meanwhile); the run counts as unfinished.</summary>
+    public CancellationToken Cancel { get; init; }
 }

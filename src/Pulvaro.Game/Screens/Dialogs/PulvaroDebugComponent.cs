@@ -83,8 +83,18 @@ public sealed class PulvaroDebugComponent : DialogComponent
         player.ForceSetLevel(level);
         player.SetGroup(ABTestType.NectrelShop, ValueToGroup(nectrelStoreDropdown?.Value ?? 0));
         Constant.IsShopAllUnlocked = shopToggle?.IsOn ?? false;
+        // The level chosen here is the one played, not a custom level that was on.
+        Run.Level.CustomLevel.Of(App).Clear();
         App.Scenes.LoadScene(GameMan.GAME_SCENE);
         Close();
+    }
+
+    /// <summary>The player's own levels: the panel gives way to their list, which plays the one chosen.</summary>
+    public void MyLevelsClicked()
+    {
+        PlayButton();
+        Close();
+        MyLevels.MyLevelsComponent.CreateAndPop();
     }
 
     public void CloseClicked()

@@ -5,7 +5,6 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
-using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
@@ -523,8 +522,6 @@ public sealed class PulvaroShopView : Component
         if (DialogKeys.HasInstance && DialogKeys.Instance.backWithoutDialog == backKey) DialogKeys.Instance.backWithoutDialog = null;
         if (DialogKeys.HasInstance && DialogKeys.Instance.mainWithoutDialog == mainKey) DialogKeys.Instance.mainWithoutDialog = null;
         if (DialogKeys.HasInstance && DialogKeys.Instance.focusWithoutDialog == focusRoot) DialogKeys.Instance.focusWithoutDialog = null;
-        if (AudioPlayer.HasInstance) AudioPlayer.Instance.ClearAll();
-        if (DialogManager.HasInstance) DialogManager.Instance.CloseAll();
-        Utils.Instance.DoGC(false);
+        SceneCleanup.Close(SceneCleanup.Sweep.Full);
     }
 }

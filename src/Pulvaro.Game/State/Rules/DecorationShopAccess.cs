@@ -1,3 +1,4 @@
+using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Game.State.Rules;
@@ -32,13 +33,17 @@ public sealed class DecorationShopAccess
         TakeRemoteGroup();
     }
 
-    /// <summary>Stores a new, non-empty remote shop group. Tables already loaded stay as they are.</summary>
+    /// <summary>
+    /// Stores a new, non-empty remote shop group and tells the screens already up (the start
+    /// screen shows the shop button by it). Tables already loaded stay as they are.
+    /// </summary>
     public void TakeRemoteGroup()
     {
         var remote = RemoteConfigManager.Instance;
         if (!remote.IsRemoteConfigReady()) return;
         string group = remote.GetRemoteConfig("shop_group");
-        if (!string.IsNullOrEmpty(group) && group != Group)
-            Player.SetGroup(ABTestType.NectrelShop, group);
+        if (string.IsNullOrEmpty(group) || group == Group) return;
+        Player.SetGroup(ABTestType.NectrelShop, group);
+        TTEventDispatcher.Instance.DispatchEvent(Constant.ShopGroupChanged);
     }
 }

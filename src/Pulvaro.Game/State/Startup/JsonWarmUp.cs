@@ -1,12 +1,14 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.Framework.Hub;
 
 namespace Pulvaro.Game.State.Startup;
 
 /// <summary>
-/// The JSON serializer's first use of each record type costs the first frame tens of milliseconds:
-/// its generic code over our types is compiled then, not ahead of time. Start-up reads and writes
+/// The JSON serializer's first use of each record type costs the first frame milliseconds: our
+/// records' readers and writers are made when the game is compiled, but the serializer's generic
+/// code over them (its collections and converters) is compiled only then. Start-up reads and writes
 /// the hub record, the profile and the tables in its first frame, so a host starts this as early
 /// as it can: it writes and reads back a fresh record of each kind, with the options the game
 /// uses, on spare cores while the host brings the game up and opens its window. It stores and
@@ -21,11 +23,11 @@ public static class JsonWarmUp
     // Each in the order start-up needs them: the hub record, then the profile; the tables.
     private static void WarmRecords()
     {
-        RoundTrip(new AppPlayerInfo { playCount = new() { [AppName.Pulvaro] = 1 }, latestPlayApp = AppName.Pulvaro }, AppPlayerMan.JsonOptions);
+        RoundTrip(new AppPlayerInfo { playCount = new() { [AppName.Pulvaro] = 1 }, latestPlayApp = AppName.Pulvaro }, HubJsonContext.Default.AppPlayerInfo);
         var profile = PlayerInfo.CreateDefault();
         profile.bests = new() { ["1"] = new PersonalBest { score = 1, cups = 1, multiplier = 1f } };
-        RoundTrip(profile, PlayerInfoJson.Options);
-        RoundTrip(new CrossLocalCfg { items = { new CrossLocalItem() } }, CrossPromoManager.JsonOptions);
+        RoundTrip(profile, ProfileJsonContext.Default.PlayerInfo);
+        RoundTrip(new CrossLocalCfg { items = { new CrossLocalItem() } }, CrossJsonContext.Default.CrossLocalCfg);
     }
 
     private static void WarmTables()
@@ -37,8 +39,8 @@ public static class JsonWarmUp
         Read<List<LevelConfig>>("""[{ "id": 1 }]""");
     }
 
-    private static void Read<T>(string json) => JsonSerializer.Deserialize<T>(json, ConfigMan.JsonOptions);
+    private static void Read<T>(string json) => JsonSerializer.Deserialize(json, ConfigMan.TypeInfo<T>());
 
-    private static void RoundTrip<T>(T value, JsonSerializerOptions options) =>
-        JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(value, options), options);
+    private static void RoundTrip<T>(T value, JsonTypeInfo<T> info) =>
+        JsonSerializer.Deserialize(JsonSerializer.Serialize(value, info), info);
 }

@@ -19,6 +19,8 @@ public static class SceneNames
     public const string LoadingResources = PlayerOtherComponent.LoadingResourcesScene;
     /// <summary>The hub's title selection; this app does not ship it.</summary>
     public const string Select = BackComponent.SelectScene;
+    /// <summary>The level editor, opened by --editor instead of the game.</summary>
+    public const string Editor = "Pulvaro_EditorScene";
     /// <summary>Shown instead of the game when a shipped table cannot be used.</summary>
     public const string StartupError = "StartupErrorScene";
 }

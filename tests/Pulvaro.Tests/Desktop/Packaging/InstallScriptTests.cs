@@ -43,11 +43,25 @@ public sealed class InstallScriptTests : IDisposable
         start.Environment.Remove("XDG_DATA_HOME");
         if (prefix == null) start.Environment.Remove("PREFIX");
         else start.Environment["PREFIX"] = prefix;
-        using var process = Process.Start(start)!;
+        using var process = StartWhenNotBusy(start);
         var output = process.StandardOutput.ReadToEndAsync();
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         return (process.ExitCode, output.Result + errors);
+    }
+
+    // Tests writing other scripts in parallel may fork while they hold one open for writing: the
+    // child then keeps the file busy ("Text file busy") for a moment. Try again a few times.
+    private static Process StartWhenNotBusy(ProcessStartInfo start)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try { return Process.Start(start)!; }
+            catch (System.ComponentModel.Win32Exception e) when (attempt < 20 && e.Message.Contains("Text file busy", StringComparison.Ordinal))
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private (int Code, string Output) Install(params string[] args) => Run(Path.Combine(Published, "install"), null, args);

@@ -16,7 +16,7 @@ public static class SdkMessages
     public const string Channel = "desktop";
 
     public static string InterstitialFinishedInfo(string channel) =>
-        "{\"channelName\":" + JsonSerializer.Serialize(channel) + "}";
+        "{\"channelName\":\"" + JsonEncodedText.Encode(channel) + "\"}";
 
     public static string VideoFinishedInfo(bool skipped) =>
         "{\"isSkipped\":" + (skipped ? "true" : "false") + "}";

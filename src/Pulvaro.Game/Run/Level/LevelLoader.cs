@@ -1,22 +1,23 @@
-using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
-using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 
-namespace Pulvaro.Game.Run;
+namespace Pulvaro.Game.Run.Level;
 
-/// <summary>Choosing, placing and measuring the level, and the progress bar.</summary>
-public sealed partial class PulvaroGameView
+/// <summary>Chooses the run's level, builds it under the run controller's level node and hands the runner to its own parent.</summary>
+public sealed class LevelLoader
 {
-    public Node? ndChallengeTitle;
-    public Label? lblChallengeTitle;
+    private readonly PulvaroGameView view;
+
+    public LevelLoader(PulvaroGameView view) => this.view = view;
+
+    private App App => view.App;
 
     /// <summary>
-    /// Loads the level template, places it under <see cref="ndLevel"/> and hands the runner to
-    /// <see cref="ndPlayerC"/>. A level that cannot be built stops the game on the start-up error
+    /// Loads the level template, places it under the level node and hands the runner to the
+    /// runner's parent. A level that cannot be built stops the game on the start-up error
     /// screen, naming the file and the problem, rather than leaving the player on an empty road.
     /// </summary>
     public bool InitGrids()
@@ -47,28 +48,28 @@ public sealed partial class PulvaroGameView
             problem ??= "is missing";
             return false;
         }
-        level.SetParent(ndLevel, false);
+        level.SetParent(view.ndLevel, false);
         level.LocalPosition = Vector3.Zero;
         level.LocalRotation = Quaternion.Identity;
         level.LocalScale = Vector3.One;
 
-        levelComp = level.GetComponent<PulvaroLevelComponent>();
+        var levelComp = view.levelComp = level.GetComponent<PulvaroLevelComponent>();
         if (levelComp == null)
         {
             problem = "builds no level component";
             App.Log.Error($"Level template {path} has no level component");
             return false;
         }
-        levelComp.Init(GetCurCount() / 2);
-        player = levelComp.player;
-        moveTotalDistance = levelComp.GetDistance();
+        levelComp.Init(view.GetCurCount() / 2);
+        var player = view.player = levelComp.player;
+        view.moveTotalDistance = levelComp.GetDistance();
         if (player == null)
         {
             problem = "builds no runner";
             App.Log.Error($"Level template {path} has no runner");
             return false;
         }
-        player.SetParent(ndPlayerC, true);
+        player.SetParent(view.ndPlayerC, true);
         if (levelComp.diamondLevel) player.LocalScale = new Vector3(2f);
         return true;
     }
@@ -79,13 +80,15 @@ public sealed partial class PulvaroGameView
     /// <summary>The template to build: the challenge, the player's level, or a random one past the table.</summary>
     private string LevelTemplatePath()
     {
-        if (IsChallenge())
+        if (view.Custom != null) return CustomRun.TemplatePath;
+        if (view.IsChallenge())
         {
-            int id = challengeConfig?.id ?? 0;
-            if (lblChallengeTitle != null)
-                lblChallengeTitle.Text = App.Localization.Format("challenge_num_title", id);
+            int id = view.challengeConfig?.id ?? 0;
+            if (view.lblChallengeTitle != null)
+                view.lblChallengeTitle.Text = App.Localization.Format("challenge_num_title", id);
             return LevelTemplates.ChallengePath(id);
         }
+        var config = view.config;
         int n = config?.id ?? 1;
         if (n > ConfigMan.Instance.GetMaxLevel())
         {
@@ -93,28 +96,5 @@ public sealed partial class PulvaroGameView
             if (config != null) config.cupCount = ConfigMan.Instance.GetLevelConfig(n).cupCount;
         }
         return LevelTemplates.NormalPath(n);
-    }
-
-    public float GetLevelProgress() => moveTotalDistance > 0 ? moveDistance / moveTotalDistance : 0;
-
-    private int shownPercent = -1;
-
-    public void UpdateLevelProgress() => ShowLevelProgress(GetLevelProgress());
-
-    /// <summary>
-    /// The finish line is crossed a little before the finish's centre, where the distance is
-    /// measured to: the bar shows the whole way once the finish is reached.
-    /// </summary>
-    private void FillLevelProgress() => ShowLevelProgress(1f);
-
-    private void ShowLevelProgress(float fraction)
-    {
-        fraction = Math.Clamp(fraction, 0f, 1f);
-        if (levelProgress != null) levelProgress.FillAmount = fraction;
-        int percent = (int)(fraction * 100);
-        // The text is only made anew when the number changes, so a running frame allocates nothing.
-        if (lblPercent == null || percent == shownPercent) return;
-        shownPercent = percent;
-        lblPercent.Text = percent.ToString(CultureInfo.InvariantCulture);
     }
 }

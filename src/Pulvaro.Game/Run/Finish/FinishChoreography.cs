@@ -1,20 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using Pulvaro.Engine;
-using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 
-namespace Pulvaro.Game.Run;
+namespace Pulvaro.Game.Run.Finish;
 
 /// <summary>
 /// The finish of a normal or challenge level: the collected liquid settles into cups, the camera
 /// swings aside, the runner rises over the staircase, tips over, loses its cap if it has one and
 /// pours one cup per 0.2 s while the steps light up; the rating shows, the camera moves on,
 /// fireworks go off at the last filled step, whose multiplier is the reward's, and the win is
-/// handed over (<see cref="SwitchWin"/>). The pour itself is in the ".Pour" part.
+/// handed over (<see cref="SwitchWin"/>). The pour itself is <see cref="StaircasePour"/>.
 /// </summary>
-public sealed partial class PulvaroGameView
+public sealed class FinishChoreography
 {
     /// <summary>Seconds of pouring per cup.</summary>
     public const float PourTimePerCup = PourTiming.CupTime;
@@ -24,15 +23,21 @@ public sealed partial class PulvaroGameView
     /// <summary>How far the runner rises over the staircase to pour.</summary>
     public const float PourRise = 2.1f;
 
-    /// <summary>Settles the fill fraction and the cups to fill from <see cref="score"/>, and tints every cup's liquid.</summary>
+    private readonly PulvaroGameView view;
+
+    public FinishChoreography(PulvaroGameView view) => this.view = view;
+
+    private App App => view.App;
+
+    /// <summary>Settles the fill fraction and the cups to fill from the score, and tints every cup's liquid.</summary>
     public void OnCalculate()
     {
-        cupPercent = PayoutRules.CupPercent(score, GetCurCount());
-        App.Log.Info("==>>percnet:" + cupPercent.ToString(CultureInfo.InvariantCulture));
-        currentCupCount = PayoutRules.CupsToFill(score);
-        App.Log.Info("==>>currentCupCount:" + currentCupCount);
+        view.cupPercent = PayoutRules.CupPercent(view.score, view.GetCurCount());
+        App.Log.Info("==>>percnet:" + view.cupPercent.ToString(CultureInfo.InvariantCulture));
+        view.currentCupCount = PayoutRules.CupsToFill(view.score);
+        App.Log.Info("==>>currentCupCount:" + view.currentCupCount);
         var material = CupMaterial();
-        int colorId = GetPlayerComponent()?.nectrelId ?? 1;
+        int colorId = view.GetPlayerComponent()?.nectrelId ?? 1;
         foreach (var step in FinishSteps())
         {
             if (material != null) step.SetNectrelColor(material);
@@ -43,8 +48,9 @@ public sealed partial class PulvaroGameView
     /// <summary>The liquid material of the runner's colour (the blue one for colour 3 under a blue-pouring skin).</summary>
     private Material? CupMaterial()
     {
-        int index = PayoutRules.MaterialIndex(GetPlayerComponent()?.nectrelId ?? 1, CurrentSkin().pourBlue);
-        return index >= 0 && index < nectrelMaterials.Count ? nectrelMaterials[index] : null;
+        var materials = view.nectrelMaterials;
+        int index = PayoutRules.MaterialIndex(view.GetPlayerComponent()?.nectrelId ?? 1, CurrentSkin().pourBlue);
+        return index >= 0 && index < materials.Count ? materials[index] : null;
     }
 
     private static SkinConfig CurrentSkin() => ConfigMan.Instance.GetSkinConfig(GameMan.Instance.GetWornSkinId());
@@ -60,24 +66,24 @@ public sealed partial class PulvaroGameView
         }
     }
 
-    private Success? FinishComponent() => levelComp?.GetSuccess()?.GetComponent<Success>();
+    private Success? FinishComponent() => view.levelComp?.GetSuccess()?.GetComponent<Success>();
 
     /// <summary>The whole finish of a normal or challenge level; ends in <see cref="SwitchWin"/>.</summary>
     public void OnGetFinalReward()
     {
         var success = FinishComponent();
         success?.ShowClapAnim();
-        gameStep = GameStep.MoveCamera;
-        var rig = CameraRig;
+        view.gameStep = GameStep.MoveCamera;
+        var rig = view.CameraRig;
         if (rig != null) rig.flowed = false;
-        if (success == null || player == null || success.nectrelRoads.Count == 0)
+        if (success == null || view.player == null || success.nectrelRoads.Count == 0)
         {
             // A finish without a staircase (or without a runner) has nothing to pour into.
             SwitchWin();
             return;
         }
         EnsureSteps(success);
-        var runner = player;
+        var runner = view.player;
         var cup = success.nectrelRoads[0].GetComponent<Step>()?.cup ?? success.nectrelRoads[0];
         float h = runner.GetComponent<Collider>()?.Bounds.Size.Y ?? 0f;
         float d = cup.Position.Z - runner.Position.Z + h;
@@ -92,16 +98,15 @@ public sealed partial class PulvaroGameView
             .Append(runner.DORotate(new Vector3(-90f, angles.Y, angles.Z), SwingSeconds))
             .AppendCallback(() => OpenCap(skin, () =>
             {
-                CameraRig?.StartFlow(new Vector3(1, 0, 0));
-                PourWater(success, () =>
+                view.CameraRig?.StartFlow(new Vector3(1, 0, 0));
+                view.Pour.PourWater(success, () =>
                 {
-                    ndEvaluate?.SetActive(true);
-                    if (lblEvaluate != null) lblEvaluate.Text = GetWinText(currentCupCount);
+                    view.Hud.ShowRating(GetWinText(view.currentCupCount));
                     runner.SetActive(false);
-                    MoveToRewardMulti(success);
+                    view.Pour.MoveToRewardMulti(success);
                 });
             }))
-            .SetTarget(this);
+            .SetTarget(view);
     }
 
     /// <summary>
@@ -110,14 +115,14 @@ public sealed partial class PulvaroGameView
     /// </summary>
     private void EnsureSteps(Success success)
     {
-        if (currentCupCount > success.GetNectrelCount()) levelComp?.AddCupCount(currentCupCount);
-        currentCupCount = Math.Min(currentCupCount, success.GetNectrelCount());
+        if (view.currentCupCount > success.GetNectrelCount()) view.levelComp?.AddCupCount(view.currentCupCount);
+        view.currentCupCount = Math.Min(view.currentCupCount, success.GetNectrelCount());
     }
 
     /// <summary>Moves the camera by <paramref name="move"/> and turns it by <paramref name="turn"/> (Euler degrees) over 0.8 s.</summary>
     private void SwingCamera(Vector3 move, Vector3 turn)
     {
-        var cam = camera?.Node;
+        var cam = view.camera?.Node;
         if (cam == null) return;
         cam.DOMove(cam.Position + move, SwingSeconds);
         cam.DORotate(cam.EulerAngles + turn, SwingSeconds);
@@ -126,13 +131,13 @@ public sealed partial class PulvaroGameView
     /// <summary>Takes the runner's cap off when its skin has one, then goes on.</summary>
     public void OpenCap(SkinConfig cc, Action endAction)
     {
-        var runner = GetPlayerComponent();
+        var runner = view.GetPlayerComponent();
         if (cc.openCap && runner != null) runner.ShowOpenCapAnim(endAction);
         else endAction();
     }
 
     /// <summary>The rating for <paramref name="cupCount"/> filled cups, in the player's language.</summary>
-    public string GetWinText(int cupCount) => App.Localization.Get(PayoutRules.WinTerm(cupCount, GetCurCount(), IsChallenge()));
+    public string GetWinText(int cupCount) => App.Localization.Get(PayoutRules.WinTerm(cupCount, view.GetCurCount(), view.IsChallenge()));
 
-    public void SwitchWin() => ShowSuccessView();
+    public void SwitchWin() => view.Win.ShowSuccessView();
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Editor.Model;
+using Pulvaro.Game.Framework.Ui;
+
+namespace Pulvaro.Game.Editor.View;
+
+/// <summary>
+/// The editor's screen as nodes, on a canvas of its own: the top bar (title, status, buttons),
+/// the palette on the left, the road in the middle, the properties panel on the right, and the
+/// faults, the verification and the keys along the bottom.
+/// </summary>
+public sealed class EditorLayout
+{
+    public const float TopHeight = 150f;
+    public const float BottomHeight = 250f;
+    public const float PaletteWidth = 124f;
+    public const float RoadWidth = 290f;
+
+    public required Label Title { get; init; }
+    public required Label Status { get; init; }
+    public required Button Undo { get; init; }
+    public required Button Redo { get; init; }
+    public required Button Save { get; init; }
+    public required Button Verify { get; init; }
+    public required Button Play { get; init; }
+    public required Button Close { get; init; }
+    public required List<Button> Palette { get; init; }
+    public required RoadView Road { get; init; }
+    public required PanelView Panel { get; init; }
+    public required Label Faults { get; init; }
+    public required Label Verdict { get; init; }
+    public required Image ProgressBack { get; init; }
+    public required Image ProgressFill { get; init; }
+
+    public static EditorLayout Build(Node root)
+    {
+        root.CreateFill("Backdrop").AddImage(EditorColors.Backdrop).RaycastTarget = false;
+        var top = root.CreateUi("TopBar", Anchor.StretchTop, new Vector2(-16f, TopHeight - 8f), new Vector2(0, -4f));
+        top.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
+        var title = top.CreateLabel("Title", "", 30f, new Vector2(680f, 40f), new Vector2(0, 44f), color: EditorColors.Text);
+        title.AutoShrink = true;
+        title.WordWrap = false;
+        var status = top.CreateLabel("Status", "", 22f, new Vector2(680f, 52f), new Vector2(0, 4f), color: EditorColors.Text);
+        status.AutoShrink = true;
+        status.Bold = false;
+        var buttons = new[] { "Undo", "Redo", "Save", "Verify", "Play", "Close" };
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var color = buttons[i] switch { "Save" => UiPalette.Primary, "Verify" => UiPalette.Video, "Play" => UiPalette.Primary, _ => UiPalette.Secondary };
+            made[i] = top.CreateButton(buttons[i], buttons[i], new Vector2(104f, 52f), new Vector2(-285f + i * 114f, -40f), color);
+        }
+
+        var middle = root.CreateUi("Middle", Anchor.Stretch, new Vector2(0, -(TopHeight + BottomHeight)), new Vector2(0, (BottomHeight - TopHeight) * 0.5f));
+        var palette = BuildPalette(middle);
+        var road = BuildRoad(middle);
+        var panelNode = middle.CreateUi("Panel", new Anchor(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f)),
+            new Vector2(-(PaletteWidth + RoadWidth + 24f), -8f), new Vector2(PaletteWidth + RoadWidth + 16f, 0));
+        panelNode.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
+        var panel = panelNode.AddComponent<PanelView>();
+
+        var bottom = root.CreateUi("Bottom", Anchor.StretchBottom, new Vector2(-16f, BottomHeight - 8f), new Vector2(0, 4f));
+        bottom.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
+        var faults = Text(bottom, "Faults", new Vector2(340f, 196f), new Vector2(-178f, 14f));
+        var verdict = Text(bottom, "Verdict", new Vector2(330f, 196f), new Vector2(175f, 14f));
+        var progressNode = bottom.CreateUi("Progress", new Vector2(320f, 16f), new Vector2(175f, 62f));
+        var back = progressNode.AddImage(EditorColors.Field, 8f);
+        var fillNode = progressNode.CreateFill("Fill");
+        var fill = fillNode.AddImage(UiPalette.Primary, 8f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var keys = bottom.CreateLabel("Keys", "Wheel scroll, Ctrl+wheel zoom, Shift frees the grid, Del removes, Ctrl+Z/Y, Ctrl+S, V verify, P play, [ ] palette, Tab and -/= fields",
+            22f, new Vector2(690f, 56f), new Vector2(0, -92f), color: EditorColors.Text.WithAlpha(0.7f));
+        keys.Bold = false;
+        keys.AutoShrink = true;
+
+        return new EditorLayout
+        {
+            Title = title, Status = status,
+            Undo = made[0], Redo = made[1], Save = made[2], Verify = made[3], Play = made[4], Close = made[5],
+            Palette = palette, Road = road, Panel = panel, Faults = faults, Verdict = verdict, ProgressBack = back, ProgressFill = fill,
+        };
+    }
+
+    private static Label Text(Node parent, string name, Vector2 size, Vector2 position)
+    {
+        var label = parent.CreateLabel(name, "", 22f, size, position, color: EditorColors.Text);
+        label.Alignment = TextAnchor.UpperLeft;
+        label.Bold = false;
+        label.AutoShrink = true;
+        return label;
+    }
+
+    private static List<Button> BuildPalette(Node middle)
+    {
+        var column = middle.CreateUi("Palette", new Anchor(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f)), new Vector2(PaletteWidth, -8f), new Vector2(8f, 0));
+        column.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
+        var list = new List<Button>();
+        float step = 46f;
+        for (int i = 0; i < ItemKinds.Palette.Count; i++)
+        {
+            var entry = ItemKinds.Palette[i];
+            var button = column.CreateButton("Entry" + i, entry.Caption, new Vector2(PaletteWidth - 16f, step - 6f),
+                new Vector2(0, -28f - i * step), ColourOf(entry), null, Anchor.Top);
+            list.Add(button);
+        }
+        return list;
+    }
+
+    private static Color ColourOf(PaletteEntry entry) => entry.Type switch
+    {
+        "nectrel" or "gate" => EditorColors.Liquid(entry.Color).Scaled(entry.Type == "gate" ? 0.8f : 0.95f),
+        "diamond" => UiPalette.Diamond.Scaled(0.85f),
+        "head" => EditorColors.Head.Scaled(0.8f),
+        "door" or "doubledoor" => EditorColors.Wood,
+        _ => EditorColors.Danger,
+    };
+
+    public static void PaintArmed(Button button, bool armed)
+    {
+        var image = button.Node.GetComponent<Image>();
+        if (image == null) return;
+        image.BorderWidth = armed ? 5f : 0f;
+        image.BorderColor = EditorColors.Text;
+    }
+
+    private static RoadView BuildRoad(Node middle)
+    {
+        var node = middle.CreateUi("Road", new Anchor(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f)), new Vector2(RoadWidth, -8f), new Vector2(PaletteWidth + 12f, 0));
+        // The backdrop takes the pointer: clicks and drags on the road reach the road view.
+        node.AddImage(EditorColors.Backdrop.Scaled(0.92f), 16f);
+        node.AddComponent<RectMask>();
+        return node.AddComponent<RoadView>();
+    }
+}

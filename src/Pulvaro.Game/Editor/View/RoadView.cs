@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using Pulvaro.Engine;
+using Pulvaro.Game.Editor.Model;
+using Pulvaro.Game.Framework.Ui;
+using Pulvaro.Game.Run;
+using Pulvaro.Game.Run.Level;
+
+namespace Pulvaro.Game.Editor.View;
+
+/// <summary>
+/// The road from above, laid straight with the start at the bottom: the ruler in distance units,
+/// the bends where they begin, every item where it stands (each copy of a repeat, a sway as it will
+/// play), the finish and its staircase. A click places the armed palette entry or takes an item;
+/// a drag moves the item (on the grid; Shift frees it) or, on empty road, scrolls.
+/// </summary>
+public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHandler, IDragHandler
+{
+    private Node? content;
+    private EditorSession? session;
+    private int builtVersion = -1, builtSelected = -2;
+    private float builtZoom;
+    private int dragged = -1;
+    private Vector2 dragOffset;
+
+    public Func<bool>? ShiftHeld { get; set; }
+
+    public void Bind(EditorSession editing) => session = editing;
+
+    public RoadLayout Layout => new(RectTransform().Height, session?.ScrollS ?? 0, session?.Zoom ?? 14f);
+
+    private RectTransform RectTransform() => Node.GetComponent<RectTransform>()!;
+
+    protected override void Update()
+    {
+        if (session == null) return;
+        var model = session.Model;
+        if (content == null || builtVersion != model.Version || builtSelected != model.Selected || builtZoom != session.Zoom) Rebuild();
+        var rt = content!.GetComponent<RectTransform>()!;
+        rt.AnchoredPosition = new Vector2(0, Layout.Bottom - session.ScrollS * session.Zoom);
+    }
+
+    /// <summary>Draws the level again (after a change, a new selection or a zoom).</summary>
+    public void Rebuild()
+    {
+        if (session == null) return;
+        content?.DestroyImmediate();
+        content = Node.CreateUi("Content", Vector2.Zero);
+        var model = session.Model;
+        float zoom = session.Zoom;
+        float length = MathF.Max(1, model.PathLength);
+        DrawRoad(content, model, length, zoom);
+        var check = model.Check;
+        var items = model.Document.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            string type = LevelEditModel.TypeOf(items[i]);
+            bool lead = true;
+            foreach (var (s, x) in RoadLayout.CopiesOf(check, items, i))
+            {
+                ItemLooks.Draw(content, items[i], type, s, x, zoom, lead);
+                bool faulty = check.On(i).Any();
+                if (faulty) ItemLooks.Mark(content, items[i], type, s, x, zoom, EditorColors.Fault, lead ? 0f : -1f);
+                if (i == model.Selected) ItemLooks.Mark(content, items[i], type, s, x, zoom, EditorColors.Selected, faulty ? 8f : -1f);
+                lead = false;
+            }
+        }
+        builtVersion = model.Version;
+        builtSelected = model.Selected;
+        builtZoom = zoom;
+    }
+
+    private static void DrawRoad(Node content, LevelEditModel model, float length, float zoom)
+    {
+        float width = LevelPath.HalfWidth * 2 * RoadLayout.AcrossScale;
+        float cx = RoadLayout.CentreX;
+        float from = -LevelBuilder.RoadBehindStart * 0.25f;
+        var edge = content.CreateUi("Edge", new Vector2(width + 12f, (length - from) * zoom), new Vector2(cx, (from + length) * 0.5f * zoom));
+        edge.AddImage(EditorColors.RoadEdge, 6f).RaycastTarget = false;
+        var road = content.CreateUi("Road", new Vector2(width, (length - from) * zoom), new Vector2(cx, (from + length) * 0.5f * zoom));
+        road.AddImage(EditorColors.Road).RaycastTarget = false;
+        if (model.Check.Plan?.Path is { } path)
+        {
+            foreach (var bend in path.Bends)
+            {
+                float arc = MathF.PI * 0.5f * LevelPath.TurnRadius;
+                var band = content.CreateUi("Bend", new Vector2(width, arc * zoom), new Vector2(cx, (bend.S + arc * 0.5f) * zoom));
+                band.AddImage(EditorColors.Bend).RaycastTarget = false;
+                string word = bend.Direction == Dir.Left ? "< left" : "right >";
+                // At the road's edge, where it hides the fewest items.
+                var label = content.CreateLabel("BendLabel", word, 22f, new Vector2(width - 8f, 30f), new Vector2(cx, (bend.S + arc * 0.5f) * zoom), color: EditorColors.Ruler);
+                label.WordWrap = false;
+                label.Alignment = bend.Direction == Dir.Left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+            }
+        }
+        DrawRuler(content, length, zoom);
+        DrawFinish(content, model, length, zoom, width);
+    }
+
+    private static void DrawRuler(Node content, float length, float zoom)
+    {
+        float step = RulerStep(zoom);
+        float left = RoadLayout.CentreX - LevelPath.HalfWidth * RoadLayout.AcrossScale - 8f;
+        for (float s = 0; s <= length + 0.01f; s += step)
+        {
+            var tick = content.CreateUi("Tick", new Vector2(12f, 3f), new Vector2(left - 4f, s * zoom));
+            tick.AddImage(EditorColors.Ruler).RaycastTarget = false;
+            var label = content.CreateLabel("Mark", s.ToString("0", CultureInfo.InvariantCulture), 22f, new Vector2(60f, 26f),
+                new Vector2(left - 42f, s * zoom), color: EditorColors.Ruler);
+            label.Alignment = TextAnchor.MiddleRight;
+            label.WordWrap = false;
+        }
+    }
+
+    /// <summary>Ruler marks at least 40 canvas units apart: every 5, 10, 20, 50 or 100 units of road.</summary>
+    public static float RulerStep(float zoom)
+    {
+        foreach (float step in new[] { 5f, 10f, 20f, 50f, 100f })
+            if (step * zoom >= 40f) return step;
+        return 200f;
+    }
+
+    private static void DrawFinish(Node content, LevelEditModel model, float length, float zoom, float width)
+    {
+        float cx = RoadLayout.CentreX;
+        var line = content.CreateUi("FinishLine", new Vector2(width + 12f, 10f), new Vector2(cx, length * zoom));
+        line.AddImage(EditorColors.Finish).RaycastTarget = false;
+        var word = content.CreateLabel("Finish", "FINISH", 26f, new Vector2(width, 34f), new Vector2(cx, length * zoom + 24f), color: UiPalette.TextLight);
+        word.WithOutline(3f, EditorColors.Finish);
+        if (model.Document.DiamondLevel)
+        {
+            var plain = content.CreateUi("DiamondRoad", new Vector2(width, 14f * zoom), new Vector2(cx, (length + 3f + 7f) * zoom));
+            plain.AddImage(UiPalette.Diamond.WithAlpha(0.5f), 6f).RaycastTarget = false;
+            return;
+        }
+        // The staircase: a step every 0.72 units, each with its multiplier.
+        for (int k = 0; k < 12; k++)
+        {
+            float s = length + 3f + k * 0.72f * 2;
+            var step = content.CreateUi("Step", new Vector2(width - k * 4f, MathF.Max(6f, 1.1f * zoom)), new Vector2(cx, s * zoom));
+            step.AddImage(EditorColors.Step(k), 4f).RaycastTarget = false;
+            if (zoom * 1.44f >= 24f)
+            {
+                var multi = content.CreateLabel("Multi", "X" + (1 + 0.1f * k * 2).ToString("0.0", CultureInfo.InvariantCulture), 22f, new Vector2(90f, 26f), new Vector2(cx, s * zoom), color: EditorColors.Text);
+                multi.WordWrap = false;
+            }
+        }
+    }
+
+    // ---- the pointer ----
+
+    /// <summary>A pointer in the view's box, measured from its centre as the drawing is.</summary>
+    private Vector2 Local(PointerEventData e) => FromCentre(e.CanvasPosition);
+
+    public Vector2 FromCentre(Vector2 canvasPoint)
+    {
+        var rt = RectTransform();
+        return rt.CanvasToLocal(canvasPoint) - rt.Rect.Center;
+    }
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (session == null) return;
+        var p = Local(e);
+        int hit = Layout.HitTest(session.Model.Check, session.Model.Document.Items, p.X, p.Y);
+        dragged = hit;
+        if (hit >= 0)
+        {
+            var item = session.Model.Document.Items[hit];
+            dragOffset = new Vector2(Layout.SAt(p.Y) - item.Number("s", 0), RoadLayout.XAt(p.X) - item.Number("x", 0));
+            session.Model.Select(hit);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (session == null || dragged >= 0) return;
+        var p = Local(e);
+        if (session.Armed >= 0 && MathF.Abs(RoadLayout.XAt(p.X)) <= LevelPath.HalfWidth + 0.2f)
+        {
+            var entry = ItemKinds.Palette[session.Armed];
+            float s = Snapped(Layout.SAt(p.Y), LevelEditModel.GridS), x = Snapped(RoadLayout.XAt(p.X), LevelEditModel.GridX);
+            session.Model.Place(entry, s, x);
+            session.Tell($"Placed {entry.Caption} at s={FieldList.FormatNumber(s)}");
+            return;
+        }
+        session.Model.Select(-1);
+    }
+
+    public bool CanDrag => true;
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (session == null) return;
+        if (dragged >= 0) session.Model.BeginGesture();
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (session == null) return;
+        if (dragged < 0)
+        {
+            // Dragging empty road scrolls it, as a finger would.
+            session.ScrollS -= e.CanvasDelta.Y / session.Zoom;
+            return;
+        }
+        var p = Local(e);
+        float s = Snapped(Layout.SAt(p.Y) - dragOffset.X, LevelEditModel.GridS);
+        float x = Snapped(RoadLayout.XAt(p.X) - dragOffset.Y, LevelEditModel.GridX);
+        session.Model.Move(dragged, s, x);
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (session == null) return;
+        if (dragged >= 0) session.Model.EndGesture();
+        dragged = -1;
+    }
+
+    private float Snapped(float value, float grid) => ShiftHeld?.Invoke() == true ? value : LevelEditModel.Snap(value, grid);
+}
