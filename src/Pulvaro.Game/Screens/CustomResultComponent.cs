@@ -88,7 +88,7 @@ public sealed class CustomResultComponent : DialogComponent
 
     private void Answer(bool again)
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (!RemoveFromStack()) return;
         answer?.Invoke(again);
     }

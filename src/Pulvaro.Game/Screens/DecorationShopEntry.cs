@@ -1,5 +1,6 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Screens;
 
@@ -10,7 +11,7 @@ namespace Pulvaro.Game.Screens;
 /// </summary>
 public static class DecorationShopEntry
 {
-    public const string LoadingScene = "Pulvaro_LoadingScene";
+    public const string LoadingScene = SceneNames.Loading;
 
     public static void Enter(App app)
     {

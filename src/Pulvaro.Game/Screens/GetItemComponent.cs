@@ -65,7 +65,7 @@ public sealed class GetItemComponent : DialogComponent
             if (sprite != null) itemImage.SetNativeSize();
             itemImage.Node.LocalScale = new Vector3(spriteScale, spriteScale, 1f);
         }
-        AudioPlayer.Instance.PlayEffectByKey("get_items");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.GetItems);
     }
 
     private readonly DialogBanner banner = new();
@@ -76,13 +76,13 @@ public sealed class GetItemComponent : DialogComponent
 
     public void OkClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         Close();
     }
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         Close();
     }
 

@@ -81,5 +81,5 @@ public sealed class PauseComponent : DialogComponent
 
     public void Close() => RemoveFromStack();
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 }

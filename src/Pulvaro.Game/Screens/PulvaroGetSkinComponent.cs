@@ -68,7 +68,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
     public void WatchAdsClicked()
     {
         if (isWatching || IsClosed || waitingSkin == null) return;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         isWatching = true;
         var won = waitingSkin;
         StoreMan.Instance.CheckAndShowRewardVideo(VideoName, watched =>
@@ -88,7 +88,7 @@ public sealed class PulvaroGetSkinComponent : DialogComponent
     public void CloseClicked()
     {
         if (isWatching) return;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         Close();
     }
 

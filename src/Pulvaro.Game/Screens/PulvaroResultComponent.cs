@@ -98,7 +98,7 @@ public sealed class PulvaroResultComponent : DialogComponent
         {
             failView?.SetActive(true);
             SetText(lblFailLine, FailLine.For(Game.lastFail));
-            AudioPlayer.Instance.PlayEffectByKey("level_failed");
+            AudioPlayer.Instance.PlayEffectByKey(SoundKeys.LevelFailed);
         }
 
         // Outside the hub (always, for this title) there is no other title to play: the buttons below move up.
@@ -209,7 +209,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         ShowClaimAnim(awardCount, AfterClaim);
     }
 
@@ -217,7 +217,7 @@ public sealed class PulvaroResultComponent : DialogComponent
     {
         if (isClaiming) return;
         isClaiming = true;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         string name = diamondLevel ? "multi_claim_diamond" : "multi_claim";
         StoreMan.Instance.CheckAndGetRandomMulti(name, diamondLevel, multiRange, OnMultiClaimed);
     }
@@ -229,7 +229,7 @@ public sealed class PulvaroResultComponent : DialogComponent
             isClaiming = false;
             return;
         }
-        AudioPlayer.Instance.PlayEffectByKey("scroll");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Scroll);
         AudioPlayer.Instance.VibrateLong();
         int reward = multi * awardCount;
         SetText(lblResult, UiText.Dec(reward));
@@ -300,14 +300,14 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void RestartClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         RealCloseAndEnterNext();
         AdsManager.Instance.ShowInterstitial(AdsPlace.Pass, null);
     }
 
     public void SkipClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         StoreMan.Instance.CheckAndShowRewardVideo("skip", watched =>
         {
             if (watched) Game.SkipLevel();
@@ -316,7 +316,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void ReviveClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         StoreMan.Instance.CheckAndShowRewardVideo("revive", watched =>
         {
             if (!watched) return;
@@ -327,7 +327,7 @@ public sealed class PulvaroResultComponent : DialogComponent
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         Close();
     }
 

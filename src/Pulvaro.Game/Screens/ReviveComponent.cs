@@ -64,7 +64,7 @@ public sealed class ReviveComponent : DialogComponent
     /// <summary>Continue by video: with none ready the countdown goes on; else it stops while the video plays.</summary>
     public void ContinueClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (IsClosed || !AdsManager.Instance.IsRewardVideoReady()) return;
         stopped = true;
         AppsMan.Instance.CheckAndShowRewardVideo(RewardName, watched =>
@@ -77,7 +77,7 @@ public sealed class ReviveComponent : DialogComponent
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         Close();
     }
 

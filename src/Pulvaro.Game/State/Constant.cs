@@ -12,11 +12,11 @@ namespace Pulvaro.Game.State;
 public static class Constant
 {
     // ---- event names ----
-    public const string GameHide = "GameHide";
+    public const string GameHide = AppConstant.GameHide;
     public const string LevelUpdate = "LevelUpdate";
     public const string PlayerTriggerBox = "PlayerTriggerBox";
     public const string PlayerTriggerItem = "PlayerTriggerItem";
-    public const string UpdateSkin = "UpdateSkin";
+    public const string UpdateSkin = AppConstant.UpdateSkin;
     public const string UpdateDiamonds = DiamondsUpdate.EventName;
     public const string UpdateItem = "UpdateItem";
     public const string OpenKeyBox = "OpenKeyBox";

@@ -208,7 +208,7 @@ public class PlayerMan : SceneSingleton<PlayerMan>
     private void PlayAddDiamonds()
     {
         var audio = AudioPlayer.Instance;
-        audio.PlayEffectByKey("add_diamonds");
+        audio.PlayEffectByKey(SoundKeys.AddDiamonds);
         audio.VibrateShort();
     }
 

@@ -17,7 +17,7 @@ public class BannedSymbolsTests
     public static TheoryData<string> Files() => new(BanFiles());
 
     [Fact]
-    public void The_shared_list_and_each_projects_own_are_there()
+    public void TheSharedListAndEachProjectsOwnAreThere()
     {
         var files = BanFiles();
         Assert.Contains("BannedSymbols.txt", files);
@@ -27,7 +27,7 @@ public class BannedSymbolsTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Every_ban_names_a_symbol_and_a_reason(string file)
+    public void EveryBanNamesASymbolAndAReason(string file)
     {
         var compilation = CSharpCompilation.Create("Bans", references: References());
         var faults = new List<string>();

@@ -18,7 +18,7 @@ public class LayeringTests
 
     [Theory]
     [MemberData(nameof(PureAssemblies))]
-    public void References_no_window_library(string name)
+    public void ReferencesNoWindowLibrary(string name)
     {
         var references = Load(name).GetReferencedAssemblies().Select(r => r.Name ?? "").ToList();
         Assert.DoesNotContain(references, r => r.Contains("raylib", StringComparison.OrdinalIgnoreCase));
@@ -27,7 +27,7 @@ public class LayeringTests
 
     [Theory]
     [MemberData(nameof(PureAssemblies))]
-    public void Calls_no_native_code(string name)
+    public void CallsNoNativeCode(string name)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
         var native = Load(name).GetTypes()
@@ -39,7 +39,7 @@ public class LayeringTests
     }
 
     [Fact]
-    public void The_game_builds_only_on_the_engine()
+    public void TheGameBuildsOnlyOnTheEngine()
     {
         var ours = typeof(GameBootstrap).Assembly.GetReferencedAssemblies()
             .Select(r => r.Name ?? "")

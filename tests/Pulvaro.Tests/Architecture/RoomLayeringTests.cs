@@ -48,7 +48,7 @@ public class RoomLayeringTests
 
     [Theory]
     [MemberData(nameof(Uses))]
-    public async Task A_room_using_one_above_it_is_reported_at_each_name(string room, string body, int expected)
+    public async Task ARoomUsingOneAboveItIsReportedAtEachName(string room, string body, int expected)
     {
         var found = await Analyze(Rooms, $"using High; namespace {room} {{ public class User {{ {body} }} }}");
         Assert.Equal(expected, found.Length);
@@ -56,7 +56,7 @@ public class RoomLayeringTests
     }
 
     [Fact]
-    public async Task A_base_type_and_a_using_alias_count_as_uses()
+    public async Task ABaseTypeAndAUsingAliasCountAsUses()
     {
         var found = await Analyze(Rooms, """
             using Up = High.HBase;
@@ -103,7 +103,7 @@ public class RoomLayeringTests
     }
 
     [Fact]
-    public async Task A_project_without_rooms_is_not_checked()
+    public async Task AProjectWithoutRoomsIsNotChecked()
     {
         Assert.Empty(await Analyze(null, "namespace Low { public class A : High.HBase { } }"));
         Assert.Empty(await Analyze("# nothing placed yet\n", "namespace Low { public class A : High.HBase { } }"));
@@ -130,7 +130,7 @@ public class RoomLayeringTests
     /// the compiler and the source generators add on their own is left out.
     /// </summary>
     [Fact]
-    public void Every_room_of_the_game_is_placed()
+    public void EveryRoomOfTheGameIsPlaced()
     {
         var rules = LayerRules.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Architecture", LayerAnalyzer.RulesFile)));
         var unplaced = typeof(GameBootstrap).Assembly.GetTypes()

@@ -10,7 +10,7 @@ public class ReplayCommandTests
     [InlineData(new byte[0], "it is not a replay file")]
     [InlineData(new byte[] { (byte)'P', (byte)'L', (byte)'V', (byte)'R', 1, 7, 7, 7, 7, 7, 7, 7, 7, 7, 7 }, "it is cut short or damaged")]
     [InlineData(null, "there is no such file")]
-    public void A_replay_that_cannot_be_played_is_one_line_and_its_own_exit_code(byte[]? content, string why)
+    public void AReplayThatCannotBePlayedIsOneLineAndItsOwnExitCode(byte[]? content, string why)
     {
         string folder = Directory.CreateTempSubdirectory("pulvaro-replay-").FullName;
         try

@@ -33,7 +33,7 @@ public class ComponentsOfTypeTests : IDisposable
     private string[] Tags<T>() where T : class, ITagged => app.Components.OfType<T>().Select(t => t.Label).ToArray();
 
     [Fact]
-    public void Holds_components_made_before_and_after_the_first_look_up_in_creation_order()
+    public void HoldsComponentsMadeBeforeAndAfterTheFirstLookUpInCreationOrder()
     {
         Add<Marker>("a");
         new Node("o").AddComponent<Other>();
@@ -48,7 +48,7 @@ public class ComponentsOfTypeTests : IDisposable
     }
 
     [Fact]
-    public void Skips_destroyed_components_at_once_and_after_the_frame_ends()
+    public void SkipsDestroyedComponentsAtOnceAndAfterTheFrameEnds()
     {
         var a = Add<Marker>("a");
         Add<Marker>("b");
@@ -65,7 +65,7 @@ public class ComponentsOfTypeTests : IDisposable
     }
 
     [Fact]
-    public void A_component_added_during_a_walk_is_walked_too()
+    public void AComponentAddedDuringAWalkIsWalkedToo()
     {
         Add<Marker>("a");
         var seen = new List<string>();

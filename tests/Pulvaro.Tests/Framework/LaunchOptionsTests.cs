@@ -10,7 +10,7 @@ public class LaunchOptionsTests
     [InlineData("540x960", 540, 960)]
     [InlineData("720X1280", 720, 1280)]
     [InlineData(" 1080x1920 ", 1080, 1920)]
-    public void Window_sizes_parse(string text, int width, int height)
+    public void WindowSizesParse(string text, int width, int height)
     {
         Assert.True(LaunchOptions.TryParseWindowSize(text, out var size));
         Assert.Equal((width, height), size);
@@ -28,7 +28,7 @@ public class LaunchOptionsTests
     [InlineData("10x10")]
     [InlineData("99999x99999")]
     [InlineData("abcxdef")]
-    public void Bad_window_sizes_are_refused(string text)
+    public void BadWindowSizesAreRefused(string text)
     {
         Assert.False(LaunchOptions.TryParseWindowSize(text, out _));
     }
@@ -37,7 +37,7 @@ public class LaunchOptionsTests
     [InlineData("auto", AdsMode.Auto)]
     [InlineData("OFF", AdsMode.Off)]
     [InlineData("manual", AdsMode.Manual)]
-    public void Ad_modes_parse(string text, AdsMode mode)
+    public void AdModesParse(string text, AdsMode mode)
     {
         Assert.True(LaunchOptions.TryParseAds(text, out var parsed));
         Assert.Equal(mode, parsed);
@@ -46,10 +46,10 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("1")]
     [InlineData("sometimes")]
-    public void Unknown_ad_modes_are_refused(string text) => Assert.False(LaunchOptions.TryParseAds(text, out _));
+    public void UnknownAdModesAreRefused(string text) => Assert.False(LaunchOptions.TryParseAds(text, out _));
 
     [Fact]
-    public void An_app_without_options_reads_the_defaults()
+    public void AnAppWithoutOptionsReadsTheDefaults()
     {
         using var app = new App();
         var options = LaunchOptions.Of(app);

@@ -37,6 +37,10 @@ public sealed class Finger
 
     public void Tap(Component component) => Tap(component.Node);
 
+    /// <summary>Taps the node of this name inside <paramref name="within"/>: a dialog's button by its name.</summary>
+    public void Tap(Component within, string nodeName) =>
+        Tap(within.Node.FindDeep(nodeName) ?? throw new InvalidOperationException($"no node {nodeName} in {within.Node.Name}; {harness.Describe()}"));
+
     /// <summary>Taps the node of this name in the live scene.</summary>
     public void Tap(string nodeName) =>
         Tap(App.Scenes.Find(nodeName) ?? throw new InvalidOperationException($"no node {nodeName} to tap; {harness.Describe()}"));

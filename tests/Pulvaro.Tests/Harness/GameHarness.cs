@@ -149,12 +149,8 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    /// <summary>Starts the run through the start control and steps one frame.</summary>
-    public void StartRun()
-    {
-        View.OnStartClicked();
-        Step();
-    }
+    /// <summary>Starts the run with the finger on the start control (down, up and one frame more).</summary>
+    public void StartRun() => Finger.Tap(View.tapToStart!);
 
     // ---- stepping ----
 
@@ -252,6 +248,16 @@ public sealed class GameHarness : IDisposable
     {
         Hear();
         return heard.Count(name => name == AudioPlayer.Instance.GetAudioName(key));
+    }
+
+    /// <summary>The key of every sound effect started since the harness was built, in order.</summary>
+    public IEnumerable<string> HeardKeys
+    {
+        get
+        {
+            Hear();
+            return heard.Select(name => name[AudioPlayer.AUDIO_PREFIX.Length..]).ToList();
+        }
     }
 
     // Effects leave the player's list once they have finished, so each frame notes the new ones.

@@ -8,7 +8,7 @@ namespace Pulvaro.Tests.Harness;
 public class GameHarnessTests
 {
     [Fact]
-    public void A_launch_goes_through_the_start_up_scenes_into_the_game_over_the_desktop_stand_in()
+    public void ALaunchGoesThroughTheStartUpScenesIntoTheGameOverTheDesktopStandIn()
     {
         using var h = new GameHarness();
         Assert.Equal(SceneNames.First, h.FirstScene);
@@ -22,7 +22,7 @@ public class GameHarnessTests
     }
 
     [Fact]
-    public void A_wait_that_runs_out_says_what_it_awaited_and_where_the_app_was()
+    public void AWaitThatRunsOutSaysWhatItAwaitedAndWhereTheAppWas()
     {
         using var h = new GameHarness().LoadProfileAndTables();
         h.WithLevel(1, GameHarness.Straight(120f)).EnterLevel(1);
@@ -39,7 +39,7 @@ public class GameHarnessTests
     }
 
     [Fact]
-    public void A_wait_already_met_takes_no_frame()
+    public void AWaitAlreadyMetTakesNoFrame()
     {
         using var h = new GameHarness();
         long before = h.App.Time.FrameCount;
@@ -48,7 +48,7 @@ public class GameHarnessTests
     }
 
     [Fact]
-    public void The_finger_lands_on_the_screen_through_the_input_and_starts_the_run()
+    public void TheFingerLandsOnTheScreenThroughTheInputAndStartsTheRun()
     {
         using var h = new GameHarness().LoadProfileAndTables();
         var view = h.WithLevel(1, GameHarness.Straight(60f)).EnterLevel(1).View;
@@ -59,7 +59,7 @@ public class GameHarnessTests
     }
 
     [Fact]
-    public void The_game_clock_moves_with_the_frames_and_can_be_set()
+    public void TheGameClockMovesWithTheFramesAndCanBeSet()
     {
         using var h = new GameHarness();
         Assert.Equal(GameHarness.StartTime, h.Now);
@@ -70,7 +70,7 @@ public class GameHarnessTests
     }
 
     [Fact]
-    public void The_scripted_phone_and_no_phone_replace_the_stand_in()
+    public void TheScriptedPhoneAndNoPhoneReplaceTheStandIn()
     {
         using var scripted = new GameHarness(new HarnessSetup { Phone = Phone.Scripted });
         Assert.Same(scripted.Scripted, scripted.App.GetService<INativeBridge>());

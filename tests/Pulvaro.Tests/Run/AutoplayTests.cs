@@ -14,7 +14,7 @@ public class AutoplayTests : IDisposable
     public void Dispose() => r.Dispose();
 
     [Fact]
-    public void The_bot_swipes_to_start_and_wins_level_one_collecting_most_of_its_liquid()
+    public void TheBotSwipesToStartAndWinsLevelOneCollectingMostOfItsLiquid()
     {
         r.EnterLevel(1);
         r.StepUntilGameStep(GameStep.Win, 3000);
@@ -28,7 +28,7 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_declines_the_rate_prompt_and_starts_the_run()
+    public void TheBotDeclinesTheRatePromptAndStartsTheRun()
     {
         r.WithLevel(3, GameHarness.Straight(60f)).EnterLevel(3);
         Assert.True(r.View.HasTopUI());
@@ -38,12 +38,12 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_resumes_a_run_a_stray_touch_paused()
+    public void TheBotResumesARunAStrayTouchPaused()
     {
         r.WithLevel(1, GameHarness.Straight(200f)).EnterLevel(1);
         r.StepUntil("the run under way", () => r.View.gameStep == GameStep.Start && !r.View.HasTopUI(), 900);
 
-        r.View.OnPauseClicked();
+        r.Finger.Tap(r.View.ndPause!);
         Assert.True(r.View.HasTopUI());
         Assert.Equal(0f, r.App.Time.TimeScale);
 
@@ -53,7 +53,7 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_steers_around_wrong_colours_and_arrows_that_leave_a_gap()
+    public void TheBotSteersAroundWrongColoursAndArrowsThatLeaveAGap()
     {
         r.WithLevel(1, GameHarness.Straight(90f,
             """{ "type": "nectrel", "color": 2, "s": 20, "x": -1.2, "repeat": 3, "ds": 3 }""",
@@ -66,7 +66,7 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void A_road_only_passable_through_three_wrong_colours_ends_in_a_fail()
+    public void ARoadOnlyPassableThroughThreeWrongColoursEndsInAFail()
     {
         string Row(float s) => $$"""{ "type": "nectrel", "color": 2, "s": {{s}}, "x": -2, "repeat": 5, "dx": 1 }""";
         r.WithLevel(1, GameHarness.Straight(90f, Row(20), Row(30), Row(40))).EnterLevel(1);
@@ -77,7 +77,7 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void After_a_loss_the_bot_takes_another_line_and_gets_past_the_hazard_that_caught_it()
+    public void AfterALossTheBotTakesAnotherLineAndGetsPastTheHazardThatCaughtIt()
     {
         // One frame before the level the physics steps fall so that the bot's usual line on level 21
         // brushes the second pendulum; replaying that line would lose there every time.
@@ -97,7 +97,7 @@ public class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_first_attempt_keeps_the_usual_line_and_each_retry_in_a_row_takes_a_new_one()
+    public void TheFirstAttemptKeepsTheUsualLineAndEachRetryInARowTakesANewOne()
     {
         Assert.Equal(default, BotLine.After(0));
         var lines = Enumerable.Range(1, 12).Select(BotLine.After).ToList();

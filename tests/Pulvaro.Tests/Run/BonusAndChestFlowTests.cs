@@ -16,6 +16,8 @@ public class BonusAndChestFlowTests : IDisposable
 
     private void RunToTheFinish(int level, int score)
     {
+        // Level three asks for a rating over the start screen otherwise; the finger must reach the start.
+        PlayerMan.Instance.SetRated();
         r.WithLevel(level, GameHarness.Straight(40f)).EnterLevel(level);
         r.View.score = score;
         r.StartRun();
@@ -30,6 +32,7 @@ public class BonusAndChestFlowTests : IDisposable
         r.StepSeconds(1f);
         Assert.Equal(GameStep.Pause, r.View.gameStep);
 
+        // The needle set on a zone and stopped there: a finger's frames would move it on.
         meter.rotation = -18f;
         meter.TapToStopClicked();
         int cups = BonusViewBuilder.ZoneRewards[2];
@@ -52,7 +55,7 @@ public class BonusAndChestFlowTests : IDisposable
     /// <summary>Wins the run at the player's level, claims plainly and reports whether the chest room came.</summary>
     private bool ChestRoomAfterTheClaim()
     {
-        r.StepUntilDialog<PulvaroResultComponent>(1200).ClaimClicked();
+        r.Finger.Tap(r.StepUntilDialog<PulvaroResultComponent>(1200), "Claim");
         r.StepSeconds(3f);
         return PulvaroBoxComponent.instance != null;
     }

@@ -25,7 +25,7 @@ public class CameraRigTests : IDisposable
     [InlineData(1f, 1f, 0f, 1f, 8f, 2f)]
     [InlineData(0f, 0f, 1f, 3f, 8f, -8f)]
     [InlineData(0f, 0f, 0f, 3f, 8f, 2f)]
-    public void The_rig_keeps_its_offset_with_the_first_locked_axis_frozen(float lx, float ly, float lz, float x, float y, float z)
+    public void TheRigKeepsItsOffsetWithTheFirstLockedAxisFrozen(float lx, float ly, float lz, float x, float y, float z)
     {
         rig.StartFlow(new Vector3(lx, ly, lz));
         target.Position = new Vector3(2, 2, 10);
@@ -34,7 +34,7 @@ public class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_takes_the_offset_anew_and_a_retarget_keeps_it()
+    public void ARestartTakesTheOffsetAnewAndARetargetKeepsIt()
     {
         rig.StartFlow(new Vector3(1, 0, 0));
         rig.StopFlow();
@@ -51,7 +51,7 @@ public class CameraRigTests : IDisposable
     }
 
     [Fact]
-    public void The_plain_rigs_follow_on_all_axes_once_started()
+    public void ThePlainRigsFollowOnAllAxesOnceStarted()
     {
         var flow = new Node("Follower") { Position = new Vector3(0, 2, -3) }.AddComponent<CameraFlow>();
         flow.target = target;

@@ -67,7 +67,7 @@ public sealed class ChallengeRunTests : IDisposable
         EnterChallenge();
         FailAndWaitForTheOffer();
         Assert.Null(r.App.Components.OfType<PulvaroResultComponent>().FirstOrDefault());
-        Revive!.ContinueClicked();
+        r.Finger.Tap(Revive!, "Continue");
         r.StepSeconds(1f);
         Assert.Equal(GameStep.Start, r.View.gameStep);
         // Back where it fell and running on, not thrown back off the road.
@@ -114,7 +114,7 @@ public sealed class ChallengeRunTests : IDisposable
     {
         EnterChallenge();
         FailAndWaitForTheOffer();
-        Revive!.CloseClicked();
+        r.Finger.Tap(Revive!, "Close");
         r.Step(1);
         Assert.NotNull(Notice);
         Assert.True(GameMan.Instance.isChallenge);

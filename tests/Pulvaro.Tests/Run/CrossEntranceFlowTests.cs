@@ -60,7 +60,7 @@ public sealed class CrossEntranceFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_shows_the_downloaded_picture_a_tap_opens_its_page_and_the_run_hides_it()
+    public void TheFirstLaunchShowsTheDownloadedPictureATapOpensItsPageAndTheRunHidesIt()
     {
         using var h = Launch(server.Url("/catalogue.json"));
         var entrance = Entrance(h.View);
@@ -78,7 +78,7 @@ public sealed class CrossEntranceFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_later_launch_without_network_shows_the_stored_picture()
+    public void ALaterLaunchWithoutNetworkShowsTheStoredPicture()
     {
         using (var first = Launch(server.Url("/catalogue.json"))) StepUntilShown(first, Entrance(first.View));
 

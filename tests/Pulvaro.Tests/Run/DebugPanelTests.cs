@@ -72,11 +72,11 @@ public sealed class DebugPanelTests : IDisposable
         t.Player.SetGroup(ABTestType.NectrelShop, "c");
         var panel = PulvaroDebugComponent.CreateAndPop()!;
         Assert.Equal(2, panel.nectrelStoreDropdown!.Value);
-        panel.AddClicked();
+        t.Finger.Tap(panel, "Add");
         panel.nectrelStoreDropdown.Value = 3;
         panel.shopToggle!.IsOn = true;
         Assert.False(Constant.IsShopAllUnlocked); // read only when confirmed
-        panel.ConfirmClicked();
+        t.Finger.Tap(panel, "Confirm");
         t.Step(1);
 
         Assert.Equal(2, t.Player.GetLevel());
@@ -91,10 +91,10 @@ public sealed class DebugPanelTests : IDisposable
     {
         string before = t.App.Store.GetString(PlayerMan.PLAYER_KEY, "");
         var panel = PulvaroDebugComponent.CreateAndPop()!;
-        panel.AddClicked();
+        t.Finger.Tap(panel, "Add");
         panel.nectrelStoreDropdown!.Value = 1;
         panel.shopToggle!.IsOn = true;
-        panel.CloseClicked();
+        t.Finger.Tap(panel, "Close");
         Assert.Equal(before, t.App.Store.GetString(PlayerMan.PLAYER_KEY, ""));
         Assert.Equal(1, t.Player.GetLevel());
         Assert.False(Constant.IsShopAllUnlocked);
@@ -110,10 +110,9 @@ public sealed class DebugPanelTests : IDisposable
         t.Player.AddDiamonds(700, "test", "none", 0, false);
         t.App.Store.SetInt("effect_on", 0);
         var panel = PulvaroDebugComponent.CreateAndPop()!;
-        panel.ClearClicked();
+        t.Finger.Tap(panel, "Clear");
         var question = (NoticeComponent)t.Dialogs.dialogStack[^1].GetComponent<DialogComponent>()!;
-        if (yes) question.ConfirmClicked();
-        else question.CancelClicked();
+        t.Finger.Tap(question.ndYesNoParent!.FindDeep(yes ? "Yes" : "No")!);
         // A yes rebuilds the game scene for the new player and opens the panel over it.
         t.Step(2);
 

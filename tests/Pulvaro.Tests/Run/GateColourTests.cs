@@ -49,7 +49,7 @@ public sealed class GateColourTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Skins))]
-    public void Every_gate_shows_the_liquid_the_runner_turns_into_when_built_and_after_a_skin_change(int skin)
+    public void EveryGateShowsTheLiquidTheRunnerTurnsIntoWhenBuiltAndAfterASkinChange(int skin)
     {
         PlayerMan.Instance.player.currentSkinId = skin;
         r.WithLevel(1, GameHarness.Straight(60f,
@@ -67,7 +67,7 @@ public sealed class GateColourTests : IDisposable
     }
 
     [Fact]
-    public void Under_a_blue_skin_the_runner_that_passes_a_colour_three_gate_carries_the_gates_colour()
+    public void UnderABlueSkinTheRunnerThatPassesAColourThreeGateCarriesTheGatesColour()
     {
         PlayerMan.Instance.player.currentSkinId = 7;
         r.WithLevel(1, GameHarness.Straight(60f, """{ "type": "gate", "color": 3, "s": 10 }""")).EnterLevel();

@@ -59,7 +59,7 @@ public sealed class HitMomentTests : IDisposable
     [Theory]
     [InlineData("hazard")]
     [InlineData("shrink")]
-    public void A_fail_stops_time_then_spills_then_opens_the_card(string how)
+    public void AFailStopsTimeThenSpillsThenOpensTheCard(string how)
     {
         Enter();
         var model = r.Runner.Children.First(c => c.Tag == "Nectrel" && c.ChildCount > 2);
@@ -109,7 +109,7 @@ public sealed class HitMomentTests : IDisposable
     }
 
     [Fact]
-    public void A_challenge_hit_plays_its_moment_and_a_long_vibration_before_the_revive_offer()
+    public void AChallengeHitPlaysItsMomentAndALongVibrationBeforeTheReviveOffer()
     {
         r.Dispose();
         var options = new LaunchOptions { Headless = true, Ads = AdsMode.Off };
@@ -138,7 +138,7 @@ public sealed class HitMomentTests : IDisposable
     /// (the fail as it was before the moment existed). Counted a number of frames after each card.
     /// </summary>
     [Fact]
-    public void The_moment_changes_nothing_a_revived_run_goes_on_to()
+    public void TheMomentChangesNothingARevivedRunGoesOnTo()
     {
         (int score, int diamonds, float distance, Vector3 at, int cups, float multi) Play(bool moment)
         {
@@ -168,7 +168,7 @@ public sealed class HitMomentTests : IDisposable
     [Theory]
     [InlineData(-1.2f, 1)]
     [InlineData(1.2f, -1)]
-    public void The_camera_flinches_away_from_the_hazard_and_comes_back_exactly(float side, int away)
+    public void TheCameraFlinchesAwayFromTheHazardAndComesBackExactly(float side, int away)
     {
         Enter();
         var cam = r.View.camera!.Node;
@@ -190,7 +190,7 @@ public sealed class HitMomentTests : IDisposable
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(20)]
-    public void A_revive_at_any_point_of_the_moment_puts_time_the_runner_and_the_camera_back(int framesAfterHit)
+    public void AReviveAtAnyPointOfTheMomentPutsTimeTheRunnerAndTheCameraBack(int framesAfterHit)
     {
         Enter();
         var model = r.Runner.Children.First(c => c.Tag == "Nectrel" && c.ChildCount > 2);
@@ -216,7 +216,7 @@ public sealed class HitMomentTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_run_during_the_hit_stop_lets_time_run_again()
+    public void LeavingTheRunDuringTheHitStopLetsTimeRunAgain()
     {
         Enter();
         HitBy(-1.2f);
@@ -229,7 +229,7 @@ public sealed class HitMomentTests : IDisposable
     }
 
     [Fact]
-    public void A_second_hit_in_the_grace_time_after_a_revive_plays_no_moment()
+    public void ASecondHitInTheGraceTimeAfterARevivePlaysNoMoment()
     {
         Enter();
         HitBy(-1.2f);

@@ -40,7 +40,7 @@ public class LaunchLevelTests
     // A level past the progress, won: the progress follows it.
     [InlineData(36, 40, 41, 41)]
     [InlineData(5, 5, 6, 6)]
-    public void A_won_launch_level_moves_the_play_on_and_never_lowers_the_stored_level(int stored, int chosen, int storedAfter, int playedNext)
+    public void AWonLaunchLevelMovesThePlayOnAndNeverLowersTheStoredLevel(int stored, int chosen, int storedAfter, int playedNext)
     {
         var store = ProfileAt(stored);
         using var h = Launch(store, chosen, autoplay: true);
@@ -56,7 +56,7 @@ public class LaunchLevelTests
     }
 
     [Fact]
-    public void A_launch_level_that_is_only_looked_at_or_lost_writes_no_level_of_its_own()
+    public void ALaunchLevelThatIsOnlyLookedAtOrLostWritesNoLevelOfItsOwn()
     {
         var store = ProfileAt(36);
         using var h = Launch(store, 3);
@@ -70,7 +70,7 @@ public class LaunchLevelTests
     }
 
     [Fact]
-    public void The_developer_panels_level_ends_the_launch_choice_and_is_stored_as_set()
+    public void TheDeveloperPanelsLevelEndsTheLaunchChoiceAndIsStoredAsSet()
     {
         var store = ProfileAt(36);
         using var h = Launch(store, 3);
@@ -115,7 +115,7 @@ public class LaunchLevelTests
     }
 
     [Fact]
-    public void A_profile_started_afresh_plays_from_its_own_level_not_the_launch_choice()
+    public void AProfileStartedAfreshPlaysFromItsOwnLevelNotTheLaunchChoice()
     {
         using var h = Launch(ProfileAt(36), 3);
         h.Player.player = PlayerInfo.CreateDefault();

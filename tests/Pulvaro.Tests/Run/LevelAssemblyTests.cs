@@ -26,7 +26,7 @@ public class LevelAssemblyTests : IDisposable
     [Theory]
     [InlineData("a", 6.4f)]
     [InlineData("c", 17.2f)]
-    public void A_level_built_for_30_units_gets_55_steps_whose_multipliers_climb_by_the_groups_step(string group, float last)
+    public void ALevelBuiltFor30UnitsGets55StepsWhoseMultipliersClimbByTheGroupsStep(string group, float last)
     {
         PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, group);
         var success = BuildFinish(30 / 2);
@@ -39,7 +39,7 @@ public class LevelAssemblyTests : IDisposable
     }
 
     [Fact]
-    public void Added_steps_always_climb_by_a_tenth_and_a_diamond_level_gets_a_plain_road_instead()
+    public void AddedStepsAlwaysClimbByATenthAndADiamondLevelGetsAPlainRoadInstead()
     {
         PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, "c");
         var success = BuildFinish(2);
@@ -58,7 +58,7 @@ public class LevelAssemblyTests : IDisposable
     }
 
     [Fact]
-    public void The_21st_step_lights_in_the_colour_of_the_first()
+    public void The21stStepLightsInTheColourOfTheFirst()
     {
         var success = BuildFinish(1);
         var first = success.nectrelRoads[0].GetComponent<Step>()!;
@@ -71,7 +71,7 @@ public class LevelAssemblyTests : IDisposable
     }
 
     [Fact]
-    public void The_road_is_measured_runner_to_corners_to_finish_or_straight_without_markers()
+    public void TheRoadIsMeasuredRunnerToCornersToFinishOrStraightWithoutMarkers()
     {
         var root = new Node("Level");
         var level = root.AddComponent(new PulvaroLevelComponent
@@ -85,7 +85,7 @@ public class LevelAssemblyTests : IDisposable
     }
 
     [Fact]
-    public void A_built_level_has_its_runner_finish_markers_and_bend_triggers_and_measures_its_corner_path()
+    public void ABuiltLevelHasItsRunnerFinishMarkersAndBendTriggersAndMeasuresItsCornerPath()
     {
         r.WithLevel(1, """{ "path": [ { "length": 40 }, { "turn": "left", "length": 30 }, { "turn": "right", "length": 50 } ], "items": [] }""").EnterLevel();
         var level = r.View.levelComp!;
@@ -100,7 +100,7 @@ public class LevelAssemblyTests : IDisposable
     }
 
     [Fact]
-    public void A_level_past_the_table_builds_a_random_level_with_its_cup_count_but_shows_the_players_level()
+    public void ALevelPastTheTableBuildsARandomLevelWithItsCupCountButShowsThePlayersLevel()
     {
         int beyond = ConfigMan.Instance.GetMaxLevel() + 3;
         PlayerMan.Instance.player.randomLevelId = 22;
@@ -116,7 +116,7 @@ public class LevelAssemblyTests : IDisposable
     [InlineData(7, 9, "Locked")]
     [InlineData(10, 10, "Reward")]
     [InlineData(7, 15, "Reward")]
-    public void A_strip_marker_shows_exactly_one_state(int playerLevel, int marker, string shown)
+    public void AStripMarkerShowsExactlyOneState(int playerLevel, int marker, string shown)
     {
         PlayerMan.Instance.player.level = playerLevel;
         var node = new Node("Marker");

@@ -49,7 +49,7 @@ public class LevelFileTests : IDisposable
         "text that cannot be read")]
     [InlineData("""{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond\udc00", "s": 5 } ] }""",
         "text that cannot be read")]
-    public void A_broken_level_file_is_one_message_naming_the_file_and_the_item(string json, string problem)
+    public void ABrokenLevelFileIsOneMessageNamingTheFileAndTheItem(string json, string problem)
     {
         var error = ErrorOf(json);
         Assert.NotNull(error);
@@ -58,7 +58,7 @@ public class LevelFileTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_level_is_reported_once_at_load_and_the_run_never_starts()
+    public void ABrokenLevelIsReportedOnceAtLoadAndTheRunNeverStarts()
     {
         r.WithLevel(4, """{ "path": [ { "length": 60 } ], "items": [ { "type": "diamond", "s": 90 } ] }""").EnterLevel(4);
         var errors = r.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToList();
@@ -70,7 +70,7 @@ public class LevelFileTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_level_file_is_named_in_its_error()
+    public void AMissingLevelFileIsNamedInItsError()
     {
         var plan = LevelTemplates.Of(r.App).GetPlan("Pulvaro/Prefabs/Levels/Level 999", out var error);
         Assert.Null(plan);
@@ -78,7 +78,7 @@ public class LevelFileTests : IDisposable
     }
 
     [Fact]
-    public void Registered_item_types_are_built_from_their_fields()
+    public void RegisteredItemTypesAreBuiltFromTheirFields()
     {
         int built = 0;
         LevelItemRegistry.Of(r.App).Register("lamp", item =>
@@ -108,7 +108,7 @@ public class LevelFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Every_shipped_level_loads_and_a_perfect_run_collects_its_tables_cup_count(bool challenge, int id)
+    public void EveryShippedLevelLoadsAndAPerfectRunCollectsItsTablesCupCount(bool challenge, int id)
     {
         string template = "Pulvaro/" + (challenge ? LevelTemplates.ChallengePath(id) : LevelTemplates.NormalPath(id));
         var plan = LevelTemplates.Of(r.App).GetPlan(template, out var error);

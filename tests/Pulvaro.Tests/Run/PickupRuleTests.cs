@@ -49,7 +49,7 @@ public class PickupRuleTests : IDisposable
     private void Touch(Node other) => r.RunnerComponent.OnContact(other);
 
     [Fact]
-    public void A_pick_up_of_the_runners_colour_grows_it_and_counts_one_and_is_consumed()
+    public void APickUpOfTheRunnersColourGrowsItAndCountsOneAndIsConsumed()
     {
         var p = PickUp(1);
         Touch(p);
@@ -64,7 +64,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void A_wrong_colour_costs_three_but_the_score_never_goes_below_zero()
+    public void AWrongColourCostsThreeButTheScoreNeverGoesBelowZero()
     {
         View.score = 2;
         Touch(PickUp(2));
@@ -73,7 +73,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void At_full_size_matching_pick_ups_still_count_but_no_longer_grow()
+    public void AtFullSizeMatchingPickUpsStillCountButNoLongerGrow()
     {
         View.currentScale = 2.5f;
         Touch(PickUp(1));
@@ -83,7 +83,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void Three_wrong_colours_in_a_row_from_scale_one_end_the_run()
+    public void ThreeWrongColoursInARowFromScaleOneEndTheRun()
     {
         Touch(PickUp(3));
         Touch(PickUp(3));
@@ -94,7 +94,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void Arrows_of_one_group_cost_once_per_runner_and_ungrouped_arrows_cost_every_time()
+    public void ArrowsOfOneGroupCostOncePerRunnerAndUngroupedArrowsCostEveryTime()
     {
         var grouped = new Node("Field").AddComponent(new PulvaroArrowGroup { group = 4 });
         var loose = new Node("Field").AddComponent(new PulvaroArrowGroup { group = 0 });
@@ -111,7 +111,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void A_ten_head_shrinks_a_runner_of_one_and_a_half_to_a_half_and_a_second_ends_the_run()
+    public void ATenHeadShrinksARunnerOfOneAndAHalfToAHalfAndASecondEndsTheRun()
     {
         View.currentScale = 1.5f;
         Touch(Head(10, 0));
@@ -122,7 +122,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void Heads_of_one_group_count_once()
+    public void HeadsOfOneGroupCountOnce()
     {
         View.currentScale = 2.5f;
         View.score = 12;
@@ -133,7 +133,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void The_pick_up_sound_climbs_in_pitch_for_quick_pick_ups_and_falls_back_after_a_pause()
+    public void ThePickUpSoundClimbsInPitchForQuickPickUpsAndFallsBackAfterAPause()
     {
         var pitches = new List<float>();
         r.StepSeconds(1.1f);
@@ -150,7 +150,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void Diamonds_count_and_are_consumed()
+    public void DiamondsCountAndAreConsumed()
     {
         var gem = Piece("Gold", new Vector3(0, 0, 5));
         Touch(gem);
@@ -160,7 +160,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void A_colour_gate_replaces_the_runner_keeping_scale_place_and_counters_but_not_its_group_memory()
+    public void AColourGateReplacesTheRunnerKeepingScalePlaceAndCountersButNotItsGroupMemory()
     {
         Touch(PickUp(1));
         Touch(Head(3, 5));
@@ -188,7 +188,7 @@ public class PickupRuleTests : IDisposable
     }
 
     [Fact]
-    public void The_finish_and_obstacles_reach_the_controller_only_while_running()
+    public void TheFinishAndObstaclesReachTheControllerOnlyWhileRunning()
     {
         r.StepSeconds(0.2f);
         Touch(Piece("Obstacle", Vector3.Zero));

@@ -21,7 +21,7 @@ public class PlayReportTests : IDisposable
     }
 
     [Fact]
-    public void Json_uses_the_documented_member_names()
+    public void JsonUsesTheDocumentedMemberNames()
     {
         using var doc = JsonDocument.Parse(Sample().ToJson());
         var root = doc.RootElement;
@@ -41,7 +41,7 @@ public class PlayReportTests : IDisposable
     }
 
     [Fact]
-    public void Written_report_reads_back_and_leaves_no_temporary_file()
+    public void WrittenReportReadsBackAndLeavesNoTemporaryFile()
     {
         var path = Path.Combine(folder, "sub", "report.json");
         Sample().Write(path);
@@ -53,7 +53,7 @@ public class PlayReportTests : IDisposable
     }
 
     [Fact]
-    public void Each_app_has_its_own_report()
+    public void EachAppHasItsOwnReport()
     {
         using var first = new App();
         var report = PlayReport.Of(first);

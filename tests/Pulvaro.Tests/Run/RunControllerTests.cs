@@ -17,7 +17,7 @@ public class RunControllerTests : IDisposable
         r.WithLevel(level, GameHarness.Straight(length, items)).EnterLevel(level);
 
     [Fact]
-    public void The_start_screen_waits_and_nothing_moves_until_the_run_starts()
+    public void TheStartScreenWaitsAndNothingMovesUntilTheRunStarts()
     {
         EnterStraight();
         Assert.Equal(GameStep.TapToStart, r.View.gameStep);
@@ -34,7 +34,7 @@ public class RunControllerTests : IDisposable
     [InlineData(new float[] { 10f, 6f }, true)]
     [InlineData(new float[] { -8f, -8f }, true)]
     [InlineData(new float[] { 15f }, false)]
-    public void A_sideways_drag_starts_the_run_once_it_has_covered_more_than_15_units(float[] moves, bool starts)
+    public void ASidewaysDragStartsTheRunOnceItHasCoveredMoreThan15Units(float[] moves, bool starts)
     {
         EnterStraight();
         r.Finger.DragSideways(new Vector2(360, 500), moves);
@@ -42,7 +42,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void Once_running_the_runner_moves_forward_at_the_move_speed_each_physics_step()
+    public void OnceRunningTheRunnerMovesForwardAtTheMoveSpeedEachPhysicsStep()
     {
         EnterStraight();
         r.StartRun();
@@ -56,7 +56,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_obstacle_during_the_grace_time_is_ignored_and_after_it_ends_the_run()
+    public void AnObstacleDuringTheGraceTimeIsIgnoredAndAfterItEndsTheRun()
     {
         EnterStraight();
         r.StartRun();
@@ -73,7 +73,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_fail_throws_the_runner_back_and_opens_the_result_screen_after_1_2_seconds()
+    public void AFailThrowsTheRunnerBackAndOpensTheResultScreenAfter1Point2Seconds()
     {
         EnterStraight();
         r.StartRun();
@@ -95,7 +95,7 @@ public class RunControllerTests : IDisposable
     [Theory]
     [InlineData(0.7f, 1f)]
     [InlineData(1.6f, 1.6f)]
-    public void A_revive_puts_the_runner_back_where_it_failed_with_a_second_of_grace(float scaleAtFail, float scaleAfter)
+    public void ARevivePutsTheRunnerBackWhereItFailedWithASecondOfGrace(float scaleAtFail, float scaleAfter)
     {
         EnterStraight();
         r.StartRun();
@@ -119,7 +119,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_stops_the_run_and_resuming_goes_on_but_a_failed_run_cannot_be_paused()
+    public void PausingStopsTheRunAndResumingGoesOnButAFailedRunCannotBePaused()
     {
         EnterStraight();
         r.StartRun();
@@ -137,7 +137,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_world_gravity_is_scaled_while_the_scene_lives_and_restored_exactly_after()
+    public void TheWorldGravityIsScaledWhileTheSceneLivesAndRestoredExactlyAfter()
     {
         var before = r.App.Physics.Gravity;
         r.WithLevel(1, GameHarness.Straight(60f));
@@ -156,7 +156,7 @@ public class RunControllerTests : IDisposable
     [InlineData(5, 5)]
     [InlineData(6, 6)]
     [InlineData(13, 13)]
-    public void The_reward_base_is_the_diamond_count_but_never_less_than_five(int diamonds, int expected)
+    public void TheRewardBaseIsTheDiamondCountButNeverLessThanFive(int diamonds, int expected)
     {
         EnterStraight();
         r.View.diamondCount = diamonds;
@@ -168,7 +168,7 @@ public class RunControllerTests : IDisposable
     [InlineData(3, "5", "Picked up 3 · a win pays at least 5")]
     [InlineData(5, "5", null)]
     [InlineData(9, "9", null)]
-    public void A_win_that_pays_the_minimum_says_how_many_diamonds_the_run_picked_up(int diamonds, string baseText, string? why)
+    public void AWinThatPaysTheMinimumSaysHowManyDiamondsTheRunPickedUp(int diamonds, string baseText, string? why)
     {
         EnterStraight(length: 40f);
         r.View.score = 8;
@@ -181,7 +181,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void Reaching_the_finish_pours_records_the_win_and_advances_the_level()
+    public void ReachingTheFinishPoursRecordsTheWinAndAdvancesTheLevel()
     {
         EnterStraight(length: 40f);
         r.View.score = 8;
@@ -205,7 +205,7 @@ public class RunControllerTests : IDisposable
             .Where(n => n!.ActiveInHierarchy && !n.Hidden).Select(n => n!.Name).ToArray();
 
     [Fact]
-    public void A_win_fills_the_progress_bar_and_its_result_opens_over_no_counters_progress_or_rating()
+    public void AWinFillsTheProgressBarAndItsResultOpensOverNoCountersProgressOrRating()
     {
         EnterStraight(length: 40f);
         r.View.score = 8;
@@ -219,7 +219,7 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_result_of_a_fail_covers_no_counters_and_a_revive_brings_them_back()
+    public void TheResultOfAFailCoversNoCountersAndAReviveBringsThemBack()
     {
         EnterStraight();
         r.StartRun();
@@ -232,20 +232,21 @@ public class RunControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_bonus_level_opens_the_bonus_room_before_the_pour()
+    public void ABonusLevelOpensTheBonusRoomBeforeThePour()
     {
+        PlayerMan.Instance.SetRated(); // level three asks for a rating over the start screen otherwise
         EnterStraight(level: 3, length: 40f);
         r.StartRun();
         r.StepUntil("the run to reach the finish", () => r.View.gameStep != GameStep.Start, 600);
         Assert.Equal(GameStep.Pause, r.View.gameStep);
         var meter = r.App.Components.OfType<Pulvaro.Game.Screens.PulvaroBonusComponent>().Single();
-        meter.TapToStopClicked();
+        r.Finger.Tap(meter, "TapArea");
         r.StepUntilGameStep(GameStep.MoveCamera, 120);
         r.StepUntilGameStep(GameStep.Win, 600);
     }
 
     [Fact]
-    public void A_diamond_level_runs_on_half_a_second_and_wins_with_fixed_percent_and_multiplier()
+    public void ADiamondLevelRunsOnHalfASecondAndWinsWithFixedPercentAndMultiplier()
     {
         r.WithLevel(7, """{ "diamondLevel": true, "path": [ { "length": 40 } ], "items": [] }""").EnterLevel(7);
         Assert.Equal(2f, r.Runner.LocalScale.X);

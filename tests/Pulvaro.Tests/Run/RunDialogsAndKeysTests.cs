@@ -51,10 +51,10 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     public void DecliningAsksAgainNextTimeButRatingOpensTheStoreAndStopsItForGood()
     {
         Enter(3);
-        ((PulvaroRateComponent)Top()!).CloseClicked();
+        r.Finger.Tap(Top()!, "Later");
         Assert.False(PlayerMan.Instance.player.rated);
         Enter(8);
-        ((PulvaroRateComponent)Top()!).On5StarClicked();
+        r.Finger.Tap(Top()!, "Star5");
         Assert.True(PlayerMan.Instance.player.rated);
         Assert.Equal(1, phone.Count("openApplicationMarket"));
         Assert.Contains("\"rated\":true", r.Stored);
@@ -78,7 +78,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     {
         Constant.IsDebug = debug;
         var view = Enter(1);
-        view.OnSettingClicked();
+        r.Finger.Tap(view.ndSetting!);
         Assert.IsType(expected, Top());
     }
 
@@ -101,7 +101,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         r.StartRun();
         r.Step();
         Assert.True(view.ndPause.ActiveSelf);
-        view.ndPause.GetComponent<Button>()!.Click();
+        r.Finger.Tap(view.ndPause);
         Assert.True(view.stopped);
         Assert.Equal(0f, r.App.Time.TimeScale);
         float z = r.Runner.Position.Z;
@@ -109,7 +109,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         Assert.Equal(z, r.Runner.Position.Z);
         Assert.Equal(1f, Top()!.Node.LocalScale.X, 0.001f); // the pop-in plays on real time
 
-        ((PauseComponent)Top()!).ResumeClicked();
+        r.Finger.Tap(Top()!, "Ok");
         Assert.False(view.stopped);
         Assert.Equal(1f, r.App.Time.TimeScale);
         r.Step(5);
@@ -171,7 +171,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
         var view = Enter(1);
         r.StartRun();
         r.Press(Key.Escape);
-        ((PauseComponent)Top()!).RestartClicked();
+        r.Finger.Tap(Top()!, "Restart");
         r.Step(2);
         Assert.Equal(1f, r.App.Time.TimeScale);
         Assert.NotSame(view, r.View);
@@ -229,7 +229,7 @@ public sealed class RunDialogsAndKeysTests : IDisposable
     public void EscapeClosesTheTopDialogOnlyAndSpacePressesTheMainButton()
     {
         var view = Enter(1);
-        view.OnSettingClicked();
+        r.Finger.Tap(view.ndSetting!);
         var settings = Top();
         int answered = 0;
         NoticeComponent.CreateAndPopYes("first", () => answered++);

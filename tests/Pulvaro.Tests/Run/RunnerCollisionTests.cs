@@ -11,7 +11,7 @@ public class RunnerCollisionTests : IDisposable
     public void Dispose() => r.Dispose();
 
     [Fact]
-    public void Running_straight_through_a_line_collects_the_pick_ups_and_diamonds_on_it_and_passes_those_beside_it()
+    public void RunningStraightThroughALineCollectsThePickUpsAndDiamondsOnItAndPassesThoseBesideIt()
     {
         r.WithLevel(1, GameHarness.Straight(80f,
             """{ "type": "nectrel", "color": 1, "s": 10, "x": 0, "repeat": 5, "ds": 2 }""",
@@ -26,7 +26,7 @@ public class RunnerCollisionTests : IDisposable
     }
 
     [Fact]
-    public void A_gate_across_the_road_changes_the_colour_the_runner_collects()
+    public void AGateAcrossTheRoadChangesTheColourTheRunnerCollects()
     {
         r.WithLevel(1, GameHarness.Straight(80f,
             """{ "type": "gate", "color": 3, "s": 10 }""",

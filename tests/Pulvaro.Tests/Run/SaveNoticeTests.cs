@@ -22,7 +22,7 @@ public class SaveNoticeTests
     [Theory]
     [InlineData(null)]
     [InlineData("The disk is full")]
-    public void The_start_screen_says_progress_is_not_being_saved_while_the_store_cannot_save(string? problem)
+    public void TheStartScreenSaysProgressIsNotBeingSavedWhileTheStoreCannotSave(string? problem)
     {
         using var h = Launch(new TroubledStore { SaveProblem = problem });
         h.Step();
@@ -39,7 +39,7 @@ public class SaveNoticeTests
     }
 
     [Fact]
-    public void A_save_that_fails_mid_session_is_told_once_by_a_tip_and_then_by_the_start_screen()
+    public void ASaveThatFailsMidSessionIsToldOnceByATipAndThenByTheStartScreen()
     {
         var store = new TroubledStore();
         using var h = Launch(store);

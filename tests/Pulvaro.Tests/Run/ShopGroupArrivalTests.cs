@@ -2,6 +2,7 @@ using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Harness;
 
 namespace Pulvaro.Tests.Run;
@@ -65,7 +66,7 @@ public sealed class ShopGroupArrivalTests : IDisposable
         h.Finger.Tap(h.View.ndStore!);
 
         Assert.True(GameMan.Instance.enterShop);
-        Assert.Contains("Pulvaro_LoadingScene", h.ScenesLoaded);
+        Assert.Contains(SceneNames.Loading, h.ScenesLoaded);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class SkinButtonTests : IDisposable
         r.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4);
         Assert.True(r.View.skinReminder!.ActiveSelf);
 
-        r.View.OnSkinClicked();
+        r.Finger.Tap(r.View.ndSkin!);
         Assert.False(r.View.skinReminder.ActiveSelf);
         Assert.True(player.IsClickedSkin());
         var store = r.App.Components.OfType<PulvaroStoreComponent>().Single();

@@ -15,7 +15,7 @@ public class SkinChangeTests : IDisposable
     private static string ModelOf(Node node) => node.Children.First(c => c.Tag == "Nectrel").Name;
 
     [Fact]
-    public void A_skin_change_reloads_every_pick_ups_model_and_moves_the_runners_face_and_pour_colours()
+    public void ASkinChangeReloadsEveryPickUpsModelAndMovesTheRunnersFaceAndPourColours()
     {
         r.WithLevel(1, GameHarness.Straight(60f,
             """{ "type": "nectrel", "color": 2, "s": 10 }""",
@@ -39,7 +39,7 @@ public class SkinChangeTests : IDisposable
     }
 
     [Fact]
-    public void A_skin_without_a_face_hides_it()
+    public void ASkinWithoutAFaceHidesIt()
     {
         r.WithLevel(1, GameHarness.Straight(60f)).EnterLevel();
         PlayerMan.Instance.player.currentSkinId = 20;
@@ -48,7 +48,7 @@ public class SkinChangeTests : IDisposable
     }
 
     [Fact]
-    public void Every_skins_container_keeps_its_cap_liquid_and_shell_in_order()
+    public void EverySkinsContainerKeepsItsCapLiquidAndShellInOrder()
     {
         for (int skin = 1; skin <= 20; skin++)
         {

@@ -17,7 +17,7 @@ public class StartScreenLayoutTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(6)]
-    public void No_two_start_screen_controls_overlap(int level)
+    public void NoTwoStartScreenControlsOverlap(int level)
     {
         r.WithLevel(level, GameHarness.Straight(60f)).EnterLevel(level);
         var view = r.View;

@@ -1,6 +1,7 @@
 using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
+using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.Framework;
 using Pulvaro.Tests.Harness;
 
@@ -22,7 +23,7 @@ public class StartScreenTests : IDisposable
     [InlineData(1, true)]
     [InlineData(2, true)]
     [InlineData(3, false)]
-    public void The_hand_guide_shows_on_the_first_two_levels_only(int level, bool shown)
+    public void TheHandGuideShowsOnTheFirstTwoLevelsOnly(int level, bool shown)
     {
         Assert.Equal(shown, Enter(level).ndGuide!.ActiveSelf);
     }
@@ -30,14 +31,14 @@ public class StartScreenTests : IDisposable
     [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void The_skip_button_shows_after_three_fails_in_a_row(int fails, bool shown)
+    public void TheSkipButtonShowsAfterThreeFailsInARow(int fails, bool shown)
     {
         GameMan.Instance.failedCount = fails;
         Assert.Equal(shown, Enter(4).skipNode!.ActiveSelf);
     }
 
     [Fact]
-    public void The_strip_shows_the_group_of_five_around_the_level_and_the_ends_show_this_and_the_next_level()
+    public void TheStripShowsTheGroupOfFiveAroundTheLevelAndTheEndsShowThisAndTheNextLevel()
     {
         var view = Enter(7);
         var labels = view.ndLevelSteps.Select(n => n.GetComponent<Pulvaro.Game.Run.Level.LevelStep>()!.lblLevel!.Text);
@@ -60,10 +61,10 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
-    public void Starting_hides_the_start_screen_and_shows_the_counters_and_progress()
+    public void StartingHidesTheStartScreenAndShowsTheCountersAndProgress()
     {
         var view = Enter(5);
-        Assert.True(view.tapToStart!.GetComponent<Button>()!.Click());
+        r.Finger.Tap(view.tapToStart!);
         Assert.Equal(GameStep.Start, view.gameStep);
         foreach (var hidden in new[] { view.tapToStart, view.logo, view.ndLevelStep, view.ndSkin, view.ndChallenge, view.ndSetting, view.skipNode })
             Assert.False(hidden!.ActiveSelf, hidden.Name);
@@ -72,7 +73,7 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_game_scenes_first_picture_is_the_laid_out_start_screen()
+    public void TheGameScenesFirstPictureIsTheLaidOutStartScreen()
     {
         // The frame the scene is built in is drawn: the level, the strip and the buttons must be settled by then.
         using var h = new GameHarness().LaunchToGame();
@@ -91,7 +92,7 @@ public class StartScreenTests : IDisposable
     [InlineData(0, 0)]
     [InlineData(1, 0)]
     [InlineData(30, 1)]
-    public void A_game_scene_left_by_its_first_frame_reports_no_run(int frames, int runs)
+    public void AGameSceneLeftByItsFirstFrameReportsNoRun(int frames, int runs)
     {
         // A session that ends as the next level loads (a claimed challenge) played nothing there.
         using var h = new GameHarness().LaunchToGame();
@@ -101,7 +102,7 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_notched_screen_moves_the_top_bar_down_by_70()
+    public void ANotchedScreenMovesTheTopBarDownBy70()
     {
         var phone = new ScriptedBridge(r.App);
         phone.Notch = true;
@@ -110,7 +111,7 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_challenge_shows_its_title_and_sky_and_hides_the_normal_modes_controls()
+    public void AChallengeShowsItsTitleAndSkyAndHidesTheNormalModesControls()
     {
         GameMan.Instance.isChallenge = true;
         GameMan.Instance.challengeLevel = 2;
@@ -123,7 +124,7 @@ public class StartScreenTests : IDisposable
             Assert.False(hidden!.ActiveSelf, hidden.Name);
         Assert.True(view.ndChallengeBg!.ActiveSelf);
         Assert.Equal(view.challengeSkyBoxMaterial!.Top, view.camera!.SkyTop);
-        view.OnStartClicked();
+        r.Finger.Tap(view.tapToStart!);
         Assert.False(view.ndCollect!.ActiveSelf);
     }
 
@@ -131,17 +132,17 @@ public class StartScreenTests : IDisposable
     [InlineData(false, false, 4)]
     [InlineData(true, false, 4)]
     [InlineData(true, true, 5)]
-    public void Skip_pauses_for_the_video_and_skips_the_level_only_when_it_was_watched(bool ready, bool watched, int levelAfter)
+    public void SkipPausesForTheVideoAndSkipsTheLevelOnlyWhenItWasWatched(bool ready, bool watched, int levelAfter)
     {
         // The rewards flow and the phone's messages are wired by the start-up scenes.
         using var h = new GameHarness(new HarnessSetup { Phone = Phone.Scripted }).LaunchToGame();
         var phone = h.Scripted!;
         phone.RewardVideoReady = ready;
-        phone.VideoWatched = watched;
-        phone.AutoPlay = true;
+        GameMan.Instance.failedCount = 3; // the skip shows after three losses in a row
         var view = h.WithLevel(4, GameHarness.Straight(60f)).EnterLevel(4).View;
-        view.OnSkipClicked();
+        h.Finger.Tap(view.skipNode!);
         Assert.Equal(ready, view.stopped);
+        if (ready) h.PlayVideo(watched);
         h.StepSeconds(1.5f);
         Assert.Equal(levelAfter, PlayerMan.Instance.GetLevel());
         Assert.Equal(watched, view.stopped);
@@ -154,7 +155,7 @@ public class StartScreenTests : IDisposable
     [InlineData("b", 4, 149, true, false)]
     [InlineData("b", 3, 150, false, true)]
     [InlineData("a", 4, 150, false, true)]
-    public void The_shop_button_shows_from_level_four_in_the_shop_groups_and_its_badge_when_a_piece_is_affordable(
+    public void TheShopButtonShowsFromLevelFourInTheShopGroupsAndItsBadgeWhenAPieceIsAffordable(
         string group, int level, int diamonds, bool button, bool badge)
     {
         PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, group);
@@ -165,16 +166,16 @@ public class StartScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_shop_button_sets_the_shop_flag_and_goes_through_the_loading_scene()
+    public void TheShopButtonSetsTheShopFlagAndGoesThroughTheLoadingScene()
     {
         PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, "b");
         var view = Enter(5);
         var loaded = new List<string>();
         r.App.Scenes.SceneLoaded += loaded.Add;
-        Assert.True(view.ndStore!.GetComponent<Button>()!.Click());
+        r.Finger.Tap(view.ndStore!);
         r.Step(2);
         Assert.True(GameMan.Instance.enterShop);
-        Assert.Equal(new[] { "Pulvaro_LoadingScene" }, loaded);
+        Assert.Equal(new[] { SceneNames.Loading }, loaded);
         Assert.Contains(r.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_EnterShop,", StringComparison.Ordinal));
     }
 }

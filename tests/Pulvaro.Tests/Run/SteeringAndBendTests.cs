@@ -28,7 +28,7 @@ public class SteeringAndBendTests : IDisposable
     [InlineData(1f, 131f, 0f)]
     [InlineData(2f, 80f, 0.8f)]
     [InlineData(2f, 85f, 0f)]
-    public void Steering_moves_the_runner_one_hundredth_per_canvas_unit_and_drops_a_step_past_the_edge(float scale, float dx, float expectedX)
+    public void SteeringMovesTheRunnerOneHundredthPerCanvasUnitAndDropsAStepPastTheEdge(float scale, float dx, float expectedX)
     {
         Run(GameHarness.Straight(200f));
         r.Runner.LocalScale = new Vector3(scale);
@@ -39,7 +39,7 @@ public class SteeringAndBendTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_step_is_lost_and_the_finger_is_the_new_reference()
+    public void ARefusedStepIsLostAndTheFingerIsTheNewReference()
     {
         Run(GameHarness.Straight(200f));
         r.Finger.DragSideways(DragFrom, 120f, 20f, -30f);
@@ -47,7 +47,7 @@ public class SteeringAndBendTests : IDisposable
     }
 
     [Fact]
-    public void Touches_are_not_steered_while_a_dialog_is_open()
+    public void TouchesAreNotSteeredWhileADialogIsOpen()
     {
         Run(GameHarness.Straight(200f));
         var dialog = new Node("Dialog");
@@ -60,7 +60,7 @@ public class SteeringAndBendTests : IDisposable
     // ---- the road's geometry ----
 
     [Fact]
-    public void The_bend_trigger_and_pivot_stand_a_turn_radius_before_and_beside_the_corner()
+    public void TheBendTriggerAndPivotStandATurnRadiusBeforeAndBesideTheCorner()
     {
         var path = LevelPath.Build(new[] { new PathPiece(null, 50), new PathPiece(Dir.Left, 40), new PathPiece(Dir.Right, 30) }, out var error)!;
         Assert.Null(error);
@@ -84,7 +84,7 @@ public class SteeringAndBendTests : IDisposable
     [InlineData(0.7f)]
     [InlineData(-1.1f)]
     [InlineData(0f)]
-    public void After_a_left_and_a_right_bend_the_runner_stands_on_the_road_off_centre_by_the_same_amount(float offset)
+    public void AfterALeftAndARightBendTheRunnerStandsOnTheRoadOffCentreByTheSameAmount(float offset)
     {
         Run("""{ "path": [ { "length": 40 }, { "turn": "left", "length": 40 }, { "turn": "right", "length": 60 } ], "items": [] }""");
         r.Runner.Translate(new Vector3(offset, 0, 0));
@@ -132,7 +132,7 @@ public class SteeringAndBendTests : IDisposable
     }
 
     [Fact]
-    public void While_the_level_turns_the_runner_stays_put_and_the_distance_still_grows()
+    public void WhileTheLevelTurnsTheRunnerStaysPutAndTheDistanceStillGrows()
     {
         Run("""{ "path": [ { "length": 20 }, { "turn": "right", "length": 30 } ], "items": [] }""");
         r.StepUntil("a bend", () => r.View.isBend, 300);

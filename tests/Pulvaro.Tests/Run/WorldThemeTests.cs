@@ -18,7 +18,7 @@ public class WorldThemeTests : IDisposable
     [InlineData(25, 2)]
     [InlineData(70, 6)]
     [InlineData(71, 0)]
-    public void The_start_screen_takes_the_sky_and_water_of_the_levels_group(int level, int theme)
+    public void TheStartScreenTakesTheSkyAndWaterOfTheLevelsGroup(int level, int theme)
     {
         r.WithLevel(level, GameHarness.Straight(60f)).EnterLevel(level);
         var expected = WorldTheme.All[theme];
@@ -34,7 +34,7 @@ public class WorldThemeTests : IDisposable
     }
 
     [Fact]
-    public void Dressing_again_in_the_same_theme_keeps_the_props_and_another_theme_replaces_them()
+    public void DressingAgainInTheSameThemeKeepsThePropsAndAnotherThemeReplacesThem()
     {
         r.WithLevel(1, GameHarness.Straight(60f)).EnterLevel(1);
         var bg = r.View.ndNormalBg!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
@@ -31,14 +32,23 @@ public class ChestRoomTests : IDisposable
         room.cells.Select(c => c.GetComponent<PulvaroBoxItemComponent>()!).ToList();
 
     /// <summary>Taps the closed chests in order until <paramref name="count"/> have opened or the keys run out.</summary>
-    private static List<PulvaroBoxItemComponent> OpenChests(PulvaroBoxComponent room, int count)
+    private List<PulvaroBoxItemComponent> TapChests(PulvaroBoxComponent room, int count) => OpenChests(room, count, t.Finger.Tap);
+
+    /// <summary>
+    /// The same by the chests' handler, for the tests of the draw over many rooms: they are about
+    /// the odds, not the taps, and a finger would only make them slower.
+    /// </summary>
+    private static List<PulvaroBoxItemComponent> OpenChests(PulvaroBoxComponent room, int count) =>
+        OpenChests(room, count, chest => chest.BoxClicked());
+
+    private static List<PulvaroBoxItemComponent> OpenChests(PulvaroBoxComponent room, int count, Action<PulvaroBoxItemComponent> open)
     {
         var opened = new List<PulvaroBoxItemComponent>();
         foreach (var chest in Chests(room))
         {
             if (opened.Count == count || Game.currentKeyCount == 0) break;
             if (chest.opened) continue;
-            chest.BoxClicked();
+            open(chest);
             opened.Add(chest);
         }
         return opened;
@@ -127,7 +137,7 @@ public class ChestRoomTests : IDisposable
     public void ThreeKeysOpenThreeChestsThenAChestOnlyClicksAndTheVideoIsOffered()
     {
         var room = Open();
-        var opened = OpenChests(room, 3);
+        var opened = TapChests(room, 3);
         Assert.Equal(3, opened.Count);
         Assert.Equal(0, Game.currentKeyCount);
         Assert.Equal(3, Game.unlockBoxCount);
@@ -142,15 +152,15 @@ public class ChestRoomTests : IDisposable
             Assert.Equal(ChestRoomBuilder.CoinSprite, chest.sprItem!.Sprite!.Name);
         });
         Assert.Equal(opened.Sum(c => c.data!.count), Game.giftDiamonds);
-        Assert.Equal(3, t.Heard("chest_opened"));
+        Assert.Equal(3, t.Heard(SoundKeys.ChestOpened));
 
         var closed = Chests(room).First(c => !c.opened);
-        int clicks = t.Heard("button");
-        closed.BoxClicked();
+        int clicks = t.Heard(SoundKeys.Button);
+        t.Finger.Tap(closed);
         Assert.False(closed.opened);
         Assert.False(closed.ndItem!.ActiveSelf);
-        Assert.Equal(clicks + 1, t.Heard("button"));
-        opened[0].BoxClicked();
+        Assert.Equal(clicks + 1, t.Heard(SoundKeys.Button));
+        t.Finger.Tap(opened[0]);
         Assert.Equal(3, Game.unlockBoxCount);
     }
 
@@ -159,9 +169,9 @@ public class ChestRoomTests : IDisposable
     {
         var room = Open();
         var chest = Chests(room)[4];
-        chest.BoxClicked();
+        t.Finger.Tap(chest);
         var data = chest.data;
-        chest.BoxClicked();
+        t.Finger.Tap(chest);
         Assert.Equal(2, Game.currentKeyCount);
         Assert.Same(data, chest.data);
     }
@@ -173,10 +183,10 @@ public class ChestRoomTests : IDisposable
     public void AVideoRefillsTheKeysToThreeOnlyWhenWatched(bool ready, bool watched, int keys)
     {
         var room = Open();
-        OpenChests(room, 3);
+        TapChests(room, 3);
         t.Scripted!.RewardVideoReady = ready;
         t.Scripted!.VideoWatched = watched;
-        room.WatchAdsClicked();
+        t.Finger.Tap(room.ndWatchAds!);
         if (ready) t.PlayVideo(watched);
         Assert.Equal(keys, Game.currentKeyCount);
         Assert.False(room.isWatching);
@@ -264,7 +274,7 @@ public class ChestRoomTests : IDisposable
         Game.boxConfigs = new List<BoxConfig> { skin };
         Game.unlockBoxCount = 6;
         var chest = Chests(room)[0];
-        chest.BoxClicked();
+        t.Finger.Tap(chest);
         Assert.Same(skin, chest.data);
         Assert.True(t.Player.HasSkin(skin.skinConfig!.id));
         Assert.Equal(skin.skinConfig.id, t.Player.GetCurrentSkinId());
@@ -282,15 +292,15 @@ public class ChestRoomTests : IDisposable
     {
         var room = Open();
         var skin = room.configs[0];
-        var diamonds = OpenChests(room, 2).Sum(c => c.data!.count);
+        var diamonds = TapChests(room, 2).Sum(c => c.data!.count);
         // The third chest holds the skin.
         Game.boxConfigs = new List<BoxConfig> { skin };
         Game.unlockBoxCount = 6;
-        OpenChests(room, 1);
+        TapChests(room, 1);
         int before = t.Player.GetDiamonds();
 
-        room.CloseClicked();
-        room.CloseClicked();
+        t.Finger.Tap(room.ndClose!);
+        t.Finger.Tap(room.ndClose!);
         t.Wait(4f);
         Assert.Equal(before + diamonds, t.Player.GetDiamonds());
         Assert.True(t.Player.HasSkin(skin.skinConfig!.id));
@@ -304,11 +314,11 @@ public class ChestRoomTests : IDisposable
         var skin = room.configs[0];
         Game.boxConfigs = new List<BoxConfig> { skin };
         Game.unlockBoxCount = 6;
-        OpenChests(room, 1);
+        TapChests(room, 1);
         int before = t.Player.GetDiamonds();
         var seen = t.Listen(Constant.UpdateDiamonds);
 
-        room.CloseClicked();
+        t.Finger.Tap(room.ndClose!);
         t.Wait(0.3f);
         Assert.NotNull(t.App.Scenes.Find("DiamondView"));
         t.Wait(4f);
@@ -323,7 +333,7 @@ public class ChestRoomTests : IDisposable
     {
         var room = Open();
         int before = t.Player.GetDiamonds();
-        room.CloseClicked();
+        t.Finger.Tap(room.ndClose!);
         t.Wait(4f);
         Assert.Equal(before, t.Player.GetDiamonds());
         Assert.Equal(1, closes);

@@ -57,7 +57,7 @@ public sealed class FailCardTests : IDisposable
     public void ALevelPlayedAgainAfterAFailHasItsOwnLine(float progress, string line)
     {
         EnterStraight();
-        LoseAt(0.3f).RestartClicked();
+        r.Finger.Tap(LoseAt(0.3f), "Restart");
         var card = LoseAt(progress);
         Assert.Equal(line, LineOf(card));
     }
@@ -66,13 +66,13 @@ public sealed class FailCardTests : IDisposable
     public void TheFirstTryAfterASkipHasItsOwnLineAndItsReplayTheReplaysLine()
     {
         EnterStraight();
-        LoseAt(0.4f).SkipClicked();
+        r.Finger.Tap(LoseAt(0.4f), "Skip");
         r.PlayVideo(true);
         Assert.Equal(2, r.Player.GetLevel());
         var card = LoseAt(0.5f);
         Assert.Equal("A fresh level after the skip.\nFind your rhythm!", LineOf(card));
 
-        card.RestartClicked();
+        r.Finger.Tap(card, "Restart");
         Assert.Equal("Keep at it, you'll crack it!", LineOf(LoseAt(0.5f)));
     }
 
@@ -81,7 +81,7 @@ public sealed class FailCardTests : IDisposable
     {
         EnterStraight();
         var card = LoseAt(0.2f);
-        card.ReviveClicked();
+        r.Finger.Tap(card, "Revive");
         r.PlayVideo(true);
         r.StepUntilGameStep(GameStep.Start, 60);
         r.StepSeconds(1.2f);
@@ -124,7 +124,7 @@ public sealed class FailCardTests : IDisposable
         r.StepSeconds(0.5f);
         r.View.moveDistance = progress * r.View.moveTotalDistance;
         r.View.SwitchLose();
-        r.StepUntilDialog<ReviveComponent>(120).CloseClicked();
+        r.Finger.Tap(r.StepUntilDialog<ReviveComponent>(120), "Close");
         var notice = r.StepUntilDialog<NoticeComponent>(10);
         Assert.Equal("Challenge Failed", notice.lbTitle!.Text);
         Assert.Equal(line, notice.lbInfo!.Text);

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Tests.Harness;
@@ -23,13 +24,13 @@ public class GetItemTests : IDisposable
         Assert.Equal("+500", dialog.itemCount!.Text);
         Assert.Equal("You Got", dialog.lblTitle!.Text);
         Assert.Equal(UiSprites.DiamondSize, dialog.itemImage!.RectTransform.Size);
-        Assert.Equal(1, t.Heard("get_items"));
+        Assert.Equal(1, t.Heard(SoundKeys.GetItems));
         t.Step(1);
         Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 
-        dialog.CloseClicked();
+        t.Finger.Tap(dialog, "Close");
         Assert.Equal(new[] { false }, closes);
-        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Heard(SoundKeys.Button));
         Assert.Equal(1, t.Scripted.Count("removeBannerAd"));
         dialog.Close();
         Assert.Single(closes);
@@ -44,7 +45,7 @@ public class GetItemTests : IDisposable
         t.Finger.Tap("Ok");
 
         Assert.Equal(new[] { false }, closes);
-        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Heard(SoundKeys.Button));
         Assert.False(t.Dialogs.HasDialog());
     }
 
@@ -55,9 +56,9 @@ public class GetItemTests : IDisposable
         var first = GetItemComponent.CreateAndPop(Diamond, "+1", _ => closes.Add("first"))!;
         var second = GetItemComponent.CreateAndPop(Diamond, "+2", _ => closes.Add("second"))!;
         Assert.True(t.Dialogs.IsTopestDialog(second.Node));
-        second.OkClicked();
+        t.Finger.Tap(second, "Ok");
         Assert.True(t.Dialogs.IsTopestDialog(first.Node));
-        first.OkClicked();
+        t.Finger.Tap(first, "Ok");
         Assert.Equal(new[] { "second", "first" }, closes);
         Assert.False(t.Dialogs.HasDialog());
     }

@@ -30,7 +30,7 @@ public sealed class NewBestTests : IDisposable
     [InlineData(new[] { 8f, 3f, 1.2f }, true, 8)]
     [InlineData(new[] { 8f, 4f, 1.3f }, false, 8)]
     [InlineData(new[] { 20f, 10f, 1.9f }, false, 20)]
-    public void A_won_level_keeps_its_best_and_the_card_says_new_best_only_when_one_was_beaten(float[]? before, bool badge, int keptScore)
+    public void AWonLevelKeepsItsBestAndTheCardSaysNewBestOnlyWhenOneWasBeaten(float[]? before, bool badge, int keptScore)
     {
         if (before != null) r.Player.RecordBest(1, false, Best((int)before[0], (int)before[1], before[2]));
 
@@ -45,7 +45,7 @@ public sealed class NewBestTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_run_sets_no_best_and_its_card_shows_no_badge()
+    public void ALostRunSetsNoBestAndItsCardShowsNoBadge()
     {
         r.Player.RecordBest(1, false, Best(1, 1, 1f));
         r.WithLevel(1, GameHarness.Straight(120f)).EnterLevel(1);
@@ -62,7 +62,7 @@ public sealed class NewBestTests : IDisposable
     }
 
     [Fact]
-    public void The_badge_is_shown_only_on_the_win_card()
+    public void TheBadgeIsShownOnlyOnTheWinCard()
     {
         var win = PulvaroResultComponent.CreateAndPop(true, 4, 9, 1.5f, 0.5f, false, false, null)!;
         win.ShowNewBest(true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Challenge;
@@ -115,9 +116,9 @@ public class ResultScreenTests : IDisposable
     {
         int before = t.Player.GetDiamonds();
         var view = Win(gold: 12, multi: 2f);
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
         Assert.Equal(before, t.Player.GetDiamonds());
-        Assert.Equal(1, t.Heard("button"));
+        Assert.Equal(1, t.Heard(SoundKeys.Button));
         int frames = 0;
         while (t.Player.GetDiamonds() == before && frames++ < 120) t.Step(1);
         Assert.Equal(before + 24, t.Player.GetDiamonds());
@@ -133,9 +134,9 @@ public class ResultScreenTests : IDisposable
     {
         int before = t.Player.GetDiamonds();
         var view = Win(gold: 10);
-        view.ClaimClicked();
-        view.WatchAdsClaimClicked();
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
+        t.Finger.Tap(view.ndMulti!);
+        t.Finger.Tap(view, "Claim");
         t.Wait(3f);
         Assert.Equal(0, t.Scripted!.Count("showRewardVideoAd"));
         Assert.Equal(before + 10, t.Player.GetDiamonds());
@@ -147,7 +148,7 @@ public class ResultScreenTests : IDisposable
     {
         int before = t.Player.GetDiamonds();
         var view = Win(gold: 7);
-        view.WatchAdsClaimClicked();
+        t.Finger.Tap(view.ndMulti!);
         Assert.Equal("multi_claim", t.Store().rewardVideoName);
         t.PlayVideo(true);
         var spin = t.App.Components.OfType<LuckySpinComponent>().Single();
@@ -156,7 +157,7 @@ public class ResultScreenTests : IDisposable
         t.Wait(3.8f);
         Assert.Equal((7 * multi).ToString(), view.lblResult!.Text);
         Assert.True(view.isClaiming);
-        Assert.Equal(1, t.Heard("scroll"));
+        Assert.Equal(1, t.Heard(SoundKeys.Scroll));
         Assert.Equal(1, t.Scripted!.Count("vibrateLong"));
         t.Wait(2.5f);
         Assert.Equal(before + 7 * multi, t.Player.GetDiamonds());
@@ -167,7 +168,7 @@ public class ResultScreenTests : IDisposable
     public void DiamondLevelsAskForTheirOwnVideo()
     {
         var view = Win(diamond: true, multi: 1f, percent: 0.8f);
-        view.WatchAdsClaimClicked();
+        t.Finger.Tap(view.ndMulti!);
         Assert.Equal("multi_claim_diamond", t.Store().rewardVideoName);
     }
 
@@ -179,12 +180,12 @@ public class ResultScreenTests : IDisposable
         t.Scripted!.RewardVideoReady = videoReady;
         int before = t.Player.GetDiamonds();
         var view = Win(gold: 9);
-        view.WatchAdsClaimClicked();
+        t.Finger.Tap(view.ndMulti!);
         if (videoReady) t.PlayVideo(false);
         Assert.False(view.isClaiming);
         Assert.Equal("9", view.lblResult!.Text);
         Assert.True(t.Dialogs.IsTopestDialog(view.Node));
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
         t.Wait(3f);
         Assert.Equal(before + 9, t.Player.GetDiamonds());
     }
@@ -202,7 +203,7 @@ public class ResultScreenTests : IDisposable
     public void ChestRoomFollowsEveryFifthLevelBeforeTheRandomPhase(int level, bool passed, bool chest)
     {
         var view = Win(level: level, passed: passed);
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
         t.Wait(3f);
         var room = PulvaroBoxComponent.instance;
         Assert.Equal(chest, room != null);
@@ -212,7 +213,7 @@ public class ResultScreenTests : IDisposable
             Assert.Empty(t.ScenesLoaded);
             Assert.True(t.Dialogs.IsTopestDialog(room.Node));
             Assert.False(view.successView!.ActiveSelf);
-            room.CloseClicked();
+            t.Finger.Tap(room, "Close");
             t.Wait(3f);
         }
         Assert.Single(t.ScenesLoaded);
@@ -225,12 +226,12 @@ public class ResultScreenTests : IDisposable
         var view = Win(percent: 1f);
         Assert.Equal(1f, t.Player.player.skinPercent);
         int waiting = t.Player.player.waitSkinId;
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
         t.Wait(3f);
         var unlock = t.App.Components.OfType<PulvaroGetSkinComponent>().Single();
         Assert.Equal(waiting, unlock.waitingSkin!.id);
         Assert.Empty(t.ScenesLoaded);
-        unlock.CloseClicked();
+        t.Finger.Tap(unlock, "Decline");
         Assert.Equal(0f, t.Player.player.skinPercent);
         Assert.Equal(0, t.Player.player.waitSkinId);
         Assert.False(t.Player.HasSkin(waiting));
@@ -244,12 +245,12 @@ public class ResultScreenTests : IDisposable
         var first = ConfigMan.Instance.GetChallengeConfigs()[0];
         t.Player.SetLevel(first.unlockLevel);
         var view = Win(level: first.unlockLevel - 1);
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
         t.Wait(3f);
         var unlock = t.App.Components.OfType<PulvaroChallengeUnlock>().Single();
         Assert.Equal(first.id, unlock.challengeId);
         Assert.Empty(t.ScenesLoaded);
-        unlock.CloseClicked();
+        t.Finger.Tap(unlock, "Close");
         t.Wait(1f);
         Assert.Single(t.ScenesLoaded);
         Assert.False(GameMan.Instance.isChallenge);
@@ -265,7 +266,7 @@ public class ResultScreenTests : IDisposable
         t.App.Scenes.Register(DecorationShopEntry.LoadingScene, _ => { });
         t.Player.SetGroup(ABTestType.NectrelShop, group);
         var view = Win(level: level);
-        view.ClaimClicked();
+        t.Finger.Tap(view, "Claim");
         t.Wait(3f);
         Assert.Equal(new[] { shop ? DecorationShopEntry.LoadingScene : GameMan.GAME_SCENE }, t.ScenesLoaded);
         Assert.Equal(shop, GameMan.Instance.enterShop);
@@ -279,8 +280,8 @@ public class ResultScreenTests : IDisposable
         var view = Loss();
         Assert.True(view.failView!.ActiveSelf);
         Assert.False(view.successView!.ActiveSelf);
-        Assert.Equal(1, t.Heard("level_failed"));
-        view.RestartClicked();
+        Assert.Equal(1, t.Heard(SoundKeys.LevelFailed));
+        t.Finger.Tap(view, "Restart");
         Assert.Equal(new[] { false }, closes);
         Assert.False(t.Dialogs.HasDialog());
         Assert.Contains(t.Log.Lines, l => l.StartsWith("AdsManager showInterstitial place:Pass", StringComparison.Ordinal));
@@ -309,7 +310,7 @@ public class ResultScreenTests : IDisposable
     public void ReviveClosesWithTrueOnlyAfterAWatchedVideo(bool watched)
     {
         var view = Loss();
-        view.ReviveClicked();
+        t.Finger.Tap(view, "Revive");
         t.PlayVideo(watched);
         Assert.Equal(watched ? new[] { true } : Array.Empty<bool>(), closes);
         Assert.Equal(!watched, t.Dialogs.HasDialog());
@@ -328,7 +329,7 @@ public class ResultScreenTests : IDisposable
         Assert.False(own.Hidden);
 
         t.Player.AddDiamonds(30, "test", "none", 0, false);
-        view.ReviveClicked();
+        t.Finger.Tap(view, "Revive");
         t.PlayVideo(true);
         t.Wait(1f);
         Assert.Equal(new[] { true }, closes);
@@ -343,7 +344,7 @@ public class ResultScreenTests : IDisposable
     {
         int level = t.Player.GetLevel();
         var view = Loss();
-        view.SkipClicked();
+        t.Finger.Tap(view, "Skip");
         Assert.Equal("skip", t.Store().rewardVideoName);
         t.PlayVideo(watched);
         Assert.Equal(watched ? level + 1 : level, t.Player.GetLevel());

@@ -54,7 +54,7 @@ public class ReviveAndPauseTests : IDisposable
     {
         t.Scripted!.RewardVideoReady = false;
         var revive = Revive();
-        revive.ContinueClicked();
+        t.Finger.Tap(revive, "Continue");
         Assert.False(revive.stopped);
         t.Wait(4.2f);
         Assert.Equal(new[] { false }, answers);
@@ -66,9 +66,10 @@ public class ReviveAndPauseTests : IDisposable
     {
         var revive = Revive();
         t.Wait(1f);
-        revive.ContinueClicked();
+        t.Finger.Tap(revive, "Continue");
         Assert.True(revive.stopped);
         t.PlayVideo(true);
+        // Clicks that reach the dialog after it has closed, as queued ones would.
         revive.CloseClicked();
         revive.ContinueClicked();
         t.Wait(5f);
@@ -80,15 +81,15 @@ public class ReviveAndPauseTests : IDisposable
     {
         var revive = Revive();
         t.Wait(1.5f);
-        revive.ContinueClicked();
+        t.Finger.Tap(revive, "Continue");
         t.PlayVideo(false);
         float frozen = revive.time;
         t.Wait(6f);
         Assert.False(revive.IsClosed);
         Assert.Equal(frozen, revive.time);
         Assert.Empty(answers);
-        revive.CloseClicked();
-        revive.CloseClicked();
+        t.Finger.Tap(revive, "Close");
+        revive.CloseClicked(); // a second click that reaches the closed dialog
         Assert.Equal(new[] { false }, answers);
     }
 
@@ -96,7 +97,7 @@ public class ReviveAndPauseTests : IDisposable
     public void CloseBeforeTheEndReportsFalse()
     {
         var revive = Revive();
-        revive.CloseClicked();
+        t.Finger.Tap(revive, "Close");
         t.Wait(5f);
         Assert.Equal(new[] { false }, answers);
     }
@@ -114,8 +115,8 @@ public class ReviveAndPauseTests : IDisposable
         t.Step(1);
         Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
         Assert.Equal(removed, t.Scripted.Count("removeBannerAd"));
-        if (button == "resume") pause.ResumeClicked(); else pause.RestartClicked();
-        pause.ResumeClicked();
+        t.Finger.Tap(pause, button == "resume" ? "Ok" : "Restart");
+        pause.ResumeClicked(); // a second click that reaches the closed dialog
         t.Step(1);
         Assert.Equal(new[] { button }, called);
         Assert.False(t.Dialogs.HasDialog());
@@ -155,7 +156,7 @@ public class ReviveAndPauseTests : IDisposable
         var called = 0;
         var pause = PauseComponent.CreateAndPop(() => called++, () => called++)!;
         t.App.Time.TimeScale = 0f;
-        pause.HomeClicked();
+        t.Finger.Tap(pause, "Home");
         t.Step(1);
         Assert.Equal(1f, t.App.Time.TimeScale);
         Assert.Equal(0, called);

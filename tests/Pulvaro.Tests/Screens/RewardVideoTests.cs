@@ -113,7 +113,7 @@ public class RewardVideoTests : IDisposable
         Assert.Equal("+500", dialog.itemCount!.Text);
         Assert.Equal("diamond_2", dialog.itemImage!.Sprite!.Name);
         Assert.Equal(before, t.Player.GetDiamonds());
-        dialog.OkClicked();
+        t.Finger.Tap(dialog, "Ok");
         Assert.Equal(before + 500, t.Player.GetDiamonds());
         Assert.False(t.Dialogs.HasDialog());
     }

@@ -30,7 +30,7 @@ public class ScreenTemplatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void A_screen_instantiates_to_its_component_under_its_path(string screen)
+    public void AScreenInstantiatesToItsComponentUnderItsPath(string screen)
     {
         var entry = Row(screen);
         ScreenTemplates.Register(app);
@@ -41,14 +41,14 @@ public class ScreenTemplatesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void A_piece_instantiates_under_its_path(string path)
+    public void APieceInstantiatesUnderItsPath(string path)
     {
         ScreenTemplates.Register(app);
         Assert.NotNull(app.Resources.Instantiate(path));
     }
 
     [Fact]
-    public void Every_screen_with_a_CreateAndPop_has_a_row()
+    public void EveryScreenWithACreateAndPopHasARow()
     {
         var listed = ScreenTemplates.All.Select(e => e.Screen).OfType<Type>().ToHashSet();
         var opened = typeof(GameBootstrap).Assembly.GetTypes()
@@ -59,7 +59,7 @@ public class ScreenTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void The_bootstrap_registers_every_screen()
+    public void TheBootstrapRegistersEveryScreen()
     {
         GameBootstrap.Register(app);
         foreach (var entry in ScreenTemplates.All)
@@ -67,7 +67,7 @@ public class ScreenTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_whose_template_is_gone_stops_start_up_naming_its_path()
+    public void AScreenWhoseTemplateIsGoneStopsStartUpNamingItsPath()
     {
         var error = Assert.Throws<InvalidOperationException>(() => ScreenTemplates.Check(app.Resources));
         Assert.Contains(ScreenTemplates.All[0].Path, error.Message);

@@ -28,7 +28,7 @@ public class PersonalBestTests : IDisposable
     [InlineData(new[] { 16f, 8f, 1.7f }, 16, 8, 1.7f, false, 16)]
     // A run's float multiplier is kept to two places: the same run played again beats nothing.
     [InlineData(new[] { 16f, 8f, 1.7f }, 16, 8, 1.7000002f, false, 16)]
-    public void A_win_sets_the_best_and_says_only_when_it_beat_a_stored_one(float[]? stored, int score, int cups, float multi, bool beaten, int keptScore)
+    public void AWinSetsTheBestAndSaysOnlyWhenItBeatAStoredOne(float[]? stored, int score, int cups, float multi, bool beaten, int keptScore)
     {
         t.Player.InitData();
         if (stored != null) t.Player.RecordBest(2, false, Run((int)stored[0], (int)stored[1], stored[2]));
@@ -44,7 +44,7 @@ public class PersonalBestTests : IDisposable
     }
 
     [Fact]
-    public void Challenges_and_levels_of_the_same_number_keep_their_bests_apart()
+    public void ChallengesAndLevelsOfTheSameNumberKeepTheirBestsApart()
     {
         t.Player.InitData();
         t.Player.RecordBest(3, false, Run(20, 10, 1.9f));
@@ -57,7 +57,7 @@ public class PersonalBestTests : IDisposable
     }
 
     [Fact]
-    public void A_profile_from_before_bests_loads_without_a_mend_and_keeps_its_stored_form_until_a_win()
+    public void AProfileFromBeforeBestsLoadsWithoutAMendAndKeepsItsStoredFormUntilAWin()
     {
         const string old = "{\"level\":7,\"diamonds\":120,\"skinMap\":{\"1\":true}}";
         t.Store.SetString(PlayerMan.PLAYER_KEY, old);
@@ -87,7 +87,7 @@ public class PersonalBestTests : IDisposable
     [InlineData("{\"c2\":{\"score\":5,\"cups\":3,\"multiplier\":1e39}}", "c2:5/3/0", "bests c2 multiplier Infinity is not a multiplier")]
     [InlineData("{\"2\":{\"score\":1e40,\"cups\":3,\"multiplier\":2}}", "2:2147483647/3/2", null)]
     [InlineData("{\"2\":{\"score\":5,\"cups\":3,\"multiplier\":2,\"time\":\"later\"}}", "2:5/3/2", null)]
-    public void Damaged_bests_are_mended_and_never_cost_the_profile(string bests, string? kept, string? mend)
+    public void DamagedBestsAreMendedAndNeverCostTheProfile(string bests, string? kept, string? mend)
     {
         t.Store.SetString(PlayerMan.PLAYER_KEY, "{\"level\":9,\"diamonds\":40,\"bests\":" + bests + "}");
 
@@ -105,7 +105,7 @@ public class PersonalBestTests : IDisposable
     }
 
     [Fact]
-    public void The_bests_keep_their_bound_on_load_and_when_a_new_level_is_won()
+    public void TheBestsKeepTheirBoundOnLoadAndWhenANewLevelIsWon()
     {
         int most = PlayerInfoRepair.MostBests;
         var entries = Enumerable.Range(1, most + 5).Select(i => $"\"{i}\":{{\"score\":3,\"cups\":1,\"multiplier\":1}}");
@@ -125,7 +125,7 @@ public class PersonalBestTests : IDisposable
     }
 
     [Fact]
-    public void Figures_out_of_range_from_a_run_are_mended_before_they_are_kept()
+    public void FiguresOutOfRangeFromARunAreMendedBeforeTheyAreKept()
     {
         t.Player.InitData();
         Assert.False(t.Player.RecordBest(2, false, Run(-3, 2, float.NaN)));

@@ -1,11 +1,12 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Editor.View;
 
 /// <summary>The level editor's scene, opened by --editor instead of the game: one canvas with the editor's screen.</summary>
 public static class EditorScene
 {
-    public const string Name = "Pulvaro_EditorScene";
+    public const string Name = SceneNames.Editor;
 
     public static void Register(App app) => app.Scenes.Register(Name, Build);
 

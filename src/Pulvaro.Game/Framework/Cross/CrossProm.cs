@@ -82,7 +82,7 @@ public sealed class CrossProm : Component
 
     public void OnAdsClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (crossItem == null || !crossItem.loaded) return;
         ShareManager.Instance.OpenUrl(crossItem.url);
         AnalyseManager.Instance.TrackEvent("CrossClicked", true);

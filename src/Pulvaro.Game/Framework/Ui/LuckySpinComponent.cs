@@ -56,7 +56,7 @@ public sealed class LuckySpinComponent : DialogComponent
     {
         int c = spinCount;
         spinCount = c - 1;
-        AudioPlayer.Instance.PlayEffectByKey("scatter_1");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Scatter);
         if (c >= 2)
         {
             ShowMulti(App.Random.Range(range[0], range[1] + 1));

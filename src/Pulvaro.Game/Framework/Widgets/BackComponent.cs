@@ -10,7 +10,7 @@ public sealed class BackComponent : Component
 
     public void OnBackClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         App.Time.TimeScale = 1f;
         App.Scenes.LoadScene(SelectScene);
     }

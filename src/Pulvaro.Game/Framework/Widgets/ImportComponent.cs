@@ -54,7 +54,7 @@ public sealed class ImportComponent : Component
 
     public void ClickIcon()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (currentCfg == null) return;
         App.Tweens.KillAll();
         AppsMan.Instance.SelectApp(currentCfg.name);

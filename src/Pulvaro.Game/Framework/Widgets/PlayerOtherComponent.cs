@@ -13,7 +13,7 @@ public sealed class PlayerOtherComponent : Component
 
     public void PlayOtherClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         var cfg = AppsMan.Instance.GetRandomPromCfg(excludeAppName);
         if (cfg == null)
         {

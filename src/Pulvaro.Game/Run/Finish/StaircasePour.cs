@@ -9,7 +9,7 @@ namespace Pulvaro.Game.Run.Finish;
 /// <summary>The pour along the staircase, the last camera move and the fireworks of the finish.</summary>
 public sealed class StaircasePour
 {
-    public const string PourSound = "pour_water";
+    public const string PourSound = SoundKeys.PourWater;
     public static readonly Vector3 RewardMove = new(-1.54f, 0.22f, 3.17f);
     public static readonly Vector3 RewardTurn = new(28.53f, -3.07f, -1.58f);
     public const float FireworksScale = 3.5f;
@@ -79,7 +79,7 @@ public sealed class StaircasePour
         view.successMulti = last.GetComponent<Step>()?.Multi ?? 1f;
         if (effect != null) effect.Position = last.Position;
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("firework");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Firework);
         App.Tweens.Sequence().AppendInterval(FireworksSeconds).AppendCallback(endAction).SetTarget(view);
     }
 

@@ -41,7 +41,7 @@ public sealed class FailFlow
     public void SwitchLose()
     {
         if (view.gameStep != GameStep.Start) return;
-        AudioPlayer.Instance.PlayEffectByKey("falling", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Falling, false, 1f);
         AudioPlayer.Instance.VibrateShort();
         var player = view.player;
         if (player != null)

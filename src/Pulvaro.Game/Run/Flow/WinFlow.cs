@@ -70,7 +70,7 @@ public sealed class WinFlow
         }
         view.successMulti = 1f;
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("firework");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Firework);
         App.Tweens.Sequence()
             .AppendInterval(0.5f)
             .AppendCallback(() => view.gameStep = GameStep.MoveCamera)
@@ -116,7 +116,7 @@ public sealed class WinFlow
 
     public void ShowWinDialog(bool hasPassed)
     {
-        AudioPlayer.Instance.PlayEffectByKey("level_win", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.LevelWin, false, 1f);
         AudioPlayer.Instance.VibrateShort();
         AdsManager.Instance.ShowBannerAd("bottom");
         view.Hud.Hide();

@@ -24,7 +24,7 @@ public class PulvaroDoor : Component
         entered = true;
         ndDoor?.SetActive(false);
         ndDoorSegment?.SetActive(true);
-        AudioPlayer.Instance.PlayEffectByKey("wood_broken");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.WoodBroken);
         AudioPlayer.Instance.Vibrate("light");
         Invoke(ClearPieces, PiecesLifetime);
     }

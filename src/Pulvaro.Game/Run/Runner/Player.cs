@@ -98,7 +98,7 @@ public sealed partial class Player : Component
                 CreateDiamondEffect(other);
                 Consume(other);
                 view?.OnCollectDiamond();
-                AudioPlayer.Instance.PlayEffectByKey("gem_collected");
+                AudioPlayer.Instance.PlayEffectByKey(SoundKeys.GemCollected);
                 face?.ShowSmile();
                 break;
             case "Obstacle":

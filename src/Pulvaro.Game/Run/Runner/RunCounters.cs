@@ -38,7 +38,7 @@ public sealed class RunCounters
         App.Log.Info("big time:" + (view.elpasedTime - view.lastBigTime).ToString(CultureInfo.InvariantCulture));
         view.lastBigTime = view.elpasedTime;
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("DashDown", false, DashDownPitch);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.DashDown, false, DashDownPitch);
         view.currentScale = MathF.Min(view.currentScale + 0.1f, MaxScale);
         PulseScale(view.currentScale + 0.2f);
     }
@@ -50,7 +50,7 @@ public sealed class RunCounters
         view.score = Math.Max(view.score - count, 0);
         view.Hud.ShowScore();
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("damage");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Damage);
         view.currentScale -= 0.1f * count;
         if (view.currentScale <= LoseScale + 1e-4f)
         {
@@ -71,7 +71,7 @@ public sealed class RunCounters
     public void SwitchPlayer(int newFruitId)
     {
         AudioPlayer.Instance.VibrateShort();
-        AudioPlayer.Instance.PlayEffectByKey("color_changing");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.ColorChanging);
         var runner = view.GetPlayerComponent();
         if (runner != null) runner.Refresh(newFruitId);
         else OnRefreshPlayer(newFruitId);

@@ -20,7 +20,7 @@ public sealed class StartControls
     private App App => view.App;
 
     /// <summary>The sound every control but the shop's plays first.</summary>
-    public static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    public static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 
     public void OnSettingClicked()
     {
@@ -70,9 +70,9 @@ public sealed class StartControls
 
     public void OnShopClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         GameMan.Instance.Shop.OpenNext(true);
         AnalyseManager.Instance.TrackEvent("EnterShop", false);
-        App.Scenes.LoadScene("Pulvaro_LoadingScene");
+        App.Scenes.LoadScene(SceneNames.Loading);
     }
 }

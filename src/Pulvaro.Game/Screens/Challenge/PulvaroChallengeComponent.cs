@@ -206,5 +206,5 @@ public sealed class PulvaroChallengeComponent : DialogComponent
 
     public void Close() => RemoveFromStack();
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 }

@@ -56,5 +56,5 @@ public sealed class PulvaroChallengeUnlock : ChallengeCardDialog
         if (RemoveFromStack()) closeCallback?.Invoke();
     }
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 }

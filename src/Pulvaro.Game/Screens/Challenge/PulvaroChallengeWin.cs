@@ -33,7 +33,7 @@ public sealed class PulvaroChallengeWin : ChallengeCardDialog
 
     public void ClaimClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (claiming || IsClosed) return;
         claiming = true;
         ShowClaimAnim(config?.rewardDiamond ?? 0, Close);
@@ -48,7 +48,7 @@ public sealed class PulvaroChallengeWin : ChallengeCardDialog
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         Close();
     }
 

@@ -36,7 +36,7 @@ public sealed class LackDiamondsComponent : DialogComponent
 
     public void InitWith(Action? action)
     {
-        AudioPlayer.Instance.PlayEffectByKey("warning");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Warning);
         if (diamondText != null) diamondText.Text = RewardText();
         endAction = action;
     }
@@ -54,7 +54,7 @@ public sealed class LackDiamondsComponent : DialogComponent
     /// <summary>The video for diamonds: once watched, the reward is shown and banked as that dialog closes.</summary>
     public void OkClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (claiming || IsClosed) return;
         claiming = true;
         AppsMan.Instance.CheckAndShowRewardVideo("lack_diamonds", watched =>
@@ -76,7 +76,7 @@ public sealed class LackDiamondsComponent : DialogComponent
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         Close();
     }
 

@@ -106,7 +106,7 @@ public sealed class NoticeComponent : DialogComponent
 
     private void Answer(Action? callback)
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (!RemoveFromStack()) return;
         callback?.Invoke();
     }

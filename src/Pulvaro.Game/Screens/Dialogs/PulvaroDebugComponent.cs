@@ -142,5 +142,5 @@ public sealed class PulvaroDebugComponent : DialogComponent
 
     public void Close() => RemoveFromStack();
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 }

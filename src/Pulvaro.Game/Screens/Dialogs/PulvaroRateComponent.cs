@@ -122,7 +122,7 @@ public sealed class PulvaroRateComponent : DialogComponent
 
     public void On5StarClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         ShareManager.Instance.OpenMarket();
         PlayerMan.Instance.SetRated();
         Close();
@@ -131,7 +131,7 @@ public sealed class PulvaroRateComponent : DialogComponent
     /// <summary>Thanks, and the feedback mail on offer; the question comes back on a later level.</summary>
     public void LowerRatingClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         Close();
         NoticeComponent.CreateAndPopYesNo(UiText.Get("rate_thanks"), UiText.Get("rate_write_us"), UiText.Get("rate_no_thanks"),
             FeedbackMail.Send, null);
@@ -139,7 +139,7 @@ public sealed class PulvaroRateComponent : DialogComponent
 
     public void CloseClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         Close();
     }
 

@@ -120,5 +120,5 @@ public sealed class SettingComponent : DialogComponent
 
     public void Close() => RemoveFromStack();
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 }

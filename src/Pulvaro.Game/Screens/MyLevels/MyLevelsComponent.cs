@@ -156,5 +156,5 @@ public sealed class MyLevelsComponent : DialogComponent
         RemoveFromStack();
     }
 
-    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+    private static void PlayButton() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
 }

@@ -493,7 +493,7 @@ public sealed class PulvaroShopView : Component
 
     public void OnGameClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         GameMan.Instance.Shop.OpenNext(false);
         App.Scenes.LoadScene(SceneNames.Loading);
     }
@@ -501,7 +501,7 @@ public sealed class PulvaroShopView : Component
     /// <summary>Free diamonds for a video, shown in the reward dialog and banked when it closes.</summary>
     public void OnAddDiamondClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         StoreMan.Instance.CheckAndShowRewardVideo("shop_add_diamonds", watched =>
         {
             if (!watched) return;

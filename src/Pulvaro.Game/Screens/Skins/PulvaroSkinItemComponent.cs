@@ -61,7 +61,7 @@ public sealed class PulvaroSkinItemComponent : Component
     /// <summary>Wears an owned skin; a locked one says how it is won.</summary>
     public void SkinClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         if (skinConfig == null) return;
         if (IsOwned()) PlayerMan.Instance.SetCurrentSkinId(skinConfig.id);
         else TipsComponent.CreateAndPop(UiText.Get("skin_locked_hint"));

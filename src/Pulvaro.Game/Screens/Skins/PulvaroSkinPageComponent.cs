@@ -93,7 +93,7 @@ public sealed class PulvaroSkinPageComponent : Component
         totalAnimTime += currentDelayTime;
         if (totalAnimTime <= FlashingTime && cells.Count > 0)
         {
-            AudioPlayer.Instance.PlayEffectByKey("scatter_1");
+            AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Scatter);
             var cell = cells[App.Random.Range(0, cells.Count)];
             ItemOf(cell)?.ShowSelectAnim(FlashTime, ShowCellAnim);
             return;

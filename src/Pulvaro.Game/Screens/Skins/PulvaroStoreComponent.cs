@@ -229,14 +229,14 @@ public sealed class PulvaroStoreComponent : DialogComponent
         if (IsUnlocking || btnRandomUnlock is not { Interactable: true }) return;
         if (IsShortOfDiamonds())
         {
-            AudioPlayer.Instance.PlayEffectByKey("button");
+            AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
             LackDiamondsComponent.CreateAndPop(OnUpdateBottomButton);
             return;
         }
         var page = CurrentPage();
         var skin = page != null ? Game.GetRandomSkinCfg(page.skinConfigs) : null;
         if (page == null || skin == null) return;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         IsUnlocking = true;
         if (pageView != null) pageView.Horizontal = false;
         page.ShowRandomSkinAnim(skin, OnGetSkinCallback);
@@ -267,14 +267,14 @@ public sealed class PulvaroStoreComponent : DialogComponent
     public void WatchAdsGetDiamondsClicked()
     {
         if (IsUnlocking) return;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         StoreMan.Instance.CheckAndShowRewardVideo("skin_store", null);
     }
 
     public void CloseClicked()
     {
         if (IsUnlocking) return;
-        AudioPlayer.Instance.PlayEffectByKey("button");
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
         Close();
     }
 

@@ -103,7 +103,7 @@ public sealed class UpgradeItem : Component
 
     public void OnUpgradeClicked()
     {
-        AudioPlayer.Instance.PlayEffectByKey("button", false, 1f);
+        AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button, false, 1f);
         if (!IsDiamondEnough())
         {
             var type = upgradeType;

@@ -83,7 +83,7 @@ public sealed class PulvaroMainHome : Component
         });
     }
 
-    private static void PlayButtonSound() => AudioPlayer.Instance.PlayEffectByKey("button");
+    private static void PlayButtonSound() => AudioPlayer.Instance.PlayEffectByKey(SoundKeys.Button);
 
     protected override void OnDestroy()
     {

@@ -20,7 +20,7 @@ public class SteadyPicturesTests
     /// <summary>A picture that follows its graphic shows every point of it where the graphic itself would be drawn.</summary>
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_followed_picture_puts_each_point_of_the_graphic_where_it_is_drawn_now(
+    public void AFollowedPicturePutsEachPointOfTheGraphicWhereItIsDrawnNow(
         float madeScale, float madeX, float madeY, float nowScale, float nowX, float nowY)
     {
         var made = new Placement(madeScale, madeX, madeY);

@@ -5,7 +5,7 @@ namespace Pulvaro.Tests.Engine.Diagnostics;
 public class FrameStatsTests
 {
     [Fact]
-    public void Percentiles_by_nearest_rank()
+    public void PercentilesByNearestRank()
     {
         var stats = new FrameStats();
         foreach (var ms in Enumerable.Range(1, 100).Reverse()) stats.Add(ms);
@@ -16,7 +16,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void One_slow_frame_shows_in_the_max_but_not_the_median()
+    public void OneSlowFrameShowsInTheMaxButNotTheMedian()
     {
         var stats = new FrameStats();
         for (int i = 0; i < 9999; i++) stats.Add(2.0);
@@ -29,13 +29,13 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void No_frames_give_zeros()
+    public void NoFramesGiveZeros()
     {
         Assert.Equal(FrameTimeSummary.Empty, new FrameStats().Summary());
     }
 
     [Fact]
-    public void A_long_session_takes_no_more_memory_than_a_short_one()
+    public void ALongSessionTakesNoMoreMemoryThanAShortOne()
     {
         var stats = new FrameStats();
         stats.Add(1.0);
@@ -46,7 +46,7 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void Percentiles_stay_within_one_percent_of_the_exact_ones()
+    public void PercentilesStayWithinOnePercentOfTheExactOnes()
     {
         var random = new Random(3);
         var times = Enumerable.Range(0, 50_000).Select(_ => Math.Exp(random.NextDouble() * 8 - 3)).ToArray();

@@ -30,7 +30,7 @@ public sealed class AnimatedImagePlayerTests : IDisposable
     [InlineData(1, new[] { 10_000.0 }, 2, false)]
     [InlineData(2, new[] { 350.0, 100.0 }, 1, true)]
     [InlineData(2, new[] { 700.0 }, 2, false)]
-    public void Frames_follow_their_delays_and_the_play_count(int playCount, double[] steps, int frame, bool playing)
+    public void FramesFollowTheirDelaysAndThePlayCount(int playCount, double[] steps, int frame, bool playing)
     {
         var player = Player();
         player.Play(Picture(playCount, 100, 200, 50));
@@ -40,7 +40,7 @@ public sealed class AnimatedImagePlayerTests : IDisposable
     }
 
     [Fact]
-    public void It_plays_on_real_time_while_the_game_is_paused()
+    public void ItPlaysOnRealTimeWhileTheGameIsPaused()
     {
         var player = Player();
         player.Play(Picture(0, 100, 100));
@@ -50,7 +50,7 @@ public sealed class AnimatedImagePlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_picture_keeps_its_shape_inside_the_box()
+    public void ThePictureKeepsItsShapeInsideTheBox()
     {
         var player = Player();
         Assert.Null(player.CurrentFrame);
@@ -63,7 +63,7 @@ public sealed class AnimatedImagePlayerTests : IDisposable
     }
 
     [Fact]
-    public void Stop_holds_the_frame()
+    public void StopHoldsTheFrame()
     {
         var player = Player();
         player.Play(Picture(0, 100, 100));

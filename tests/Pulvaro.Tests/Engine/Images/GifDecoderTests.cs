@@ -7,7 +7,7 @@ public sealed class GifDecoderTests
     private static readonly (byte, byte, byte) Yellow = (255, 200, 60), Blue = (60, 90, 220);
 
     [Fact]
-    public void Frames_keep_their_pixels_delays_and_the_loop_count()
+    public void FramesKeepTheirPixelsDelaysAndTheLoopCount()
     {
         var bytes = GifWriter.Write(3, 2, [Yellow, Blue, (10, 200, 30)],
         [
@@ -32,7 +32,7 @@ public sealed class GifDecoderTests
     [InlineData(null, 1)]
     [InlineData(0, 0)]
     [InlineData(2, 3)]
-    public void The_loop_block_sets_how_often_it_plays(int? loops, int playCount)
+    public void TheLoopBlockSetsHowOftenItPlays(int? loops, int playCount)
     {
         var picture = GifDecoder.Decode(GifWriter.MovingSquare(loops: loops), null, out string problem);
         Assert.True(picture != null, problem);
@@ -40,7 +40,7 @@ public sealed class GifDecoderTests
     }
 
     [Fact]
-    public void A_large_picture_with_many_pixels_decodes_whole()
+    public void ALargePictureWithManyPixelsDecodesWhole()
     {
         var picture = GifDecoder.Decode(GifWriter.MovingSquare(size: 120, count: 6), null, out string problem);
         Assert.True(picture != null, problem);
@@ -68,7 +68,7 @@ public sealed class GifDecoderTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void Broken_files_are_refused_with_a_reason(string name, byte[] bytes, string reason)
+    public void BrokenFilesAreRefusedWithAReason(string name, byte[] bytes, string reason)
     {
         var picture = GifDecoder.Decode(bytes, null, out string problem);
         Assert.Null(picture);
@@ -87,7 +87,7 @@ public sealed class GifDecoderTests
 
     [Theory]
     [MemberData(nameof(Limits))]
-    public void Pictures_past_a_limit_are_refused_before_decoding(string name, GifLimits limits, string reason)
+    public void PicturesPastALimitAreRefusedBeforeDecoding(string name, GifLimits limits, string reason)
     {
         var bytes = GifWriter.MovingSquare(size: 16, count: 4);
         Assert.NotNull(GifDecoder.Decode(bytes, null, out _));
@@ -97,7 +97,7 @@ public sealed class GifDecoderTests
     }
 
     [Fact]
-    public void A_header_claiming_a_huge_screen_is_refused_without_decoding()
+    public void AHeaderClaimingAHugeScreenIsRefusedWithoutDecoding()
     {
         var bytes = GifWriter.MovingSquare();
         bytes[6] = 0xFF; bytes[7] = 0xFF; bytes[8] = 0xFF; bytes[9] = 0xFF;
@@ -106,7 +106,7 @@ public sealed class GifDecoderTests
     }
 
     [Fact]
-    public void Pixel_codes_out_of_range_pass_the_block_check_and_fail_decoding_with_a_reason()
+    public void PixelCodesOutOfRangePassTheBlockCheckAndFailDecodingWithAReason()
     {
         var bytes = GifWriter.UndecodableSquare();
         Assert.NotNull(GifDecoder.Check(bytes, null, out _));
@@ -115,7 +115,7 @@ public sealed class GifDecoderTests
     }
 
     [Fact]
-    public void Scrambled_pixel_data_never_escapes_as_an_exception()
+    public void ScrambledPixelDataNeverEscapesAsAnException()
     {
         var good = GifWriter.MovingSquare(size: 32, count: 3);
         var random = new Random(7);

@@ -6,7 +6,7 @@ namespace Pulvaro.Tests.Engine.Rendering;
 public class MeshDataTests
 {
     [Fact]
-    public void Merge_moves_parts_and_keeps_their_triangles()
+    public void MergeMovesPartsAndKeepsTheirTriangles()
     {
         var box = MeshGenerator.Box(Vector3.One);
         var merged = MeshData.Merge(new[]
@@ -24,7 +24,7 @@ public class MeshDataTests
     }
 
     [Fact]
-    public void Merge_turns_normals_and_keeps_faces_outward_under_a_mirror()
+    public void MergeTurnsNormalsAndKeepsFacesOutwardUnderAMirror()
     {
         var cone = MeshGenerator.Cone(0.5f, 1f, 8);
         var turned = cone.Transformed(Matrix4x4.CreateRotationX(MathF.PI / 2));
@@ -37,7 +37,7 @@ public class MeshDataTests
     }
 
     [Fact]
-    public void Merge_squashed_normals_stay_unit_and_perpendicular()
+    public void MergeSquashedNormalsStayUnitAndPerpendicular()
     {
         var sphere = MeshGenerator.Sphere(1f, 8, 6);
         var flat = sphere.Transformed(Matrix4x4.CreateScale(3, 1, 1));
@@ -46,7 +46,7 @@ public class MeshDataTests
     }
 
     [Fact]
-    public void Merge_writes_tints_as_vertex_colours()
+    public void MergeWritesTintsAsVertexColours()
     {
         var plane = MeshGenerator.Plane(1, 1);
         var red = new Color(200, 0, 0);
@@ -60,7 +60,7 @@ public class MeshDataTests
     [Theory]
     [InlineData(100)]
     [InlineData(1000)]
-    public void Split_keeps_every_triangle_within_the_vertex_limit(int maxVertices)
+    public void SplitKeepsEveryTriangleWithinTheVertexLimit(int maxVertices)
     {
         var parts = Enumerable.Range(0, 40).Select(i => new MeshPart(MeshGenerator.Sphere(1f, 8, 6), Matrix4x4.CreateTranslation(i * 3, 0, 0)));
         var big = MeshData.Merge(parts);
@@ -74,21 +74,21 @@ public class MeshDataTests
     }
 
     [Fact]
-    public void Split_of_a_small_mesh_is_the_mesh_itself()
+    public void SplitOfASmallMeshIsTheMeshItself()
     {
         var box = MeshGenerator.Box(Vector3.One);
         Assert.Same(box, Assert.Single(box.Split(65535)));
     }
 
     [Fact]
-    public void Mismatched_arrays_are_refused()
+    public void MismatchedArraysAreRefused()
     {
         Assert.Throws<ArgumentException>(() => new MeshData(new Vector3[3], new Vector3[2], new[] { 0, 1, 2 }));
         Assert.Throws<ArgumentException>(() => new MeshData(new Vector3[3], new Vector3[3], new[] { 0, 1 }));
     }
 
     [Fact]
-    public void Bounds_follow_edits_after_MarkChanged()
+    public void BoundsFollowEditsAfterMarkChanged()
     {
         var mesh = MeshGenerator.Box(Vector3.One);
         Assert.Equal(0.5f, mesh.Bounds.Max.X);

@@ -29,7 +29,7 @@ public class MeshGeneratorTests
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void Shapes_are_closed_wound_outward_and_have_unit_normals(string name)
+    public void ShapesAreClosedWoundOutwardAndHaveUnitNormals(string name)
     {
         var mesh = Make(name);
 
@@ -45,7 +45,7 @@ public class MeshGeneratorTests
     [InlineData("cylinder", 1.4142f, 0.001f)]   // an octagon of circumradius 0.5 (area 2√2 r²) times 2
     [InlineData("sphere", 4.18879f, 0.06f)]     // 4/3 π, approached from below
     [InlineData("torus", 1.2337f, 0.15f)]       // 2π² R r², polygons of 16 and 8 sides fall short
-    public void Volumes_match_the_shapes(string name, float expected, float relativeTolerance)
+    public void VolumesMatchTheShapes(string name, float expected, float relativeTolerance)
     {
         float volume = MeshChecks.Volume(Make(name));
         Assert.InRange(volume, expected * (1 - relativeTolerance), expected * (1 + relativeTolerance));
@@ -57,7 +57,7 @@ public class MeshGeneratorTests
     [InlineData("cylinder", 34, 32)]   // one centre per cap, two rings at each sharp rim
     [InlineData("cone", 25, 16)]       // base centre, base rim twice, one tip vertex per side
     [InlineData("sphere", 178, 352)]   // a single vertex at each pole
-    public void Vertex_and_triangle_counts_stay_low(string name, int vertices, int triangles)
+    public void VertexAndTriangleCountsStayLow(string name, int vertices, int triangles)
     {
         var mesh = Make(name);
         Assert.Equal(vertices, mesh.VertexCount);
@@ -65,7 +65,7 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void Sphere_normals_point_away_from_its_centre()
+    public void SphereNormalsPointAwayFromItsCentre()
     {
         var mesh = MeshGenerator.Sphere(2f, 12, 8);
         for (int i = 0; i < mesh.VertexCount; i++)
@@ -76,7 +76,7 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void Shapes_are_centred_and_sized_as_asked()
+    public void ShapesAreCentredAndSizedAsAsked()
     {
         var capsule = MeshGenerator.Capsule(0.5f, 3f, 8, 3).Bounds;
         Assert.Equal(new Vector3(-0.5f, -1.5f, -0.5f), capsule.Min, new Vector3Comparer(1e-4f));
@@ -87,7 +87,7 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void Lathe_splits_normals_at_sharp_corners_only()
+    public void LatheSplitsNormalsAtSharpCornersOnly()
     {
         // A cylinder's rims are 90° corners: each rim position carries an up (or down) normal and a sideways one.
         var cylinder = MeshGenerator.Cylinder(1f, 2f, 8);
@@ -103,7 +103,7 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void Lathe_without_caps_leaves_open_ends()
+    public void LatheWithoutCapsLeavesOpenEnds()
     {
         var tube = MeshGenerator.Lathe(new[] { new Vector2(0.5f, 0), new Vector2(0.5f, 1f) }, 8, capEnds: false);
         Assert.NotEmpty(MeshChecks.ClosedSurfaceProblems(tube));
@@ -111,7 +111,7 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void A_disc_is_one_upward_face()
+    public void ADiscIsOneUpwardFace()
     {
         var disc = MeshGenerator.Disc(0.5f, 16);
         Assert.Equal(17, disc.VertexCount);
@@ -122,13 +122,13 @@ public class MeshGeneratorTests
     }
 
     [Fact]
-    public void Lathe_rejects_a_profile_of_one_point()
+    public void LatheRejectsAProfileOfOnePoint()
     {
         Assert.Throws<ArgumentException>(() => MeshGenerator.Lathe(new[] { new Vector2(1, 0), new Vector2(1, 0) }));
     }
 
     [Fact]
-    public void Faceted_copies_have_flat_face_normals()
+    public void FacetedCopiesHaveFlatFaceNormals()
     {
         var gem = MeshGenerator.Faceted(MeshGenerator.Sphere(1f, 6, 4));
         for (int t = 0; t < gem.Indices.Length; t += 3)

@@ -28,7 +28,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Emits_at_its_rate()
+    public void EmitsAtItsRate()
     {
         var ps = Make(p => p.EmissionRate = 30);
         Run(1f);
@@ -36,7 +36,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Bursts_fire_once_per_cycle_including_time_zero()
+    public void BurstsFireOncePerCycleIncludingTimeZero()
     {
         var ps = Make(p =>
         {
@@ -53,7 +53,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_single_shot_stops_emitting_and_dies_when_its_particles_do()
+    public void ASingleShotStopsEmittingAndDiesWhenItsParticlesDo()
     {
         var ps = Make(p =>
         {
@@ -71,7 +71,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Never_holds_more_than_its_maximum()
+    public void NeverHoldsMoreThanItsMaximum()
     {
         var ps = Make(p => p.MaxParticles = 10);
         ps.Emit(50);
@@ -79,7 +79,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Stop_keeps_flying_particles_unless_cleared()
+    public void StopKeepsFlyingParticlesUnlessCleared()
     {
         var ps = Make();
         ps.Emit(4);
@@ -91,7 +91,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Without_play_on_awake_nothing_comes_until_Play()
+    public void WithoutPlayOnAwakeNothingComesUntilPlay()
     {
         var node = new Node("Quiet");
         var ps = new ParticleSystem { PlayOnAwake = false, EmissionRate = 60 };
@@ -104,7 +104,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Particles_fly_along_the_node_forward_and_fall_with_gravity()
+    public void ParticlesFlyAlongTheNodeForwardAndFallWithGravity()
     {
         var ps = Make(p =>
         {
@@ -126,7 +126,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Colour_and_size_change_over_life()
+    public void ColourAndSizeChangeOverLife()
     {
         var ps = Make(p =>
         {
@@ -146,7 +146,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Sphere_shape_spreads_particles_all_round()
+    public void SphereShapeSpreadsParticlesAllRound()
     {
         var ps = Make(p =>
         {
@@ -163,7 +163,7 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_particles()
+    public void TheSameSeedGivesTheSameParticles()
     {
         var a = Make(p => p.Shape = ParticleEmitShape.Box);
         var b = Make(p => p.Shape = ParticleEmitShape.Box);

@@ -10,7 +10,7 @@ public class RenderComponentTests : IDisposable
     public void Dispose() => app.Dispose();
 
     [Fact]
-    public void Renderers_with_the_same_shape_share_one_generated_mesh()
+    public void RenderersWithTheSameShapeShareOneGeneratedMesh()
     {
         var a = MeshRenderer.Add(new Node("A"), MeshShape.Sphere, new Material());
         var b = MeshRenderer.Add(new Node("B"), MeshShape.Sphere, new Material());
@@ -23,7 +23,7 @@ public class RenderComponentTests : IDisposable
     }
 
     [Fact]
-    public void A_custom_renderer_draws_its_own_mesh_or_nothing()
+    public void ACustomRendererDrawsItsOwnMeshOrNothing()
     {
         var r = MeshRenderer.Add(new Node("Custom"), MeshShape.Custom, new Material());
         Assert.Null(r.Mesh);
@@ -34,7 +34,7 @@ public class RenderComponentTests : IDisposable
     }
 
     [Fact]
-    public void World_bounds_follow_the_node()
+    public void WorldBoundsFollowTheNode()
     {
         var node = new Node("Box") { Position = new Vector3(10, 0, 0), LocalScale = new Vector3(2) };
         var r = MeshRenderer.Add(node, MeshShape.Box, new Material());
@@ -44,7 +44,7 @@ public class RenderComponentTests : IDisposable
     }
 
     [Fact]
-    public void Only_visible_renderers_on_active_nodes_are_drawn()
+    public void OnlyVisibleRenderersOnActiveNodesAreDrawn()
     {
         var parent = new Node("Parent");
         var r = MeshRenderer.Add(new Node("Child", parent), MeshShape.Box, new Material());
@@ -57,7 +57,7 @@ public class RenderComponentTests : IDisposable
     }
 
     [Fact]
-    public void Material_transparency_and_batch_keys()
+    public void MaterialTransparencyAndBatchKeys()
     {
         var m = new Material(new Color(10, 20, 30)) { Shininess = 0.5f };
         Assert.False(m.IsTransparent);
@@ -70,7 +70,7 @@ public class RenderComponentTests : IDisposable
     }
 
     [Fact]
-    public void The_last_enabled_camera_and_light_are_the_main_ones()
+    public void TheLastEnabledCameraAndLightAreTheMainOnes()
     {
         var first = new Node("Cam1").AddComponent<Camera>();
         var second = new Node("Cam2").AddComponent<Camera>();
@@ -88,14 +88,14 @@ public class RenderComponentTests : IDisposable
     [InlineData(0.25f, 128)]
     [InlineData(0.5f, 0)]
     [InlineData(2f, 0)]
-    public void Gradients_blend_between_keys(float t, int red)
+    public void GradientsBlendBetweenKeys(float t, int red)
     {
         var g = new ColorGradient((0.5f, Color.Black), (0f, new Color(255, 0, 0)));
         Assert.Equal(red, g.Evaluate(t).R);
     }
 
     [Fact]
-    public void Text_without_letters_or_colour_is_not_drawn()
+    public void TextWithoutLettersOrColourIsNotDrawn()
     {
         var text = new Node("Label").AddComponent<TextMesh>();
         Assert.False(text.IsDrawn);

@@ -20,7 +20,7 @@ public class RenderViewTests : IDisposable
     private RenderView View() => new(camera, app.Screen.Width, app.Screen.Height);
 
     [Fact]
-    public void Looking_down_z_keeps_x_on_the_right_and_y_up()
+    public void LookingDownZKeepsXOnTheRightAndYUp()
     {
         var view = View();
         Assert.True(view.ToNdc(new Vector3(1, 0, 5)).X > 0.1f);
@@ -36,7 +36,7 @@ public class RenderViewTests : IDisposable
     [InlineData(0f, 0f)]
     [InlineData(35f, 20f)]
     [InlineData(-50f, 120f)]
-    public void Pixels_agree_with_the_cameras_own_projection(float pitch, float yaw)
+    public void PixelsAgreeWithTheCamerasOwnProjection(float pitch, float yaw)
     {
         camera.Node.Position = new Vector3(2, 5, -3);
         camera.Node.LocalEulerAngles = new Vector3(pitch, yaw, 0);
@@ -52,7 +52,7 @@ public class RenderViewTests : IDisposable
     }
 
     [Fact]
-    public void Culls_behind_beside_and_beyond_the_draw_distance()
+    public void CullsBehindBesideAndBeyondTheDrawDistance()
     {
         camera.FogEnd = 100f;
         var view = View();
@@ -65,7 +65,7 @@ public class RenderViewTests : IDisposable
     }
 
     [Fact]
-    public void Portrait_view_is_narrower_than_it_is_tall()
+    public void PortraitViewIsNarrowerThanItIsTall()
     {
         var view = View();
         // 30° to the side is outside a portrait view whose vertical field is 60°; 25° up is inside.
@@ -74,7 +74,7 @@ public class RenderViewTests : IDisposable
     }
 
     [Fact]
-    public void Shake_offset_moves_the_eye_in_camera_space()
+    public void ShakeOffsetMovesTheEyeInCameraSpace()
     {
         camera.Node.LocalEulerAngles = new Vector3(0, 90, 0); // looking down +x: camera right is −z
         camera.ShakeOffset = new Vector3(0.5f, 0, 0);
@@ -83,7 +83,7 @@ public class RenderViewTests : IDisposable
     }
 
     [Fact]
-    public void Sky_runs_from_the_horizon_colour_to_the_top_colour()
+    public void SkyRunsFromTheHorizonColourToTheTopColour()
     {
         camera.SkyTop = new Color(0, 0, 200);
         camera.SkyHorizon = new Color(200, 200, 200);

@@ -157,7 +157,7 @@ public sealed class AudioPlayerEffectTests : AudioFixture
         Player.PlayEffectByKey(SoundKeys.Button);
         Assert.Same(Player.effects[2], Player.GetEffectByName(Player.GetAudioName(SoundKeys.Button)));
         Assert.Null(Player.GetEffectByName("Sounds/none"));
-        Assert.Equal("Sounds/button", Player.GetAudioName("button"));
+        Assert.Equal("Sounds/button", Player.GetAudioName(SoundKeys.Button));
     }
 
     [Fact]

@@ -104,14 +104,14 @@ public sealed class RunMusicTests : IDisposable
         Assert.Empty(Music());
 
         var dialog = Pulvaro.Game.Screens.Dialogs.SettingComponent.CreateAndPop()!;
-        dialog.MusicClicked();
+        h.Finger.Tap(dialog, "Music");
         Assert.Equal(new[] { "play " + MusicKeys.Sunny }, Music());
-        dialog.MusicClicked();
-        dialog.MusicClicked();
+        h.Finger.Tap(dialog, "Music");
+        h.Finger.Tap(dialog, "Music");
         Assert.Equal(new[] { "play " + MusicKeys.Sunny, "pause " + MusicKeys.Sunny, "resume " + MusicKeys.Sunny }, Music());
 
         // Switched off, the next level of another world starts nothing.
-        dialog.MusicClicked();
+        h.Finger.Tap(dialog, "Music");
         h.EnterLevel(1);
         Assert.Equal("stop " + MusicKeys.Sunny, Music()[^1]);
         Assert.Empty(AudioPlayer.Instance.musics);

@@ -17,9 +17,9 @@ public sealed class SoundCacheTests : IDisposable
     public void ASecondRunReadsTheSameSamplesWithoutMakingThem()
     {
         var made = SoundRecipes.Button();
-        var first = new SoundCache(folder).GetOrMake("button", SoundRecipes.Button);
+        var first = new SoundCache(folder).GetOrMake(SoundKeys.Button, SoundRecipes.Button);
         int calls = 0;
-        var again = new SoundCache(folder).GetOrMake("button", () =>
+        var again = new SoundCache(folder).GetOrMake(SoundKeys.Button, () =>
         {
             calls++;
             return SoundRecipes.Button();
@@ -28,7 +28,7 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(made, again);
         // The lambda is another recipe, so it has a file of its own and was made once.
         Assert.Equal(1, calls);
-        Assert.Equal(made, new SoundCache(folder).GetOrMake("button", SoundRecipes.Button));
+        Assert.Equal(made, new SoundCache(folder).GetOrMake(SoundKeys.Button, SoundRecipes.Button));
         Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp"));
     }
 

@@ -26,7 +26,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_first_launch_without_network_stores_nothing_and_hides_the_entrance()
+    public void AFirstLaunchWithoutNetworkStoresNothingAndHidesTheEntrance()
     {
         t.Launch(ClosedPortUrl());
 
@@ -40,7 +40,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_catalogue_is_stored_at_once_and_hides_the_entrance_on_the_next_launch_offline()
+    public void AClosedCatalogueIsStoredAtOnceAndHidesTheEntranceOnTheNextLaunchOffline()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/alpha.gif"));
         t.Server.Serve("/alpha.gif", Gif, "image/gif");
@@ -58,7 +58,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_are_downloaded_once_and_served_from_the_folder_on_later_launches()
+    public void PicturesAreDownloadedOnceAndServedFromTheFolderOnLaterLaunches()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"), t.AppJson("Beta", "/b.gif"), t.AppJson("Gamma", "/c.gif"));
         foreach (var p in new[] { "/a.gif", "/b.gif", "/c.gif" }) t.Server.Serve(p, Gif, "image/gif");
@@ -83,7 +83,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void The_entrance_plays_a_downloaded_picture_and_opens_the_store_page()
+    public void TheEntrancePlaysADownloadedPictureAndOpensTheStorePage()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif", store: "https://play.example/store/apps/details?id=alpha"));
         t.Server.Serve("/a.gif", Gif, "image/gif");
@@ -107,7 +107,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void An_entrance_built_before_the_first_picture_arrives_shows_it_when_it_does()
+    public void AnEntranceBuiltBeforeTheFirstPictureArrivesShowsItWhenItDoes()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
         t.Server.Serve("/a.gif", Gif, "image/gif");
@@ -126,7 +126,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_new_picture_address_replaces_its_item_and_keeps_the_old_file()
+    public void ANewPictureAddressReplacesItsItemAndKeepsTheOldFile()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a1.gif"), t.AppJson("Beta", "/b.gif"));
         foreach (var p in new[] { "/a1.gif", "/a2.gif", "/b.gif" }) t.Server.Serve(p, Gif, "image/gif");
@@ -148,7 +148,7 @@ public sealed class CrossPromotionTests : IDisposable
     private string[] StoredNames() => t.Manager.GetCrossCfg().items.Select(i => i.name).ToArray();
 
     [Fact]
-    public void Apps_the_catalogue_no_longer_lists_are_dropped_with_the_pictures_nothing_else_uses()
+    public void AppsTheCatalogueNoLongerListsAreDroppedWithThePicturesNothingElseUses()
     {
         foreach (var p in new[] { "/a.gif", "/b.gif", "/shared.gif" }) t.Server.Serve(p, Gif, "image/gif");
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"), t.AppJson("Beta", "/b.gif"), t.AppJson("Gamma", "/shared.gif"), t.AppJson("Delta", "/shared.gif"));
@@ -178,7 +178,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_link_standing_where_a_dropped_picture_was_is_left_alone()
+    public void ALinkStandingWhereADroppedPictureWasIsLeftAlone()
     {
         t.Server.Serve("/a.gif", Gif, "image/gif");
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
@@ -237,7 +237,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void Promotion_opened_again_with_every_picture_cached_is_stored_open_and_shows_offline()
+    public void PromotionOpenedAgainWithEveryPictureCachedIsStoredOpenAndShowsOffline()
     {
         t.Server.Serve("/a.gif", Gif, "image/gif");
         foreach (bool open in new[] { true, false, true })
@@ -253,7 +253,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_that_passes_the_check_but_does_not_decode_is_dropped_and_fetched_anew_later()
+    public void APictureThatPassesTheCheckButDoesNotDecodeIsDroppedAndFetchedAnewLater()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
         t.Server.Serve("/a.gif", GifWriter.UndecodableSquare(), "image/gif");
@@ -276,7 +276,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_catalogue_in_a_charset_that_is_not_read_here_is_read_as_utf8()
+    public void ACatalogueInACharsetThatIsNotReadHereIsReadAsUtf8()
     {
         t.Server.Serve("/catalogue.json", "{\"open\":true,\"apps\":[" + t.AppJson("Alpha+Ü", "/a.gif") + "]}", "application/json; charset=utf-7");
         t.Server.Serve("/a.gif", Gif, "image/gif");
@@ -287,7 +287,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_catalogue_past_the_bounds_is_cut_to_its_newest_apps_at_once_and_the_other_pictures_deleted()
+    public void AStoredCataloguePastTheBoundsIsCutToItsNewestAppsAtOnceAndTheOtherPicturesDeleted()
     {
         var items = Enumerable.Range(0, CrossPromoManager.MaxApps + 30).Select(n => new CrossLocalItem
         {
@@ -317,7 +317,7 @@ public sealed class CrossPromotionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadPictures))]
-    public void A_broken_picture_is_skipped_with_one_line_and_the_others_still_show(string name, byte[] body, string reason)
+    public void ABrokenPictureIsSkippedWithOneLineAndTheOthersStillShow(string name, byte[] body, string reason)
     {
         t.ServeCatalogue(open: true, t.AppJson("Broken", "/bad.gif"), t.AppJson("Good", "/good.gif"));
         t.Server.Serve("/bad.gif", body, "image/gif");
@@ -332,7 +332,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_picture_that_no_longer_decodes_hides_the_entrance_with_an_error()
+    public void AStoredPictureThatNoLongerDecodesHidesTheEntranceWithAnError()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
         t.Server.Serve("/a.gif", Gif, "image/gif");
@@ -356,7 +356,7 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData(BadCatalogue.WrongTypes)]
     [InlineData(BadCatalogue.NotHttp)]
     [InlineData(BadCatalogue.NotJson)]
-    public void A_bad_catalogue_is_dropped_within_the_time_out_and_the_stored_one_stays(BadCatalogue kind)
+    public void ABadCatalogueIsDroppedWithinTheTimeOutAndTheStoredOneStays(BadCatalogue kind)
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
         t.Server.Serve("/a.gif", Gif, "image/gif");
@@ -396,7 +396,7 @@ public sealed class CrossPromotionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Redirects))]
-    public void A_redirect_is_followed_only_to_http(string location, bool followed)
+    public void ARedirectIsFollowedOnlyToHttp(string location, bool followed)
     {
         t.Server.Serve("/real-catalogue.json", "{\"open\":true,\"apps\":[" + t.AppJson("Alpha", "/a.gif") + "]}");
         t.Server.Serve("/a.gif", Gif, "image/gif");
@@ -409,7 +409,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_redirected_to_another_scheme_is_skipped()
+    public void APictureRedirectedToAnotherSchemeIsSkipped()
     {
         t.ServeCatalogue(open: true, t.AppJson("Alpha", "/a.gif"));
         t.Server.Redirect("/a.gif", "file:///etc/passwd");
@@ -427,7 +427,7 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData("/a.gif", "market://details?id=a")]
     [InlineData("/a.gif", "file:///bin/sh")]
     [InlineData("/a.gif", "https://play.example/a b")]
-    public void Apps_with_addresses_that_are_not_http_are_skipped_without_a_request(string image, string store)
+    public void AppsWithAddressesThatAreNotHttpAreSkippedWithoutARequest(string image, string store)
     {
         t.Server.Serve("/a.gif", Gif, "image/gif");
         string imageUrl = image.StartsWith('/') ? t.Server.Url(image) : image;
@@ -445,7 +445,7 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData("/%2e%2e/%2e%2e/evil.gif")]
     [InlineData("/a.gif?name=../../x&path=/etc/passwd")]
     [InlineData("/dir/sub/deep.gif")]
-    public void Picture_files_are_named_by_digest_inside_the_profile_folder(string path)
+    public void PictureFilesAreNamedByDigestInsideTheProfileFolder(string path)
     {
         t.Server.Serve(new Uri(t.Server.Url(path)).PathAndQuery, Gif, "image/gif");
         t.ServeCatalogue(open: true, t.AppJson("Alpha", path));
@@ -462,7 +462,7 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void The_remote_address_replaces_the_built_in_one_unless_the_command_line_named_one()
+    public void TheRemoteAddressReplacesTheBuiltInOneUnlessTheCommandLineNamedOne()
     {
         t.Server.Serve("/remote.json", "{\"open\":false}");
         t.ServeCatalogue(open: true);
@@ -493,7 +493,7 @@ public sealed class CrossPromotionTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"open\":true,\"items\":[null,{\"loaded\":true,\"url\":null}]}")]
     [InlineData("[1,2,3]")]
-    public void A_stored_catalogue_that_cannot_be_used_neither_crashes_nor_shows(string stored)
+    public void AStoredCatalogueThatCannotBeUsedNeitherCrashesNorShows(string stored)
     {
         t.Store.SetString(CrossPromoManager.CrossKey, stored);
         t.Launch(ClosedPortUrl());

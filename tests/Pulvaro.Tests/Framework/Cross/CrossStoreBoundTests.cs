@@ -44,7 +44,7 @@ public sealed class CrossStoreBoundTests : IDisposable
     }
 
     [Fact]
-    public void Thirty_launches_of_a_catalogue_that_changes_every_time_keep_the_store_bounded_and_the_player_intact()
+    public void ThirtyLaunchesOfACatalogueThatChangesEveryTimeKeepTheStoreBoundedAndThePlayerIntact()
     {
         using (new App(store: OpenStore()))
         {

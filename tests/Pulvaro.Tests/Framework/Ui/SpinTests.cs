@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Tests.Harness;
 
@@ -26,13 +27,13 @@ public class SpinTests : IDisposable
         t.Step(1);
         var spin = LuckySpinComponent.CreateAndPop(3, new[] { 2, 5 }, () => ends++)!;
         var shown = new List<string> { spin.lblMulti!.Text };
-        int plays = t.Heard("scatter_1");
+        int plays = t.Heard(SoundKeys.Scatter);
         float elapsed = 0f;
         while (ends == 0 && elapsed < 6f)
         {
             t.App.Step(0.1f);
             elapsed += 0.1f;
-            int now = t.Heard("scatter_1");
+            int now = t.Heard(SoundKeys.Scatter);
             if (now > plays) shown.Add(spin.lblMulti.Text);
             plays = now;
         }

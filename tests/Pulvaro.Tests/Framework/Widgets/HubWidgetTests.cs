@@ -40,7 +40,7 @@ public sealed class HubWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_native_ad_comes_back_only_after_the_last_dialog_over_it_closed()
+    public void TheNativeAdComesBackOnlyAfterTheLastDialogOverItClosed()
     {
         var ads = Widget<NativeAdsComponent>();
         ads.offsetY = 40;
@@ -63,7 +63,7 @@ public sealed class HubWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Back_runs_a_paused_game_at_normal_speed_and_leaves_for_the_title_selection()
+    public void BackRunsAPausedGameAtNormalSpeedAndLeavesForTheTitleSelection()
     {
         var back = Widget<BackComponent>();
         Step();
@@ -75,7 +75,7 @@ public sealed class HubWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Play_other_enters_another_title_and_says_which_one_it_left()
+    public void PlayOtherEntersAnotherTitleAndSaysWhichOneItLeft()
     {
         var other = Widget<PlayerOtherComponent>();
         other.excludeAppName = AppName.Pulvaro;
@@ -88,7 +88,7 @@ public sealed class HubWidgetTests : IDisposable
     }
 
     [Fact]
-    public void With_the_hubs_promotion_off_the_title_icon_hides_and_never_changes()
+    public void WithTheHubsPromotionOffTheTitleIconHidesAndNeverChanges()
     {
         var import = Widget<ImportComponent>();
         import.icon = import.Node.AddComponent<Image>();
@@ -99,7 +99,7 @@ public sealed class HubWidgetTests : IDisposable
     }
 
     [Fact]
-    public void With_the_hubs_promotion_on_the_title_icon_turns_every_three_seconds_and_enters_its_title()
+    public void WithTheHubsPromotionOnTheTitleIconTurnsEveryThreeSecondsAndEntersItsTitle()
     {
         AppsMan.Instance.crossOpened = true;
         var import = Widget<ImportComponent>();

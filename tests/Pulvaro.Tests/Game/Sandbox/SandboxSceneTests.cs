@@ -16,7 +16,7 @@ public class SandboxSceneTests : IDisposable
     [Theory]
     [InlineData(false, SandboxScene.Name)]
     [InlineData(true, SandboxScene.BenchName)]
-    public void Bootstrap_names_the_sandbox_when_asked_and_it_builds_and_runs(bool bench, string expected)
+    public void BootstrapNamesTheSandboxWhenAskedAndItBuildsAndRuns(bool bench, string expected)
     {
         app.SetService(new LaunchOptions { BenchRender = bench, Sandbox = !bench });
         var start = GameBootstrap.Register(app);
@@ -37,7 +37,7 @@ public class SandboxSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_bench_scene_holds_hundreds_of_objects()
+    public void TheBenchSceneHoldsHundredsOfObjects()
     {
         SandboxScene.Register(app);
         app.Scenes.LoadNow(SandboxScene.BenchName);
@@ -45,7 +45,7 @@ public class SandboxSceneTests : IDisposable
     }
 
     [Fact]
-    public void Pick_ups_turn_and_bob_but_stay_over_their_spot()
+    public void PickUpsTurnAndBobButStayOverTheirSpot()
     {
         SandboxScene.Register(app);
         app.Scenes.LoadNow(SandboxScene.Name);
@@ -63,7 +63,7 @@ public class SandboxSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_button_pops_the_label_splashes_and_shakes_the_camera()
+    public void TheButtonPopsTheLabelSplashesAndShakesTheCamera()
     {
         SandboxScene.Register(app);
         app.Scenes.LoadNow(SandboxScene.Name);

@@ -48,7 +48,7 @@ public sealed class ColourAidTests : IDisposable
     }
 
     [Fact]
-    public void Switched_on_every_colour_shows_its_own_shape_on_pick_ups_gates_and_the_runner_and_switched_off_none()
+    public void SwitchedOnEveryColourShowsItsOwnShapeOnPickUpsGatesAndTheRunnerAndSwitchedOffNone()
     {
         r.WithLevel(1, ThreeOfEach).EnterLevel();
         var pickUps = Badges<Nectrel>().Where(b => b.Node.GetComponent<Player>() == null).ToList();
@@ -85,7 +85,7 @@ public sealed class ColourAidTests : IDisposable
     }
 
     [Fact]
-    public void A_gates_symbol_follows_the_colour_it_shows_under_a_skin_that_pours_blue()
+    public void AGatesSymbolFollowsTheColourItShowsUnderASkinThatPoursBlue()
     {
         r.App.Store.SetInt(ColourAid.STORE_KEY, 1);
         r.WithLevel(1, ThreeOfEach).EnterLevel();
@@ -105,7 +105,7 @@ public sealed class ColourAidTests : IDisposable
     }
 
     [Fact]
-    public void The_runners_symbol_floats_over_the_container_of_whichever_skin_is_worn()
+    public void TheRunnersSymbolFloatsOverTheContainerOfWhicheverSkinIsWorn()
     {
         r.App.Store.SetInt(ColourAid.STORE_KEY, 1);
         r.WithLevel(1, ThreeOfEach).EnterLevel();
@@ -123,7 +123,7 @@ public sealed class ColourAidTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_finish_cups_carry_the_runners_symbol_on_their_liquid_only_with_the_aid_on(bool aid)
+    public void TheFinishCupsCarryTheRunnersSymbolOnTheirLiquidOnlyWithTheAidOn(bool aid)
     {
         using var finish = new Finish.FinishRun();
         finish.R.App.Store.SetInt(ColourAid.STORE_KEY, aid ? 1 : 0);
@@ -159,7 +159,7 @@ public sealed class ColourAidTests : IDisposable
     /// <summary>Where the colours fail a colour-blind player the shape must not: its ink stands out from its liquid.</summary>
     [Theory]
     [MemberData(nameof(LiquidsAndVisions))]
-    public void Every_symbol_stands_out_from_its_liquid_for_every_colour_vision(string liquid, ColourVision.Kind kind)
+    public void EverySymbolStandsOutFromItsLiquidForEveryColourVision(string liquid, ColourVision.Kind kind)
     {
         var colour = Named(liquid);
         var ink = ColourSymbols.InkOn(colour);
@@ -168,7 +168,7 @@ public sealed class ColourAidTests : IDisposable
     }
 
     [Fact]
-    public void The_aid_changes_nothing_the_bot_plays_or_scores()
+    public void TheAidChangesNothingTheBotPlaysOrScores()
     {
         string level = GameHarness.Straight(110f,
             """{ "type": "nectrel", "color": 1, "s": 10, "x": -1, "repeat": 4, "ds": 2 }""",

@@ -17,7 +17,7 @@ public class FinishChoreographyTests
     [InlineData(0, 1)]
     [InlineData(8, 4)]
     [InlineData(20, 10)]
-    public void Pours_one_cup_per_fifth_of_a_second_lighting_each_step_as_its_slot_starts(int score, int cups)
+    public void PoursOneCupPerFifthOfASecondLightingEachStepAsItsSlotStarts(int score, int cups)
     {
         using var f = new FinishRun().Enter().Play(score);
         Assert.Equal(cups, f.View.currentCupCount);
@@ -33,7 +33,7 @@ public class FinishChoreographyTests
     }
 
     [Fact]
-    public void Each_filled_cup_is_full_and_the_rest_stay_empty()
+    public void EachFilledCupIsFullAndTheRestStayEmpty()
     {
         using var f = new FinishRun().Enter().Play(8);
         var cups = f.Success.nectrelRoads.Select(n => n.GetComponent<Step>()!.cup!.GetComponent<PulvaroCup>()!.ndNectrel!).ToList();
@@ -46,7 +46,7 @@ public class FinishChoreographyTests
     [InlineData("c", 40, 20, 6.7f)]
     [InlineData("a", 1, 1, 1f)]
     [InlineData("c", 1, 1, 1f)]
-    public void The_last_filled_step_gives_the_multiplier(string group, int score, int cups, float multi)
+    public void TheLastFilledStepGivesTheMultiplier(string group, int score, int cups, float multi)
     {
         using var f = new FinishRun();
         PlayerMan.Instance.SetGroup(ABTestType.NectrelShop, group);
@@ -57,7 +57,7 @@ public class FinishChoreographyTests
     }
 
     [Fact]
-    public void More_cups_than_the_staircase_holds_lengthen_it()
+    public void MoreCupsThanTheStaircaseHoldsLengthenIt()
     {
         // Level 1 is built for 16 units: 8 + 40 steps. 120 units (bonus cups included) fill 60.
         using var f = new FinishRun().Enter();
@@ -77,7 +77,7 @@ public class FinishChoreographyTests
     [InlineData(20, 10, 0.5f, "win_4")]
     [InlineData(30, 15, 0.75f, "win_3")]
     [InlineData(40, 20, 1f, "win_1")]
-    public void Settles_the_count_and_rates_it(int score, int cups, float percent, string term)
+    public void SettlesTheCountAndRatesIt(int score, int cups, float percent, string term)
     {
         using var f = new FinishRun().Enter();
         f.View.config!.cupCount = 40;
@@ -90,7 +90,7 @@ public class FinishChoreographyTests
     }
 
     [Fact]
-    public void The_rating_is_shown_in_the_players_language()
+    public void TheRatingIsShownInThePlayersLanguage()
     {
         using var f = new FinishRun().Enter().Play(16);
         Assert.Equal("Perfect!", f.View.lblEvaluate!.Text);
@@ -101,7 +101,7 @@ public class FinishChoreographyTests
     [InlineData(3, 7, 3, 67, 133, 255)]    // skin 7 pours colour 3 blue
     [InlineData(3, 1, 2, 107, 249, 58)]
     [InlineData(2, 7, 1, 250, 82, 60)]
-    public void The_cups_take_the_runners_liquid_and_the_stream_its_pour_colour(int colour, int skin, int material, byte red, byte green, byte blue)
+    public void TheCupsTakeTheRunnersLiquidAndTheStreamItsPourColour(int colour, int skin, int material, byte red, byte green, byte blue)
     {
         using var f = new FinishRun();
         PlayerMan.Instance.player.currentSkinId = skin;
@@ -120,7 +120,7 @@ public class FinishChoreographyTests
     }
 
     [Fact]
-    public void The_camera_swings_aside_while_the_runner_rises_and_tips_over()
+    public void TheCameraSwingsAsideWhileTheRunnerRisesAndTipsOver()
     {
         using var f = new FinishRun().Enter();
         f.View.score = 4;
@@ -140,7 +140,7 @@ public class FinishChoreographyTests
     }
 
     [Fact]
-    public void The_runner_empties_as_it_pours_and_narrows_to_its_skins_pouring_width()
+    public void TheRunnerEmptiesAsItPoursAndNarrowsToItsSkinsPouringWidth()
     {
         using var f = new FinishRun();
         PlayerMan.Instance.player.currentSkinId = 2;
@@ -161,7 +161,7 @@ public class FinishChoreographyTests
     }
 
     [Fact]
-    public void A_skin_with_a_cap_pops_it_off_before_pouring()
+    public void ASkinWithACapPopsItOffBeforePouring()
     {
         using var f = new FinishRun();
         PlayerMan.Instance.player.currentSkinId = 3;

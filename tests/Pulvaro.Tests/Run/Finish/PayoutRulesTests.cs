@@ -10,10 +10,10 @@ public class PayoutRulesTests
     [InlineData(2, 1)]
     [InlineData(3, 1)]
     [InlineData(55, 27)]
-    public void One_cup_per_two_units_and_never_none(int score, int cups) => Assert.Equal(cups, PayoutRules.CupsToFill(score));
+    public void OneCupPerTwoUnitsAndNeverNone(int score, int cups) => Assert.Equal(cups, PayoutRules.CupsToFill(score));
 
     [Fact]
-    public void The_fill_fraction_stays_at_most_one() => Assert.Equal(1f, PayoutRules.CupPercent(55, 40));
+    public void TheFillFractionStaysAtMostOne() => Assert.Equal(1f, PayoutRules.CupPercent(55, 40));
 
     // With m = 20 cups at most, edge by edge: ≤ 2, < m − 15, then m − 15 … m − 10, m − 9 …, m − 4, m − 3 and up.
     [Theory]
@@ -27,15 +27,15 @@ public class PayoutRulesTests
     [InlineData(16, "win_2")]
     [InlineData(17, "win_1")]
     [InlineData(20, "win_1")]
-    public void Rating_bands(int cups, string term) => Assert.Equal(term, PayoutRules.WinTerm(cups, 40, challenge: false));
+    public void RatingBands(int cups, string term) => Assert.Equal(term, PayoutRules.WinTerm(cups, 40, challenge: false));
 
     [Theory]
     [InlineData(1)]
     [InlineData(10)]
-    public void A_challenge_always_rates_best(int cups) => Assert.Equal("win_1", PayoutRules.WinTerm(cups, 40, challenge: true));
+    public void AChallengeAlwaysRatesBest(int cups) => Assert.Equal("win_1", PayoutRules.WinTerm(cups, 40, challenge: true));
 
     [Fact]
-    public void A_level_built_for_nothing_counts_as_built_for_one()
+    public void ALevelBuiltForNothingCountsAsBuiltForOne()
     {
         Assert.Equal(1f, PayoutRules.CupPercent(3, 0));
         Assert.Equal(0f, PayoutRules.CupPercent(0, 0));
@@ -47,7 +47,7 @@ public class PayoutRulesTests
     [InlineData("c", 20, 6.7f)]
     [InlineData("a", 1, 1f)]
     [InlineData("c", 1, 1f)]
-    public void Multiplier_of_the_last_filled_step(string group, int cups, float multi) =>
+    public void MultiplierOfTheLastFilledStep(string group, int cups, float multi) =>
         Assert.Equal(multi, PayoutRules.StepMulti(PayoutRules.StepIncrement(group), cups - 1), 4);
 
     [Theory]
@@ -57,14 +57,14 @@ public class PayoutRulesTests
     [InlineData(3, true, 3)]    // colour 3 under a blue-pouring skin pours blue
     [InlineData(1, true, 0)]
     [InlineData(2, true, 1)]
-    public void Liquid_material_of_the_cups(int nectrelId, bool pourBlue, int index) =>
+    public void LiquidMaterialOfTheCups(int nectrelId, bool pourBlue, int index) =>
         Assert.Equal(index, PayoutRules.MaterialIndex(nectrelId, pourBlue));
 
     [Theory]
     [InlineData(1, 0.2f)]
     [InlineData(4, 0.8f)]
     [InlineData(20, 4f)]
-    public void Pouring_takes_a_fifth_of_a_second_per_cup(int cups, float seconds)
+    public void PouringTakesAFifthOfASecondPerCup(int cups, float seconds)
     {
         Assert.Equal(seconds, PourTiming.Duration(cups), 5);
         Assert.Equal(seconds - 0.2f, PourTiming.LightTime(cups - 1), 5);

@@ -11,7 +11,7 @@ public class CustomGravityTests
     [InlineData(2f, 1f)]
     [InlineData(2f, 50f)]
     [InlineData(0f, 1f)]
-    public void Pulls_down_by_its_own_scale_whatever_the_mass(float scale, float mass)
+    public void PullsDownByItsOwnScaleWhateverTheMass(float scale, float mass)
     {
         using var t = new HazardTestApp();
         var node = HazardTestApp.At("Piece", t.Root(), 0, 100, 0);

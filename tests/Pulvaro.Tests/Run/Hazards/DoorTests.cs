@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Tests.Run.Hazards;
@@ -26,7 +27,7 @@ public class DoorTests
     private static bool IsOpen(Node wing) => wing.GetComponent<BoxCollider>() == null;
 
     [Fact]
-    public void Opens_one_wing_once_and_leaves_the_other_shut_and_solid()
+    public void OpensOneWingOnceAndLeavesTheOtherShutAndSolid()
     {
         using var t = new HazardTestApp();
         var door = DoubleDoor(t);
@@ -47,7 +48,7 @@ public class DoorTests
     }
 
     [Fact]
-    public void The_open_wing_is_out_of_the_physics_at_once()
+    public void TheOpenWingIsOutOfThePhysicsAtOnce()
     {
         using var t = new HazardTestApp();
         var door = DoubleDoor(t);
@@ -57,7 +58,7 @@ public class DoorTests
     }
 
     [Fact]
-    public void Left_and_right_come_up_about_equally_often()
+    public void LeftAndRightComeUpAboutEquallyOften()
     {
         int right = 0;
         for (int seed = 0; seed < 200; seed++)
@@ -95,7 +96,7 @@ public class DoorTests
     }
 
     [Fact]
-    public void A_wheel_breaks_the_door_once_and_the_pieces_are_cleared_three_seconds_later()
+    public void AWheelBreaksTheDoorOnceAndThePiecesAreClearedThreeSecondsLater()
     {
         using var t = new HazardTestApp();
         var (door, whole, pieces) = BreakableDoor(t);
@@ -108,7 +109,7 @@ public class DoorTests
         Assert.True(door.entered);
         Assert.False(whole.ActiveSelf);
         Assert.True(pieces.ActiveSelf);
-        Assert.Equal(new[] { "wood_broken" }, t.Effects);
+        Assert.Equal(new[] { SoundKeys.WoodBroken }, t.Effects);
         Assert.Equal(new[] { "light" }, t.Vibrations);
 
         // Out and in again: nothing more happens.
@@ -126,7 +127,7 @@ public class DoorTests
     }
 
     [Fact]
-    public void Only_a_wheel_breaks_it()
+    public void OnlyAWheelBreaksIt()
     {
         using var t = new HazardTestApp();
         var (door, whole, _) = BreakableDoor(t);

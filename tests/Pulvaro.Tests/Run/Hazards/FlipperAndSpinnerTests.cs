@@ -13,11 +13,11 @@ public class FlipperAndSpinnerTests
     [InlineData(1.5f, 0.5f)]
     [InlineData(2f, 0f)]
     [InlineData(3.75f, 0.25f)]
-    public void Triangle_wave_rises_for_one_unit_and_falls_for_the_next(float t, float expected) =>
+    public void TriangleWaveRisesForOneUnitAndFallsForTheNext(float t, float expected) =>
         Assert.Equal(expected, PulvaroFlipComponent.TriangleWave(t), 5);
 
     [Fact]
-    public void Sweeps_from_one_end_to_the_other_in_one_second()
+    public void SweepsFromOneEndToTheOtherInOneSecond()
     {
         using var t = new HazardTestApp { Running = true };
         var flip = t.Root("Flipper").AddComponent<PulvaroFlipComponent>();
@@ -34,7 +34,7 @@ public class FlipperAndSpinnerTests
     [Theory]
     [InlineData(1, 90f)]
     [InlineData(2, -90f)]
-    public void An_odd_offset_starts_at_the_far_end(int offset, float startAngle)
+    public void AnOddOffsetStartsAtTheFarEnd(int offset, float startAngle)
     {
         using var t = new HazardTestApp { Running = true };
         var flip = t.Root("Flipper").AddComponent<PulvaroFlipComponent>();
@@ -43,7 +43,7 @@ public class FlipperAndSpinnerTests
     }
 
     [Fact]
-    public void Keeps_the_level_turn_while_sweeping()
+    public void KeepsTheLevelTurnWhileSweeping()
     {
         using var t = new HazardTestApp { Running = true };
         var level = t.Root();
@@ -55,7 +55,7 @@ public class FlipperAndSpinnerTests
     }
 
     [Fact]
-    public void Spinner_turns_a_fixed_angle_per_physics_step()
+    public void SpinnerTurnsAFixedAnglePerPhysicsStep()
     {
         using var t = new HazardTestApp { Running = true };
         var spin = t.Root("Bar").AddComponent<PulvaroRotateVelocityComponent>();

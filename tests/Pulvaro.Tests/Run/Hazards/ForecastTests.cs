@@ -25,7 +25,7 @@ public class ForecastTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Forecast_matches_the_motion_that_follows(string kind)
+    public void ForecastMatchesTheMotionThatFollows(string kind)
     {
         using var t = new HazardTestApp { Running = true };
         var level = t.Root();
@@ -48,7 +48,7 @@ public class ForecastTests
     }
 
     [Fact]
-    public void A_still_collider_forecasts_where_it_is()
+    public void AStillColliderForecastsWhereItIs()
     {
         using var t = new HazardTestApp { Running = true };
         var root = SplitObstacleArt.Build(t.Root(), new SplitObstacleArt.Settings());
@@ -59,7 +59,7 @@ public class ForecastTests
     }
 
     [Fact]
-    public void Swept_bounds_cover_the_whole_pass()
+    public void SweptBoundsCoverTheWholePass()
     {
         using var t = new HazardTestApp { Running = true };
         var root = MoverArt.Build(t.Root(), new MoverArt.Settings { moveSpeed = 2f, startX = 0 });

@@ -22,7 +22,7 @@ public class HammerTests
     [Theory]
     [InlineData(false, 90f, 80f)]
     [InlineData(true, -90f, -80f)]
-    public void Falls_bounces_rests_rises_and_starts_over(bool isLeft, float down, float bounce)
+    public void FallsBouncesRestsRisesAndStartsOver(bool isLeft, float down, float bounce)
     {
         using var t = new HazardTestApp();
         var hammer = t.Root("Hammer");
@@ -51,7 +51,7 @@ public class HammerTests
     }
 
     [Fact]
-    public void Faster_fall_and_rise_shorten_the_cycle()
+    public void FasterFallAndRiseShortenTheCycle()
     {
         using var t = new HazardTestApp { Running = true };
         var hammer = t.Root("Hammer");

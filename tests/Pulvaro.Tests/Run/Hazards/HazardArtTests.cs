@@ -17,7 +17,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Pendulum_bob_is_an_obstacle_the_level_can_find()
+    public void PendulumBobIsAnObstacleTheLevelCanFind()
     {
         using var t = new HazardTestApp();
         var root = PendulumArt.Build(Slot(t, 0, 10), new PendulumArt.Settings { speed = 2f });
@@ -33,7 +33,7 @@ public class HazardArtTests
     [InlineData(-1.5f)]
     [InlineData(0f)]
     [InlineData(1.5f)]
-    public void Pendulum_at_the_bottom_of_its_swing_blocks_every_lane(float lane)
+    public void PendulumAtTheBottomOfItsSwingBlocksEveryLane(float lane)
     {
         using var t = new HazardTestApp();
         var root = PendulumArt.Build(Slot(t, 0, 5), new PendulumArt.Settings());
@@ -51,7 +51,7 @@ public class HazardArtTests
     [InlineData(true, -1.2f, true)]
     [InlineData(false, 0.4f, false)]   // a right hammer leaves the middle and the left free
     [InlineData(false, 1.2f, true)]
-    public void A_fallen_hammer_blocks_its_side_only(bool isLeft, float lane, bool hits)
+    public void AFallenHammerBlocksItsSideOnly(bool isLeft, float lane, bool hits)
     {
         using var t = new HazardTestApp();
         var root = HammerArt.Build(Slot(t, 0, 8), new HammerArt.Settings { isLeft = isLeft });
@@ -62,7 +62,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void A_standing_hammer_leaves_the_road_free()
+    public void AStandingHammerLeavesTheRoadFree()
     {
         using var t = new HazardTestApp();
         HammerArt.Build(Slot(t, 0, 8), new HammerArt.Settings { isLeft = true });
@@ -74,7 +74,7 @@ public class HazardArtTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_flipper_starts_up_and_lies_across_its_half_of_the_road_when_down(bool isLeft)
+    public void AFlipperStartsUpAndLiesAcrossItsHalfOfTheRoadWhenDown(bool isLeft)
     {
         using var t = new HazardTestApp();
         var root = FlipperArt.Build(Slot(t, 0, 8), new FlipperArt.Settings { isLeft = isLeft });
@@ -90,7 +90,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Double_door_lets_the_runner_through_the_open_wing_only()
+    public void DoubleDoorLetsTheRunnerThroughTheOpenWingOnly()
     {
         using var t = new HazardTestApp();
         var root = DoubleDoorArt.Build(Slot(t, 0, 12), new DoubleDoorArt.Settings());
@@ -110,7 +110,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Crossing_the_trigger_line_is_reported_once_as_Unlock()
+    public void CrossingTheTriggerLineIsReportedOnceAsUnlock()
     {
         using var t = new HazardTestApp();
         DoubleDoorArt.Build(Slot(t, 0, 12), new DoubleDoorArt.Settings());
@@ -120,7 +120,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Split_obstacle_stands_just_outside_the_runners_reach()
+    public void SplitObstacleStandsJustOutsideTheRunnersReach()
     {
         using var t = new HazardTestApp();
         SplitObstacleArt.Build(Slot(t, 0, 6), new SplitObstacleArt.Settings());
@@ -135,7 +135,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Breakable_door_throws_its_pieces_when_a_wheel_comes_through()
+    public void BreakableDoorThrowsItsPiecesWhenAWheelComesThrough()
     {
         using var t = new HazardTestApp();
         var root = BreakableDoorArt.Build(Slot(t, 0, 6), new BreakableDoorArt.Settings());
@@ -155,7 +155,7 @@ public class HazardArtTests
     }
 
     [Fact]
-    public void Moving_parts_are_not_batched_as_static()
+    public void MovingPartsAreNotBatchedAsStatic()
     {
         using var t = new HazardTestApp();
         var roots = new[]

@@ -19,7 +19,7 @@ public class HazardItemTests
     [InlineData("""{"type": "pendulum", "s": 40, "x": 1}""", "off the road")]
     [InlineData("""{"type": "crusher", "s": 40, "top": 1.5}""", "\"top\" must be between")]
     [InlineData("""{"type": "spinner", "s": 40, "speed": "fast"}""", "\"speed\" must be a number")]
-    public void A_bad_hazard_is_refused_with_the_item_named(string item, string message)
+    public void ABadHazardIsRefusedWithTheItemNamed(string item, string message)
     {
         var plan = LevelFileReader.Read("Level 99.json", Level(item), new LevelItemRegistry(), out var error);
         Assert.Null(plan);
@@ -37,7 +37,7 @@ public class HazardItemTests
     [InlineData("""{"type": "doubledoor", "s": 40}""", typeof(UnlockDoor))]
     [InlineData("""{"type": "door", "s": 40}""", typeof(PulvaroDoor))]
     [InlineData("""{"type": "split", "s": 40}""", typeof(Obstacle5))]
-    public void Each_hazard_type_builds_its_part_at_its_place_on_the_road(string item, Type part)
+    public void EachHazardTypeBuildsItsPartAtItsPlaceOnTheRoad(string item, Type part)
     {
         using var r = new GameHarness().LoadProfileAndTables();
         r.WithLevel(1, Level(item)).EnterLevel(1);
@@ -49,7 +49,7 @@ public class HazardItemTests
     }
 
     [Fact]
-    public void The_runner_breaks_a_wooden_door_on_its_way_and_runs_on()
+    public void TheRunnerBreaksAWoodenDoorOnItsWayAndRunsOn()
     {
         using var r = new GameHarness().LoadProfileAndTables();
         r.WithLevel(1, Level("""{"type": "door", "s": 20}""")).EnterLevel(1);
@@ -69,7 +69,7 @@ public class HazardItemTests
     }
 
     [Fact]
-    public void The_level_finds_its_pendulums_so_they_freeze_at_bends()
+    public void TheLevelFindsItsPendulumsSoTheyFreezeAtBends()
     {
         using var r = new GameHarness().LoadProfileAndTables();
         r.WithLevel(1, """{ "runnerColor": 1, "path": [ { "length": 30 }, { "turn": "left", "length": 60 } ], "items": [ {"type": "pendulum", "s": 50} ] }""").EnterLevel(1);

@@ -25,7 +25,7 @@ public class HazardLevelTests
 
     [Theory]
     [MemberData(nameof(HazardLevels))]
-    public void Every_hazard_leaves_a_way_through_when_the_runner_gets_there(int level)
+    public void EveryHazardLeavesAWayThroughWhenTheRunnerGetsThere(int level)
     {
         var problems = Problems(level, File.ReadAllText(LevelFile(level)));
         Assert.True(problems.Count == 0, $"Level {level}: no way through at " + string.Join("; ", problems));

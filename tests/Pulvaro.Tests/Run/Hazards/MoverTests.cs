@@ -26,7 +26,7 @@ public class MoverTests
     [InlineData(-0.9f, true, -0.9f, 10f)]   // reversed, starts left: 0.1 past the left end, back to -0.9, heading right
     [InlineData(0.5f, false, 0.7f, 10f)]    // nowhere near an end
     [InlineData(0.8f, false, 1.0f, 10f)]    // lands exactly on the end: not past it, keeps going
-    public void Reflects_at_the_ends_by_the_overshoot(float startX, bool reverse, float endX, float endSpeed)
+    public void ReflectsAtTheEndsByTheOvershoot(float startX, bool reverse, float endX, float endSpeed)
     {
         using var t = new HazardTestApp { Running = true };
         var mover = Sideways(t, startX, 10f, reverse);
@@ -38,7 +38,7 @@ public class MoverTests
     }
 
     [Fact]
-    public void Goes_back_and_forth_between_its_hints()
+    public void GoesBackAndForthBetweenItsHints()
     {
         using var t = new HazardTestApp { Running = true };
         var mover = Sideways(t, 0f, 3f);
@@ -60,7 +60,7 @@ public class MoverTests
     }
 
     [Fact]
-    public void Without_both_hints_it_tells_and_stays_still()
+    public void WithoutBothHintsItTellsAndStaysStill()
     {
         using var t = new HazardTestApp { Running = true };
         var mover = Sideways(t, 0.3f, 10f, withHints: false);
@@ -85,7 +85,7 @@ public class MoverTests
     }
 
     [Fact]
-    public void Vertical_mover_rises_to_the_top_of_its_box_and_drops_back_faster()
+    public void VerticalMoverRisesToTheTopOfItsBoxAndDropsBackFaster()
     {
         using var t = new HazardTestApp { Running = true };
         var (mover, _) = Vertical(t, 5f, 20f);

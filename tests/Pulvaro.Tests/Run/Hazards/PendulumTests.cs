@@ -20,7 +20,7 @@ public class PendulumTests
     }
 
     [Fact]
-    public void Swings_through_the_bottom_to_the_far_side_and_back()
+    public void SwingsThroughTheBottomToTheFarSideAndBack()
     {
         using var t = new HazardTestApp();
         var (_, p) = Build(t);
@@ -49,7 +49,7 @@ public class PendulumTests
     }
 
     [Fact]
-    public void Freezes_during_a_bend_and_resumes_with_its_speed_in_the_turned_plane()
+    public void FreezesDuringABendAndResumesWithItsSpeedInTheTurnedPlane()
     {
         using var t = new HazardTestApp { Running = true };
         var (level, p) = Build(t);
@@ -93,7 +93,7 @@ public class PendulumTests
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
 
     [Fact]
-    public void A_bob_hanging_straight_down_stays_put()
+    public void ABobHangingStraightDownStaysPut()
     {
         using var t = new HazardTestApp { Running = true };
         var level = t.Root();

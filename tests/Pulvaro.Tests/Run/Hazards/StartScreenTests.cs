@@ -45,7 +45,7 @@ public class StartScreenTests
     private static Matrix4x4[] Poses(List<Node> nodes) => nodes.Select(n => n.WorldMatrix).ToArray();
 
     [Fact]
-    public void Nothing_moves_until_the_run_starts_and_stops_when_it_fails()
+    public void NothingMovesUntilTheRunStartsAndStopsWhenItFails()
     {
         using var t = new HazardTestApp();
         var nodes = OneOfEach(t);

@@ -61,7 +61,7 @@ public sealed class GhostRunnerTests : IDisposable
     private static GhostRunner? GhostOf(GameHarness h) => h.View.ndLevel!.Find(GhostRunner.NodeName)?.GetComponent<GhostRunner>();
 
     [Fact]
-    public void A_ghost_fed_the_runners_points_stands_where_the_runner_stood_each_frame_through_a_bend()
+    public void AGhostFedTheRunnersPointsStandsWhereTheRunnerStoodEachFrameThroughABend()
     {
         const int frames = 330;
         var positions = new List<Vector3>();
@@ -94,7 +94,7 @@ public sealed class GhostRunnerTests : IDisposable
     }
 
     [Fact]
-    public void The_ghost_wears_the_runners_look_see_through_with_nothing_physical_and_stays_where_its_track_ends()
+    public void TheGhostWearsTheRunnersLookSeeThroughWithNothingPhysicalAndStaysWhereItsTrackEnds()
     {
         var points = Enumerable.Range(0, 10).Select(i => new Vector3(0.5f, 0, 2f + i * 0.2f)).ToArray();
         tracks.Track = new GhostTrack(points, Enumerable.Repeat(1.3f, points.Length).ToArray());
@@ -130,7 +130,7 @@ public sealed class GhostRunnerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(GhostCases))]
-    public void A_ghost_joins_the_run_only_with_the_switch_on_and_a_stored_best_run(int? stored, bool installed, int frames, bool expected)
+    public void AGhostJoinsTheRunOnlyWithTheSwitchOnAndAStoredBestRun(int? stored, bool installed, int frames, bool expected)
     {
         if (stored is int v) r.App.Store.SetInt(GhostSwitch.STORE_KEY, v);
         if (!installed) r.App.SetService<IGhostTracks>(null);
@@ -143,7 +143,7 @@ public sealed class GhostRunnerTests : IDisposable
     }
 
     [Fact]
-    public void The_same_autoplayed_level_gives_the_same_report_with_the_ghost_on_or_off()
+    public void TheSameAutoplayedLevelGivesTheSameReportWithTheGhostOnOrOff()
     {
         var on = AutoplayedReport(ghostOn: true, out bool ghostSeenOn);
         var off = AutoplayedReport(ghostOn: false, out bool ghostSeenOff);

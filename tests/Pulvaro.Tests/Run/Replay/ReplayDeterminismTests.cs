@@ -16,7 +16,7 @@ public class ReplayDeterminismTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_replays_to_the_report_the_bot_run_gave(bool challenge, int id)
+    public void EveryLevelReplaysToTheReportTheBotRunGave(bool challenge, int id)
     {
         var recorded = BotReplay.Record(new LevelRef(challenge, id), seed: 2, dataRoot: null, maxFrames: 60 * 60, out var problem);
         Assert.True(recorded != null, problem);

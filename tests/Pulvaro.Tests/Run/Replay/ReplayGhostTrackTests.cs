@@ -10,7 +10,7 @@ public class ReplayGhostTrackTests
     [Theory]
     [InlineData(1)]
     [InlineData(200)]
-    public void The_track_starts_on_the_frame_the_run_starts(int waited)
+    public void TheTrackStartsOnTheFrameTheRunStarts(int waited)
     {
         using var h = new GameHarness().WithLevel(1, GameHarness.Straight(120f)).LaunchToGame();
         var recorder = h.View.Node.GetComponent<RunRecorder>()!;

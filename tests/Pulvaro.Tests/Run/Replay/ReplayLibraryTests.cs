@@ -23,7 +23,7 @@ public sealed class ReplayLibraryTests : IDisposable
     private string[] Files() => Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     [Fact]
-    public void The_folder_keeps_the_last_twenty_runs_and_the_best_won_run_of_each_level()
+    public void TheFolderKeepsTheLastTwentyRunsAndTheBestWonRunOfEachLevel()
     {
         var library = new ReplayLibrary(folder);
         library.Keep(Run(1, RunRecord.Win, score: 90));   // level 1's best, soon old
@@ -45,7 +45,7 @@ public sealed class ReplayLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Endless_levels_keep_the_bests_of_the_levels_played_last_only()
+    public void EndlessLevelsKeepTheBestsOfTheLevelsPlayedLastOnly()
     {
         var library = new ReplayLibrary(folder);
         int levels = ReplayLibrary.KeptBestLevels + 50;
@@ -59,7 +59,7 @@ public sealed class ReplayLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_ghost_follows_the_best_won_run_of_its_level_by_score_then_cups()
+    public void AGhostFollowsTheBestWonRunOfItsLevelByScoreThenCups()
     {
         var library = new ReplayLibrary(folder);
         library.Keep(Run(5, RunRecord.Win, score: 30, cups: 4, frames: 10));
@@ -78,7 +78,7 @@ public sealed class ReplayLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_in_the_folder_is_left_out_and_the_rest_still_counts()
+    public void ADamagedFileInTheFolderIsLeftOutAndTheRestStillCounts()
     {
         var library = new ReplayLibrary(folder);
         library.Keep(Run(7, RunRecord.Win, score: 3));

@@ -15,7 +15,7 @@ public class ReplayRefusalTests
     });
 
     [Fact]
-    public void A_replay_of_an_edited_level_is_refused_with_its_message()
+    public void AReplayOfAnEditedLevelIsRefusedWithItsMessage()
     {
         var replay = Recorded.Value;
 
@@ -32,7 +32,7 @@ public class ReplayRefusalTests
     }
 
     [Fact]
-    public void A_replay_of_another_game_version_is_refused()
+    public void AReplayOfAnotherGameVersionIsRefused()
     {
         var r = Recorded.Value;
         var other = ReplayFile.FromBytes(r.ToBytes(), out _)!;
@@ -61,7 +61,7 @@ public class ReplayRefusalTests
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_replay_is_refused_without_a_crash(string damage, Func<byte[], byte[]> spoil, string problem)
+    public void ADamagedReplayIsRefusedWithoutACrash(string damage, Func<byte[], byte[]> spoil, string problem)
     {
         var bytes = spoil(Recorded.Value.ToBytes());
 
@@ -72,7 +72,7 @@ public class ReplayRefusalTests
     }
 
     [Fact]
-    public void A_replay_file_past_its_size_bound_is_refused_unread()
+    public void AReplayFilePastItsSizeBoundIsRefusedUnread()
     {
         string folder = Directory.CreateTempSubdirectory("pulvaro-replay-").FullName;
         try

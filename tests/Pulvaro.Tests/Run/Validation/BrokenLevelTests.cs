@@ -42,7 +42,7 @@ public class BrokenLevelTests
     }
 
     [Fact]
-    public void A_sound_fixture_level_passes()
+    public void ASoundFixtureLevelPasses()
     {
         var report = Validate(2, app => { Serve(app, 2, TwoBends); SetCupCount(2, 4); });
         Assert.True(report.Passed, report.Line());
@@ -60,7 +60,7 @@ public class BrokenLevelTests
 
     [Theory]
     [MemberData(nameof(Tamperings))]
-    public void A_broken_bend_marker_or_item_fails_with_the_level_and_the_reason(string tampering, string reason)
+    public void ABrokenBendMarkerOrItemFailsWithTheLevelAndTheReason(string tampering, string reason)
     {
         var report = Validate(2, app => ServeTampered(app, 2, TwoBends, root => Tamper(root, tampering)));
         Assert.False(report.Passed);
@@ -97,7 +97,7 @@ public class BrokenLevelTests
         node.Children.SelectMany(c => new[] { c }.Concat(Descendants(c)));
 
     [Fact]
-    public void A_wall_across_the_road_that_no_runner_survives_fails_the_bot_run()
+    public void AWallAcrossTheRoadThatNoRunnerSurvivesFailsTheBotRun()
     {
         const string wall = """
             { "name": "wall", "runnerColor": 1, "path": [ {"length": 120} ],
@@ -111,7 +111,7 @@ public class BrokenLevelTests
     }
 
     [Fact]
-    public void A_cup_count_that_differs_from_the_perfect_run_fails()
+    public void ACupCountThatDiffersFromThePerfectRunFails()
     {
         var report = Validate(1, _ => SetCupCount(1, 99));
         Assert.False(report.Passed);
@@ -119,7 +119,7 @@ public class BrokenLevelTests
     }
 
     [Fact]
-    public void A_level_file_that_cannot_be_read_fails_with_the_reader_s_reason()
+    public void ALevelFileThatCannotBeReadFailsWithTheReaderSReason()
     {
         var report = Validate(4, app => Serve(app, 4, """{ "name": "short", "path": [ {"length": 10} ] }"""));
         Assert.False(report.Passed);

@@ -9,7 +9,7 @@ public class GrowthLimitTests
     private static LevelPlan? Plan(App app, LevelRef level) => LevelTemplates.Of(app).GetPlan(level.TemplatePath, out _);
 
     [Fact]
-    public void A_runner_can_first_be_full_size_at_its_fifteenth_pick_up()
+    public void ARunnerCanFirstBeFullSizeAtItsFifteenthPickUp()
     {
         var level = LevelValidator.ShippedLevels().First(l => !l.Challenge && l.Id == 20);
         using var app = LevelApp.Create(seed: 1, autoplay: true, dataRoot: null, out _);
@@ -27,6 +27,6 @@ public class GrowthLimitTests
     }
 
     [Fact]
-    public void Without_a_plan_the_runner_is_full_size_from_the_start() =>
+    public void WithoutAPlanTheRunnerIsFullSizeFromTheStart() =>
         Assert.True(GrowthLimit.Of(null).CanBeFullAt(0f));
 }

@@ -41,6 +41,6 @@ public class PerfectRunTests : IDisposable
     [InlineData(5, """{"type": "nectrel", "color": 1, "s": 10, "repeat": 10, "ds": 2}""",
                    """{"type": "head", "s": 40, "x": -1.6, "count": 5, "group": 1}""", """{"type": "head", "s": 40, "x": 0, "count": 5, "group": 1}""",
                    """{"type": "head", "s": 40, "x": 1.6, "count": 5, "group": 1}""")]
-    public void The_perfect_run_collects_what_a_runner_can_reach_and_keep(int expected, params string[] items) =>
+    public void ThePerfectRunCollectsWhatARunnerCanReachAndKeep(int expected, params string[] items) =>
         Assert.Equal(expected, Collect(items));
 }

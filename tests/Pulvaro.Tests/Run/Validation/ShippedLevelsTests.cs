@@ -19,7 +19,7 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void Every_level_and_challenge_builds_is_played_to_the_finish_and_matches_its_cup_count()
+    public void EveryLevelAndChallengeBuildsIsPlayedToTheFinishAndMatchesItsCupCount()
     {
         var all = LevelValidator.ShippedLevels();
         Assert.Equal(60, all.Count(l => !l.Challenge));
@@ -34,7 +34,7 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void Every_level_carries_a_name_of_its_own()
+    public void EveryLevelCarriesANameOfItsOwn()
     {
         var reports = LevelValidator.ValidateAll(Shipped(),
             new ValidationOptions { Seeds = new[] { 1 }, GrownRun = false, MaxFrames = 1 });

@@ -38,10 +38,10 @@ public class ChallengeDialogsTests : IDisposable
         Assert.True(t.Player.GetLevel() < win.config!.unlockLevel);
         Assert.True(win.item!.ndCompleted!.ActiveSelf);
         Assert.False(win.item.ndLock!.ActiveSelf);
-        win.ClaimClicked();
-        win.ClaimClicked();
+        t.Finger.Tap(win, "Claim");
+        t.Finger.Tap(win, "Claim");
         t.Wait(3f);
-        win.ClaimClicked();
+        win.ClaimClicked(); // a click that reaches the closed dialog
         Assert.Equal(340, t.Player.GetDiamonds());
         Assert.True(win.IsClosed);
         Assert.Equal(1, closes);
@@ -55,8 +55,8 @@ public class ChallengeDialogsTests : IDisposable
     {
         t.Player.player.diamonds = 40;
         var win = Won(2);
-        win.CloseClicked();
-        win.ClaimClicked();
+        t.Finger.Tap(win, "Close");
+        win.ClaimClicked(); // a click that reaches the closed dialog
         t.Wait(3f);
         Assert.Equal(40, t.Player.GetDiamonds());
         Assert.Equal(1, closes);
@@ -90,8 +90,8 @@ public class ChallengeDialogsTests : IDisposable
         t.Player.player.level = 10;
         t.Player.player.diamonds = 80;
         var unlock = PulvaroChallengeUnlock.CreateAndPop(1, () => closes++)!;
-        unlock.ClaimClicked();
-        unlock.CloseClicked();
+        t.Finger.Tap(unlock, "Claim");
+        unlock.CloseClicked(); // a click that reaches the closed dialog
         Assert.Equal(5, t.Player.GetDiamonds());
         Assert.True(GameMan.Instance.isChallenge);
         Assert.Equal(1, GameMan.Instance.challengeLevel);
@@ -108,7 +108,7 @@ public class ChallengeDialogsTests : IDisposable
         {
             // Unlike the list, the unlock dialog has no developer way in.
             var unlock = PulvaroChallengeUnlock.CreateAndPop(1, () => closes++)!;
-            unlock.ClaimClicked();
+            t.Finger.Tap(unlock, "Claim");
             Assert.Equal(10, t.Player.GetDiamonds());
             Assert.False(GameMan.Instance.isChallenge);
             Assert.False(unlock.IsClosed);

@@ -102,7 +102,7 @@ public class ChallengeListTests : IDisposable
         list.StepCards(-1);
         t.Wait(0.5f);
         Assert.Equal(0, list.currentCenterIdx);
-        list.NextClicked();
+        t.Finger.Tap(list.btnNext!);
         list.StepCards(1);
         t.Wait(0.5f);
         Assert.Equal(2, list.currentCenterIdx);
@@ -134,7 +134,7 @@ public class ChallengeListTests : IDisposable
         t.Player.player.level = 10;
         Balance(100);
         var list = Open();
-        list.DiamondUnlockClicked();
+        t.Finger.Tap(list.ndDiamondUnlock!);
         t.Step(1);
         Assert.Equal(25, t.Player.GetDiamonds());
         Assert.True(GameMan.Instance.isChallenge);
@@ -165,14 +165,14 @@ public class ChallengeListTests : IDisposable
     {
         t.Player.player.level = 10;
         Balance(100);
-        Open().DiamondUnlockClicked();
+        t.Finger.Tap(Open().ndDiamondUnlock!);
         t.Step(1);
         GameMan.Instance.isChallenge = false;
         var list = Open();
         Assert.True(list.ndWatchAdsUnlock!.ActiveSelf);
         Assert.False(list.ndDiamondUnlock!.ActiveSelf);
 
-        list.WatchAdUnlockClicked();
+        t.Finger.Tap(list.ndWatchAdsUnlock!);
         t.PlayVideo(true);
         Assert.Equal(25, t.Player.GetDiamonds());
         Assert.True(GameMan.Instance.isChallenge);
@@ -185,7 +185,7 @@ public class ChallengeListTests : IDisposable
         t.Player.player.level = 10;
         t.Player.player.challengePlayCountDic![1] = 2;
         var list = Open();
-        list.WatchAdUnlockClicked();
+        t.Finger.Tap(list.ndWatchAdsUnlock!);
         t.PlayVideo(false);
         Assert.False(list.IsClosed);
         Assert.False(GameMan.Instance.isChallenge);
@@ -198,7 +198,7 @@ public class ChallengeListTests : IDisposable
         t.Player.player.level = 10;
         Balance(74);
         var list = Open();
-        list.DiamondUnlockClicked();
+        t.Finger.Tap(list.ndDiamondUnlock!);
         t.Step(1);
         Assert.Equal(74, t.Player.GetDiamonds());
         Assert.False(GameMan.Instance.isChallenge);
@@ -214,7 +214,7 @@ public class ChallengeListTests : IDisposable
         {
             t.Player.player.level = 10;
             Balance(10);
-            Open().DiamondUnlockClicked();
+            t.Finger.Tap(Open().ndDiamondUnlock!);
             Assert.Equal(10, t.Player.GetDiamonds());
             Assert.True(GameMan.Instance.isChallenge);
         }
@@ -229,7 +229,7 @@ public class ChallengeListTests : IDisposable
         t.Player.player.level = 10;
         t.Player.AddDiamonds(5, "test", "none", 0, false);
         Assert.False(list.skinPageViews[0].ndLock!.ActiveSelf);
-        list.CloseClicked();
+        t.Finger.Tap(list, "Close");
         Assert.True(list.IsClosed);
         Assert.False(t.Dialogs.HasDialog());
     }

@@ -1,4 +1,5 @@
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Dialogs;
@@ -75,11 +76,12 @@ public sealed class CommonDialogCallbackTests : IDisposable
         int ends = 0;
         var dialog = LackDiamondsComponent.CreateAndPop(() => ends++)!;
         Assert.Equal("+500", dialog.diamondText!.Text);
-        Assert.Equal(1, t.Heard("warning"));
+        Assert.Equal(1, t.Heard(SoundKeys.Warning));
         t.Step(1);
         Assert.Equal(shown + 1, t.Scripted.Count("showBannerAd"));
 
-        dialog.CloseClicked();
+        t.Finger.Tap(dialog, "Close");
+        // Clicks and a close that reach the dialog after it has closed.
         dialog.CloseClicked();
         dialog.Close();
         Assert.Equal(1, ends);
@@ -93,13 +95,13 @@ public sealed class CommonDialogCallbackTests : IDisposable
         int ends = 0;
         int start = t.Player.GetDiamonds();
         var dialog = LackDiamondsComponent.CreateAndPop(() => ends++)!;
-        dialog.OkClicked();
+        t.Finger.Tap(dialog, "Ok");
         t.PlayVideo(true);
 
         var item = t.App.Scenes.FindObjectOfType<GetItemComponent>()!;
         Assert.Equal("+500", item.itemCount!.Text);
         Assert.Equal(start, t.Player.GetDiamonds());
-        item.OkClicked();
+        t.Finger.Tap(item, "Ok");
 
         Assert.Equal(start + 500, t.Player.GetDiamonds());
         Assert.Equal(1, ends);
@@ -112,16 +114,16 @@ public sealed class CommonDialogCallbackTests : IDisposable
     {
         int ends = 0;
         var dialog = LackDiamondsComponent.CreateAndPop(() => ends++)!;
-        dialog.OkClicked();
+        t.Finger.Tap(dialog, "Ok");
         t.PlayVideo(false);
         Assert.False(dialog.IsClosed);
         Assert.Equal(0, ends);
         Assert.Null(t.App.Scenes.FindObjectOfType<GetItemComponent>());
 
         t.Scripted!.RewardVideoReady = false;
-        dialog.OkClicked();
+        t.Finger.Tap(dialog, "Ok");
         Assert.False(dialog.IsClosed);
-        dialog.CloseClicked();
+        t.Finger.Tap(dialog, "Close");
         Assert.Equal(1, ends);
     }
 

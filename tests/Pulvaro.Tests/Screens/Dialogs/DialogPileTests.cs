@@ -57,12 +57,12 @@ public class DialogPileTests : IDisposable
         t.Step(30);
         Assert.Equal(1, Look().Ribbons);
 
-        list.DiamondUnlockClicked();
+        t.Finger.Tap(list.ndDiamondUnlock!);
         t.Step(30);
         var lack = Assert.IsType<LackDiamondsComponent>(t.Dialogs.dialogStack[^1].GetComponent<DialogComponent>());
         AssertOneDialogShows();
 
-        lack.OkClicked();
+        t.Finger.Tap(lack, "Ok");
         t.PlayVideo(true);
         t.Step(30);
         var reward = Assert.IsType<GetItemComponent>(t.Dialogs.dialogStack[^1].GetComponent<DialogComponent>());
@@ -71,7 +71,7 @@ public class DialogPileTests : IDisposable
         Assert.DoesNotContain(Drawn(), n => Within(n, list.Node) || Within(n, lack.Node));
 
         // The reward taken, the diamonds are banked and the list's way in is paid and played.
-        reward.OkClicked();
+        t.Finger.Tap(reward, "Ok");
         Assert.Equal(500 - 75, t.Player.GetDiamonds());
     }
 
@@ -82,7 +82,7 @@ public class DialogPileTests : IDisposable
         t.Player.player.diamonds = 0;
         var list = PulvaroChallengeComponent.CreateAndPop()!;
         t.Step(2);
-        list.DiamondUnlockClicked();
+        t.Finger.Tap(list.ndDiamondUnlock!);
         t.Step(2);
         Assert.DoesNotContain(Drawn(), n => Within(n, list.Node));
         t.Press(Key.Escape);

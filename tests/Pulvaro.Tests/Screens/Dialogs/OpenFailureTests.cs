@@ -33,7 +33,7 @@ public sealed class OpenFailureTests : IDisposable
                 h.Finger.Tap("Contact");
                 break;
             case "rate":
-                PulvaroRateComponent.CreateAndPop()!.On5StarClicked();
+                h.Finger.Tap(PulvaroRateComponent.CreateAndPop()!, "Star5");
                 break;
             case "cross":
                 var entrance = h.View.ndCross!.GetComponentInChildren<CrossProm>(includeInactive: true)!;
@@ -46,20 +46,20 @@ public sealed class OpenFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void A_link_that_fails_to_open_brings_a_notice_with_its_address(string link, string address)
+    public void ALinkThatFailsToOpenBringsANoticeWithItsAddress(string link, string address)
     {
         Opener.Failing = true;
         Ask(link);
 
         var notice = h.Dialog<NoticeComponent>() ?? throw new Xunit.Sdk.XunitException("no notice; " + h.Describe());
         Assert.Contains(address, notice.lbInfo!.Text, StringComparison.Ordinal);
-        notice.OkClicked();
+        h.Finger.Tap(notice, "Ok");
         Assert.True(notice.IsClosed);
     }
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void A_link_that_opens_brings_no_notice(string link, string address)
+    public void ALinkThatOpensBringsNoNotice(string link, string address)
     {
         Ask(link);
         Assert.Contains(Opener.Opened, a => a.Contains(address, StringComparison.Ordinal));

@@ -56,7 +56,7 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void The_stars_start_empty_and_fill_up_to_the_one_pointed_at()
+    public void TheStarsStartEmptyAndFillUpToTheOnePointedAt()
     {
         var prompt = Prompt();
         Assert.Equal(".....", Lit(prompt));
@@ -75,7 +75,7 @@ public sealed class RatePromptTests : IDisposable
     [InlineData(2)]
     [InlineData(4)]
     [InlineData(5)]
-    public void Only_the_top_rating_opens_the_store_page_and_stops_the_question(int rating)
+    public void OnlyTheTopRatingOpensTheStorePageAndStopsTheQuestion(int rating)
     {
         var prompt = Prompt();
         r.Finger.Tap(Star(prompt, rating));
@@ -91,12 +91,12 @@ public sealed class RatePromptTests : IDisposable
 
         // A lower rating thanks the player and offers the feedback mail.
         Assert.Equal(UiText.Get("rate_thanks"), thanks!.lbInfo!.Text);
-        thanks.ConfirmClicked();
+        r.Finger.Tap(thanks.yesButton!);
         Assert.Equal(AppConstant.FeedBackEmail, r.Scripted.CallsOf("sendEmail").Single().Args[0]);
     }
 
     [Fact]
-    public void Left_and_right_move_over_the_stars_and_enter_gives_the_rating_pointed_at()
+    public void LeftAndRightMoveOverTheStarsAndEnterGivesTheRatingPointedAt()
     {
         var prompt = Prompt();
         r.Press(Key.Enter);
@@ -118,7 +118,7 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void Tab_onto_a_star_points_at_it_and_enter_gives_the_rating_the_stars_show()
+    public void TabOntoAStarPointsAtItAndEnterGivesTheRatingTheStarsShow()
     {
         var prompt = Prompt();
         r.Press(Key.Tab);   // the close cross
@@ -139,7 +139,7 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void A_lower_rating_counts_as_later_so_the_next_qualifying_level_asks_again()
+    public void ALowerRatingCountsAsLaterSoTheNextQualifyingLevelAsksAgain()
     {
         r.Finger.Tap(Star(Prompt(), 3));
         Assert.False(PlayerMan.Instance.player.rated);
@@ -147,9 +147,9 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
-    public void A_level_asks_once_however_often_it_is_restarted_or_the_game_relaunched()
+    public void ALevelAsksOnceHoweverOftenItIsRestartedOrTheGameRelaunched()
     {
-        Prompt().CloseClicked();
+        r.Finger.Tap(Prompt(), "Close");
         Assert.Null(Enter(3));
 
         r.Dispose();

@@ -40,18 +40,18 @@ public sealed class SettingDialogTests : IDisposable
         Assert.Equal((true, false), Shown(dialog.ndMusicOn, dialog.ndMusicOff));
         Assert.Equal((true, false), Shown(dialog.ndVibrateOn, dialog.ndVibrateOff));
 
-        dialog.AudioClicked();
-        dialog.MusicClicked();
-        dialog.VibrateClicked();
+        t.Finger.Tap(dialog, "Sound");
+        t.Finger.Tap(dialog, "Music");
+        t.Finger.Tap(dialog, "Vibrate");
         Assert.False(AudioPlayer.Instance.IsEffectOn());
         Assert.Equal((false, true), Shown(dialog.ndAudioOn, dialog.ndAudioOff));
         Assert.Equal((false, true), Shown(dialog.ndMusicOn, dialog.ndMusicOff));
         Assert.Equal((false, true), Shown(dialog.ndVibrateOn, dialog.ndVibrateOff));
 
         // Sound off is heard at once: the next button plays nothing; vibration off reaches no phone.
-        int before = t.Heard("button");
-        dialog.CloseClicked();
-        Assert.Equal(before, t.Heard("button"));
+        int before = t.Heard(SoundKeys.Button);
+        t.Finger.Tap(dialog, "Close");
+        Assert.Equal(before, t.Heard(SoundKeys.Button));
         AudioPlayer.Instance.VibrateShort();
         Assert.Equal(0, t.Scripted!.Count("vibrateShort"));
 
@@ -61,7 +61,7 @@ public sealed class SettingDialogTests : IDisposable
         Assert.Equal((false, true), Shown(again.ndAudioOn, again.ndAudioOff));
         Assert.Equal((false, true), Shown(again.ndMusicOn, again.ndMusicOff));
         Assert.Equal((false, true), Shown(again.ndVibrateOn, again.ndVibrateOff));
-        again.AudioClicked();
+        t.Finger.Tap(again, "Sound");
         Assert.True(AudioPlayer.Instance.IsEffectOn());
     }
 
@@ -88,7 +88,7 @@ public sealed class SettingDialogTests : IDisposable
         var again = SettingComponent.CreateAndPop()!;
         Assert.Equal((true, false), Shown(again.ndColourAidOn, again.ndColourAidOff));
         Assert.True(AudioPlayer.Instance.IsEffectOn());
-        again.ColourAidClicked();
+        t.Finger.Tap(again, "ColourAid");
         Assert.False(ColourAid.IsOn(t.App));
         Assert.Equal((false, true), Shown(again.ndColourAidOn, again.ndColourAidOff));
     }
@@ -114,7 +114,7 @@ public sealed class SettingDialogTests : IDisposable
         var again = SettingComponent.CreateAndPop()!;
         Assert.Equal((false, true), Shown(again.ndGhostOn, again.ndGhostOff));
         Assert.False(GhostSwitch.IsOn(t.App));
-        again.GhostClicked();
+        t.Finger.Tap(again, "Ghost");
         Assert.True(GhostSwitch.IsOn(t.App));
         Assert.Equal((true, false), Shown(again.ndGhostOn, again.ndGhostOff));
     }
@@ -142,13 +142,13 @@ public sealed class SettingDialogTests : IDisposable
         t.Step(5);
         var dialog = SettingComponent.CreateAndPop()!;
 
-        dialog.MusicClicked();
+        t.Finger.Tap(dialog, "Music");
         Assert.False(music.IsPlaying);
         float pausedAt = music.Time;
         t.Step(30);
         Assert.Equal(pausedAt, music.Time);
 
-        dialog.MusicClicked();
+        t.Finger.Tap(dialog, "Music");
         Assert.True(music.IsPlaying);
         Assert.Same(music, audio.musics.Single());
         t.Step(3);
@@ -162,7 +162,7 @@ public sealed class SettingDialogTests : IDisposable
         var dialog = SettingComponent.CreateAndPop()!;
         Assert.Equal("v2.3.4", dialog.lblVersion!.Text);
 
-        dialog.ContactClicked();
+        t.Finger.Tap(dialog, "Contact");
         var mail = t.Scripted!.CallsOf("sendEmail").Single();
         Assert.Equal(new object[] { "feedback@pulvaro.example", "Pulvaro Feedback", t.App.Localization.Get("feed_back_content") }, mail.Args);
         Assert.True(t.Dialogs.IsTopestDialog(dialog.Node));

@@ -13,7 +13,7 @@ public class ShopFlowTests : IDisposable
     public void Dispose() => h.Dispose();
 
     [Fact]
-    public void A_player_buys_the_counter_from_the_start_screen_and_plays_on_with_it_kept()
+    public void APlayerBuysTheCounterFromTheStartScreenAndPlaysOnWithItKept()
     {
         h.Player.SetGroup(ABTestType.NectrelShop, "b");
         h.Player.AddDiamonds(400 - h.Player.GetDiamonds(), "test", "none", 0, false);

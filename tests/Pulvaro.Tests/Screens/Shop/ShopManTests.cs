@@ -44,7 +44,7 @@ public class ShopManTests : IDisposable
     [InlineData(new[] { 1, 3 }, new[] { 2, 4 })]
     [InlineData(new[] { 1, 2, 4 }, new[] { 3 })]
     [InlineData(new[] { 1, 2, 3, 4 }, new int[0])]
-    public void Offers_follow_the_front_chains_and_priorities(int[] bought, int[] offered)
+    public void OffersFollowTheFrontChainsAndPriorities(int[] bought, int[] offered)
     {
         Example();
         foreach (int id in bought) t.Player.SetDecorated(id);
@@ -52,7 +52,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void Orders_keep_bought_pieces_and_split_priced_from_video_pieces()
+    public void OrdersKeepBoughtPiecesAndSplitPricedFromVideoPieces()
     {
         Example();
         t.Player.SetDecorated(1);
@@ -61,7 +61,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_next_two_priced_pieces_are_offered_even_when_more_are_open()
+    public void OnlyTheNextTwoPricedPiecesAreOfferedEvenWhenMoreAreOpen()
     {
         UseTable((1, 10, 0, 3), (2, 20, 0, 1), (3, 30, 0, 2), (4, 0, 0, 9), (5, 0, 0, 4));
         Assert.Equal(new[] { 2, 3, 5 }, Offers());
@@ -70,7 +70,7 @@ public class ShopManTests : IDisposable
     [Theory]
     [InlineData(149, false)]
     [InlineData(150, true)]
-    public void CanDecorate_needs_the_balance_to_reach_one_of_the_next_two_prices(int balance, bool can)
+    public void CanDecorateNeedsTheBalanceToReachOneOfTheNextTwoPrices(int balance, bool can)
     {
         Example();
         t.Player.SetDecorated(1);
@@ -80,7 +80,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void CanDecorate_ignores_video_pieces_and_priced_pieces_beyond_the_next_two()
+    public void CanDecorateIgnoresVideoPiecesAndPricedPiecesBeyondTheNextTwo()
     {
         UseTable((1, 500, 0, 1), (2, 600, 0, 2), (3, 50, 0, 3), (4, 0, 0, 1));
         SetBalance(100);
@@ -88,7 +88,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void Buying_with_too_few_diamonds_answers_false_and_changes_nothing()
+    public void BuyingWithTooFewDiamondsAnswersFalseAndChangesNothing()
     {
         var table = Example();
         SetBalance(99);
@@ -106,7 +106,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void Buying_takes_the_price_marks_the_piece_and_the_first_purchase_and_tells_analytics()
+    public void BuyingTakesThePriceMarksThePieceAndTheFirstPurchaseAndTellsAnalytics()
     {
         var table = Example();
         SetBalance(100);
@@ -124,7 +124,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void A_video_piece_is_taken_without_diamonds()
+    public void AVideoPieceIsTakenWithoutDiamonds()
     {
         var table = Example();
         SetBalance(0);
@@ -135,7 +135,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void A_bought_piece_stays_bought_after_a_restart()
+    public void ABoughtPieceStaysBoughtAfterARestart()
     {
         var table = Example();
         SetBalance(300);
@@ -151,7 +151,7 @@ public class ShopManTests : IDisposable
     }
 
     [Fact]
-    public void With_every_decoration_unlocked_for_debugging_nothing_is_offered()
+    public void WithEveryDecorationUnlockedForDebuggingNothingIsOffered()
     {
         Example();
         Constant.IsShopAllUnlocked = true;
@@ -162,7 +162,7 @@ public class ShopManTests : IDisposable
     [Theory]
     [InlineData("b", ConfigMan.SHOP_B_CONFIGS)]
     [InlineData("c", ConfigMan.SHOP_C_CONFIGS)]
-    public void A_fresh_player_of_each_group_is_offered_the_counter_first(string group, string table)
+    public void AFreshPlayerOfEachGroupIsOfferedTheCounterFirst(string group, string table)
     {
         Assert.Null(ConfigMan.Instance.Reload());
         t.Player.SetGroup(ABTestType.NectrelShop, group);

@@ -42,7 +42,7 @@ public class ShopSceneTests : IDisposable
     [InlineData(540f, 180f)]
     [InlineData(350f, -10f)]
     [InlineData(-720f, 0f)]
-    public void Yaw_is_normalised_into_the_half_open_circle(float degrees, float normal)
+    public void YawIsNormalisedIntoTheHalfOpenCircle(float degrees, float normal)
     {
         Assert.Equal(normal, PulvaroShopView.NormalizeYaw(degrees), 3);
     }
@@ -55,7 +55,7 @@ public class ShopSceneTests : IDisposable
     [InlineData(-45f, 1000f, -50f)]
     // A yaw read back past the circle (a stored 350) is one of −10, not 350.
     [InlineData(350f, 100f, -20f)]
-    public void A_drag_turns_the_camera_and_never_past_fifty_degrees(float yaw, float dx, float after)
+    public void ADragTurnsTheCameraAndNeverPastFiftyDegrees(float yaw, float dx, float after)
     {
         Assert.Equal(after, PulvaroShopView.DraggedYaw(yaw, dx), 3);
     }
@@ -65,7 +65,7 @@ public class ShopSceneTests : IDisposable
     [Theory]
     [InlineData("b")]
     [InlineData("c")]
-    public void Every_piece_of_the_table_has_exactly_one_node_and_only_bought_ones_show(string group)
+    public void EveryPieceOfTheTableHasExactlyOneNodeAndOnlyBoughtOnesShow(string group)
     {
         t.Player.SetDecorated(1);
         var view = Enter(group: group);
@@ -84,7 +84,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void Every_piece_the_room_knows_stands_inside_the_room_and_within_the_cameras_reach()
+    public void EveryPieceTheRoomKnowsStandsInsideTheRoomAndWithinTheCamerasReach()
     {
         foreach (int id in ShopPieces.KnownIds)
         {
@@ -97,7 +97,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_table_grown_past_the_catalogue_still_gets_a_node_per_piece()
+    public void ATableGrownPastTheCatalogueStillGetsANodePerPiece()
     {
         ConfigMan.Instance.shopBConfigs.Add(new ShopItemConfig { id = 25, price = 1, priority = 99 });
         var view = Enter();
@@ -106,7 +106,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_without_a_node_is_logged_and_buying_it_still_brings_the_panel_back()
+    public void APieceWithoutANodeIsLoggedAndBuyingItStillBringsThePanelBack()
     {
         t.Player.SetDecorated(1);
         var view = Enter(diamonds: 1000);
@@ -126,7 +126,7 @@ public class ShopSceneTests : IDisposable
     // ---- the offers ----
 
     [Fact]
-    public void The_offers_show_price_lock_and_video_badges_and_the_hand_over_the_first_piece()
+    public void TheOffersShowPriceLockAndVideoBadgesAndTheHandOverTheFirstPiece()
     {
         var view = Enter(diamonds: 150);
         var slots = Slots(view);
@@ -152,7 +152,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_free_diamonds_button_shows_the_amount_a_video_pays_beside_its_diamond()
+    public void TheFreeDiamondsButtonShowsTheAmountAVideoPaysBesideItsDiamond()
     {
         var view = Enter(diamonds: 150);
         Assert.Equal("500", view.lblFreeDiamonds!.Text);
@@ -162,7 +162,7 @@ public class ShopSceneTests : IDisposable
     [Theory]
     [InlineData(150)]
     [InlineData(5000)]
-    public void The_hand_points_at_the_first_piece_not_at_the_free_diamonds_button(int diamonds)
+    public void TheHandPointsAtTheFirstPieceNotAtTheFreeDiamondsButton(int diamonds)
     {
         var view = Enter(diamonds);
         var counter = Slots(view)[0];
@@ -176,15 +176,14 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_piece_out_of_reach_shows_the_notice_and_changes_nothing()
+    public void ATapOnAPieceOutOfReachShowsTheNoticeAndChangesNothing()
     {
         var view = Enter(diamonds: 100);
         var counter = Slots(view)[0];
         Assert.True(counter.ndLocked!.ActiveSelf);
         Assert.Null(counter.handGuide);
 
-        counter.OnItemClicked();
-        t.Step(2);
+        t.Finger.Tap(counter);
 
         Assert.Equal(100, t.Player.GetDiamonds());
         Assert.False(ShopMan.Instance.IsDecorated(1));
@@ -193,7 +192,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void Buying_turns_to_the_piece_pops_it_in_and_brings_the_next_offers_back_with_the_panel()
+    public void BuyingTurnsToThePiecePopsItInAndBringsTheNextOffersBackWithThePanel()
     {
         var view = Enter(diamonds: 400);
         float rest = view.bottomStartY;
@@ -202,8 +201,8 @@ public class ShopSceneTests : IDisposable
         Assert.False(view.IsRevealing, "revealing");
         Assert.False(ShopMan.Instance.IsDecorated(1), "decorated");
 
-        counter.OnItemClicked();
-        // A second tap while the room is busy does not pay twice.
+        t.Finger.Tap(counter);
+        // A second click while the room is busy does not pay twice.
         counter.OnItemClicked();
         Assert.Equal(250, t.Player.GetDiamonds());
         Assert.Null(counter.handGuide);
@@ -226,7 +225,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void After_the_first_purchase_no_hand_is_shown_again()
+    public void AfterTheFirstPurchaseNoHandIsShownAgain()
     {
         t.Player.SetShopDecorateGuided();
         var view = Enter(diamonds: 400);
@@ -236,12 +235,12 @@ public class ShopSceneTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_video_piece_is_placed_only_when_its_video_completes(bool watched, bool placed)
+    public void AVideoPieceIsPlacedOnlyWhenItsVideoCompletes(bool watched, bool placed)
     {
         var view = Enter();
         var plant = Slots(view)[2];
         Assert.Equal(6, plant.config!.id);
-        plant.OnItemClicked();
+        t.Finger.Tap(plant);
         t.PlayVideo(watched);
         Assert.Equal(placed, ShopMan.Instance.IsDecorated(6));
         Assert.Equal(placed, view.IsRevealing);
@@ -249,14 +248,14 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_free_diamonds_video_pays_when_its_reward_dialog_closes()
+    public void TheFreeDiamondsVideoPaysWhenItsRewardDialogCloses()
     {
         var view = Enter(diamonds: 100);
-        view.OnAddDiamondClicked();
+        t.Finger.Tap("WatchAds");
         t.PlayVideo(true);
         Assert.Equal(100, t.Player.GetDiamonds());
         var reward = t.App.Components.OfType<Pulvaro.Game.Screens.GetItemComponent>().Single(d => !d.IsDestroyed);
-        reward.OkClicked();
+        t.Finger.Tap(reward, "Ok");
         t.Wait(1f);
         Assert.Equal(600, t.Player.GetDiamonds());
         Assert.Contains(t.Log.Lines, l => l.StartsWith("trackEvent:Pulvaro_ShopWatchAds,", StringComparison.Ordinal));
@@ -265,7 +264,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void With_everything_bought_no_offer_and_no_diamonds_button_show()
+    public void WithEverythingBoughtNoOfferAndNoDiamondsButtonShow()
     {
         foreach (var piece in ConfigMan.Instance.shopBConfigs) t.Player.SetDecorated(piece.id);
         var view = Enter();
@@ -277,7 +276,7 @@ public class ShopSceneTests : IDisposable
     // ---- the camera ----
 
     [Fact]
-    public void The_hints_take_turns_with_the_shops_name_at_the_top_and_then_leave()
+    public void TheHintsTakeTurnsWithTheShopsNameAtTheTopAndThenLeave()
     {
         var view = Enter();
         Assert.True(view.ndDesign!.ActiveSelf);
@@ -295,7 +294,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_finished_shop_says_so_once_and_never_shows_the_tip_to_furnish_it()
+    public void AFinishedShopSaysSoOnceAndNeverShowsTheTipToFurnishIt()
     {
         foreach (var piece in ConfigMan.Instance.shopBConfigs) t.Player.SetDecorated(piece.id);
         var view = Enter();
@@ -329,7 +328,7 @@ public class ShopSceneTests : IDisposable
 
     [Theory]
     [MemberData(nameof(IdleRooms))]
-    public void The_idle_camera_sways_over_the_bought_pieces_and_the_next_offer_and_never_past_them(int[] bought, int nextOffer, float startYaw)
+    public void TheIdleCameraSwaysOverTheBoughtPiecesAndTheNextOfferAndNeverPastThem(int[] bought, int nextOffer, float startYaw)
     {
         foreach (int id in bought) t.Player.SetDecorated(id);
         var view = Enter();
@@ -363,7 +362,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_room_of_one_small_piece_sways_a_little_about_it()
+    public void ARoomOfOneSmallPieceSwaysALittleAboutIt()
     {
         var view = Enter();
         var plant = Item(view, 6);
@@ -376,7 +375,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void No_piece_of_a_finished_shop_lies_under_the_top_row_at_any_turn_of_the_camera()
+    public void NoPieceOfAFinishedShopLiesUnderTheTopRowAtAnyTurnOfTheCamera()
     {
         foreach (var piece in ConfigMan.Instance.shopBConfigs) t.Player.SetDecorated(piece.id);
         var view = Enter();
@@ -401,7 +400,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void Play_carries_its_own_icon_not_the_videos_play_triangle()
+    public void PlayCarriesItsOwnIconNotTheVideosPlayTriangle()
     {
         var view = Enter();
         string? Icon(Node button) => button.Find("Icon")!.GetComponent<Image>()!.Icon;
@@ -413,7 +412,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_finger_dragged_over_the_room_turns_the_camera_and_ends_the_sway_for_good()
+    public void AFingerDraggedOverTheRoomTurnsTheCameraAndEndsTheSwayForGood()
     {
         var view = Enter();
         var canvas = view.canvas!;
@@ -432,7 +431,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_arrow_keys_and_the_wheel_turn_the_camera_within_the_limits()
+    public void TheArrowKeysAndTheWheelTurnTheCameraWithinTheLimits()
     {
         var view = Enter();
         t.Press(Key.Right, 30);
@@ -446,7 +445,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_that_starts_on_the_panel_leaves_the_camera_alone()
+    public void ADragThatStartsOnThePanelLeavesTheCameraAlone()
     {
         var view = Enter();
         // The panel's middle, above the canvas's bottom edge.
@@ -459,7 +458,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void Play_goes_back_to_the_game_through_the_loading_scene_with_the_shop_flag_cleared()
+    public void PlayGoesBackToTheGameThroughTheLoadingSceneWithTheShopFlagCleared()
     {
         var view = Enter();
         GameMan.Instance.enterShop = true;
@@ -473,7 +472,7 @@ public class ShopSceneTests : IDisposable
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Enter)]
-    public void Space_and_Enter_press_Play_but_not_while_a_bought_piece_is_being_shown(Key key)
+    public void SpaceAndEnterPressPlayButNotWhileABoughtPieceIsBeingShown(Key key)
     {
         var view = Enter(diamonds: 1000);
         Assert.True(ShopMan.Instance.DecorateShopItem(Slots(view)[0].config!));
@@ -490,7 +489,7 @@ public class ShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void Tab_reaches_the_diamonds_video_Play_and_each_offer_and_Enter_buys_the_focused_one()
+    public void TabReachesTheDiamondsVideoPlayAndEachOfferAndEnterBuysTheFocusedOne()
     {
         var view = Enter(diamonds: 1000);
         var order = new List<string>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pulvaro.Engine;
+using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Skins;
@@ -166,7 +167,7 @@ public class SkinStoreTests : IDisposable
 
         // Diamonds won meanwhile make the unlock usable once the offer closes.
         t.Player.AddDiamonds(1800, "test", "none", 0, false);
-        offer!.CloseClicked();
+        t.Finger.Tap(offer!, "Close");
         Assert.False(store.IsShortOfDiamonds());
         Assert.Equal(store.randomReadyColor, store.spRandomUnlock.Color);
     }
@@ -176,10 +177,10 @@ public class SkinStoreTests : IDisposable
     {
         var store = Open();
         var cells = Cells(store, 0);
-        cells[0].SkinClicked();
+        t.Finger.Tap(cells[0]);
         Assert.Empty(t.App.Components.OfType<Pulvaro.Game.Screens.Dialogs.TipsComponent>());
 
-        cells[4].SkinClicked();
+        t.Finger.Tap(cells[4]);
         var tip = Assert.Single(t.App.Components.OfType<Pulvaro.Game.Screens.Dialogs.TipsComponent>());
         Assert.Equal(Pulvaro.Game.Framework.Ui.UiText.Get("skin_locked_hint"), tip.lbTips!.Text);
         Assert.Contains("Random skin", tip.lbTips.Text, StringComparison.Ordinal);
@@ -197,7 +198,7 @@ public class SkinStoreTests : IDisposable
         var lockedFrame = cells[6].spSelect!.Node;
         int framesLit = 0, frames = 0;
 
-        store.DiamondGetSkinClicked();
+        t.Finger.Tap(store.btnRandomUnlock!);
         Assert.True(store.IsUnlocking);
         Assert.False(store.pageView!.Horizontal);
         Assert.False(store.btnRandomUnlock!.Interactable);
@@ -212,7 +213,7 @@ public class SkinStoreTests : IDisposable
         }
         Assert.False(store.IsUnlocking);
         // One flash a tenth of a second, always on the one locked cell: 30 of them, about 3 s.
-        Assert.Equal(30, t.Heard("scatter_1"));
+        Assert.Equal(30, t.Heard(SoundKeys.Scatter));
         Assert.InRange(frames, 175, 190);
         Assert.Equal(frames, framesLit);
         Assert.Equal(200, t.Player.GetDiamonds());
@@ -235,7 +236,7 @@ public class SkinStoreTests : IDisposable
         store.pageView!.GoToPage(1, animate: false);
         var cells = Cells(store, 1);
         var flashed = new HashSet<int>();
-        store.DiamondGetSkinClicked();
+        t.Finger.Tap(store.btnRandomUnlock!);
         var page = store.skinPageViews[1].GetComponent<PulvaroSkinPageComponent>()!;
         int target = page.skinConfig!.id;
         while (store.IsUnlocking)
@@ -258,15 +259,15 @@ public class SkinStoreTests : IDisposable
         Own(new[] { 4 });
         var store = Open();
         var cells = Cells(store, 0);
-        cells[3].SkinClicked();
+        t.Finger.Tap(cells[3]);
         Assert.Equal(4, t.Player.GetCurrentSkinId());
         Assert.Equal(new[] { 4 }, cells.Where(c => c.spSelect!.Node.ActiveSelf).Select(c => c.skinConfig!.id));
         Assert.Equal(Skins[3].image, store.spCurrentSkin!.Sprite!.Name);
 
-        cells[5].SkinClicked();
+        t.Finger.Tap(cells[5]);
         Assert.Equal(4, t.Player.GetCurrentSkinId());
         Assert.True(cells[5].spLock!.Node.ActiveSelf);
-        Assert.Equal(2, t.Heard("button"));
+        Assert.Equal(2, t.Heard(SoundKeys.Button));
     }
 
     [Fact]
@@ -282,7 +283,7 @@ public class SkinStoreTests : IDisposable
         store.TurnPage(-1);
         Assert.Equal(0, store.currentPageIndex);
 
-        store.CloseClicked();
+        t.Finger.Tap(store.btnBack!);
         Assert.True(store.IsDestroyed);
         Assert.False(t.Dialogs.HasDialog());
     }

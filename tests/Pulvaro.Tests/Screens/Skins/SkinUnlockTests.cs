@@ -27,7 +27,7 @@ public class SkinUnlockTests : IDisposable
     {
         var dialog = Open()!;
         Assert.Equal(ConfigMan.Instance.GetSkinConfig(6).image, dialog.skin!.Sprite!.Name);
-        dialog.WatchAdsClicked();
+        t.Finger.Tap(dialog, "Watch");
         Assert.Equal(PulvaroGetSkinComponent.VideoName, t.Store().rewardVideoName);
         t.PlayVideo(true);
 
@@ -41,7 +41,7 @@ public class SkinUnlockTests : IDisposable
         // The taken offer no longer shows under the reward.
         Assert.All(dialog.Node.Children, part => Assert.False(part.ActiveSelf));
 
-        reward.OkClicked();
+        t.Finger.Tap(reward, "Ok");
         Assert.Equal(1, closes);
         Assert.True(dialog.IsClosed);
         Assert.False(t.Dialogs.HasDialog());
@@ -54,7 +54,7 @@ public class SkinUnlockTests : IDisposable
     {
         t.Scripted!.RewardVideoReady = videoReady;
         var dialog = Open()!;
-        dialog.WatchAdsClicked();
+        t.Finger.Tap(dialog, "Watch");
         if (videoReady) t.PlayVideo(false);
         Assert.False(dialog.isWatching);
         Assert.False(dialog.IsClosed);
@@ -67,8 +67,8 @@ public class SkinUnlockTests : IDisposable
     public void DecliningLosesTheSkinAndTellsTheCallerOnce()
     {
         var dialog = Open()!;
-        dialog.CloseClicked();
-        dialog.CloseClicked();
+        t.Finger.Tap(dialog, "Decline");
+        dialog.CloseClicked(); // a second click that reaches the closed dialog
         Assert.Equal(1, closes);
         Assert.False(t.Player.HasSkin(6));
         Assert.Equal(1, t.Player.GetCurrentSkinId());

@@ -74,11 +74,11 @@ public sealed class UpgradeItemTests : IDisposable
         Assert.Equal("video", Look(item));
         Assert.False(item.ndUpgrade!.ActiveSelf);
 
-        item.OnUpgradeClicked();
+        t.Finger.Tap(item.button!);
         t.PlayVideo(false);
         Assert.Equal(0, t.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
 
-        item.OnUpgradeClicked();
+        t.Finger.Tap(item.button!);
         t.PlayVideo(true);
         Assert.Equal(1, t.Player.GetUpgradeCount(UpgradeType.MoreNectrel));
         Assert.Equal(50, t.Player.GetDiamonds());
@@ -96,7 +96,7 @@ public sealed class UpgradeItemTests : IDisposable
         bool byVideo = !item.IsDiamondEnough();
         for (int i = 0; i < 2; i++)
         {
-            item.OnUpgradeClicked();
+            t.Finger.Tap(item.button!);
             if (byVideo) t.PlayVideo(true);
         }
         Assert.Equal("Level 2", item.lblLevel!.Text);
@@ -111,7 +111,7 @@ public sealed class UpgradeItemTests : IDisposable
     {
         SetDiamonds(50);
         var item = Widget();
-        item.OnUpgradeClicked();
+        t.Finger.Tap(item.button!);
         item.Node.DestroyImmediate();
         t.PlayVideo(true);
 

@@ -148,9 +148,9 @@ public sealed class ClearDataTests : IDisposable
         Assert.Equal(("7", "5000"), (before.startLevelText!.Text, TopBarDiamonds(before)));
         Assert.True(before.ndStore!.ActiveSelf && before.storeReminder!.ActiveSelf && before.skipNode!.ActiveSelf);
 
-        before.OnSettingClicked();
+        h.Finger.Tap(before.ndSetting!);
         var panel = h.Dialog<PulvaroDebugComponent>()!;
-        panel.ClearClicked();
+        h.Finger.Tap(panel, "Clear");
         var question = Question();
         Assert.Equal("No", question.mainButton!.Node.Name);
         h.Finger.Tap(Answer(question, "Yes"));

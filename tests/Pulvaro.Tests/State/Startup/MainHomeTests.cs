@@ -55,6 +55,7 @@ public class MainHomeTests : IDisposable
         Assert.Equal("300", home.lblDiamonds.Text);
 
         var left = LeftBehind.Plant();
+        // The planted dialog lies over the menu, so the button is clicked rather than tapped.
         Assert.True(home.btnStart.Click());
         Assert.Equal(new[] { SoundKeys.PourWater, SoundKeys.Button }, sounds.Played);
         s.StepUntilScene(SceneNames.Game, 2);
@@ -66,7 +67,7 @@ public class MainHomeTests : IDisposable
     public void SkinButtonOpensTheSkinStore()
     {
         var home = OpenMenu();
-        Assert.True(home.btnSkin!.Click());
+        s.Finger.Tap(home.btnSkin!);
         Assert.NotNull(s.Dialog<PulvaroStoreComponent>());
         Assert.Equal(new[] { SoundKeys.Button }, sounds.Played);
         Assert.Equal(SceneNames.Menu, s.ActiveScene);
@@ -115,7 +116,7 @@ public class MainHomeTests : IDisposable
     public void EscapeOverADialogClosesItAndTheMenuStays()
     {
         var home = OpenMenu();
-        Assert.True(home.btnSkin!.Click());
+        s.Finger.Tap(home.btnSkin!);
         s.Step();
         s.Press(Key.Escape);
         s.Wait(0.5f);
@@ -130,7 +131,7 @@ public class MainHomeTests : IDisposable
         h.App.Scenes.LoadScene(SceneNames.Menu);
         h.StepUntilScene(SceneNames.Menu, 2);
         h.Step();
-        Assert.True(h.Find<PulvaroMainHome>().btnSkin!.Click());
+        h.Finger.Tap(h.Find<PulvaroMainHome>().btnSkin!);
         h.Step();
         Assert.NotNull(h.Dialog<PulvaroStoreComponent>());
         h.StepUntilScene(SceneNames.Game, 600);
