@@ -128,7 +128,7 @@ public static class TableBench
     {
         foreach (var (phase, (draws, vertices)) in reference.Scene)
         {
-            var output = RunProcess(BenchCommand(), $"floor --draws {Math.Max(1, draws)} --vertices {Math.Max(4, vertices)} --frames 300", out _);
+            var output = RunProcess(BenchCommand(), $"floor --draws {Math.Max(1, draws)} --triangles {Math.Max(4, vertices)} --frames 300", out _);
             var now = (Field(output, "p50="), Field(output, "p99="));
             floors[phase] = floors.TryGetValue(phase, out var best) ? (Math.Min(best.P50, now.Item1), Math.Min(best.P99, now.Item2)) : now;
         }
