@@ -49,7 +49,7 @@ public sealed unsafe class FloorWorld : IDisposable
     /// <summary>A ball of about <paramref name="triangles"/> triangles (a box at the least), 1.2 m across.</summary>
     private static Mesh ThingOf(int triangles)
     {
-        if (triangles < 40) return Raylib.GenMeshCube(1.2f, 1.2f, 1.2f);
+        if (triangles < 16) return Raylib.GenMeshCube(1.2f, 1.2f, 1.2f);
         int side = Math.Max(3, (int)MathF.Round(MathF.Sqrt(triangles / 2f)));
         return Raylib.GenMeshSphere(0.6f, side, side);
     }
