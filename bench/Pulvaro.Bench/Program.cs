@@ -12,6 +12,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["run"] = RunBench.Run,
         ["replay"] = ReplayBench.Run,
+        ["memory"] = MemoryBench.Run,
     };
 
     public static int Main(string[] args)

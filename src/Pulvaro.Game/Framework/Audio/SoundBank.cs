@@ -57,6 +57,9 @@ public static class SoundBank
     /// <summary>The music keys.</summary>
     public static IReadOnlyCollection<string> MusicTracks => Tracks.Keys;
 
+    /// <summary>The bytes of the samples made or read so far and held by the bank (for the bench's memory figures).</summary>
+    public static long MadeBytes => All.Where(sound => sound.Value.IsValueCreated).Sum(sound => (long)sound.Value.Value.Length * sizeof(float));
+
     /// <summary>The recipe of a music loop (its cache files are named after it), or null for a key that is not one.</summary>
     public static Func<float[]>? TrackRecipe(string key) => TrackRecipes.GetValueOrDefault(key);
 
