@@ -61,6 +61,7 @@ public static class TableBench
         string loadBefore = LoadAverage();
         var figures = builds.ToDictionary(b => b, _ => new Figures());
         var floors = new Dictionary<string, (double P50, double P99)>();
+        double floorRssMb = double.MaxValue;
         using var scratch = new Scratch();
         // The floor is set from what the last build draws, counted once before the timed rounds.
         var counts = window ? CountPhases(builds[^1], scratch) : new Dictionary<string, PhaseCounts>();
@@ -73,9 +74,9 @@ public static class TableBench
                 if (window) MeasureWindow(b, figures[b], scratch);
             }
             // In turns with the game's runs, so a busy moment of the machine hits both alike.
-            if (window) MeasureFloors(counts, floors);
+            if (window) floorRssMb = Math.Min(floorRssMb, MeasureFloors(counts, floors));
         }
-        PrintTable(builds, figures, floors, counts, window);
+        PrintTable(builds, figures, floors, counts, window, floorRssMb);
         if (!window) Console.WriteLine("(no DISPLAY: window figures left out; run under xvfb-run -a -s \"-screen 0 720x1280x24\")");
         Console.WriteLine($"load average (1, 5, 15 min): {loadBefore} before, {LoadAverage()} after; {Environment.ProcessorCount} cores");
         return 0;
@@ -181,16 +182,21 @@ public static class TableBench
         return ((long)Percentile(tail.Select(c => (double)c.Triangles).ToList(), 0.5), (long)Percentile(tail.Select(c => (double)c.Pixels).ToList(), 0.5), world, draws);
     }
 
-    /// <summary>The floor of each phase, best so far.</summary>
-    private static void MeasureFloors(Dictionary<string, PhaseCounts> counts, Dictionary<string, (double P50, double P99)> floors)
+    /// <summary>The floor of each phase, best so far; returns the most resident memory the floor of the run held (MB).</summary>
+    private static double MeasureFloors(Dictionary<string, PhaseCounts> counts, Dictionary<string, (double P50, double P99)> floors)
     {
+        double rssMb = double.MaxValue;
         foreach (var (phase, c) in counts)
         {
-            var output = RunWithRetries("dotnet", $"{BenchSelf()} floor {c.Floor.ToArgs()} --frames 300");
-            var now = (Field(output, "p50=", "ms"), Field(output, "p99=", "ms"));
+            var run = WithRetries(() => GameProcess.Run("dotnet", $"{BenchSelf()} floor {c.Floor.ToArgs()} --frames 300"));
+            var now = (Field(run.Output, "p50=", "ms"), Field(run.Output, "p99=", "ms"));
             floors[phase] = floors.TryGetValue(phase, out var best) ? (Math.Min(best.P50, now.Item1), Math.Min(best.P99, now.Item2)) : now;
+            if (phase == MidRun && run.Rss.Count > 0) rssMb = run.Rss.Max(x => x.RssKb) / 1024.0;
         }
+        return rssMb;
     }
+
+    private const string MidRun = "mid-run";
 
     // ---- running the game ----
 
@@ -251,7 +257,6 @@ public static class TableBench
         }
     }
 
-    private static string RunWithRetries(string exe, string args) => WithRetries(() => GameProcess.Run(exe, args)).Output;
 
     private static List<FrameRow> ReadFrames(string path) =>
         File.ReadLines(path).Skip(1).Select(line => line.Split(','))
@@ -289,7 +294,7 @@ public static class TableBench
     // ---- the table ----
 
     private static void PrintTable(List<Build> builds, Dictionary<Build, Figures> figures, Dictionary<string, (double P50, double P99)> floors,
-        Dictionary<string, PhaseCounts> counts, bool window)
+        Dictionary<string, PhaseCounts> counts, bool window, double floorRssMb)
     {
         var rows = new List<(string Name, Func<Figures, string> Value)>
         {
@@ -304,6 +309,7 @@ public static class TableBench
         {
             rows.Add(("cold start to first frame, window (ms)", f => Num(f.WindowStartMs, "0")));
             rows.Add(("window RSS mid-run / most (MB)", f => $"{Num(f.RssMidRunMb, "0")} / {Num(f.RssPeakMb, "0")}"));
+            rows.Add(("  the bare floor of the run holds (MB)", _ => Num(floorRssMb, "0")));
             rows.Add(("garbage collections, window run of level 1", f => Count(f.GcInWindow)));
             foreach (var phase in WindowPhases.All.Select(p => p.Name))
             {
