@@ -257,7 +257,6 @@ public static class TableBench
         }
     }
 
-
     private static List<FrameRow> ReadFrames(string path) =>
         File.ReadLines(path).Skip(1).Select(line => line.Split(','))
             .Select(p => new FrameRow(double.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture), p[4],
