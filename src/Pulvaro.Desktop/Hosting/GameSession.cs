@@ -4,6 +4,7 @@ using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.State.Startup;
@@ -112,7 +113,7 @@ internal sealed class GameSession : IDisposable
     {
         double ms = frameClock.Elapsed.TotalMilliseconds;
         Frames.Add(ms);
-        frameLog?.EndFrame(ms);
+        frameLog?.EndFrame(ms, ScreenInFront());
         FrameCount++;
         if (playable) return;
         if (!started)
@@ -129,6 +130,10 @@ internal sealed class GameSession : IDisposable
     private bool StartScreenUp() => PulvaroGameView.instance is { HasStarted: true } && Failure == null;
 
     private static long SinceProcessStartMs() => (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    /// <summary>The top dialog's name, else the scene's: which screen a logged frame showed.</summary>
+    private string ScreenInFront() =>
+        DialogManager.HasInstance && DialogManager.Instance.dialogStack is { Count: > 0 } stack ? stack[^1].Name : App.Scenes.ActiveSceneName;
 
     private static int TotalCollections() => GC.CollectionCount(0);
 

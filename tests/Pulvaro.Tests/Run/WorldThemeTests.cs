@@ -50,4 +50,33 @@ public class WorldThemeTests : IDisposable
         Assert.Single(bg.Children, c => c.Name == "Props");
         Assert.Equal(WorldTheme.All[3].Water, look.water!.Color);
     }
+
+    private List<MeshData> Stretches() =>
+        r.View.ndNormalBg!.Find("Props")!.Children.Select(c => c.GetComponent<MeshRenderer>()!.CustomMesh!).ToList();
+
+    private bool HoldsSceneryOf(int theme) =>
+        MeshCache.Of(r.App).Keys.Any(k => k.StartsWith($"scenery {WorldTheme.All[theme].Name} ", StringComparison.Ordinal));
+
+    [Fact]
+    public void GoingOnToAnotherWorldLetsTheLastWorldsSceneryGoAndComingBackMakesItAlike()
+    {
+        r.WithLevel(1, GameHarness.Straight(60f)).WithLevel(11, GameHarness.Straight(60f)).EnterLevel(1);
+        var first = Stretches();
+        Assert.True(HoldsSceneryOf(0));
+
+        r.EnterLevel(11);
+        Assert.False(HoldsSceneryOf(0));
+        Assert.True(HoldsSceneryOf(1));
+
+        r.EnterLevel(1);
+        var again = Stretches();
+        Assert.False(HoldsSceneryOf(1));
+        Assert.Equal(first.Count, again.Count);
+        for (int i = 0; i < first.Count; i++)
+        {
+            Assert.NotSame(first[i], again[i]);
+            Assert.Equal(first[i].Positions, again[i].Positions);
+            Assert.Equal(first[i].Colors, again[i].Colors);
+        }
+    }
 }

@@ -40,20 +40,28 @@ public static class SoundBank
     };
 
     // The music loops, apart from the effects: they are longer, and played only as music.
-    private static readonly Dictionary<string, Lazy<float[]>> Tracks = new()
+    private static readonly Dictionary<string, Func<float[]>> TrackRecipes = new()
     {
-        [MusicKeys.Breeze] = Make(MusicKeys.Breeze, MusicRecipes.Breeze),
-        [MusicKeys.Sunny] = Make(MusicKeys.Sunny, MusicRecipes.Sunny),
-        [MusicKeys.Dream] = Make(MusicKeys.Dream, MusicRecipes.Dream),
-        [MusicKeys.Deep] = Make(MusicKeys.Deep, MusicRecipes.Deep),
-        [MusicKeys.Calm] = Make(MusicKeys.Calm, MusicRecipes.Calm),
+        [MusicKeys.Breeze] = MusicRecipes.Breeze,
+        [MusicKeys.Sunny] = MusicRecipes.Sunny,
+        [MusicKeys.Dream] = MusicRecipes.Dream,
+        [MusicKeys.Deep] = MusicRecipes.Deep,
+        [MusicKeys.Calm] = MusicRecipes.Calm,
     };
+
+    private static readonly Dictionary<string, Lazy<float[]>> Tracks = TrackRecipes.ToDictionary(t => t.Key, t => MakeTrack(t.Key, t.Value));
 
     /// <summary>The effect keys.</summary>
     public static IReadOnlyCollection<string> Keys => Sounds.Keys;
 
     /// <summary>The music keys.</summary>
     public static IReadOnlyCollection<string> MusicTracks => Tracks.Keys;
+
+    /// <summary>The bytes of the samples made or read so far and held by the bank (for the bench's memory figures).</summary>
+    public static long MadeBytes => All.Where(sound => sound.Value.IsValueCreated).Sum(sound => (long)sound.Value.Value.Length * sizeof(float));
+
+    /// <summary>The recipe of a music loop (its cache files are named after it), or null for a key that is not one.</summary>
+    public static Func<float[]>? TrackRecipe(string key) => TrackRecipes.GetValueOrDefault(key);
 
     private static IEnumerable<KeyValuePair<string, Lazy<float[]>>> All => Sounds.Concat(Tracks);
 
@@ -68,15 +76,30 @@ public static class SoundBank
     /// <summary>
     /// Registers a clip for every sound that has no WAV file in the data folder. The sounds are
     /// made (or read from the cache) on spare cores meanwhile, so the first screen does not wait
-    /// for them; a sound played before it is ready waits for that one sound.
+    /// for them; a sound played before it is ready waits for that one sound. A music loop an
+    /// earlier run kept as a WAV file in the cache is a clip of that file: it is streamed as it
+    /// plays, and none of its samples are held here.
     /// </summary>
-    public static void Register(App app)
+    public static void Register(App app) => Register(app, Cache);
+
+    /// <summary><see cref="Register(App)"/> with the music loops' files looked for in <paramref name="cache"/> (null: none).</summary>
+    public static void Register(App app, SoundCache? cache)
     {
         var missing = All.Where(sound => app.Resources.ResolveFile(Folder + sound.Key, WavExtension) == null).ToList();
-        foreach (var (key, samples) in missing) app.Resources.Register(Folder + key, new AudioClip(key, samples, SoundBuffer.SampleRate));
+        var toMake = new List<KeyValuePair<string, Lazy<float[]>>>();
+        foreach (var (key, samples) in missing)
+        {
+            if (StreamedTrack(key, cache) is { } streamed)
+            {
+                app.Resources.Register(Folder + key, streamed);
+                continue;
+            }
+            app.Resources.Register(Folder + key, new AudioClip(key, samples, SoundBuffer.SampleRate));
+            toMake.Add(new(key, samples));
+        }
         // The recipes are independent and pure: make them side by side, the long music loops
         // first and one sound per core at a time, so the run's loop is ready when its scene starts.
-        var longestFirst = missing.OrderByDescending(sound => Tracks.ContainsKey(sound.Key)).Select(sound => sound.Value).ToList();
+        var longestFirst = toMake.OrderByDescending(sound => Tracks.ContainsKey(sound.Key)).Select(sound => sound.Value).ToList();
         Task.Run(() => Parallel.ForEach(Partitioner.Create(longestFirst, EnumerablePartitionerOptions.NoBuffering), samples => _ = samples.Value));
     }
 
@@ -95,4 +118,22 @@ public static class SoundBank
 
     private static Lazy<float[]> Make(string key, Func<float[]> recipe) =>
         new(() => Cache is { } cache ? cache.GetOrMake(key, recipe) : recipe(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A music loop's samples, kept in the cache also as the WAV file later runs stream.</summary>
+    private static Lazy<float[]> MakeTrack(string key, Func<float[]> recipe) =>
+        new(() =>
+        {
+            if (Cache is not { } cache) return recipe();
+            var samples = cache.GetOrMake(key, recipe);
+            if (cache.FindMusic(key, recipe.Method, SoundBuffer.SampleRate, out _) == null) cache.StoreMusic(key, recipe.Method, samples, SoundBuffer.SampleRate);
+            return samples;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The clip of a music loop's file in the cache (its length read from the file), or null for an effect or a loop not kept yet.</summary>
+    private static AudioClip? StreamedTrack(string key, SoundCache? cache)
+    {
+        if (cache == null || !TrackRecipes.TryGetValue(key, out var recipe)) return null;
+        string? path = cache.FindMusic(key, recipe.Method, SoundBuffer.SampleRate, out float seconds);
+        return path == null ? null : new AudioClip(key, seconds, SoundBuffer.SampleRate) { SourcePath = path };
+    }
 }

@@ -31,15 +31,21 @@ public static class SceneryProps
         var props = new Node("Props", root);
         var mats = RunMaterials.Of(root.App);
         var meshes = MeshCache.Of(root.App);
-        // Every level loads its own scene: the stretches are made once per theme and shared after.
+        // Every level loads its own scene: the stretches are made once per theme and shared after;
+        // those of the world left behind are let go (the next world comes ten levels later).
+        meshes.ForgetFamilyBut(StretchFamily, StretchKey(theme, ""));
         MeshData[]? made = null;
         for (int i = 0; i < StretchCount; i++)
         {
             int index = i;
-            var mesh = meshes.Get($"scenery {theme.Name} {index}", () => (made ??= Stretches(theme))[index]);
+            var mesh = meshes.Get(StretchKey(theme, index.ToString(System.Globalization.CultureInfo.InvariantCulture)), () => (made ??= Stretches(theme))[index]);
             MeshCache.Show(new Node("Stretch", props), mesh, mats.VertexColored, isStatic: true);
         }
     }
+
+    private const string StretchFamily = "scenery ";
+
+    private static string StretchKey(WorldTheme theme, string index) => $"{StretchFamily}{theme.Name} {index}";
 
     private static readonly int StretchCount = (int)MathF.Ceiling((Scenery.Reach + 40f) / Stretch);
 

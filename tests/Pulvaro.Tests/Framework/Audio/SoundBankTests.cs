@@ -91,6 +91,31 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void AMusicLoopKeptAsAFileIsRegisteredAsThatFileWithNoSamplesHeld()
+    {
+        string folder = Directory.CreateTempSubdirectory("pulvaro-music-").FullName;
+        try
+        {
+            var cache = new SoundCache(folder);
+            var recipe = SoundBank.TrackRecipe(MusicKeys.Breeze)!;
+            var made = SoundBank.MakeClip(MusicKeys.Breeze)!;
+            cache.StoreMusic(MusicKeys.Breeze, recipe.Method, made.Samples!, SoundBank.SampleRate);
+            using var app = new App();
+
+            SoundBank.Register(app, cache);
+
+            var kept = app.Resources.Load<AudioClip>(SoundBank.Folder + MusicKeys.Breeze)!;
+            Assert.Equal(cache.MusicPathOf(MusicKeys.Breeze, recipe.Method), kept.SourcePath);
+            Assert.Null(kept.Samples);
+            Assert.Equal(made.Length, kept.Length);
+            // A loop not kept yet, and every effect, are held as samples as before.
+            Assert.NotNull(app.Resources.Load<AudioClip>(SoundBank.Folder + MusicKeys.Calm)!.Samples);
+            Assert.NotNull(app.Resources.Load<AudioClip>(SoundBank.Folder + SoundKeys.Button)!.Samples);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
     public void NoTwoLoopsAreAlike()
     {
         var loops = SoundBank.MusicTracks.ToDictionary(k => k, k => Spectrogram(Samples(k)));

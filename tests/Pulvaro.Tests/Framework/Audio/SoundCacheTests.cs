@@ -124,6 +124,75 @@ public sealed class SoundCacheTests : IDisposable
         Assert.False(File.Exists(staleTemp));
     }
 
+    private const int Rate = 44100;
+
+    private static float[] Loop() => Enumerable.Range(0, 4410).Select(i => MathF.Sin(i * 0.05f) * 0.5f).ToArray();
+
+    [Fact]
+    public void AStoredMusicLoopIsFoundAgainWithItsLengthAndItsSamples()
+    {
+        var recipe = ((Func<float[]>)Loop).Method;
+        new SoundCache(folder).StoreMusic("loop", recipe, Loop(), Rate);
+
+        var cache = new SoundCache(folder);
+        string? path = cache.FindMusic("loop", recipe, Rate, out float seconds);
+
+        Assert.Equal(cache.MusicPathOf("loop", recipe), path);
+        Assert.Equal(new AudioClip("made", Loop(), Rate).Length, seconds);
+        var read = WavFile.Read(path!);
+        Assert.Equal((1, Rate), (read.Channels, read.SampleRate));
+        Assert.All(read.Samples!.Zip(Loop()), p => Assert.Equal(p.Second, p.First, 1e-4f));
+    }
+
+    /// <summary>How a file under a music loop's name can be one this game would not have written whole.</summary>
+    public static TheoryData<string> SpoiltMusic => new() { "missing", "header only", "cut short", "other rate", "two channels", "not a wave", "another recipe's" };
+
+    [Theory]
+    [MemberData(nameof(SpoiltMusic))]
+    public void AMusicFileThisGameDidNotWriteWholeIsNotStreamed(string spoilt)
+    {
+        var recipe = ((Func<float[]>)Loop).Method;
+        var cache = new SoundCache(folder);
+        string path = cache.MusicPathOf("loop", recipe);
+        byte[] good = WavFile.EncodePcm16(Loop(), Rate);
+        byte[]? content = spoilt switch
+        {
+            "missing" => null,
+            "header only" => good[..44],
+            "cut short" => good[..^100],
+            "other rate" => WavFile.EncodePcm16(Loop(), 22050),
+            "two channels" => WavFile.EncodePcm16(Loop(), Rate, channels: 2),
+            "not a wave" => new byte[good.Length],
+            _ => null,
+        };
+        if (content != null) File.WriteAllBytes(path, content);
+        if (spoilt == "another recipe's") cache.StoreMusic("loop", ((Func<float[]>)Beep).Method, Loop(), Rate);
+
+        Assert.Null(cache.FindMusic("loop", recipe, Rate, out float seconds));
+        Assert.Equal(0f, seconds);
+    }
+
+    [Fact]
+    public void StoringAMusicFileKeepsTheLoopsSamplesFileAndOnlyPrunesOldMusicFiles()
+    {
+        var recipe = ((Func<float[]>)Loop).Method;
+        var start = DateTime.UtcNow.AddDays(-1);
+        var oldWavs = Enumerable.Range(0, 5).Select(i =>
+        {
+            string old = Path.Combine(folder, $"loop-{i:x16}.wav");
+            File.WriteAllBytes(old, new byte[4]);
+            File.SetLastWriteTimeUtc(old, start.AddMinutes(i));
+            return old;
+        }).ToList();
+        var cache = new SoundCache(folder);
+        Assert.Equal(Loop(), cache.GetOrMake("loop", Loop));
+
+        cache.StoreMusic("loop", recipe, Loop(), Rate);
+
+        var kept = new[] { cache.PathOf("loop", recipe), cache.MusicPathOf("loop", recipe), oldWavs[4], oldWavs[3], oldWavs[2] };
+        Assert.Equal(kept.Order(), Directory.GetFiles(folder).Order());
+    }
+
     [Theory]
     [InlineData("/x/cache", "/home/p", "/x/cache/Pulvaro")]
     [InlineData("relative", "/home/p", "/home/p/.cache/Pulvaro")]
