@@ -26,6 +26,15 @@ public static class EditorColors
 
     public static Color Liquid(int color) => RunPalette.Liquid(Math.Clamp(color, 1, 3));
 
+    /// <summary>The name a player knows a liquid colour by; a number out of range is told as it is.</summary>
+    public static string LiquidName(int color) => color switch
+    {
+        1 => "yellow", 2 => "red", 3 => "green", _ => "colour " + color.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Dark text on a light liquid, light text on a dark one.</summary>
+    public static Color TextOn(Color back) => back.R * 0.3f + back.G * 0.59f + back.B * 0.11f > 150 ? Text : UiPalette.TextLight;
+
     /// <summary>The twenty step colours of the finish, a rainbow.</summary>
     public static Color Step(int k)
     {

@@ -189,7 +189,6 @@ public sealed partial class EditorView
 
     private void KeepScrollOnRoad()
     {
-        var s = session!;
-        s.ScrollS = Math.Clamp(s.ScrollS, -LevelBuilder.RoadBehindStart, MathF.Max(0, s.Model.PathLength + 20f - 40f / s.Zoom));
+        session!.ClampScroll();
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class EditorView : Component
 {
     private EditorSession? session;
     private EditorLayout? ui;
-    private int shownVersion = -1, shownSelected = -2, shownArmed = -2;
+    private int shownVersion = -1, shownSelected = -2, shownArmed = -2, shownHovered = -2;
     private bool dialogLately;
 
     public EditorSession? Session => session;
@@ -27,6 +27,7 @@ public sealed partial class EditorView : Component
         ui = layout;
         layout.Road.Bind(editing);
         layout.Road.ShiftHeld = () => App.Input.GetKey(Key.Shift);
+        layout.Overview.Bind(editing, () => layout.Road.Layout);
         layout.Panel.Changed += () => shownVersion = -1;
         for (int i = 0; i < layout.Palette.Count; i++)
         {
@@ -64,10 +65,12 @@ public sealed partial class EditorView : Component
             shownVersion = model.Version;
             shownSelected = model.Selected;
         }
-        if (shownArmed != session.Armed)
+        int hovered = ui!.Palette.FindIndex(b => b.Node.GetComponent<Hover>()?.Over == true);
+        if (shownArmed != session.Armed || shownHovered != hovered)
         {
-            for (int i = 0; i < ui!.Palette.Count; i++) EditorLayout.PaintArmed(ui.Palette[i], i == session.Armed);
+            for (int i = 0; i < ui.Palette.Count; i++) EditorLayout.PaintEntry(ui.Palette[i], ItemKinds.Palette[i], i == session.Armed, i == hovered);
             shownArmed = session.Armed;
+            shownHovered = hovered;
         }
         ui!.Title.Text = $"{(model.Changed ? "* " : "")}{(model.Document.Name.Length > 0 ? model.Document.Name : "(no name)")} - {session.Source.Title}";
         ui.Status.Text = session.Status;
