@@ -80,9 +80,9 @@ public sealed partial class EditorView : Component
         var structure = session.Structure;
         bool built = structure.CheckedVersion == model.Version;
         string asBuilt = !model.Check.Readable ? ""
-            : !built ? "\nBuilding it as the game does, to check..."
+            : !built ? "\nBuilding it as the game does..."
             : structure.Problems.Count > 0 ? "\nAs built: " + string.Join("; ", structure.Problems.Take(2))
-            : "\nBuilt as the game builds it: sound.";
+            : "\nBuilt as in the game: sound.";
         ui.Faults.Text = FaultText(model) + asBuilt;
         ui.Faults.Color = model.Check.Faults.Count > 0 || (built && structure.Problems.Count > 0) ? EditorColors.Fault : EditorColors.Text;
         ui.Verdict.Text = VerdictText();
@@ -95,14 +95,15 @@ public sealed partial class EditorView : Component
     {
         var faults = model.Check.Faults;
         if (faults.Count == 0)
-            return "No faults: the game reads this level." + Tightest(model.Check.Tightest);
-        var lines = faults.Take(4).Select(f => "- " + f.Message).ToList();
-        if (faults.Count > 4) lines.Add($"... and {faults.Count - 4} more");
+            return "No faults: the game reads it." + Tightest(model.Check.Tightest);
+        // Two here, the rest on their items (ringed in red on the road and in the strip).
+        var lines = faults.Take(2).Select(f => "- " + f.Message).ToList();
+        if (faults.Count > 2) lines.Add($"... and {faults.Count - 2} more, in red on the road");
         return (faults.Count == 1 ? "1 fault:\n" : $"{faults.Count} faults:\n") + string.Join("\n", lines);
     }
 
     private static string Tightest(Passage p) => p.Blocker == null ? "" :
-        string.Create(CultureInfo.InvariantCulture, $"\nTightest passage {p.Width:0.##} wide at s={p.S:0.#}.");
+        string.Create(CultureInfo.InvariantCulture, $"\nTightest passage {p.Width:0.##} at s={p.S:0.#}.");
 
     private string VerdictText()
     {

@@ -132,13 +132,14 @@ public static class ItemLooks
                 float headX = centre + hammerSide * (half - 0.5f) * across;
                 Box(content, centre + hammerSide * (half - 1.6f) * across, py, 1.6f * across, 6f, EditorColors.Wood, EditorColors.Wood.Scaled(0.6f));
                 Box(content, headX, py, 0.8f * across, MathF.Max(18f, 1.1f * zoom), red, dark);
-                Label(content, caption, centre - hammerSide * 0.5f * across, py);
+                Label(content, caption, centre - hammerSide * (half - 1.3f) * across, py + MathF.Max(18f, 1.1f * zoom) * 0.5f + 14f);
                 break;
             default:
                 // The pendulum: its swing across the whole road, the ball hanging at the middle.
                 Box(content, centre, py, half * 2 * across, MathF.Max(10f, 1.2f * zoom), red.WithAlpha(0.2f), red.WithAlpha(0.6f));
+                float swing = MathF.Max(10f, 1.2f * zoom);
                 ItemIcon.Disc(content, new Vector2(centre, py), MathF.Max(11f, 0.5f * zoom), red, dark);
-                Label(content, caption, centre + 0.9f * half * across - 40f, py);
+                Label(content, caption, centre + half * across - 60f, py + swing * 0.5f + 14f);
                 break;
         }
     }

@@ -102,11 +102,26 @@ public sealed class PanelView : Component
         string value = row.Kind == RowKind.Text && index == Focus ? row.Value + "|" : row.Value;
         float valueRight = row.Kind == RowKind.Step ? width * 0.5f - 92f : width * 0.5f - 10f;
         float valueWidth = row.Kind == RowKind.Text ? width * 0.52f : width * 0.32f;
-        var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(valueWidth, RowHeight), new Vector2(valueRight - valueWidth * 0.5f, 0),
-            color: row.Default ? EditorColors.Text.WithAlpha(0.55f) : EditorColors.Text);
-        valueLabel.Alignment = TextAnchor.MiddleRight;
-        valueLabel.AutoShrink = true;
-        valueLabel.WordWrap = false;
+        if (row.Swatch > 0)
+        {
+            // The colour itself, a pill of it with its name, in place of the bare number.
+            var colour = EditorColors.Liquid(row.Swatch);
+            var pill = node.CreateUi("Swatch", new Vector2(74f, 32f), new Vector2(valueRight - 37f, 0)).AddImage(colour, 16f);
+            pill.BorderWidth = 2f;
+            pill.BorderColor = colour.Scaled(0.7f);
+            pill.RaycastTarget = false;
+            var name = pill.Node.CreateLabel("Name", row.Value, 22f, new Vector2(72f, 32f), color: EditorColors.TextOn(colour));
+            name.WordWrap = false;
+            name.Bold = false;
+        }
+        else
+        {
+            var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(valueWidth, RowHeight), new Vector2(valueRight - valueWidth * 0.5f, 0),
+                color: row.Default ? EditorColors.Text.WithAlpha(0.55f) : EditorColors.Text);
+            valueLabel.Alignment = TextAnchor.MiddleRight;
+            valueLabel.AutoShrink = true;
+            valueLabel.WordWrap = false;
+        }
         if (row.Kind == RowKind.Step)
         {
             node.CreateButton("Less", "-", new Vector2(40f, 38f), new Vector2(width * 0.5f - 66f, 0), UiPalette.Secondary, () => Stepped(index, -1));
