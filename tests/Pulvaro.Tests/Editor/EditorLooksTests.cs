@@ -72,6 +72,27 @@ public sealed class EditorLooksTests : IDisposable
     }
 
     [Fact]
+    public void TheReadoutStaysBesideThePointerThroughAZoom()
+    {
+        using var h = Open();
+        Session(h).ScrollS = 120;
+        h.Step(2);
+        // A zoom keeps the middle of the view where it is: the pointer there stays over the same place.
+        var pointer = OnRoad(h, Road(h).Layout.MiddleS, 0);
+        Point(h, pointer);
+        foreach (bool zoomIn in new[] { true, false, false })
+        {
+            h.App.Input.Keyboard.Feed(Key.Control, true);
+            h.Press(zoomIn ? Key.Up : Key.Down);
+            h.App.Input.Keyboard.Feed(Key.Control, false);
+            h.Step(2);
+            var readout = h.App.Scenes.Find("Readout") ?? throw new InvalidOperationException("no readout beside the pointer");
+            var at = Finger.ScreenCenter(readout);
+            Assert.InRange(at.Y - pointer.Y, 0f, 60f);
+        }
+    }
+
+    [Fact]
     public void ThePointerOffTheRoadTellsNothing()
     {
         using var h = Open();

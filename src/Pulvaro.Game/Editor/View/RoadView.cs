@@ -44,7 +44,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
     // ---- the pointer, before it clicks ----
 
     private Node? overlay;
-    private (int Item, float S, float X, int Armed, int Version) shownPointer = (-2, 0, 0, -2, -1);
+    private (int Item, float S, float X, int Armed, int Version, float Zoom) shownPointer = (-2, 0, 0, -2, -1, 0);
 
     /// <summary>Where a click would place, as the readout beside the pointer says it ("s 12.5  x -0.75"); null while the pointer is off the road.</summary>
     public string? PointerText { get; private set; }
@@ -67,7 +67,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
         int item = on && session.Armed < 0 ? layout.HitTest(model.Check, model.Document.Items, p.X, p.Y) : -1;
         HoveredItem = item;
         PointerText = onRoad ? $"s {FieldList.FormatNumber(s)}  x {FieldList.FormatNumber(x)}" : null;
-        var want = (item, onRoad ? s : float.NaN, onRoad ? x : float.NaN, session.Armed, model.Version);
+        var want = (item, onRoad ? s : float.NaN, onRoad ? x : float.NaN, session.Armed, model.Version, session.Zoom);
         if (overlay == null)
         {
             overlay = Node.CreateUi("Pointer", Vector2.Zero);
