@@ -173,6 +173,46 @@ public sealed class EditorLooksTests : IDisposable
         Assert.True(atStart < 0);
     }
 
+    public static TheoryData<string> FaultyItems => new()
+    {
+        // A press far wider than the road, at the side: its badge must still stand on the road.
+        "{\"type\": \"crusher\", \"s\": 12, \"x\": -1, \"width\": 9}",
+        "{\"type\": \"pendulum\", \"s\": 12, \"speed\": 99}",
+        "{\"type\": \"spinner\", \"s\": 12, \"x\": 1.5, \"arm\": 7}",
+        "{\"type\": \"nectrel\", \"s\": 12, \"x\": 2, \"color\": 9}",
+        "{\"type\": \"head\", \"s\": 12, \"x\": -2, \"count\": 0}",
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyItems))]
+    public void AFaultBadgeStandsOnTheRoadAndCoversNoName(string item)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "faulty.json");
+        File.WriteAllText(path, "{\"name\": \"faulty\", \"runnerColor\": 1, \"path\": [{\"length\": 60}], \"items\": [" + item + "]}");
+        using var h = Open(path);
+        Assert.NotEmpty(Session(h).Model.Check.On(0));
+        var road = Road(h).Node.GetComponent<RectTransform>()!.CanvasRect;
+        var badge = h.App.Scenes.Find("FaultBadge")!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(badge.XMin >= road.XMin && badge.XMax <= road.XMax, $"badge {badge} off the road {road}");
+        foreach (var name in new[] { "Caption", "Glyph", "Count" })
+            foreach (var label in Road(h).Node.GetComponentsInChildren<Label>().Where(l => l.Node.Name == name && l.Text.Length > 0))
+            {
+                var rect = TextRect(label);
+                Assert.False(Overlap(rect, badge), $"the badge {badge} covers \"{label.Text}\" at {rect}");
+            }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    /// <summary>Where a label's text stands: its box narrowed to the text's likely width (22-unit text, about 12 units a letter).</summary>
+    private static UiRect TextRect(Label label)
+    {
+        var box = label.Node.GetComponent<RectTransform>()!.CanvasRect;
+        float width = MathF.Min(box.Width, label.Text.Length * 12f);
+        return new UiRect(box.Center.X - width * 0.5f, box.Center.Y - 13f, width, 26f);
+    }
+
     public static TheoryData<float[], float, float, bool> Captions => new()
     {
         // Distances along the road, sorted, with the copy asked about among them; zoom 18, so 40 units of canvas are about 2.2 of road.

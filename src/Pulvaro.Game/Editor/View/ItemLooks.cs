@@ -165,10 +165,25 @@ public static class ItemLooks
         image.RaycastTarget = false;
         if (grow != 0f) return;
         // Top left of the ring, clear of the names, which stand on the item, under it or to its right.
-        float badgeX = wide ? -LevelPath.HalfWidth * RoadLayout.AcrossScale + 16f : -w * 0.5f - 2f;
-        var badge = content.CreateUi("FaultBadge", new Vector2(26f), centre + new Vector2(badgeX, h * 0.5f));
+        var badge = content.CreateUi("FaultBadge", new Vector2(26f), centre + BadgeOffset(wide, px, w, h));
         badge.AddImage(EditorColors.Fault, 13f).RaycastTarget = false;
         badge.CreateLabel("Text", "!", 22f, new Vector2(26f), color: UiPalette.TextLight).WordWrap = false;
+    }
+
+    /// <summary>
+    /// Where a fault's badge goes from the item's centre: at a top corner of its ring on the road
+    /// (the left one, or the right one when the left is off the road), and high enough to clear a
+    /// name or number written across the item's middle.
+    /// </summary>
+    private static Vector2 BadgeOffset(bool wide, float px, float w, float h)
+    {
+        float roadLeft = RoadLayout.CentreX - LevelPath.HalfWidth * RoadLayout.AcrossScale + 13f;
+        float roadRight = RoadLayout.CentreX + LevelPath.HalfWidth * RoadLayout.AcrossScale - 13f;
+        float y = MathF.Max(h * 0.5f, 28f);
+        if (wide) return new Vector2(roadLeft + 3f - px, y);
+        float left = px - w * 0.5f - 2f, right = px + w * 0.5f + 2f;
+        float x = left >= roadLeft ? left : right <= roadRight ? right : Math.Clamp(left, roadLeft, roadRight);
+        return new Vector2(x - px, y);
     }
 
     private static void Box(Node content, float x, float y, float w, float h, Color color, Color edge, string text = "")
