@@ -35,8 +35,8 @@ public sealed class EditorLayout
     public required Image ProgressFill { get; init; }
 
     /// <summary>What the keys do, at the foot of the screen.</summary>
-    public const string KeysLine = "[ ] palette, Enter places, arrows nudge, Del removes, PgUp/PgDn items, Home/End, wheel scrolls, "
-        + "Ctrl+wheel zooms, Shift frees the grid, Tab -/= fields, Ctrl+Z/Y undo/redo, Ctrl+S, V verify, P play, Esc back";
+    public const string KeysLine = "[ ] palette, Enter places, arrows nudge, Del removes, PgUp/PgDn items, "
+        + "Home/End, Ctrl+wheel zoom, Shift off grid, Tab fields, Ctrl+Z/Y/S, Esc";
 
     public static EditorLayout Build(Node root)
     {
@@ -71,8 +71,8 @@ public sealed class EditorLayout
         var stripNode = bottom.CreateUi("Overview", new Vector2(688f, 40f), new Vector2(0, 90f));
         stripNode.AddImage(EditorColors.Backdrop.Scaled(0.92f), 12f);
         var strip = stripNode.AddComponent<OverviewStrip>();
-        var faults = Text(bottom, "Faults", new Vector2(340f, 110f), new Vector2(-178f, 7f));
-        var verdict = Text(bottom, "Verdict", new Vector2(330f, 110f), new Vector2(175f, 7f));
+        var faults = Text(bottom, "Faults", new Vector2(340f, 128f), new Vector2(-178f, 0f));
+        var verdict = Text(bottom, "Verdict", new Vector2(330f, 128f), new Vector2(175f, 0f));
         var progressNode = bottom.CreateUi("Progress", new Vector2(320f, 14f), new Vector2(175f, 26f));
         var back = progressNode.AddImage(EditorColors.Field, 8f);
         var fillNode = progressNode.CreateFill("Fill");
@@ -81,7 +81,7 @@ public sealed class EditorLayout
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         var keys = bottom.CreateLabel("Keys", KeysLine,
-            22f, new Vector2(690f, 74f), new Vector2(0, -86f), color: EditorColors.Text.WithAlpha(0.7f));
+            22f, new Vector2(690f, 52f), new Vector2(0, -93f), color: EditorColors.Text.WithAlpha(0.7f));
         keys.Bold = false;
         keys.AutoShrink = true;
 

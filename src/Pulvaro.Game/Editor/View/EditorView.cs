@@ -111,7 +111,7 @@ public sealed partial class EditorView : Component
         if (s.Verification is { } running)
             return $"Verifying: {running.Done} of {running.Total} bot runs...";
         string played = s.PlayOutcome != null ? "\nLast play test: " + s.PlayOutcome : "";
-        if (s.Verdict is not { } v) return "Verify (V): the bot plays the level with every seed." + played;
+        if (s.Verdict is not { } v) return "Verify (V): the bot plays the level with every seed. Play (P): try it yourself." + played;
         string stale = s.VerdictVersion == s.Model.Version ? "" : " (before the last changes)";
         string head = v.Finishable ? $"Finishable{stale}: the bot finished all {v.Trials.Count} runs." : $"NOT finishable{stale}.";
         var lines = new List<string> { head };
