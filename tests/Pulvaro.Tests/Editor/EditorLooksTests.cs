@@ -139,6 +139,26 @@ public sealed class EditorLooksTests : IDisposable
         Assert.Equal(0f, Frame(4).BorderWidth);
     }
 
+    [Fact]
+    public void APanelRowLightsUnderThePointer()
+    {
+        using var h = Open();
+        var panel = Screen(h).Ui!.Panel;
+        Assert.Equal(-1, panel.Hovered);
+        var row = h.App.Scenes.Find("Row2")!;
+        var back = row.GetComponent<Image>()!;
+        var plain = back.Color;
+        Point(h, Finger.ScreenCenter(row));
+        Assert.Equal(2, panel.Hovered);
+        Assert.NotEqual(plain, back.Color);
+        // Over the row's own + button the row stays lit: the wheel there steps it too.
+        Point(h, Finger.ScreenCenter(row.Find("More")!));
+        Assert.Equal(2, panel.Hovered);
+        Point(h, OnRoad(h, 10, 0));
+        Assert.Equal(-1, panel.Hovered);
+        Assert.Equal(plain, back.Color);
+    }
+
     public static TheoryData<float> StripPlaces => new() { 0.1f, 0.5f, 0.8f };
 
     [Theory]

@@ -28,6 +28,7 @@ public sealed class PanelView : Component
     {
         list?.DestroyImmediate();
         shown.Clear();
+        Hovered = -1;
         var rt = Node.GetComponent<RectTransform>()!;
         list = Node.CreateUi("Rows", Anchor.Top, new Vector2(rt.Width, 0));
         Focus = focus >= 0 && focus < rows.Count && rows[focus].Kind != RowKind.Title ? focus : -1;
@@ -94,6 +95,7 @@ public sealed class PanelView : Component
         }
         var back = node.AddImage(EditorColors.Field, 10f);
         back.BorderColor = EditorColors.Selected;
+        node.AddComponent<Hover>();
         // Caption on the left, the value right-aligned against the − and + buttons.
         var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.44f, RowHeight), new Vector2(-width * 0.5f + width * 0.22f + 8f, 0), color: EditorColors.Text);
         caption.Alignment = TextAnchor.MiddleLeft;
@@ -147,6 +149,24 @@ public sealed class PanelView : Component
             button.BorderWidth = focused ? 4f : 0f;
             button.BorderColor = EditorColors.Selected;
         }
+    }
+
+    /// <summary>The row under the mouse, lit a shade darker so a wheel or click over it reads as aimed at it; -1 when none is.</summary>
+    public int Hovered { get; private set; } = -1;
+
+    protected override void Update()
+    {
+        int over = shown.FindIndex(r => r.Node.GetComponent<Hover>()?.Over == true);
+        if (over == Hovered) return;
+        if (Hovered >= 0 && Hovered < shown.Count) Light(shown[Hovered].Node, false);
+        Hovered = over;
+        if (over >= 0) Light(shown[over].Node, true);
+    }
+
+    private static void Light(Node row, bool on)
+    {
+        var image = row.GetComponent<Image>();
+        if (image != null) image.Color = on ? EditorColors.Field.Scaled(0.94f) : EditorColors.Field;
     }
 
     /// <summary>Told when a row's value was changed here, so the screen redraws the panel.</summary>
