@@ -123,8 +123,8 @@ public sealed class EditorLayout
         image.ShadowSize = 0f;
         image.CornerRadius = 12f;
         button.Node.AddComponent<Hover>();
-        ItemIcon.Draw(button.Node, entry.Type, entry.Color, 28f, new Vector2(-size.X * 0.5f + 19f, 1f));
-        var name = button.Node.CreateLabel("Name", EntryName(entry), 22f, new Vector2(size.X - 38f, size.Y), new Vector2(17f, 1f), color: EditorColors.Text);
+        ItemIcon.Draw(button.Node, entry.Type, entry.Color, 26f, new Vector2(-size.X * 0.5f + 17f, 1f));
+        var name = button.Node.CreateLabel("Name", EntryName(entry), 22f, new Vector2(size.X - 34f, size.Y), new Vector2(15f, 1f), color: EditorColors.Text);
         name.Alignment = TextAnchor.MiddleLeft;
         name.WordWrap = false;
         name.AutoShrink = true;

@@ -97,7 +97,7 @@ public sealed class PanelView : Component
         back.BorderColor = EditorColors.Selected;
         node.AddComponent<Hover>();
         // Caption on the left, the value right-aligned against the − and + buttons.
-        var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.44f, RowHeight), new Vector2(-width * 0.5f + width * 0.22f + 8f, 0), color: EditorColors.Text);
+        var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.4f, RowHeight), new Vector2(-width * 0.5f + width * 0.2f + 8f, 0), color: EditorColors.Text);
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.AutoShrink = true;
         caption.Bold = false;
