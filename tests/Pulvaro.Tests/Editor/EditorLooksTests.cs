@@ -71,6 +71,30 @@ public sealed class EditorLooksTests : IDisposable
         Assert.Equal(told, $"s {FieldList.FormatNumber(placed.Number("s", -1))}  x {FieldList.FormatNumber(placed.Number("x", -9))}");
     }
 
+    public static TheoryData<int, float, float, string> ArmedPlaces => new()
+    {
+        // A pendulum spans the road: it goes on the centre line, and the readout tells no x.
+        { 9, 12f, 1f, "s 12" },
+        { 3, 20f, -1.5f, "s 20" },
+        // Below the start a click places at the start.
+        { 0, -2f, 0.5f, "s 0  x 0.5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArmedPlaces))]
+    public void TheReadoutTellsThePlaceAsTheArmedItemWillTakeIt(int entry, float s, float x, string told)
+    {
+        using var h = Open();
+        Session(h).ScrollS = -4;
+        h.Finger.Tap("Entry" + entry);
+        Point(h, OnRoad(h, s, x));
+        Assert.Equal(told, Road(h).PointerText);
+        h.Finger.TapScreen(OnRoad(h, s, x));
+        var placed = Session(h).Model.SelectedItem!;
+        string actual = "s " + FieldList.FormatNumber(placed.Number("s", -1)) + (placed.Has("x") ? "  x " + FieldList.FormatNumber(placed.Number("x", 0)) : "");
+        Assert.Equal(told, actual);
+    }
+
     [Fact]
     public void TheReadoutStaysBesideThePointerThroughAZoom()
     {

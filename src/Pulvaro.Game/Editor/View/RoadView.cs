@@ -52,6 +52,14 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
     /// <summary>The item under the pointer (ringed in white), or -1.</summary>
     public int HoveredItem { get; private set; } = -1;
 
+    /// <summary>Where a click places, as the model will take it: on the road's length, and on the centre line for a road-wide entry.</summary>
+    private static string Readout(LevelEditModel model, int armed, float s, float x)
+    {
+        string along = "s " + FieldList.FormatNumber(model.ClampS(s));
+        if (armed >= 0 && ItemKinds.RoadWide.Contains(ItemKinds.Palette[armed].Type)) return along;
+        return along + "  x " + FieldList.FormatNumber(LevelEditModel.ClampX(x));
+    }
+
     /// <summary>The pointer over the road: the item it would take ringed, or, with an entry armed, a ghost of it where a click would place it, with its (s, x).</summary>
     private void ShowPointer(Vector2 contentAt)
     {
@@ -66,7 +74,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
         bool onRoad = on && MathF.Abs(RoadLayout.XAt(p.X)) <= LevelPath.HalfWidth + 0.2f;
         int item = on && session.Armed < 0 ? layout.HitTest(model.Check, model.Document.Items, p.X, p.Y) : -1;
         HoveredItem = item;
-        PointerText = onRoad ? $"s {FieldList.FormatNumber(s)}  x {FieldList.FormatNumber(x)}" : null;
+        PointerText = onRoad ? Readout(model, session.Armed, s, x) : null;
         var want = (item, onRoad ? s : float.NaN, onRoad ? x : float.NaN, session.Armed, model.Version, session.Zoom);
         if (overlay == null)
         {
