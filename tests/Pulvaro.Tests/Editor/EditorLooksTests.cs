@@ -95,6 +95,22 @@ public sealed class EditorLooksTests : IDisposable
         Assert.Equal(told, actual);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheStatusLineFollowsThePaletteOnAndOff(bool byEscape)
+    {
+        using var h = Open();
+        var session = Session(h);
+        h.Finger.Tap("Entry4");
+        Assert.Contains("gate 2 (red)", session.Status);
+        if (byEscape) h.Press(Key.Escape);
+        else h.Finger.Tap("Entry4");
+        Assert.Equal(-1, session.Armed);
+        Assert.DoesNotContain("to place", session.Status);
+        Assert.Equal(EditorScene.Name, h.ActiveScene);
+    }
+
     [Fact]
     public void TheReadoutStaysBesideThePointerThroughAZoom()
     {

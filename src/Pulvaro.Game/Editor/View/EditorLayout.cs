@@ -135,6 +135,9 @@ public sealed class EditorLayout
     /// <summary>What the palette calls an entry: a coloured one by its colour, the others by their type.</summary>
     public static string EntryName(PaletteEntry entry) => entry.Color > 0 ? EditorColors.LiquidName(entry.Color) : entry.Type;
 
+    /// <summary>An entry as the status line tells it: its type and number, and a colour's name ("gate 2 (red)").</summary>
+    public static string Told(PaletteEntry entry) => entry.Color > 0 ? $"{entry.Caption} ({EditorColors.LiquidName(entry.Color)})" : entry.Caption;
+
     /// <summary>
     /// The palette entry's frame: a thick dark one while armed, a gold one under the mouse, and a
     /// tint of the item's colour, so the armed entry stands out from across the screen.

@@ -128,7 +128,8 @@ public sealed partial class EditorView : Component
     private void Arm(int entry)
     {
         session!.Armed = session.Armed == entry ? -1 : entry;
-        if (session.Armed >= 0) session.Tell($"Click the road to place {ItemKinds.Palette[entry].Caption} (Escape stops).");
+        if (session.Armed >= 0) session.Tell($"Click the road to place {EditorLayout.Told(ItemKinds.Palette[entry])} (Escape stops).");
+        else session.Tell("Placing stopped: a click on the road takes an item.");
     }
 
     private bool Undo()

@@ -193,7 +193,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
         foreach (float end in new[] { bend.S, bend.S + arc })
             content.CreateUi("BendEnd", new Vector2(width, 3f), new Vector2(cx, end * zoom)).AddImage(EditorColors.RoadEdge).RaycastTarget = false;
         bool left = bend.Direction == Dir.Left;
-        var word = content.CreateLabel("BendLabel", left ? "<< bends left" : "bends right >>", 22f, new Vector2(width - 12f, 30f), new Vector2(cx, mid), color: EditorColors.Ruler);
+        var word = content.CreateLabel("BendLabel", left ? "<< left" : "right >>", 22f, new Vector2(width - 12f, 30f), new Vector2(cx, mid), color: EditorColors.Ruler);
         word.WordWrap = false;
         word.Alignment = left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
     }
@@ -301,7 +301,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
             var entry = ItemKinds.Palette[session.Armed];
             float s = Snapped(Layout.SAt(p.Y), LevelEditModel.GridS), x = Snapped(RoadLayout.XAt(p.X), LevelEditModel.GridX);
             session.Model.Place(entry, s, x);
-            session.Tell($"Placed {entry.Caption} at s={FieldList.FormatNumber(s)}");
+            session.Tell($"Placed {EditorLayout.Told(entry)} at s={FieldList.FormatNumber(s)}");
             return;
         }
         session.Model.Select(-1);
