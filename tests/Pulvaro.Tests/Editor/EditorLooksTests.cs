@@ -112,6 +112,29 @@ public sealed class EditorLooksTests : IDisposable
     }
 
     [Fact]
+    public void WhileAnItemIsDraggedTheReadoutTellsItsPlaceAndAPlainClickLeavesNoneBehind()
+    {
+        using var h = Open();
+        // Level 12's first entry: six pick-ups from s=15, the first on the centre line.
+        var from = OnRoad(h, 15, 0);
+        var to = OnRoad(h, 22, -1);
+        h.App.Input.SimulateTouchBegin(Finger.Id, from);
+        h.Step();
+        for (int k = 1; k <= 10; k++)
+        {
+            h.App.Input.SimulateTouchMove(Finger.Id, Vector2.Lerp(from, to, k / 10f));
+            h.Step();
+        }
+        Assert.Equal("s 22  x -1", Road(h).PointerText);
+        h.App.Input.SimulateTouchEnd(Finger.Id);
+        h.Step(2);
+        // A click that only selects: the readout then tells the pointer's place, not the item's.
+        h.Finger.TapScreen(OnRoad(h, 22, -1));
+        Point(h, OnRoad(h, 30, 1));
+        Assert.Equal("s 30  x 1", Road(h).PointerText);
+    }
+
+    [Fact]
     public void TheReadoutStaysBesideThePointerThroughAZoom()
     {
         using var h = Open();

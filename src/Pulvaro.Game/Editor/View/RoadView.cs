@@ -21,6 +21,8 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
     private int builtVersion = -1, builtSelected = -2;
     private float builtZoom;
     private int dragged = -1;
+    /// <summary>An item is being dragged (not only pressed).</summary>
+    private bool moving;
     private Vector2 dragOffset;
 
     public Func<bool>? ShiftHeld { get; set; }
@@ -75,6 +77,16 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
         int item = on && session.Armed < 0 ? layout.HitTest(model.Check, model.Document.Items, p.X, p.Y) : -1;
         HoveredItem = item;
         PointerText = onRoad ? Readout(model, session.Armed, s, x) : null;
+        if (moving && dragged >= 0 && dragged < model.Document.Items.Count)
+        {
+            // While an item is dragged the readout follows it with its place as it stands.
+            var held = model.Document.Items[dragged];
+            s = held.Number("s", 0);
+            x = held.Number("x", 0);
+            onRoad = true;
+            PointerText = ItemKinds.RoadWide.Contains(LevelEditModel.TypeOf(held)) && !held.Has("x")
+                ? "s " + FieldList.FormatNumber(s) : $"s {FieldList.FormatNumber(s)}  x {FieldList.FormatNumber(x)}";
+        }
         var want = (item, onRoad ? s : float.NaN, onRoad ? x : float.NaN, session.Armed, model.Version, session.Zoom);
         if (overlay == null)
         {
@@ -313,6 +325,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
     {
         if (session == null) return;
         if (dragged >= 0) session.Model.BeginGesture();
+        moving = dragged >= 0;
     }
 
     public void OnDrag(PointerEventData e)
@@ -335,6 +348,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
         if (session == null) return;
         if (dragged >= 0) session.Model.EndGesture();
         dragged = -1;
+        moving = false;
     }
 
     private float Snapped(float value, float grid) => ShiftHeld?.Invoke() == true ? value : LevelEditModel.Snap(value, grid);
