@@ -151,7 +151,7 @@ public sealed class EditorLooksTests : IDisposable
             h.Step(2);
             var readout = h.App.Scenes.Find("Readout") ?? throw new InvalidOperationException("no readout beside the pointer");
             var at = Finger.ScreenCenter(readout);
-            Assert.InRange(at.Y - pointer.Y, 0f, 60f);
+            Assert.InRange(at.Y - pointer.Y, 20f, 50f);
         }
     }
 

@@ -16,6 +16,8 @@ public static class EditorColors
     public static readonly Color Wood = new(170, 110, 60);
     public static readonly Color Head = new(255, 214, 170);
     public static readonly Color Selected = new(255, 205, 60);
+    /// <summary>The ring round the item under the pointer: soft ink, to read on the pale road and not pass for the selection.</summary>
+    public static readonly Color Hover = new(60, 50, 80, 120);
     public static readonly Color Fault = new(235, 60, 70);
     public static readonly Color Ruler = new(60, 50, 80);
     public static readonly Color Panel = UiPalette.Panel;

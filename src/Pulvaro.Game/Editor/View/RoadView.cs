@@ -51,7 +51,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
     /// <summary>Where a click would place, as the readout beside the pointer says it ("s 12.5  x -0.75"); null while the pointer is off the road.</summary>
     public string? PointerText { get; private set; }
 
-    /// <summary>The item under the pointer (ringed in white), or -1.</summary>
+    /// <summary>The item under the pointer (ringed in soft ink), or -1.</summary>
     public int HoveredItem { get; private set; } = -1;
 
     /// <summary>Where a click places, as the model will take it: on the road's length, and on the centre line for a road-wide entry.</summary>
@@ -104,7 +104,7 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
             var hovered = model.Document.Items[item];
             string type = LevelEditModel.TypeOf(hovered);
             foreach (var (cs, cx) in RoadLayout.CopiesOf(model.Check, model.Document.Items, item))
-                ItemLooks.Mark(overlay, hovered, type, cs, cx, zoom, Color.White, item == model.Selected ? 16f : 8f);
+                ItemLooks.Mark(overlay, hovered, type, cs, cx, zoom, EditorColors.Hover, item == model.Selected ? 16f : 8f);
         }
         if (!onRoad) return;
         if (session.Armed >= 0)
@@ -117,12 +117,13 @@ public sealed class RoadView : Component, IPointerDownHandler, IPointerClickHand
                 overlay.CreateUi("GhostLine", new Vector2(LevelPath.HalfWidth * 2 * RoadLayout.AcrossScale, 3f), new Vector2(RoadLayout.CentreX, s * zoom))
                     .AddImage(EditorColors.Text.WithAlpha(0.5f)).RaycastTarget = false;
         }
-        // The readout beside the pointer, kept inside the view.
-        float px = Math.Clamp(RoadLayout.X(x) + 80f, -rt.Width * 0.5f + 74f, rt.Width * 0.5f - 74f);
-        var pill = overlay.CreateUi("Readout", new Vector2(140f, 30f), new Vector2(px, s * zoom + 30f));
+        // The readout just above the pointer, over the other half of the road, so it hides little near the pointer.
+        float side = x <= 0 ? 1.5f : -1.5f;
+        float px = Math.Clamp(RoadLayout.CentreX + side * RoadLayout.AcrossScale, -rt.Width * 0.5f + 66f, rt.Width * 0.5f - 66f);
+        var pill = overlay.CreateUi("Readout", new Vector2(128f, 30f), new Vector2(px, s * zoom + 34f));
         var back = pill.AddImage(EditorColors.Text.WithAlpha(0.85f), 15f);
         back.RaycastTarget = false;
-        var text = pill.CreateLabel("Text", PointerText!, 22f, new Vector2(136f, 30f), color: UiPalette.TextLight);
+        var text = pill.CreateLabel("Text", PointerText!, 22f, new Vector2(124f, 30f), color: UiPalette.TextLight);
         text.WordWrap = false;
         text.AutoShrink = true;
         text.Bold = false;
