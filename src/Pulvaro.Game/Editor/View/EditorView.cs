@@ -115,11 +115,17 @@ public sealed partial class EditorView : Component
         string stale = s.VerdictVersion == s.Model.Version ? "" : " (before the last changes)";
         string head = v.Finishable ? $"Finishable{stale}: the bot finished all {v.Trials.Count} runs." : $"NOT finishable{stale}.";
         var lines = new List<string> { head };
-        foreach (var fall in v.Falls.Take(2))
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{(fall.Grown ? "Grown runner" : "Seed " + fall.Seed)} fell at s={fall.Distance:0} of {fall.Total:0}."));
+        // The first fall only, and the tightest passage only where there is one: the box holds five lines.
+        var falls = v.Falls.ToList();
+        if (falls.Count > 0)
+        {
+            var first = falls[0];
+            string where = string.Create(CultureInfo.InvariantCulture, $"{(first.Grown ? "Grown runner" : "Seed " + first.Seed)} fell at s={first.Distance:0} of {first.Total:0}");
+            lines.Add(where + (falls.Count > 1 ? $" (and {falls.Count - 1} more)." : "."));
+        }
         lines.Add($"Perfect run: {v.Perfect} liquid, {v.PerfectCups} cups.");
-        lines.Add(v.Tightest.Blocker == null ? "No lane hazard narrows the road."
-            : string.Create(CultureInfo.InvariantCulture, $"Tightest passage {v.Tightest.Width:0.##} wide at s={v.Tightest.S:0.#}."));
+        if (v.Tightest.Blocker != null)
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Tightest passage {v.Tightest.Width:0.##} at s={v.Tightest.S:0.#}."));
         return string.Join("\n", lines) + played;
     }
 
