@@ -64,6 +64,10 @@ public sealed class EditorSession
         return session;
     }
 
+    /// <summary>Keeps the view on the road: from a little behind the start to just past the finish.</summary>
+    public void ClampScroll() =>
+        ScrollS = Math.Clamp(ScrollS, -LevelBuilder.RoadBehindStart, MathF.Max(0, Model.PathLength + 20f - 40f / Zoom));
+
     public void Tell(string text, bool problem = false)
     {
         Status = text;

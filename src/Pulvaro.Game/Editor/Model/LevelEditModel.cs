@@ -230,8 +230,8 @@ public sealed class LevelEditModel
 
     private FieldList? ItemAt(int index) => index >= 0 && index < Document.Items.Count ? Document.Items[index] : null;
 
-    private float ClampS(float s) => Math.Clamp(s, 0, MathF.Max(0, PathLength));
-    private static float ClampX(float x) => Math.Clamp(x, -LevelPath.HalfWidth, LevelPath.HalfWidth);
+    public float ClampS(float s) => Math.Clamp(s, 0, MathF.Max(0, PathLength));
+    public static float ClampX(float x) => Math.Clamp(x, -LevelPath.HalfWidth, LevelPath.HalfWidth);
 
     /// <summary>A value on the grid of its axis.</summary>
     public static float Snap(float value, float grid) => MathF.Round(value / grid) * grid;

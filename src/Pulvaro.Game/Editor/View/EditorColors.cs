@@ -16,6 +16,8 @@ public static class EditorColors
     public static readonly Color Wood = new(170, 110, 60);
     public static readonly Color Head = new(255, 214, 170);
     public static readonly Color Selected = new(255, 205, 60);
+    /// <summary>The ring round the item under the pointer: soft ink, to read on the pale road and not pass for the selection.</summary>
+    public static readonly Color Hover = new(60, 50, 80, 120);
     public static readonly Color Fault = new(235, 60, 70);
     public static readonly Color Ruler = new(60, 50, 80);
     public static readonly Color Panel = UiPalette.Panel;
@@ -25,6 +27,15 @@ public static class EditorColors
     public static readonly Color Finish = new(60, 50, 80);
 
     public static Color Liquid(int color) => RunPalette.Liquid(Math.Clamp(color, 1, 3));
+
+    /// <summary>The name a player knows a liquid colour by; a number out of range is told as it is.</summary>
+    public static string LiquidName(int color) => color switch
+    {
+        1 => "yellow", 2 => "red", 3 => "green", _ => "colour " + color.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Dark text on a light liquid, light text on a dark one.</summary>
+    public static Color TextOn(Color back) => back.R * 0.3f + back.G * 0.59f + back.B * 0.11f > 150 ? Text : UiPalette.TextLight;
 
     /// <summary>The twenty step colours of the finish, a rainbow.</summary>
     public static Color Step(int k)

@@ -14,8 +14,8 @@ public sealed class EditorLayout
 {
     public const float TopHeight = 150f;
     public const float BottomHeight = 250f;
-    public const float PaletteWidth = 124f;
-    public const float RoadWidth = 290f;
+    public const float PaletteWidth = 152f;
+    public const float RoadWidth = 280f;
 
     public required Label Title { get; init; }
     public required Label Status { get; init; }
@@ -28,10 +28,15 @@ public sealed class EditorLayout
     public required List<Button> Palette { get; init; }
     public required RoadView Road { get; init; }
     public required PanelView Panel { get; init; }
+    public required OverviewStrip Overview { get; init; }
     public required Label Faults { get; init; }
     public required Label Verdict { get; init; }
     public required Image ProgressBack { get; init; }
     public required Image ProgressFill { get; init; }
+
+    /// <summary>What the keys do, at the foot of the screen.</summary>
+    public const string KeysLine = "[ ] palette, Enter places, arrows nudge, Del removes, PgUp/PgDn items, "
+        + "Home/End, Ctrl+wheel zoom, Shift off grid, Tab fields, Ctrl+Z/Y/S, Esc";
 
     public static EditorLayout Build(Node root)
     {
@@ -62,17 +67,21 @@ public sealed class EditorLayout
 
         var bottom = root.CreateUi("Bottom", Anchor.StretchBottom, new Vector2(-16f, BottomHeight - 8f), new Vector2(0, 4f));
         bottom.AddImage(EditorColors.Panel, 24f).ShadowSize = 8f;
-        var faults = Text(bottom, "Faults", new Vector2(340f, 196f), new Vector2(-178f, 14f));
-        var verdict = Text(bottom, "Verdict", new Vector2(330f, 196f), new Vector2(175f, 14f));
-        var progressNode = bottom.CreateUi("Progress", new Vector2(320f, 16f), new Vector2(175f, 62f));
+        // The whole road in a strip across the top, the faults and the verdict side by side under it, the keys at the foot.
+        var stripNode = bottom.CreateUi("Overview", new Vector2(688f, 40f), new Vector2(0, 90f));
+        stripNode.AddImage(EditorColors.Backdrop.Scaled(0.92f), 12f);
+        var strip = stripNode.AddComponent<OverviewStrip>();
+        var faults = Text(bottom, "Faults", new Vector2(340f, 128f), new Vector2(-178f, 0f));
+        var verdict = Text(bottom, "Verdict", new Vector2(330f, 128f), new Vector2(175f, 0f));
+        var progressNode = bottom.CreateUi("Progress", new Vector2(320f, 14f), new Vector2(175f, 26f));
         var back = progressNode.AddImage(EditorColors.Field, 8f);
         var fillNode = progressNode.CreateFill("Fill");
         var fill = fillNode.AddImage(UiPalette.Primary, 8f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        var keys = bottom.CreateLabel("Keys", "Wheel scroll, Ctrl+wheel zoom, Shift frees the grid, Del removes, Ctrl+Z/Y, Ctrl+S, V verify, P play, [ ] palette, Tab and -/= fields",
-            22f, new Vector2(690f, 56f), new Vector2(0, -92f), color: EditorColors.Text.WithAlpha(0.7f));
+        var keys = bottom.CreateLabel("Keys", KeysLine,
+            22f, new Vector2(690f, 52f), new Vector2(0, -93f), color: EditorColors.Text.WithAlpha(0.7f));
         keys.Bold = false;
         keys.AutoShrink = true;
 
@@ -80,7 +89,7 @@ public sealed class EditorLayout
         {
             Title = title, Status = status,
             Undo = made[0], Redo = made[1], Save = made[2], Verify = made[3], Play = made[4], Close = made[5],
-            Palette = palette, Road = road, Panel = panel, Faults = faults, Verdict = verdict, ProgressBack = back, ProgressFill = fill,
+            Palette = palette, Road = road, Panel = panel, Overview = strip, Faults = faults, Verdict = verdict, ProgressBack = back, ProgressFill = fill,
         };
     }
 
@@ -100,30 +109,48 @@ public sealed class EditorLayout
         var list = new List<Button>();
         float step = 46f;
         for (int i = 0; i < ItemKinds.Palette.Count; i++)
-        {
-            var entry = ItemKinds.Palette[i];
-            var button = column.CreateButton("Entry" + i, entry.Caption, new Vector2(PaletteWidth - 16f, step - 6f),
-                new Vector2(0, -28f - i * step), ColourOf(entry), null, Anchor.Top);
-            list.Add(button);
-        }
+            list.Add(BuildEntry(column, i, new Vector2(PaletteWidth - 14f, step - 6f), -28f - i * step));
         return list;
     }
 
-    private static Color ColourOf(PaletteEntry entry) => entry.Type switch
+    /// <summary>A palette entry: the item's picture and its name (a liquid or gate by its colour's name), on a light field.</summary>
+    private static Button BuildEntry(Node column, int index, Vector2 size, float y)
     {
-        "nectrel" or "gate" => EditorColors.Liquid(entry.Color).Scaled(entry.Type == "gate" ? 0.8f : 0.95f),
-        "diamond" => UiPalette.Diamond.Scaled(0.85f),
-        "head" => EditorColors.Head.Scaled(0.8f),
-        "door" or "doubledoor" => EditorColors.Wood,
-        _ => EditorColors.Danger,
-    };
+        var entry = ItemKinds.Palette[index];
+        var button = column.CreateButton("Entry" + index, "", size, new Vector2(0, y), EditorColors.Field, null, Anchor.Top);
+        var image = button.Node.GetComponent<Image>()!;
+        image.BottomEdge = 3f;
+        image.ShadowSize = 0f;
+        image.CornerRadius = 12f;
+        button.Node.AddComponent<Hover>();
+        ItemIcon.Draw(button.Node, entry.Type, entry.Color, 26f, new Vector2(-size.X * 0.5f + 17f, 1f));
+        var name = button.Node.CreateLabel("Name", EntryName(entry), 22f, new Vector2(size.X - 34f, size.Y), new Vector2(15f, 1f), color: EditorColors.Text);
+        name.Alignment = TextAnchor.MiddleLeft;
+        name.WordWrap = false;
+        name.AutoShrink = true;
+        name.Bold = false;
+        return button;
+    }
 
-    public static void PaintArmed(Button button, bool armed)
+    /// <summary>What the palette calls an entry: a coloured one by its colour, the others by their type.</summary>
+    public static string EntryName(PaletteEntry entry) => entry.Color > 0 ? EditorColors.LiquidName(entry.Color) : entry.Type;
+
+    /// <summary>An entry as the status line tells it: its type and number, and a colour's name ("gate 2 (red)").</summary>
+    public static string Told(PaletteEntry entry) => entry.Color > 0 ? $"{entry.Caption} ({EditorColors.LiquidName(entry.Color)})" : entry.Caption;
+
+    /// <summary>
+    /// The palette entry's frame: a thick dark one while armed, a gold one under the mouse, and a
+    /// tint of the item's colour, so the armed entry stands out from across the screen.
+    /// </summary>
+    public static void PaintEntry(Button button, PaletteEntry entry, bool armed, bool hovered)
     {
         var image = button.Node.GetComponent<Image>();
         if (image == null) return;
-        image.BorderWidth = armed ? 5f : 0f;
-        image.BorderColor = EditorColors.Text;
+        image.BorderWidth = armed ? 4f : hovered ? 3f : 0f;
+        image.BorderColor = armed ? EditorColors.Text : EditorColors.Selected;
+        var tint = entry.Color > 0 ? EditorColors.Liquid(entry.Color) : entry.Type is "diamond" ? UiPalette.Diamond
+            : entry.Type is "head" or "door" or "doubledoor" ? EditorColors.Head : EditorColors.Danger;
+        image.Color = armed ? Color.Lerp(EditorColors.Field, tint, 0.45f) : hovered ? Color.Lerp(EditorColors.Field, tint, 0.2f) : EditorColors.Field;
     }
 
     private static RoadView BuildRoad(Node middle)

@@ -129,7 +129,11 @@ public sealed partial class EditorView
     {
         var s = session!;
         if (ui!.Panel.Focus >= 0) ui.Panel.SetFocus(-1);
-        else if (s.Armed >= 0) s.Armed = -1;
+        else if (s.Armed >= 0)
+        {
+            s.Armed = -1;
+            s.Tell("Placing stopped: a click on the road takes an item.");
+        }
         else if (s.Model.Selected >= 0) s.Model.Select(-1);
         else AskClose();
     }
@@ -153,14 +157,14 @@ public sealed partial class EditorView
         }
         float at = LevelEditModel.Snap(Math.Clamp(ui!.Road.Layout.MiddleS, 0, s.Model.PathLength), LevelEditModel.GridS);
         s.Model.Place(ItemKinds.Palette[s.Armed], at, 0);
-        s.Tell($"Placed {ItemKinds.Palette[s.Armed].Caption} at s={FieldList.FormatNumber(at)}");
+        s.Tell($"Placed {EditorLayout.Told(ItemKinds.Palette[s.Armed])} at s={FieldList.FormatNumber(at)}");
     }
 
     private void ArmNext(int direction)
     {
         int n = ItemKinds.Palette.Count;
         session!.Armed = session.Armed < 0 ? (direction > 0 ? 0 : n - 1) : ((session.Armed + direction) % n + n) % n;
-        session.Tell($"Armed: {ItemKinds.Palette[session.Armed].Caption} (Enter places it mid-view, a click where you click).");
+        session.Tell($"Armed: {EditorLayout.Told(ItemKinds.Palette[session.Armed])} (Enter places it mid-view, a click where you click).");
     }
 
     /// <summary>The next item along the road (+1) or back (-1) from the selection, brought into view.</summary>
@@ -189,7 +193,6 @@ public sealed partial class EditorView
 
     private void KeepScrollOnRoad()
     {
-        var s = session!;
-        s.ScrollS = Math.Clamp(s.ScrollS, -LevelBuilder.RoadBehindStart, MathF.Max(0, s.Model.PathLength + 20f - 40f / s.Zoom));
+        session!.ClampScroll();
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class EditorView : Component
 {
     private EditorSession? session;
     private EditorLayout? ui;
-    private int shownVersion = -1, shownSelected = -2, shownArmed = -2;
+    private int shownVersion = -1, shownSelected = -2, shownArmed = -2, shownHovered = -2;
     private bool dialogLately;
 
     public EditorSession? Session => session;
@@ -27,6 +27,7 @@ public sealed partial class EditorView : Component
         ui = layout;
         layout.Road.Bind(editing);
         layout.Road.ShiftHeld = () => App.Input.GetKey(Key.Shift);
+        layout.Overview.Bind(editing, () => layout.Road.Layout);
         layout.Panel.Changed += () => shownVersion = -1;
         for (int i = 0; i < layout.Palette.Count; i++)
         {
@@ -64,10 +65,12 @@ public sealed partial class EditorView : Component
             shownVersion = model.Version;
             shownSelected = model.Selected;
         }
-        if (shownArmed != session.Armed)
+        int hovered = ui!.Palette.FindIndex(b => b.Node.GetComponent<Hover>()?.Over == true);
+        if (shownArmed != session.Armed || shownHovered != hovered)
         {
-            for (int i = 0; i < ui!.Palette.Count; i++) EditorLayout.PaintArmed(ui.Palette[i], i == session.Armed);
+            for (int i = 0; i < ui.Palette.Count; i++) EditorLayout.PaintEntry(ui.Palette[i], ItemKinds.Palette[i], i == session.Armed, i == hovered);
             shownArmed = session.Armed;
+            shownHovered = hovered;
         }
         ui!.Title.Text = $"{(model.Changed ? "* " : "")}{(model.Document.Name.Length > 0 ? model.Document.Name : "(no name)")} - {session.Source.Title}";
         ui.Status.Text = session.Status;
@@ -77,9 +80,9 @@ public sealed partial class EditorView : Component
         var structure = session.Structure;
         bool built = structure.CheckedVersion == model.Version;
         string asBuilt = !model.Check.Readable ? ""
-            : !built ? "\nBuilding it as the game does, to check..."
+            : !built ? "\nBuilding it as the game does..."
             : structure.Problems.Count > 0 ? "\nAs built: " + string.Join("; ", structure.Problems.Take(2))
-            : "\nBuilt as the game builds it: sound.";
+            : "\nBuilt as in the game: sound.";
         ui.Faults.Text = FaultText(model) + asBuilt;
         ui.Faults.Color = model.Check.Faults.Count > 0 || (built && structure.Problems.Count > 0) ? EditorColors.Fault : EditorColors.Text;
         ui.Verdict.Text = VerdictText();
@@ -92,14 +95,15 @@ public sealed partial class EditorView : Component
     {
         var faults = model.Check.Faults;
         if (faults.Count == 0)
-            return "No faults: the game reads this level." + Tightest(model.Check.Tightest);
-        var lines = faults.Take(4).Select(f => "- " + f.Message).ToList();
-        if (faults.Count > 4) lines.Add($"... and {faults.Count - 4} more");
+            return "No faults: the game reads it." + Tightest(model.Check.Tightest);
+        // Two here, the rest on their items (ringed in red on the road and in the strip).
+        var lines = faults.Take(2).Select(f => "- " + f.Message).ToList();
+        if (faults.Count > 2) lines.Add($"... and {faults.Count - 2} more, in red on the road");
         return (faults.Count == 1 ? "1 fault:\n" : $"{faults.Count} faults:\n") + string.Join("\n", lines);
     }
 
     private static string Tightest(Passage p) => p.Blocker == null ? "" :
-        string.Create(CultureInfo.InvariantCulture, $"\nTightest passage {p.Width:0.##} wide at s={p.S:0.#}.");
+        string.Create(CultureInfo.InvariantCulture, $"\nTightest passage {p.Width:0.##} at s={p.S:0.#}.");
 
     private string VerdictText()
     {
@@ -107,15 +111,21 @@ public sealed partial class EditorView : Component
         if (s.Verification is { } running)
             return $"Verifying: {running.Done} of {running.Total} bot runs...";
         string played = s.PlayOutcome != null ? "\nLast play test: " + s.PlayOutcome : "";
-        if (s.Verdict is not { } v) return "Verify (V): the bot plays the level with every seed." + played;
+        if (s.Verdict is not { } v) return "Verify (V): the bot plays the level with every seed. Play (P): try it yourself." + played;
         string stale = s.VerdictVersion == s.Model.Version ? "" : " (before the last changes)";
         string head = v.Finishable ? $"Finishable{stale}: the bot finished all {v.Trials.Count} runs." : $"NOT finishable{stale}.";
         var lines = new List<string> { head };
-        foreach (var fall in v.Falls.Take(2))
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{(fall.Grown ? "Grown runner" : "Seed " + fall.Seed)} fell at s={fall.Distance:0} of {fall.Total:0}."));
+        // The first fall only, and the tightest passage only where there is one: the box holds five lines.
+        var falls = v.Falls.ToList();
+        if (falls.Count > 0)
+        {
+            var first = falls[0];
+            string where = string.Create(CultureInfo.InvariantCulture, $"{(first.Grown ? "Grown runner" : "Seed " + first.Seed)} fell at s={first.Distance:0} of {first.Total:0}");
+            lines.Add(where + (falls.Count > 1 ? $" (and {falls.Count - 1} more)." : "."));
+        }
         lines.Add($"Perfect run: {v.Perfect} liquid, {v.PerfectCups} cups.");
-        lines.Add(v.Tightest.Blocker == null ? "No lane hazard narrows the road."
-            : string.Create(CultureInfo.InvariantCulture, $"Tightest passage {v.Tightest.Width:0.##} wide at s={v.Tightest.S:0.#}."));
+        if (v.Tightest.Blocker != null)
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Tightest passage {v.Tightest.Width:0.##} at s={v.Tightest.S:0.#}."));
         return string.Join("\n", lines) + played;
     }
 
@@ -124,7 +134,8 @@ public sealed partial class EditorView : Component
     private void Arm(int entry)
     {
         session!.Armed = session.Armed == entry ? -1 : entry;
-        if (session.Armed >= 0) session.Tell($"Click the road to place {ItemKinds.Palette[entry].Caption} (Escape stops).");
+        if (session.Armed >= 0) session.Tell($"Click the road to place {EditorLayout.Told(ItemKinds.Palette[entry])} (Escape stops).");
+        else session.Tell("Placing stopped: a click on the road takes an item.");
     }
 
     private bool Undo()

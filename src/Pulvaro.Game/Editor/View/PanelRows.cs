@@ -22,6 +22,8 @@ public sealed class PanelRow
     public bool Default { get; init; }
     /// <summary>A title telling a fault of the selection.</summary>
     public bool Problem { get; init; }
+    /// <summary>A liquid colour id the row shows as a swatch beside its value (the value then names the colour), or 0.</summary>
+    public int Swatch { get; init; }
 }
 
 /// <summary>
@@ -72,6 +74,13 @@ public static class PanelRows
                     Press = () => model.SetFlag(index, spec.Name, !on),
                     Step = _ => model.SetFlag(index, spec.Name, !on),
                 };
+            case FieldKind.Colour:
+                int colour = (int)MathF.Round(item.Number(spec.Name, spec.Default));
+                return new PanelRow
+                {
+                    Caption = spec.Label, Value = EditorColors.LiquidName(colour), Swatch = colour, Kind = RowKind.Step, Default = !has,
+                    Step = d => model.SetNumber(index, spec, colour + MathF.Sign(d) * MathF.Max(1, MathF.Round(MathF.Abs(d)))),
+                };
             default:
                 float value = item.Number(spec.Name, spec.Default);
                 return new PanelRow
@@ -90,7 +99,7 @@ public static class PanelRows
         {
             new() { Caption = "the level", Kind = RowKind.Title },
             new() { Caption = "name", Value = d.Name, Kind = RowKind.Text, SetText = model.SetName },
-            new() { Caption = "runner colour", Value = Show(d.RunnerColor, true), Kind = RowKind.Step, Step = s => model.SetRunnerColor(d.RunnerColor + Math.Sign(s)) },
+            new() { Caption = "runner colour", Value = EditorColors.LiquidName(d.RunnerColor), Swatch = d.RunnerColor, Kind = RowKind.Step, Step = s => model.SetRunnerColor(d.RunnerColor + Math.Sign(s)) },
             new() { Caption = "diamond level", Value = d.DiamondLevel ? "yes" : "no", Kind = RowKind.Press, Press = () => model.SetDiamondLevel(!d.DiamondLevel), Step = _ => model.SetDiamondLevel(!d.DiamondLevel) },
             new() { Caption = "the road", Kind = RowKind.Title },
         };

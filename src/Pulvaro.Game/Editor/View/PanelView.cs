@@ -28,6 +28,7 @@ public sealed class PanelView : Component
     {
         list?.DestroyImmediate();
         shown.Clear();
+        Hovered = -1;
         var rt = Node.GetComponent<RectTransform>()!;
         list = Node.CreateUi("Rows", Anchor.Top, new Vector2(rt.Width, 0));
         Focus = focus >= 0 && focus < rows.Count && rows[focus].Kind != RowKind.Title ? focus : -1;
@@ -94,19 +95,35 @@ public sealed class PanelView : Component
         }
         var back = node.AddImage(EditorColors.Field, 10f);
         back.BorderColor = EditorColors.Selected;
+        node.AddComponent<Hover>();
         // Caption on the left, the value right-aligned against the − and + buttons.
-        var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.44f, RowHeight), new Vector2(-width * 0.5f + width * 0.22f + 8f, 0), color: EditorColors.Text);
+        var caption = node.CreateLabel("Caption", row.Caption, 22f, new Vector2(width * 0.4f, RowHeight), new Vector2(-width * 0.5f + width * 0.2f + 8f, 0), color: EditorColors.Text);
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.AutoShrink = true;
         caption.Bold = false;
         string value = row.Kind == RowKind.Text && index == Focus ? row.Value + "|" : row.Value;
         float valueRight = row.Kind == RowKind.Step ? width * 0.5f - 92f : width * 0.5f - 10f;
         float valueWidth = row.Kind == RowKind.Text ? width * 0.52f : width * 0.32f;
-        var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(valueWidth, RowHeight), new Vector2(valueRight - valueWidth * 0.5f, 0),
-            color: row.Default ? EditorColors.Text.WithAlpha(0.55f) : EditorColors.Text);
-        valueLabel.Alignment = TextAnchor.MiddleRight;
-        valueLabel.AutoShrink = true;
-        valueLabel.WordWrap = false;
+        if (row.Swatch > 0)
+        {
+            // The colour itself, a pill of it with its name, in place of the bare number.
+            var colour = EditorColors.Liquid(row.Swatch);
+            var pill = node.CreateUi("Swatch", new Vector2(74f, 32f), new Vector2(valueRight - 37f, 0)).AddImage(colour, 16f);
+            pill.BorderWidth = 2f;
+            pill.BorderColor = colour.Scaled(0.7f);
+            pill.RaycastTarget = false;
+            var name = pill.Node.CreateLabel("Name", row.Value, 22f, new Vector2(72f, 32f), color: EditorColors.TextOn(colour));
+            name.WordWrap = false;
+            name.Bold = false;
+        }
+        else
+        {
+            var valueLabel = node.CreateLabel("Value", value, 22f, new Vector2(valueWidth, RowHeight), new Vector2(valueRight - valueWidth * 0.5f, 0),
+                color: row.Default ? EditorColors.Text.WithAlpha(0.55f) : EditorColors.Text);
+            valueLabel.Alignment = TextAnchor.MiddleRight;
+            valueLabel.AutoShrink = true;
+            valueLabel.WordWrap = false;
+        }
         if (row.Kind == RowKind.Step)
         {
             node.CreateButton("Less", "-", new Vector2(40f, 38f), new Vector2(width * 0.5f - 66f, 0), UiPalette.Secondary, () => Stepped(index, -1));
@@ -132,6 +149,24 @@ public sealed class PanelView : Component
             button.BorderWidth = focused ? 4f : 0f;
             button.BorderColor = EditorColors.Selected;
         }
+    }
+
+    /// <summary>The row under the mouse, lit a shade darker so a wheel or click over it reads as aimed at it; -1 when none is.</summary>
+    public int Hovered { get; private set; } = -1;
+
+    protected override void Update()
+    {
+        int over = shown.FindIndex(r => r.Node.GetComponent<Hover>()?.Over == true);
+        if (over == Hovered) return;
+        if (Hovered >= 0 && Hovered < shown.Count) Light(shown[Hovered].Node, false);
+        Hovered = over;
+        if (over >= 0) Light(shown[over].Node, true);
+    }
+
+    private static void Light(Node row, bool on)
+    {
+        var image = row.GetComponent<Image>();
+        if (image != null) image.Color = on ? EditorColors.Field.Scaled(0.94f) : EditorColors.Field;
     }
 
     /// <summary>Told when a row's value was changed here, so the screen redraws the panel.</summary>
