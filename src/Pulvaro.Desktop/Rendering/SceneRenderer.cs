@@ -65,6 +65,9 @@ internal sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>The world was not drawn this frame (a picture of it was shown): nothing to count.</summary>
+    public void NoteNotDrawn() => stats = default;
+
     /// <summary>Sets a view's projection and eye for 3D draws, on the screen or a render texture.</summary>
     internal static void Begin3D(in RenderView view)
     {
