@@ -23,7 +23,7 @@ public static class Program
         {
             Console.Error.WriteLine($"usage: Pulvaro.Bench <{string.Join("|", Modes.Keys)}> [--frames N] [--warmup N]");
             Console.Error.WriteLine("       Pulvaro.Bench table [--build NAME=PATH/Pulvaro.Desktop.dll]... [--repeat N]   (under xvfb-run for the window rows)");
-            Console.Error.WriteLine("       Pulvaro.Bench floor --draws N --vertices N [--frames N] [--window WxH]");
+            Console.Error.WriteLine("       Pulvaro.Bench floor [--draws N] [--triangles N] [--labels N] [--sky/--water/--road on|off] [--panel WxH] [--frames N] [--window WxH]");
             return 2;
         }
         if (!BenchOptions.TryParse(args.AsSpan(1), out var options, out string? error))

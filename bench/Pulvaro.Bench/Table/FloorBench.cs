@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -6,86 +7,111 @@ using Raylib_cs;
 namespace Pulvaro.Bench;
 
 /// <summary>
-/// Mode "floor": the least a window frame of the game can cost here. A bare raylib loop with no
-/// engine and no game draws a scene of the same size: a sky gradient, the given number of mesh
-/// draws with as many vertices in all, in eight plain materials, and twenty lines of text, then
-/// waits for the GPU as the game's timing does. Prints "floor p50=…ms p99=…ms".
-/// Usage: floor --draws N --vertices N [--frames N] [--window WxH]
+/// Mode "floor": the least a window frame of one of the game's screens can cost here. A bare
+/// raylib loop with no engine and no game, at the game's window size and 60 frames a second,
+/// draws what that screen must show: a full-window sky, the water and the road, the world's draw
+/// calls with its triangles in objects of the game's sizes, the screen's labels, and for a dialog
+/// a full-window dim and its panel. A frame is timed as the game's frame log times one: from the
+/// top of the loop until everything queued is drawn and the GPU is done, without the swap and
+/// the wait for the next frame. Prints "floor p50=…ms p99=…ms draws=… triangles=…".
+/// Usage: floor [--frames N] [--draws N] [--triangles N] [--labels N] [--label-size PX]
+///        [--sky on|off] [--water on|off] [--road on|off] [--panel WxH] [--window WxH] [--screenshot PATH.png]
 /// </summary>
 public static partial class FloorBench
 {
+    private const int WarmupFrames = 30;
+    private const string LabelText = "Swipe to start";
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
 
     public static int Run(ReadOnlySpan<string> args)
     {
-        int draws = 100, vertices = 20000, frames = 300, width = 720, height = 1280;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        var rest = new List<(string Flag, string Value)>();
+        if (!FloorScene.TryParse(args, out var scene, rest, out string? error))
         {
-            string value = args[i + 1];
-            switch (args[i])
+            Console.Error.WriteLine($"floor: {error}");
+            return 2;
+        }
+        int frames = 300;
+        string? screenshot = null;
+        foreach (var (flag, value) in rest)
+        {
+            if (flag == "--frames" && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) frames = Math.Max(WarmupFrames + 10, n);
+            else if (flag == "--screenshot") screenshot = value;
+            else
             {
-                case "--draws": draws = Math.Max(1, int.Parse(value)); break;
-                case "--vertices": vertices = Math.Max(draws * 4, int.Parse(value)); break;
-                case "--frames": frames = Math.Max(10, int.Parse(value)); break;
-                case "--window":
-                    var parts = value.Split('x');
-                    width = int.Parse(parts[0]);
-                    height = int.Parse(parts[1]);
-                    break;
-                default:
-                    Console.Error.WriteLine($"floor: unknown option {args[i]}");
-                    return 2;
+                Console.Error.WriteLine($"floor: unknown option {flag}");
+                return 2;
             }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "floor");
+        Raylib.InitWindow(scene.Width, scene.Height, "floor");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("floor: no window");
             return 2;
         }
-        var times = Loop(draws, vertices, frames, width, height);
+        Raylib.SetTargetFPS(60);
+        using var world = new FloorWorld(scene);
+        var times = Loop(scene, world, frames, screenshot);
+        world.Dispose();
         Raylib.CloseWindow();
         times.Sort();
-        Console.WriteLine(FormattableString.Invariant($"floor p50={Rank(times, 0.5):0.000}ms p99={Rank(times, 0.99):0.000}ms draws={draws} vertices={vertices}"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"floor p50={Rank(times, 0.5):0.000}ms p99={Rank(times, 0.99):0.000}ms draws={world.DrawCalls} triangles={world.Triangles} labels={scene.Labels}"));
         return 0;
     }
 
-    private static unsafe List<double> Loop(int draws, int vertices, int frames, int width, int height)
+    private static List<double> Loop(FloorScene scene, FloorWorld world, int frames, string? screenshot)
     {
-        // A plane of (n+1)² vertices per draw, near the vertex count asked for.
-        int side = Math.Max(1, (int)MathF.Round(MathF.Sqrt(vertices / (float)draws)) - 1);
-        var mesh = Raylib.GenMeshPlane(2f, 2f, side, side);
-        var materials = new Material[8];
-        for (int m = 0; m < materials.Length; m++)
-        {
-            materials[m] = Raylib.LoadMaterialDefault();
-            materials[m].Maps[(int)MaterialMapIndex.Albedo].Color = Raylib.ColorFromHSV(m * 45f, 0.6f, 0.95f);
-        }
-        var camera = new Camera3D(new Vector3(0, 12, 14), new Vector3(0, 0, -20), Vector3.UnitY, 50f, CameraProjection.Perspective);
         var times = new List<double>(frames);
         var clock = new Stopwatch();
+        var dim = new Color(0, 0, 0, 204);
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             clock.Restart();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(120, 190, 255, 255), new Color(200, 235, 255, 255));
-            Raylib.BeginMode3D(camera);
-            for (int i = 0; i < draws; i++)
+            if (scene.Sky) Raylib.DrawRectangleGradientV(0, 0, scene.Width, scene.Height, new Color(120, 190, 255, 255), new Color(200, 235, 255, 255));
+            world.Draw();
+            DrawLabels(scene);
+            if (scene.Dialog)
             {
-                var at = Matrix4x4.CreateTranslation((i % 5 - 2) * 2.2f, 0, -(i / 5) * 2.2f);
-                Raylib.DrawMesh(mesh, materials[i % materials.Length], Matrix4x4.Transpose(at));
+                Raylib.DrawRectangle(0, 0, scene.Width, scene.Height, dim);
+                var panel = new Rectangle((scene.Width - scene.PanelWidth) / 2f, (scene.Height - scene.PanelHeight) / 2f, scene.PanelWidth, scene.PanelHeight);
+                Raylib.DrawRectangleRounded(panel, 0.08f, 8, Color.RayWhite);
+                DrawLabels(scene, inPanel: panel);
             }
-            Raylib.EndMode3D();
-            for (int t = 0; t < 20; t++) Raylib.DrawText("Swipe to start", 40 + t % 2 * 300, 60 + t * 55, 36, Color.White);
+            // Everything queued reaches the GPU and is drawn before the clock stops, as in the game.
+            Rlgl.DrawRenderBatchActive();
             GlFinish();
-            if (f >= 10) times.Add(clock.Elapsed.TotalMilliseconds);
+            if (f >= WarmupFrames) times.Add(clock.Elapsed.TotalMilliseconds);
+            if (f == frames - 1 && screenshot != null) SaveScreen(screenshot);
             Raylib.EndDrawing();
         }
-        foreach (var m in materials) Raylib.UnloadMaterial(m);
         return times;
+    }
+
+    /// <summary>The screen's labels, spread over the window (or, for a dialog, half of them over its panel).</summary>
+    private static void DrawLabels(FloorScene scene, Rectangle? inPanel = null)
+    {
+        int count = inPanel == null ? (scene.Dialog ? scene.Labels - scene.Labels / 2 : scene.Labels) : scene.Labels / 2;
+        var area = inPanel ?? new Rectangle(0, 0, scene.Width, scene.Height);
+        int rows = Math.Max(1, count);
+        for (int i = 0; i < count; i++)
+        {
+            int x = (int)area.X + 20 + i % 2 * (int)(area.Width / 2.5f);
+            int y = (int)area.Y + 20 + (int)((area.Height - 40 - scene.LabelSize) * i / (float)rows);
+            Raylib.DrawText(LabelText, x, y, scene.LabelSize, i % 2 == 0 ? Color.White : Color.DarkBlue);
+        }
+    }
+
+    private static void SaveScreen(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
     }
 
     private static double Rank(List<double> sorted, double q) =>

@@ -20,6 +20,7 @@ internal sealed class FrameLog
     private readonly sbyte[] steps;
     private readonly int[] draws;
     private readonly int[] vertices;
+    private readonly string?[] screens;
     private int count;
     private long allocStart;
 
@@ -33,6 +34,7 @@ internal sealed class FrameLog
         steps = new sbyte[capacity];
         draws = new int[capacity];
         vertices = new int[capacity];
+        screens = new string?[capacity];
     }
 
     /// <summary>Set from the command line before the host starts; null when no log was asked for.</summary>
@@ -50,13 +52,15 @@ internal sealed class FrameLog
         vertices[count - 1] = vertexCount;
     }
 
-    public void EndFrame(double ms)
+    /// <param name="screen">The name of the top dialog or the scene (a name the game holds already: no copy is made).</param>
+    public void EndFrame(double ms, string? screen = null)
     {
         if (count == millis.Length) return;
         millis[count] = ms;
         bytes[count] = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         collections[count] = GC.CollectionCount(0);
         steps[count] = PulvaroGameView.instance is { } view ? (sbyte)view.gameStep : (sbyte)-1;
+        screens[count] = screen;
         count++;
     }
 
@@ -64,11 +68,14 @@ internal sealed class FrameLog
     {
         // A regular file only: a pipe or a device named on the command line must not hang the exit.
         using var writer = new StreamWriter(SafeFile.CreateOrEmpty(Path));
-        writer.WriteLine("frame,ms,allocBytes,gcCount,step,draws,vertices");
+        writer.WriteLine("frame,ms,allocBytes,gcCount,step,draws,vertices,screen");
         for (int i = 0; i < count; i++)
         {
             string step = steps[i] < 0 ? "none" : ((GameStep)steps[i]).ToString();
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{millis[i]:0.000},{bytes[i]},{collections[i]},{step},{draws[i]},{vertices[i]}"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i},{millis[i]:0.000},{bytes[i]},{collections[i]},{step},{draws[i]},{vertices[i]},{Plain(screens[i])}"));
         }
     }
+
+    /// <summary>A name fit for one CSV field.</summary>
+    private static string Plain(string? name) => string.IsNullOrEmpty(name) ? "none" : name.Replace(',', ' ');
 }

@@ -4,6 +4,7 @@ using Pulvaro.Desktop.Sdk;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State.Startup;
 
@@ -92,7 +93,7 @@ internal sealed class GameSession : IDisposable
     {
         double ms = frameClock.Elapsed.TotalMilliseconds;
         Frames.Add(ms);
-        frameLog?.EndFrame(ms);
+        frameLog?.EndFrame(ms, ScreenInFront());
         FrameCount++;
         if (started) return;
         started = true;
@@ -100,6 +101,10 @@ internal sealed class GameSession : IDisposable
         report.StartupMs = (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         gcAtStart = TotalCollections();
     }
+
+    /// <summary>The top dialog's name, else the scene's: which screen a logged frame showed.</summary>
+    private string ScreenInFront() =>
+        DialogManager.HasInstance && DialogManager.Instance.dialogStack is { Count: > 0 } stack ? stack[^1].Name : App.Scenes.ActiveSceneName;
 
     private static int TotalCollections() => GC.CollectionCount(0);
 

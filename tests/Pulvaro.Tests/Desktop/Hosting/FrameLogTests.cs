@@ -36,6 +36,27 @@ public sealed class FrameLogTests : IDisposable
     }
 
     [Theory]
+    [InlineData("SettingDialog", "SettingDialog")]
+    [InlineData(null, "none")]
+    [InlineData("", "none")]
+    [InlineData("Shop, room", "Shop  room")]
+    public void EachFrameNamesTheScreenInFrontInItsLastField(string? screen, string logged)
+    {
+        string path = Path.Combine(folder, "frames.csv");
+        var log = new FrameLog(path, frames: 1);
+        log.BeginFrame();
+        log.EndFrame(2.0, screen);
+
+        log.Write();
+
+        var lines = File.ReadAllLines(path);
+        Assert.EndsWith(",screen", lines[0]);
+        var fields = lines[1].Split(',');
+        Assert.Equal(lines[0].Split(',').Length, fields.Length);
+        Assert.Equal(logged, fields[^1]);
+    }
+
+    [Theory]
     [MemberData(nameof(OddFiles.NotRegular), MemberType = typeof(OddFiles))]
     public void ATargetThatIsNotARegularFileIsRefusedAtOnce(string kind)
     {
