@@ -5,8 +5,9 @@ using Pulvaro.Engine;
 namespace Pulvaro.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene graph: the sky, the static batches, every other mesh renderer (opaque
-/// first, then the transparent ones back to front), particles, and world text on top.
+/// Draws the scene graph: the opaque mesh renderers (moving ones, then the static batches),
+/// the sky where none of them stands, the transparent ones back to front, particles, and
+/// world text on top.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -47,17 +48,22 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(200, 232, 255, 255));
             return;
         }
-        // Clears the depth buffer too; the sky then paints over the colour.
+        // Clears the depth buffer too.
         Raylib.ClearBackground(camera.SkyHorizon.ToRl());
-        SkyPainter.Draw(camera, width, height);
         var view = new RenderView(camera, width, height);
         Begin3D(view);
         var light = Light.Main(app);
         shader.SetScene(light, camera, view.Position);
         instancedShader.SetScene(light, camera, view.Position);
         QueueDynamic(app, view);
+        // Nothing opaque shows what lies behind it: blending would only cost every pixel a read.
+        Rlgl.DisableColorBlend();
         stats.DrawCalls += queue.DrawOpaque(shader, instancedShader);
         DrawStatics(app, view);
+        Rlgl.EnableColorBlend();
+        // The sky only where no opaque thing stands (the ground covers most of the window), before
+        // anything translucent is laid over it.
+        SkyPainter.DrawBehind(camera, width, height);
         stats.DrawCalls += queue.DrawTransparent(shader, instancedShader);
         stats.Particles = particles.Draw(app, view, camera.Node.Rotation);
         End3D();
