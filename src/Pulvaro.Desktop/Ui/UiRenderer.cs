@@ -27,6 +27,7 @@ public sealed class UiRenderer : IDisposable
     private readonly LabelPainter labels;
     private readonly AnimatedImagePainter animated = new();
     private readonly PictureBudget budget = new();
+    private readonly PictureStore pictures = new();
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
     /// <param name="sharedFonts">Faces already shared with other painters (loaded once for the window), or null for its own.</param>
@@ -35,8 +36,8 @@ public sealed class UiRenderer : IDisposable
         fonts = sharedFonts ?? new UiFonts();
         ownsFonts = sharedFonts == null;
         icons = new IconPainter(shapes);
-        images = new ImagePainter(Looks, icons, scissor, shapes, budget);
-        labels = new LabelPainter(fonts, budget);
+        images = new ImagePainter(Looks, icons, scissor, shapes, budget, pictures);
+        labels = new LabelPainter(fonts, budget, pictures);
     }
 
     public UiRenderer() : this(null) { }
@@ -68,6 +69,7 @@ public sealed class UiRenderer : IDisposable
         budget.NewFrame();
         images.BeginFrame();
         labels.BeginFrame();
+        pictures.CanvasRead();
         bool drewOffscreen = false;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -230,6 +232,9 @@ public sealed class UiRenderer : IDisposable
         return drewOffscreen;
     }
 
+    /// <summary>Bytes of texture the steady pictures hold (their atlas and their drawing target).</summary>
+    public long PictureTextureBytes => pictures.TextureBytes;
+
     /// <summary>Draws a stock icon in window pixels, for the host's own overlays.</summary>
     public bool DrawIcon(string icon, Rectangle box, RlColor tint, bool flat = false) =>
         icons.Draw(icon, box, tint, flat, 1f);
@@ -238,6 +243,7 @@ public sealed class UiRenderer : IDisposable
     {
         labels.Dispose();
         images.Dispose();
+        pictures.Dispose();
         shapes.Dispose();
         if (ownsFonts) fonts.Dispose();
         animated.Dispose();
