@@ -60,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         stats.DrawCalls += queue.DrawOpaque(shader, instancedShader);
         DrawStatics(app, view);
+        shader.EndRun();
         Rlgl.EnableColorBlend();
         // The sky only where no opaque thing stands (the ground covers most of the window), before
         // anything translucent is laid over it.
@@ -118,12 +119,13 @@ internal sealed class SceneRenderer : IDisposable
             stats.StaticRebuilds += batch.RebuildCount;
         }
         visibleChunks.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // Inside the opaque run of the single program (see DrawQueue.DrawOpaque).
         foreach (var v in visibleChunks)
         {
-            var material = shader!.Use(v.Chunk.Key);
+            shader!.Use(v.Chunk.Key);
             foreach (var m in v.Chunk.Meshes)
             {
-                Raylib.DrawMesh(m, material, v.World);
+                shader.DrawInRun(m, v.World);
                 stats.Vertices += m.VertexCount;
             }
             stats.DrawCalls += v.Chunk.Meshes.Length;
