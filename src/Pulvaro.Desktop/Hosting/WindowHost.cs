@@ -121,6 +121,7 @@ internal static class WindowHost
         }
         if (options.ScreenshotPath != null && !captured) screenshotProblem = CaptureOnce(app, renderer, ui, sdkOverlay, backdrop, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
+        app.Log.Info($"UI pictures: {ui.PictureMemory}");
         if (backdrop.Drawn > 0) app.Log.Info($"Under dialogs the world was drawn {backdrop.Drawn} times and shown paused {backdrop.Shown} times");
         placement.Remember(app.Log);
         DisplayLoss.Forget();

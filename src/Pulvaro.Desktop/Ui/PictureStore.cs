@@ -13,10 +13,13 @@ namespace Pulvaro.Desktop.Ui;
 /// </summary>
 internal sealed partial class PictureStore : IDisposable
 {
-    public const int PageSize = 1024;
+    /// <summary>Small pages waste little on a screen of few pictures; a bigger picture gets a texture of its own.</summary>
+    public const int PageSize = 512;
     /// <summary>Clear texels around each picture in a page, so smooth filtering never reaches a neighbour.</summary>
     public const int Padding = 2;
-    private const int CanvasStart = 1024;
+    private const int CanvasStart = 512;
+    /// <summary>Frames without a picture drawn after which a drawing target grown for a big picture is given back.</summary>
+    private const int ShrinkAfterFrames = 120;
     private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
     private readonly List<Page> pages = new();
@@ -25,6 +28,7 @@ internal sealed partial class PictureStore : IDisposable
     private byte[] padded = Array.Empty<byte>();
     private RenderTexture2D canvas;
     private ShelfPacker? canvasSpace;
+    private int idleFrames;
 
     /// <summary>A picture's place: its page and its rectangle there (inside the padding).</summary>
     public readonly record struct Slot(int Page, int X, int Y, int Width, int Height);
@@ -52,6 +56,11 @@ internal sealed partial class PictureStore : IDisposable
 
     public int PageCount => pages.Count(p => p.Space != null);
 
+    /// <summary>Bytes of the pictures kept now, as textures of their own would hold them; the most so far.</summary>
+    public long PictureBytes { get; private set; }
+    public long MostPictureBytes { get; private set; }
+    public long MostTextureBytes { get; private set; }
+
     /// <summary>
     /// Room on the drawing target for a picture this frame, at (<paramref name="x"/>, <paramref name="y"/>)
     /// from its top left; false when it is full until the pictures drawn are read back.
@@ -65,6 +74,7 @@ internal sealed partial class PictureStore : IDisposable
             if (canvas.Id == 0 || width > w || height > h) MakeCanvas(Math.Max(w, width), Math.Max(h, height));
             if (canvas.Id == 0) return false;
         }
+        idleFrames = 0;
         return canvasSpace!.TryAdd(width, height, out x, out y);
     }
 
@@ -97,17 +107,31 @@ internal sealed partial class PictureStore : IDisposable
         var page = pages[slot.Page].Texture;
         fixed (byte* p = padded)
             Rlgl.UpdateTexture(page.Id, slot.X - Padding, slot.Y - Padding, pw, ph, PixelFormat.UncompressedR8G8B8A8, p);
+        PictureBytes += (long)width * height * 4;
+        MostPictureBytes = Math.Max(MostPictureBytes, PictureBytes);
+        MostTextureBytes = Math.Max(MostTextureBytes, TextureBytes);
         return true;
     }
 
     /// <summary>The pictures drawn this frame have been read back: the target is free again.</summary>
-    public void CanvasRead() => canvasSpace = canvasSpace == null ? null : new ShelfPacker(canvasSpace.Width, canvasSpace.Height);
+    public void CanvasRead()
+    {
+        if (canvasSpace == null) return;
+        idleFrames = canvasSpace.Count == 0 ? idleFrames + 1 : 0;
+        if (idleFrames > ShrinkAfterFrames && (canvas.Texture.Width > CanvasStart || canvas.Texture.Height > CanvasStart))
+        {
+            FreeCanvas();
+            return;
+        }
+        canvasSpace = new ShelfPacker(canvasSpace.Width, canvasSpace.Height);
+    }
 
     public Texture2D TextureOf(Slot slot) => pages[slot.Page].Texture;
 
     public void Free(Slot slot)
     {
         if (slot.Page < 0 || slot.Page >= pages.Count) return;
+        PictureBytes -= (long)slot.Width * slot.Height * 4;
         var page = pages[slot.Page];
         if (page.Space != null)
         {
@@ -175,11 +199,34 @@ internal sealed partial class PictureStore : IDisposable
         return texture;
     }
 
-    private void MakeCanvas(int width, int height)
+    /// <summary>A render target of colour only: UI pictures are drawn without the depth test, so no depth buffer is held.</summary>
+    private unsafe void MakeCanvas(int width, int height)
+    {
+        FreeCanvas();
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return;
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (colour == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            if (colour != 0) Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(fbo);
+            return;
+        }
+        canvas = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        canvasSpace = new ShelfPacker(width, height);
+        idleFrames = 0;
+    }
+
+    private void FreeCanvas()
     {
         if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
-        canvas = Raylib.LoadRenderTexture(width, height);
-        canvasSpace = canvas.Id == 0 ? null : new ShelfPacker(width, height);
+        canvas = default;
+        canvasSpace = null;
     }
 
     public void Dispose()
@@ -187,8 +234,6 @@ internal sealed partial class PictureStore : IDisposable
         foreach (var p in pages)
             if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
         pages.Clear();
-        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
-        canvas = default;
-        canvasSpace = null;
+        FreeCanvas();
     }
 }

@@ -232,8 +232,9 @@ public sealed class UiRenderer : IDisposable
         return drewOffscreen;
     }
 
-    /// <summary>Bytes of texture the steady pictures hold (their atlas and their drawing target).</summary>
-    public long PictureTextureBytes => pictures.TextureBytes;
+    /// <summary>What the steady pictures held at most: their atlas pages and drawing target, and the pictures themselves.</summary>
+    internal string PictureMemory =>
+        FormattableString.Invariant($"at most {pictures.MostTextureBytes / 1048576.0:0.0} MB of textures ({pictures.PageCount} atlas pages now and the drawing target) for at most {pictures.MostPictureBytes / 1048576.0:0.0} MB of pictures");
 
     /// <summary>Draws a stock icon in window pixels, for the host's own overlays.</summary>
     public bool DrawIcon(string icon, Rectangle box, RlColor tint, bool flat = false) =>
