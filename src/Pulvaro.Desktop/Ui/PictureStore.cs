@@ -9,7 +9,7 @@ namespace Pulvaro.Desktop.Ui;
 /// render target kept for the whole session (no new render target per picture), each read back
 /// a frame later on its own (only its pixels), and kept in pages of one atlas of plain textures,
 /// so a screen's pictures share a texture and draw in few batches. A picture too big for a page
-/// gets a texture of its own.
+/// gets a texture of its own; one too big for the drawing target is drawn live.
 /// </summary>
 internal sealed partial class PictureStore : IDisposable
 {
@@ -17,9 +17,8 @@ internal sealed partial class PictureStore : IDisposable
     public const int PageSize = 512;
     /// <summary>Clear texels around each picture in a page, so smooth filtering never reaches a neighbour.</summary>
     public const int Padding = 2;
-    private const int CanvasStart = 512;
-    /// <summary>Frames without a picture drawn after which a drawing target grown for a big picture is given back.</summary>
-    private const int ShrinkAfterFrames = 120;
+    /// <summary>The drawing target's side: a frame's pictures (a few at most) are drawn side by side on it.</summary>
+    private const int CanvasSize = 1024;
     private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
     private readonly List<Page> pages = new();
@@ -28,7 +27,6 @@ internal sealed partial class PictureStore : IDisposable
     private byte[] padded = Array.Empty<byte>();
     private RenderTexture2D canvas;
     private ShelfPacker? canvasSpace;
-    private int idleFrames;
 
     /// <summary>A picture's place: its page and its rectangle there (inside the padding).</summary>
     public readonly record struct Slot(int Page, int X, int Y, int Width, int Height);
@@ -68,14 +66,9 @@ internal sealed partial class PictureStore : IDisposable
     public bool TryReserve(int width, int height, out int x, out int y)
     {
         x = y = 0;
-        if (canvasSpace == null || canvasSpace.Count == 0 && (width > canvas.Texture.Width || height > canvas.Texture.Height))
-        {
-            int w = Math.Max(CanvasStart, canvas.Texture.Width), h = Math.Max(CanvasStart, canvas.Texture.Height);
-            if (canvas.Id == 0 || width > w || height > h) MakeCanvas(Math.Max(w, width), Math.Max(h, height));
-            if (canvas.Id == 0) return false;
-        }
-        idleFrames = 0;
-        return canvasSpace!.TryAdd(width, height, out x, out y);
+        if (canvas.Id == 0) MakeCanvas(CanvasSize, CanvasSize);
+        // A picture bigger than the target is drawn live (none of the game's screens has one).
+        return canvasSpace != null && canvasSpace.TryAdd(width, height, out x, out y);
     }
 
     /// <summary>The drawing target, for drawing into it; null when it could not be made.</summary>
@@ -116,14 +109,7 @@ internal sealed partial class PictureStore : IDisposable
     /// <summary>The pictures drawn this frame have been read back: the target is free again.</summary>
     public void CanvasRead()
     {
-        if (canvasSpace == null) return;
-        idleFrames = canvasSpace.Count == 0 ? idleFrames + 1 : 0;
-        if (idleFrames > ShrinkAfterFrames && (canvas.Texture.Width > CanvasStart || canvas.Texture.Height > CanvasStart))
-        {
-            FreeCanvas();
-            return;
-        }
-        canvasSpace = new ShelfPacker(canvasSpace.Width, canvasSpace.Height);
+        if (canvasSpace is { Count: > 0 }) canvasSpace = new ShelfPacker(canvasSpace.Width, canvasSpace.Height);
     }
 
     public Texture2D TextureOf(Slot slot) => pages[slot.Page].Texture;
@@ -219,7 +205,6 @@ internal sealed partial class PictureStore : IDisposable
             Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
         canvasSpace = new ShelfPacker(width, height);
-        idleFrames = 0;
     }
 
     private void FreeCanvas()
