@@ -31,7 +31,7 @@ internal sealed class DialogBackdrop : IDisposable
     {
         if (cover == null)
         {
-            copy.Forget();
+            copy.Release();
             lastWorld = lastScreens = null;
             renderer.Draw(app, width, height);
             ui.Draw(app, width, height);

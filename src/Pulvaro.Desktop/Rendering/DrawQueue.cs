@@ -102,7 +102,11 @@ internal sealed class DrawQueue
     private static int DrawInstanced(InstanceGroup g, LitShader instanced)
     {
         var im = instanced.Use(g.Key);
-        foreach (var m in g.Meshes) Raylib.DrawMeshInstanced(m, im, g.TransformArray, g.Count);
+        foreach (var m in g.Meshes)
+        {
+            Raylib.DrawMeshInstanced(m, im, g.TransformArray, g.Count);
+            instanced.NoteRaylibDraw();
+        }
         return g.Meshes.Length;
     }
 

@@ -71,7 +71,11 @@ internal sealed partial class FrameCopy : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>The picture no longer stands for what is drawn (its texture is kept for the next copy).</summary>
     public void Forget() => HasPicture = false;
+
+    /// <summary>No picture will be needed for a while: its texture (the window's size) is given back.</summary>
+    public void Release() => Free();
 
     private void Free()
     {

@@ -136,6 +136,12 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Program binds and unbinds issued with this shader so far (raylib's mesh draws make two each).</summary>
+    public long Binds { get; private set; }
+
+    /// <summary>Notes a draw through raylib's own mesh drawing, which binds the program and unbinds it.</summary>
+    public void NoteRaylibDraw() => Binds += 2;
     public bool IsValid => Shader.Id > 0 && lightDir >= 0;
 
     /// <summary>Sets what stays the same for a whole frame: light, eye and fog.</summary>
@@ -177,6 +183,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (inRun) return;
         inRun = true;
+        Binds++;
         runView = Rlgl.GetMatrixModelview();
         runProjection = Rlgl.GetMatrixProjection();
         Rlgl.EnableShader(Shader.Id);
@@ -200,6 +207,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (!inRun) return;
         inRun = false;
+        Binds++;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }

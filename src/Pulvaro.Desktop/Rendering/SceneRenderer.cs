@@ -51,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
         // Clears the depth buffer too.
         Raylib.ClearBackground(camera.SkyHorizon.ToRl());
         var view = new RenderView(camera, width, height);
+        long binds = shader.Binds + instancedShader.Binds;
         Begin3D(view);
         var light = Light.Main(app);
         shader.SetScene(light, camera, view.Position);
@@ -66,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         // anything translucent is laid over it.
         SkyPainter.DrawBehind(camera, width, height);
         stats.DrawCalls += queue.DrawTransparent(shader, instancedShader);
+        stats.ProgramBinds = shader.Binds + instancedShader.Binds - binds;
         stats.Particles = particles.Draw(app, view, camera.Node.Rotation);
         End3D();
         stats.Texts = texts.Draw(app, view, camera, width, height);
