@@ -9,7 +9,8 @@ namespace Pulvaro.Desktop.Ui;
 /// render target kept for the whole session (no new render target per picture), each read back
 /// a frame later on its own (only its pixels), and kept in pages of one atlas of plain textures,
 /// so a screen's pictures share a texture and draw in few batches. A picture too big for a page
-/// gets a texture of its own; one too big for the drawing target is drawn live.
+/// gets a texture of its own; the drawing target grows for a big one while empty and shrinks
+/// back once idle.
 /// </summary>
 internal sealed partial class PictureStore : IDisposable
 {
@@ -19,6 +20,10 @@ internal sealed partial class PictureStore : IDisposable
     public const int Padding = 2;
     /// <summary>The drawing target's side: a frame's pictures (a few at most) are drawn side by side on it.</summary>
     private const int CanvasSize = 1024;
+    /// <summary>How far it grows for one big picture (a dialog's whole panel); bigger ones are drawn live.</summary>
+    private const int MaxCanvas = 4096;
+    /// <summary>Frames without a picture drawn after which a target grown for a big picture is given back.</summary>
+    private const int ShrinkAfterFrames = 120;
     private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
     private readonly List<Page> pages = new();
@@ -27,6 +32,9 @@ internal sealed partial class PictureStore : IDisposable
     private byte[] padded = Array.Empty<byte>();
     private RenderTexture2D canvas;
     private ShelfPacker? canvasSpace;
+    private int idleFrames;
+    /// <summary>The size a picture that found no room asked the drawing target to grow to.</summary>
+    private int wantWidth, wantHeight;
 
     /// <summary>A picture's place: its page and its rectangle there (inside the padding).</summary>
     public readonly record struct Slot(int Page, int X, int Y, int Width, int Height);
@@ -66,9 +74,26 @@ internal sealed partial class PictureStore : IDisposable
     public bool TryReserve(int width, int height, out int x, out int y)
     {
         x = y = 0;
-        if (canvas.Id == 0) MakeCanvas(CanvasSize, CanvasSize);
-        // A picture bigger than the target is drawn live (none of the game's screens has one).
-        return canvasSpace != null && canvasSpace.TryAdd(width, height, out x, out y);
+        bool fits = canvasSpace != null && width <= canvas.Texture.Width && height <= canvas.Texture.Height;
+        if (!fits)
+        {
+            // Grown only while empty: a picture drawn this frame waits there to be read back.
+            wantWidth = Math.Max(wantWidth, width);
+            wantHeight = Math.Max(wantHeight, height);
+            if (canvasSpace is { Count: > 0 }) return false;
+            Grow();
+            if (canvasSpace == null || width > canvas.Texture.Width || height > canvas.Texture.Height) return false;
+        }
+        idleFrames = 0;
+        return canvasSpace!.TryAdd(width, height, out x, out y);
+    }
+
+    private void Grow()
+    {
+        int w = Math.Min(MaxCanvas, Math.Max(CanvasSize, Math.Max(canvas.Texture.Width, wantWidth)));
+        int h = Math.Min(MaxCanvas, Math.Max(CanvasSize, Math.Max(canvas.Texture.Height, wantHeight)));
+        wantWidth = wantHeight = 0;
+        if (canvas.Id == 0 || w > canvas.Texture.Width || h > canvas.Texture.Height) MakeCanvas(w, h);
     }
 
     /// <summary>The drawing target, for drawing into it; null when it could not be made.</summary>
@@ -109,7 +134,16 @@ internal sealed partial class PictureStore : IDisposable
     /// <summary>The pictures drawn this frame have been read back: the target is free again.</summary>
     public void CanvasRead()
     {
-        if (canvasSpace is { Count: > 0 }) canvasSpace = new ShelfPacker(canvasSpace.Width, canvasSpace.Height);
+        if (canvasSpace == null) return;
+        idleFrames = canvasSpace.Count == 0 ? idleFrames + 1 : 0;
+        if (idleFrames > ShrinkAfterFrames && (canvas.Texture.Width > CanvasSize || canvas.Texture.Height > CanvasSize))
+        {
+            FreeCanvas();
+            return;
+        }
+        if (canvasSpace.Count > 0) canvasSpace = new ShelfPacker(canvasSpace.Width, canvasSpace.Height);
+        // Empty now: the moment to grow for a picture that found no room.
+        if (wantWidth > canvas.Texture.Width || wantHeight > canvas.Texture.Height) Grow();
     }
 
     public Texture2D TextureOf(Slot slot) => pages[slot.Page].Texture;
