@@ -7,6 +7,8 @@ using Pulvaro.Desktop.Ui;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
+using Pulvaro.Game.Framework.Ui;
+using Image = Pulvaro.Engine.Image;
 
 namespace Pulvaro.Desktop.Hosting;
 
@@ -78,6 +80,7 @@ internal static class WindowHost
         ui.Load();
         using var sdkOverlay = new SdkOverlayRenderer(fonts);
         sdkOverlay.Load();
+        using var backdrop = new DialogBackdrop();
         using var session = starting.Take();
         var app = session.App;
         started?.Invoke(session);
@@ -95,7 +98,7 @@ internal static class WindowHost
         while (!session.Done && !Raylib.WindowShouldClose() && !signals.Requested)
         {
             if (Raylib.IsWindowResized()) KeepScreenSize(app);
-            if (StaysAway(app, presence, placement, renderer, ui, sdkOverlay)) continue;
+            if (StaysAway(app, presence, placement, renderer, ui, sdkOverlay, backdrop)) continue;
             session.BeginFrame();
             // Ads on screen take the wheel, the keys and the pointer first; what they leave goes to the game.
             DesktopSdk.Of(app)!.RouteWheel(Raylib.GetMouseWheelMove());
@@ -107,7 +110,7 @@ internal static class WindowHost
             }
             app.Step(options.FixedStep || presence.JustBack ? FixedFrameSeconds : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            DrawFrame(app, renderer, ui, sdkOverlay);
+            DrawFrame(app, renderer, ui, sdkOverlay, backdrop);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveByKey(app);
             NativeGl.Finish();
             session.EndFrame();
@@ -119,8 +122,10 @@ internal static class WindowHost
             }
             Screenshot.EndDrawing();
         }
-        if (options.ScreenshotPath != null && !captured) screenshotProblem = CaptureOnce(app, renderer, ui, sdkOverlay, options.ScreenshotPath);
+        if (options.ScreenshotPath != null && !captured) screenshotProblem = CaptureOnce(app, renderer, ui, sdkOverlay, backdrop, options.ScreenshotPath);
         if (options.BenchRender) PrintBench(session, renderer);
+        app.Log.Info($"UI pictures: {ui.PictureMemory}");
+        if (backdrop.Drawn > 0) app.Log.Info($"Under dialogs the world was drawn {backdrop.Drawn} times and shown paused {backdrop.Shown} times");
         placement.Remember(app.Log);
         DisplayLoss.Forget();
         int exit = signals.Combine(session.Finish());
@@ -134,7 +139,7 @@ internal static class WindowHost
     /// and, while the game is in the background, the frame spent here. Minimised, nothing is drawn
     /// and the loop sleeps; unfocused, the game is drawn as it stands a few times a second.
     /// </summary>
-    private static bool StaysAway(App app, WindowPresence presence, WindowPlacement placement, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay)
+    private static bool StaysAway(App app, WindowPresence presence, WindowPlacement placement, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, DialogBackdrop backdrop)
     {
         bool minimised = Raylib.IsWindowMinimized();
         presence.Update(app, Raylib.IsWindowFocused(), minimised);
@@ -147,7 +152,7 @@ internal static class WindowHost
         placement.Update(app.Log);
         if (!presence.Away) return false;
         Raylib.BeginDrawing();
-        DrawFrame(app, renderer, ui, sdkOverlay);
+        DrawFrame(app, renderer, ui, sdkOverlay, backdrop);
         Screenshot.EndDrawing();
         Raylib.WaitTime(AwaySleepSeconds);
         return true;
@@ -160,14 +165,17 @@ internal static class WindowHost
         return new SilentAudioBackend();
     }
 
-    private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay)
+    private static void DrawFrame(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, DialogBackdrop backdrop)
     {
         // The UI's pictures are made first: making one waits for what the GPU has been given.
         ui.Prepare(app, app.Screen.Width, app.Screen.Height);
-        renderer.Draw(app, app.Screen.Width, app.Screen.Height);
-        ui.Draw(app, app.Screen.Width, app.Screen.Height);
+        backdrop.Draw(app, renderer, ui, DialogDim(app), app.Screen.Width, app.Screen.Height);
         sdkOverlay.Draw(app, app.Screen.Width, app.Screen.Height);
     }
+
+    /// <summary>The dim beneath the top dialog, or null when no dialog is open.</summary>
+    private static Graphic? DialogDim(App app) =>
+        app.GetService<DialogManager>() is { IsDestroyed: false, overLay: { IsDestroyed: false } overlay } ? overlay.GetComponent<Image>() : null;
 
     private static void KeepScreenSize(App app)
     {
@@ -176,10 +184,10 @@ internal static class WindowHost
     }
 
     /// <summary>The window was closed before the last frame: draw the scene once more to capture it. Null when saved, else why not.</summary>
-    private static string? CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, string path)
+    private static string? CaptureOnce(App app, SceneRenderer renderer, UiRenderer ui, SdkOverlayRenderer sdkOverlay, DialogBackdrop backdrop, string path)
     {
         Raylib.BeginDrawing();
-        DrawFrame(app, renderer, ui, sdkOverlay);
+        DrawFrame(app, renderer, ui, sdkOverlay, backdrop);
         var problem = Screenshot.Save(path, app.Log);
         Screenshot.EndDrawing();
         return problem;

@@ -16,6 +16,7 @@ internal sealed class DrawQueue
     private readonly Dictionary<(MeshData, MaterialKey), InstanceGroup> groups = new();
     private readonly List<InstanceGroup> opaque = new();
     private readonly List<InstanceGroup> transparent = new();
+    private readonly List<InstanceGroup> singles = new();
     private readonly List<(MeshData, MaterialKey)> stale = new();
     private long frame;
 
@@ -45,14 +46,28 @@ internal sealed class DrawQueue
         group.Add(world.ToRl(), depth);
     }
 
-    /// <summary>Draws the opaque groups; returns the number of draw calls.</summary>
+    /// <summary>
+    /// Draws the opaque groups: the instanced ones first, then the single copies grouped by
+    /// material in one run of the single program, which is left running for the static
+    /// batches (the caller ends it). Opaque draws meet in the depth buffer, so their order
+    /// does not change the picture. Returns the number of draw calls.
+    /// </summary>
     public int DrawOpaque(LitShader single, LitShader instanced)
     {
         int draws = 0;
-        foreach (var g in opaque) draws += Draw(g, single, instanced);
+        singles.Clear();
+        foreach (var g in opaque)
+        {
+            if (g.Count == 1) singles.Add(g);
+            else draws += DrawInstanced(g, instanced);
+        }
+        singles.Sort(static (a, b) => a.Key.GetHashCode().CompareTo(b.Key.GetHashCode()));
+        single.BeginRun();
+        foreach (var g in singles) draws += DrawSingle(g, single);
         return draws;
     }
 
+    /// <summary>Far to near, as blending needs: single copies in runs of the single program between the instanced groups.</summary>
     public int DrawTransparent(LitShader single, LitShader instanced)
     {
         if (transparent.Count == 0) return 0;
@@ -62,23 +77,36 @@ internal sealed class DrawQueue
         foreach (var g in transparent)
         {
             g.SortBackToFront();
-            draws += Draw(g, single, instanced);
+            if (g.Count == 1)
+            {
+                single.BeginRun();
+                draws += DrawSingle(g, single);
+                continue;
+            }
+            single.EndRun();
+            draws += DrawInstanced(g, instanced);
         }
+        single.EndRun();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         return draws;
     }
 
-    private static int Draw(InstanceGroup g, LitShader single, LitShader instanced)
+    private static int DrawSingle(InstanceGroup g, LitShader single)
     {
-        if (g.Count == 1)
-        {
-            var material = single.Use(g.Key);
-            foreach (var m in g.Meshes) Raylib.DrawMesh(m, material, g.Transforms[0]);
-            return g.Meshes.Length;
-        }
+        single.Use(g.Key);
+        foreach (var m in g.Meshes) single.DrawInRun(m, g.Transforms[0]);
+        return g.Meshes.Length;
+    }
+
+    private static int DrawInstanced(InstanceGroup g, LitShader instanced)
+    {
         var im = instanced.Use(g.Key);
-        foreach (var m in g.Meshes) Raylib.DrawMeshInstanced(m, im, g.TransformArray, g.Count);
+        foreach (var m in g.Meshes)
+        {
+            Raylib.DrawMeshInstanced(m, im, g.TransformArray, g.Count);
+            instanced.NoteRaylibDraw();
+        }
         return g.Meshes.Length;
     }
 

@@ -107,8 +107,11 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly int lightDir, lightColor, ambientColor, viewPos, fogColor, fogRange, fogScale, emission, surface;
+    private readonly int colDiffuse, matModel, matNormal, mvp;
     private Raylib_cs.Material material;
     private MaterialKey? current;
+    private bool inRun;
+    private Matrix4x4 runView, runProjection;
 
     public LitShader(bool instanced)
     {
@@ -124,11 +127,21 @@ internal sealed unsafe class LitShader : IDisposable
         fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         surface = Raylib.GetShaderLocation(Shader, "surface");
+        colDiffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        matModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        matNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        mvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Program binds and unbinds issued with this shader so far (raylib's mesh draws make two each).</summary>
+    public long Binds { get; private set; }
+
+    /// <summary>Notes a draw through raylib's own mesh drawing, which binds the program and unbinds it.</summary>
+    public void NoteRaylibDraw() => Binds += 2;
     public bool IsValid => Shader.Id > 0 && lightDir >= 0;
 
     /// <summary>Sets what stays the same for a whole frame: light, eye and fog.</summary>
@@ -157,7 +170,55 @@ internal sealed unsafe class LitShader : IDisposable
         Set(emission, ToVector(key.Emission));
         Raylib.SetShaderValue(Shader, surface, new Vector4(key.Shininess, key.RimStrength, key.Unlit ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, fogScale, key.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+        if (inRun) SendColour();
         return material;
+    }
+
+    /// <summary>
+    /// Starts a run of single draws (<see cref="DrawInRun"/>) with this program bound throughout:
+    /// raylib's own mesh draw binds its program and unbinds it again for every draw, and each
+    /// switch costs software GL a revalidation of its state.
+    /// </summary>
+    public void BeginRun()
+    {
+        if (inRun) return;
+        inRun = true;
+        Binds++;
+        runView = Rlgl.GetMatrixModelview();
+        runProjection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(Shader.Id);
+        if (current != null) SendColour();
+    }
+
+    /// <summary>
+    /// One mesh in the material last given to <see cref="Use"/>, as raylib's DrawMesh draws it
+    /// (the same matrices, made by raylib's own functions), inside a run.
+    /// </summary>
+    public void DrawInRun(Mesh mesh, Matrix4x4 transform)
+    {
+        Rlgl.SetUniformMatrix(matModel, transform);
+        if (matNormal != -1) Rlgl.SetUniformMatrix(matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(transform)));
+        Rlgl.SetUniformMatrix(mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(transform, runView), runProjection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    public void EndRun()
+    {
+        if (!inRun) return;
+        inRun = false;
+        Binds++;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The material's colour, as raylib's mesh draw sends it from the albedo map.</summary>
+    private void SendColour()
+    {
+        if (colDiffuse == -1) return;
+        var c = material.Maps[(int)MaterialMapIndex.Albedo].Color;
+        var values = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(colDiffuse, &values, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -14,7 +14,9 @@ internal struct RenderStats
     public int StaticChunks;
     /// <summary>Static batch rebuilds since start, over all batches drawn.</summary>
     public int StaticRebuilds;
+    /// <summary>Times the lighting programs were bound or unbound for the world's meshes.</summary>
+    public long ProgramBinds;
 
     public override readonly string ToString() =>
-        $"{Objects} objects ({StaticChunks} static chunks, {StaticRebuilds} rebuilds) in {DrawCalls} draws, {Culled} culled, {Particles} particles, {Texts} texts";
+        $"{Objects} objects ({StaticChunks} static chunks, {StaticRebuilds} rebuilds) in {DrawCalls} draws, {Culled} culled, {Particles} particles, {Texts} texts, {ProgramBinds} program binds";
 }

@@ -5,8 +5,9 @@ using Pulvaro.Engine;
 namespace Pulvaro.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene graph: the sky, the static batches, every other mesh renderer (opaque
-/// first, then the transparent ones back to front), particles, and world text on top.
+/// Draws the scene graph: the opaque mesh renderers (moving ones, then the static batches),
+/// the sky where none of them stands, the transparent ones back to front, particles, and
+/// world text on top.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -47,23 +48,34 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(200, 232, 255, 255));
             return;
         }
-        // Clears the depth buffer too; the sky then paints over the colour.
+        // Clears the depth buffer too.
         Raylib.ClearBackground(camera.SkyHorizon.ToRl());
-        SkyPainter.Draw(camera, width, height);
         var view = new RenderView(camera, width, height);
+        long binds = shader.Binds + instancedShader.Binds;
         Begin3D(view);
         var light = Light.Main(app);
         shader.SetScene(light, camera, view.Position);
         instancedShader.SetScene(light, camera, view.Position);
         QueueDynamic(app, view);
+        // Nothing opaque shows what lies behind it: blending would only cost every pixel a read.
+        Rlgl.DisableColorBlend();
         stats.DrawCalls += queue.DrawOpaque(shader, instancedShader);
         DrawStatics(app, view);
+        shader.EndRun();
+        Rlgl.EnableColorBlend();
+        // The sky only where no opaque thing stands (the ground covers most of the window), before
+        // anything translucent is laid over it.
+        SkyPainter.DrawBehind(camera, width, height);
         stats.DrawCalls += queue.DrawTransparent(shader, instancedShader);
+        stats.ProgramBinds = shader.Binds + instancedShader.Binds - binds;
         stats.Particles = particles.Draw(app, view, camera.Node.Rotation);
         End3D();
         stats.Texts = texts.Draw(app, view, camera, width, height);
         meshes.EndFrame();
     }
+
+    /// <summary>The world was not drawn this frame (a picture of it was shown): nothing to count.</summary>
+    public void NoteNotDrawn() => stats = default;
 
     /// <summary>Sets a view's projection and eye for 3D draws, on the screen or a render texture.</summary>
     internal static void Begin3D(in RenderView view)
@@ -109,12 +121,13 @@ internal sealed class SceneRenderer : IDisposable
             stats.StaticRebuilds += batch.RebuildCount;
         }
         visibleChunks.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // Inside the opaque run of the single program (see DrawQueue.DrawOpaque).
         foreach (var v in visibleChunks)
         {
-            var material = shader!.Use(v.Chunk.Key);
+            shader!.Use(v.Chunk.Key);
             foreach (var m in v.Chunk.Meshes)
             {
-                Raylib.DrawMesh(m, material, v.World);
+                shader.DrawInRun(m, v.World);
                 stats.Vertices += m.VertexCount;
             }
             stats.DrawCalls += v.Chunk.Meshes.Length;

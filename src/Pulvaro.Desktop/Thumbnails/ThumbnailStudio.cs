@@ -64,6 +64,7 @@ internal sealed unsafe class ThumbnailStudio : IDisposable
             queue.Add(data, meshes.Get(data), r.Material.Key, r.Material.IsTransparent, world, view.Depth(centre));
         }
         DrawCalls += queue.DrawOpaque(shader, instancedShader);
+        shader.EndRun();
         DrawCalls += queue.DrawTransparent(shader, instancedShader);
 
         SceneRenderer.End3D();

@@ -24,9 +24,9 @@ internal sealed class ImagePainter : IDisposable
     private readonly TexturePainter textures = new();
     private readonly List<Vector2> fan = new();
 
-    public ImagePainter(SpriteLooks looks, IconPainter icons, UiScissor scissor, UiShapes shapes, PictureBudget budget)
+    public ImagePainter(SpriteLooks looks, IconPainter icons, UiScissor scissor, UiShapes shapes, PictureBudget budget, PictureStore store)
     {
-        bakes = new SteadyPictures<ImageLook>(budget);
+        bakes = new SteadyPictures<ImageLook>(budget, store);
         this.shapes = shapes;
         this.looks = looks;
         this.icons = icons;

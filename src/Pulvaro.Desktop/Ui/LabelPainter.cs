@@ -20,10 +20,10 @@ internal sealed class LabelPainter : IDisposable
     private readonly SteadyPictures<LabelLook> bakes;
     private static readonly Action<Composed> DrawLayersOnce = DrawLayers;
 
-    public LabelPainter(UiFonts fonts, PictureBudget budget)
+    public LabelPainter(UiFonts fonts, PictureBudget budget, PictureStore store)
     {
         this.fonts = fonts;
-        bakes = new SteadyPictures<LabelLook>(budget);
+        bakes = new SteadyPictures<LabelLook>(budget, store);
     }
 
     /// <summary>Reads back the pictures drawn last frame; once a frame, before any <see cref="Prepare"/>.</summary>

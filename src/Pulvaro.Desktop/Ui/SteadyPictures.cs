@@ -18,12 +18,12 @@ internal readonly record struct PictureExtent(float X0, float Y0, float X1, floa
 /// scaled with smooth filtering) and is drawn again, crisp, once the graphic holds still in a new
 /// place. A graphic that turns, or changes its look, is drawn live.
 /// <para>
-/// A picture is drawn into a render texture while one frame is prepared and read back at the
-/// next, when the GPU has long finished it: reading it at once would wait for all drawing in
-/// flight. It is read back with its colour made straight and shown with the ordinary alpha
-/// blend, so it blends as the layers drawn one by one would. No render texture is shown:
-/// software GL samples a texture that was drawn into many times slower whenever the draw state
-/// changes around it.
+/// A picture is drawn into the store's one drawing target while one frame is prepared and read
+/// back at the next, when the GPU has long finished it: reading it at once would wait for all
+/// drawing in flight. It is read back with its colour made straight into the store's atlas and
+/// shown with the ordinary alpha blend, so it blends as the layers drawn one by one would. No
+/// render texture is shown: software GL samples a texture that was drawn into many times slower
+/// whenever the draw state changes around it.
 /// </para>
 /// </summary>
 /// <typeparam name="TLook">Everything but the place on screen and the fade that decides how the graphic looks.</typeparam>
@@ -39,12 +39,17 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
     private const float MinScale = 0.7f, MaxScale = 1.3f;
 
     private readonly PictureBudget budget;
+    private readonly PictureStore store;
     private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Entry> drawing = new();
     private readonly List<Graphic> stale = new();
     private int frame;
 
-    public SteadyPictures(PictureBudget budget) => this.budget = budget;
+    public SteadyPictures(PictureBudget budget, PictureStore store)
+    {
+        this.budget = budget;
+        this.store = store;
+    }
 
     /// <summary>Where a graphic is on screen: window pixels per node unit, and the node origin's pixel.</summary>
     internal readonly record struct Placement(float Scale, float X, float Y);
@@ -52,7 +57,7 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
     /// <summary>A picture in window pixels: its texture, what it shows and where it was drawn.</summary>
     private struct Picture
     {
-        public Texture2D Texture;
+        public PictureStore.Slot Slot;
         public TLook Look;
         public Placement Place;
         public int X, Y, Width, Height;
@@ -66,14 +71,18 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         public int SeenFrame = -1;
         public Picture Shown;
         public bool HasShown;
-        /// <summary>A picture being drawn off screen, read back at the next frame.</summary>
+        /// <summary>A picture being drawn off screen, read back at the next frame, and where on the store's drawing target.</summary>
         public Picture Drawn;
-        public RenderTexture2D Target;
+        public int CanvasX, CanvasY;
         public bool IsDrawing;
         public int DrawnFrame = int.MinValue / 2;
     }
 
-    /// <summary>Reads back the pictures drawn while the last frame was prepared; call before any <see cref="Prepare"/> of a frame.</summary>
+    /// <summary>
+    /// Reads back the pictures drawn while the last frame was prepared; call before any
+    /// <see cref="Prepare"/> of a frame, then <see cref="PictureStore.CanvasRead"/> once every
+    /// user of the store has read its own.
+    /// </summary>
     public void BeginFrame()
     {
         foreach (var e in drawing) ReadBack(e);
@@ -115,7 +124,7 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Raylib.DrawTexturePro(p.Texture, new Rectangle(0, 0, p.Width, p.Height), dest, Vector2.Zero, 0f, tint);
+        Raylib.DrawTexturePro(store.TextureOf(p.Slot), new Rectangle(p.Slot.X, p.Slot.Y, p.Width, p.Height), dest, Vector2.Zero, 0f, tint);
         Rlgl.PopMatrix();
         return true;
     }
@@ -164,68 +173,49 @@ internal sealed class SteadyPictures<TLook> : IDisposable where TLook : struct, 
         int px0 = (int)MathF.Floor(toWindow.M11 * extent.X0 + toWindow.M41), py0 = (int)MathF.Floor(toWindow.M22 * extent.Y0 + toWindow.M42);
         int px1 = (int)MathF.Ceiling(toWindow.M11 * extent.X1 + toWindow.M41), py1 = (int)MathF.Ceiling(toWindow.M22 * extent.Y1 + toWindow.M42);
         int w = Math.Clamp(px1 - px0, 1, 4096), h = Math.Clamp(py1 - py0, 1, 4096);
+        if (!store.TryReserve(w, h, out int cx, out int cy) || store.Canvas is not { } target) return;
         e.DrawnFrame = frame;
-        var target = Raylib.LoadRenderTexture(w, h);
-        if (target.Id == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
+        // Only its own part of the shared target: clear it, and keep the drawing inside it.
+        Raylib.BeginScissorMode(cx, cy, w, h);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
         // The graphic's own transform, moved so its top left pixel is the picture's first.
-        var m = toWindow * Matrix4x4.CreateTranslation(-px0, -py0, 0);
+        var m = toWindow * Matrix4x4.CreateTranslation(cx - px0, cy - py0, 0);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         draw(state);
         Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
-        e.Target = target;
+        e.CanvasX = cx;
+        e.CanvasY = cy;
         e.Drawn = new Picture { Look = look, Place = place, X = px0, Y = py0, Width = w, Height = h };
         e.IsDrawing = true;
         drawing.Add(e);
     }
 
-    private static void ReadBack(Entry e)
+    private void ReadBack(Entry e)
     {
-        var texture = CopyOut(e.Target);
-        Raylib.UnloadRenderTexture(e.Target);
-        e.Target = default;
         e.IsDrawing = false;
-        if (texture.Id == 0) return;
+        if (!store.Keep(e.CanvasX, e.CanvasY, e.Drawn.Width, e.Drawn.Height, out var slot)) return;
         FreeShown(e);
-        e.Shown = e.Drawn with { Texture = texture };
+        e.Shown = e.Drawn with { Slot = slot };
         e.HasShown = true;
     }
 
-    /// <summary>The render texture's pixels as a plain texture in straight alpha, upright (render textures are stored bottom row first).</summary>
-    private static unsafe Texture2D CopyOut(RenderTexture2D target)
+    private void FreeShown(Entry e)
     {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageFlipVertical(ref image);
-        StraightAlpha.Unpremultiply(new Span<byte>(image.Data, image.Width * image.Height * 4));
-        var picture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        // Drawn where it was made, texel centres meet pixel centres and smooth filtering changes
-        // nothing; moved or scaled, it keeps the picture from shimmering.
-        Raylib.SetTextureFilter(picture, TextureFilter.Bilinear);
-        return picture;
-    }
-
-    private static void FreeShown(Entry e)
-    {
-        if (e.HasShown && e.Shown.Texture.Id != 0) Raylib.UnloadTexture(e.Shown.Texture);
+        if (e.HasShown) store.Free(e.Shown.Slot);
         e.HasShown = false;
         e.Shown = default;
     }
 
     public void Dispose()
     {
-        foreach (var e in entries.Values)
-        {
-            FreeShown(e);
-            if (e.IsDrawing) Raylib.UnloadRenderTexture(e.Target);
-        }
+        foreach (var e in entries.Values) FreeShown(e);
         entries.Clear();
         drawing.Clear();
     }

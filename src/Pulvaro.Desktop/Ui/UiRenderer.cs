@@ -19,6 +19,7 @@ public sealed class UiRenderer : IDisposable
     private readonly List<UiDrawList> lists = new();
     private int preparedCount;
     private bool prepared;
+    private int cursorCanvas, cursorItem, drawWidth, drawHeight;
     private readonly UiScissor scissor = new();
     private readonly UiShapes shapes = new();
     private readonly IconPainter icons;
@@ -26,6 +27,7 @@ public sealed class UiRenderer : IDisposable
     private readonly LabelPainter labels;
     private readonly AnimatedImagePainter animated = new();
     private readonly PictureBudget budget = new();
+    private readonly PictureStore pictures = new();
 
     /// <summary>No GPU work happens here; fonts load in <see cref="Load"/>.</summary>
     /// <param name="sharedFonts">Faces already shared with other painters (loaded once for the window), or null for its own.</param>
@@ -34,8 +36,8 @@ public sealed class UiRenderer : IDisposable
         fonts = sharedFonts ?? new UiFonts();
         ownsFonts = sharedFonts == null;
         icons = new IconPainter(shapes);
-        images = new ImagePainter(Looks, icons, scissor, shapes, budget);
-        labels = new LabelPainter(fonts, budget);
+        images = new ImagePainter(Looks, icons, scissor, shapes, budget, pictures);
+        labels = new LabelPainter(fonts, budget, pictures);
     }
 
     public UiRenderer() : this(null) { }
@@ -67,6 +69,7 @@ public sealed class UiRenderer : IDisposable
         budget.NewFrame();
         images.BeginFrame();
         labels.BeginFrame();
+        pictures.CanvasRead();
         bool drewOffscreen = false;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -82,17 +85,93 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(App app, int screenWidth, int screenHeight)
     {
+        BeginDraw(app, screenWidth, screenHeight);
+        DrawUpTo(preparedCount, 0);
+        EndDraw();
+    }
+
+    /// <summary>
+    /// Draws every canvas up to and including <paramref name="cover"/> (a dialog's dim), and
+    /// leaves the rest for <see cref="DrawAbove"/>. False, with nothing drawn, when the cover is
+    /// not drawn this frame.
+    /// </summary>
+    public bool DrawBelow(App app, int screenWidth, int screenHeight, Graphic cover)
+    {
+        if (!prepared) Prepare(app, screenWidth, screenHeight);
+        if (!TryFind(cover, out int canvas, out int item)) return false;
+        BeginDraw(app, screenWidth, screenHeight);
+        DrawUpTo(canvas, item + 1);
+        Rlgl.DrawRenderBatchActive();
+        return true;
+    }
+
+    /// <summary>
+    /// Passes over every canvas up to and including <paramref name="cover"/> without drawing
+    /// them (a picture of them is shown instead), leaving the rest for <see cref="DrawAbove"/>.
+    /// False when the cover is not drawn this frame.
+    /// </summary>
+    public bool SkipBelow(App app, int screenWidth, int screenHeight, Graphic cover)
+    {
+        if (!prepared) Prepare(app, screenWidth, screenHeight);
+        if (!TryFind(cover, out int canvas, out int item)) return false;
+        BeginDraw(app, screenWidth, screenHeight);
+        cursorCanvas = canvas;
+        cursorItem = item + 1;
+        return true;
+    }
+
+    /// <summary>Draws what is left after <see cref="DrawBelow"/> or <see cref="SkipBelow"/>.</summary>
+    public void DrawAbove()
+    {
+        DrawUpTo(preparedCount, 0);
+        EndDraw();
+    }
+
+    /// <summary>
+    /// A fingerprint of what the canvases draw up to and including <paramref name="cover"/>
+    /// (see <see cref="ScreensStillKey"/>); null when the cover is not drawn this frame or
+    /// something beneath it changes on its own. Call after <see cref="Prepare"/>.
+    /// </summary>
+    public ulong? StillKeyBelow(Graphic cover, int screenWidth, int screenHeight) =>
+        ScreensStillKey.Of(lists, preparedCount, cover, Looks, screenWidth, screenHeight);
+
+    private bool TryFind(Graphic cover, out int canvas, out int item) => ScreensStillKey.TryFind(lists, preparedCount, cover, out canvas, out item);
+
+    private void BeginDraw(App app, int screenWidth, int screenHeight)
+    {
         if (!prepared) Prepare(app, screenWidth, screenHeight);
         prepared = false;
+        drawWidth = screenWidth;
+        drawHeight = screenHeight;
+        cursorCanvas = 0;
+        cursorItem = 0;
         Rlgl.DrawRenderBatchActive();
         // Mirrored and turned UI shapes must not be culled as back faces, nor hidden by the world's depth.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (int i = 0; i < preparedCount; i++)
+    }
+
+    /// <summary>Draws from the cursor up to (not including) item <paramref name="endItem"/> of canvas <paramref name="endCanvas"/>.</summary>
+    private void DrawUpTo(int endCanvas, int endItem)
+    {
+        while (cursorCanvas < preparedCount && (cursorCanvas < endCanvas || cursorCanvas == endCanvas && cursorItem < endItem))
         {
-            var list = lists[i];
-            if (list.Canvas is { } canvas) DrawCanvas(list, canvas.ScaleFactorFor(screenWidth, screenHeight), screenWidth, screenHeight);
+            var list = lists[cursorCanvas];
+            int end = cursorCanvas < endCanvas ? list.Items.Count : Math.Min(endItem, list.Items.Count);
+            if (list.Canvas is { } canvas && cursorItem < end)
+                DrawCanvas(list, canvas.ScaleFactorFor(drawWidth, drawHeight), drawWidth, drawHeight, cursorItem, end);
+            if (end < list.Items.Count)
+            {
+                cursorItem = end;
+                return;
+            }
+            cursorCanvas++;
+            cursorItem = 0;
         }
+    }
+
+    private void EndDraw()
+    {
         Rlgl.DrawRenderBatchActive();
         animated.EndFrame();
         Rlgl.EnableBackfaceCulling();
@@ -100,11 +179,11 @@ public sealed class UiRenderer : IDisposable
         images.EndFrame();
     }
 
-    private void DrawCanvas(UiDrawList list, float scale, int sw, int sh)
+    private void DrawCanvas(UiDrawList list, float scale, int sw, int sh, int from, int to)
     {
         scissor.Begin(scale, sw, sh);
         var items = list.Items;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var item = items[i];
             if (item.Alpha <= 0f) continue;
@@ -153,6 +232,10 @@ public sealed class UiRenderer : IDisposable
         return drewOffscreen;
     }
 
+    /// <summary>What the steady pictures held at most: their atlas pages and drawing target, and the pictures themselves.</summary>
+    internal string PictureMemory =>
+        FormattableString.Invariant($"at most {pictures.MostTextureBytes / 1048576.0:0.0} MB of textures ({pictures.PageCount} atlas pages now and the drawing target) for at most {pictures.MostPictureBytes / 1048576.0:0.0} MB of pictures");
+
     /// <summary>Draws a stock icon in window pixels, for the host's own overlays.</summary>
     public bool DrawIcon(string icon, Rectangle box, RlColor tint, bool flat = false) =>
         icons.Draw(icon, box, tint, flat, 1f);
@@ -161,6 +244,7 @@ public sealed class UiRenderer : IDisposable
     {
         labels.Dispose();
         images.Dispose();
+        pictures.Dispose();
         shapes.Dispose();
         if (ownsFonts) fonts.Dispose();
         animated.Dispose();
