@@ -1,3 +1,8 @@
+using Pulvaro.Bench.Memory;
+using Pulvaro.Bench.Physics;
+using Pulvaro.Bench.Run;
+using Pulvaro.Bench.Table;
+
 namespace Pulvaro.Bench;
 
 /// <summary>

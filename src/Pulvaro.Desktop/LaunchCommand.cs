@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native;
 

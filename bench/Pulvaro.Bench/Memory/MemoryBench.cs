@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Native.Desktop;
@@ -8,7 +10,7 @@ using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Memory;
 
 /// <summary>
 /// Mode "memory": what the game holds in managed memory as one session plays on, headless. One

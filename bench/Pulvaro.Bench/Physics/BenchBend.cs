@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Physics;
 
 /// <summary>Turns the whole level about a pivot each physics step, as the run does at a bend: the worst case for the physics.</summary>
 public sealed class BenchBend : Component

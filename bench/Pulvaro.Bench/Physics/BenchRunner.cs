@@ -1,7 +1,8 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Physics;
 
 /// <summary>The runner as the game drives it: forward each physics step, weaving sideways each frame, counting contacts.</summary>
 public sealed class BenchRunner : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Physics;
 
 /// <summary>A hazard without a body that moves up and down every frame (its collider follows the transform).</summary>
 public sealed class BobbingHazard : Component

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Physics;
 
 /// <summary>
 /// Mode "physics": a level-sized scene stepped at 60 frames a second. Each frame is one

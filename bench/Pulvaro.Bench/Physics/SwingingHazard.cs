@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Physics;
 
 /// <summary>A pendulum-like hazard on a kinematic body, turned about its anchor each physics step.</summary>
 public sealed class SwingingHazard : Component

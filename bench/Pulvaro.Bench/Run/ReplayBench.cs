@@ -4,7 +4,7 @@ using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Run.Validation;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Run;
 
 /// <summary>
 /// Mode "replay": the size and cost of recording a run. Records the bot's run of every shipped
@@ -89,7 +89,7 @@ public static class ReplayBench
     [SuppressMessage("Style", "IDE0052", Justification = "a sink: written so the measured work stays, never meant to be read")]
     private static float sink;
 
-    private static void Once(Pulvaro.Engine.App app, RunRecorder recorder, PulvaroGameView view)
+    private static void Once(Pulvaro.Engine.Core.App app, RunRecorder recorder, PulvaroGameView view)
     {
         recorder.OnFrame(app.Input);
         var (position, scale) = GhostSpace.PointOf(view);

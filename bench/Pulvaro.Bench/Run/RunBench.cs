@@ -1,12 +1,12 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Run;
 
 /// <summary>
 /// Mode "run": the shipped levels as the game plays them, headless. Times building every level

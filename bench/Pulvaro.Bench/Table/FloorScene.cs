@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Table;
 
 /// <summary>
 /// What the floor draws for one screen of the game: the world's draw calls and triangles, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Table;
 
 /// <summary>
 /// The floor's 3D part: the water to the horizon and the road under a camera placed as the

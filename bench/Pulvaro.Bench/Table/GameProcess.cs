@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Table;
 
 /// <summary>
 /// Runs a program (the game, or this bench's floor) to its end: its output, its wall time, and

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Table;
 
 /// <summary>
 /// What the GL driver itself counts per frame: the triangles it was given and the pixels it

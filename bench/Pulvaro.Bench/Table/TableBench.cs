@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Table;
 
 /// <summary>
 /// Mode "table": the game's speed figures in one run and one table, for one build or several side
@@ -84,7 +84,7 @@ public static class TableBench
 
     private static string DefaultDll()
     {
-        var root = Path.GetDirectoryName(Pulvaro.Engine.App.FindDataRoot())!;
+        var root = Path.GetDirectoryName(Pulvaro.Engine.Core.App.FindDataRoot())!;
         return Path.Combine(root, "src", "Pulvaro.Desktop", "bin", "Release", "net10.0", "Pulvaro.Desktop.dll");
     }
 

@@ -1,4 +1,4 @@
-namespace Pulvaro.Bench;
+namespace Pulvaro.Bench.Table;
 
 /// <summary>One run of the game in the window that the phases are cut from.</summary>
 /// <param name="Click">Where the bench clicks once the game's scene is up (a button of the start screen), or null for none.</param>

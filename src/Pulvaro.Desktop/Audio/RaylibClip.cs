@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
 using Raylib_cs;
 
 namespace Pulvaro.Desktop.Audio;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
 using Raylib_cs;
 
 namespace Pulvaro.Desktop.Audio;

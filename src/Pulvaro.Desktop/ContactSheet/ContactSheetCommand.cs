@@ -2,7 +2,6 @@ using Raylib_cs;
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;
 using Pulvaro.Game.Framework.Core;

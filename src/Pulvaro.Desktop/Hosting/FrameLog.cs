@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Run;
 
 namespace Pulvaro.Desktop.Hosting;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
 using Pulvaro.Desktop.Sdk;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Diagnostics;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;

@@ -1,5 +1,6 @@
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 using Raylib_cs;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Desktop.Hosting;

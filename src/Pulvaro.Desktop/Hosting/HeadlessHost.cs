@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Desktop.Hosting;

@@ -1,5 +1,5 @@
 using Microsoft.Win32.SafeHandles;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 
 namespace Pulvaro.Desktop.Hosting;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Raylib_cs;
-using Pulvaro.Engine;
 using Pulvaro.Game.Screens.Dialogs;
 
 namespace Pulvaro.Desktop.Hosting;

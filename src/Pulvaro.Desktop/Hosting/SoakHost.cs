@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pulvaro.Desktop.Soak;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 

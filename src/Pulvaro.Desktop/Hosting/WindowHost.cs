@@ -1,3 +1,6 @@
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
 using Pulvaro.Desktop.Audio;
 using Pulvaro.Desktop.Rendering;
@@ -5,10 +8,9 @@ using Pulvaro.Desktop.Sdk;
 using Pulvaro.Desktop.Thumbnails;
 using Pulvaro.Desktop.Ui;
 using Pulvaro.Game.Framework.Native.Desktop;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
-using Image = Pulvaro.Engine.Image;
+using Image = Pulvaro.Engine.UI.Image;
 
 namespace Pulvaro.Desktop.Hosting;
 

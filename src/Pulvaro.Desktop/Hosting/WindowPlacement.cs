@@ -1,5 +1,5 @@
+using Pulvaro.Engine.Core;
 using Raylib_cs;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Desktop.Hosting;

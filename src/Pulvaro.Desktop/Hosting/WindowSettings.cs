@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 
 namespace Pulvaro.Desktop.Hosting;
 

@@ -1,5 +1,6 @@
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 
 namespace Pulvaro.Desktop.Rendering;
 

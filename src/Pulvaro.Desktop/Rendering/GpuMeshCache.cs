@@ -1,5 +1,5 @@
+using Pulvaro.Engine.Rendering;
 using Raylib_cs;
-using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Rendering;
 
@@ -65,7 +65,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             var p = data.Positions[i];
             var n = data.Normals[i];
-            var c = data.Colors?[i] ?? Engine.Color.White;
+            var c = data.Colors?[i] ?? Engine.Rendering.Color.White;
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;

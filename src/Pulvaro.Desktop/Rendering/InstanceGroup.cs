@@ -1,6 +1,6 @@
 using System.Numerics;
+using Pulvaro.Engine.Rendering;
 using Raylib_cs;
-using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Rendering;
 

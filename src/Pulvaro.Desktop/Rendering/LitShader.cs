@@ -1,6 +1,6 @@
 using System.Numerics;
+using Pulvaro.Engine.Rendering;
 using Raylib_cs;
-using Pulvaro.Engine;
 using RlColor = Raylib_cs.Color;
 
 namespace Pulvaro.Desktop.Rendering;
@@ -223,7 +223,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
-    private static Vector3 ToVector(Engine.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    private static Vector3 ToVector(Engine.Rendering.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Raylib_cs;
-using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Rendering;
 

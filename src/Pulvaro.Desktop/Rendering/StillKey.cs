@@ -56,7 +56,7 @@ internal struct StillKey
         Add(m.M11); Add(m.M12); Add(m.M21); Add(m.M22); Add(m.M31); Add(m.M32);
     }
 
-    public void Add(Pulvaro.Engine.Color c) => Add(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+    public void Add(Pulvaro.Engine.Rendering.Color c) => Add(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     /// <summary>An object by identity (null counts as nothing there).</summary>
     public void AddIdentity(object? o) => Add(o == null ? 0 : RuntimeHelpers.GetHashCode(o));

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Raylib_cs;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
 
 namespace Pulvaro.Desktop.Rendering;
 

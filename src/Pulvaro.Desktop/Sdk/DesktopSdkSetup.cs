@@ -1,6 +1,6 @@
 using System.Reflection;
 using Pulvaro.Desktop.Hosting;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 

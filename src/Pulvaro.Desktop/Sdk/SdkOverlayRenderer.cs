@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;
 using Raylib_cs;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Pulvaro.Desktop.Hosting;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Framework.Native.Desktop;

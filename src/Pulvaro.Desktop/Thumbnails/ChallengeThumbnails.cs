@@ -1,7 +1,9 @@
 using System.Numerics;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Screens.Challenge;

@@ -1,6 +1,6 @@
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Screens.Shop;
 using Pulvaro.Game.Screens.Shop.Art;
 using Pulvaro.Game.State;

@@ -1,6 +1,6 @@
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.State;

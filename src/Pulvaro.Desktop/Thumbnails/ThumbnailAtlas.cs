@@ -1,7 +1,7 @@
+using Pulvaro.Engine.Core;
 using Raylib_cs;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
 using Pulvaro.Game.Run.Art;
 
 namespace Pulvaro.Desktop.Thumbnails;

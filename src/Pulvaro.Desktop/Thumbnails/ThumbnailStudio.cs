@@ -1,6 +1,6 @@
+using Pulvaro.Engine.Rendering;
 using Raylib_cs;
 using Pulvaro.Desktop.Rendering;
-using Pulvaro.Engine;
 using Pulvaro.Game.Run.Art;
 using RlImage = Raylib_cs.Image;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Images;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

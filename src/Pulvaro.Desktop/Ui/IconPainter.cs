@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using RlColor = Raylib_cs.Color;
 

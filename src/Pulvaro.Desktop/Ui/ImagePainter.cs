@@ -1,9 +1,9 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
-using Image = Pulvaro.Engine.Image;
+using Image = Pulvaro.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
-using UiRect = Pulvaro.Engine.UiRect;
+using UiRect = Pulvaro.Engine.UI.UiRect;
 
 namespace Pulvaro.Desktop.Ui;
 
@@ -35,8 +35,8 @@ internal sealed class ImagePainter : IDisposable
 
     /// <summary>What a panel's or an icon's picture shows, apart from where it is.</summary>
     private readonly record struct ImageLook(
-        string? Icon, bool Flat, uint Color, UiRect Rect, float Corner, float Shadow, Pulvaro.Engine.Color ShadowColor,
-        float Edge, Pulvaro.Engine.Color EdgeColor, float Border, Pulvaro.Engine.Color BorderColor);
+        string? Icon, bool Flat, uint Color, UiRect Rect, float Corner, float Shadow, Pulvaro.Engine.Rendering.Color ShadowColor,
+        float Edge, Pulvaro.Engine.Rendering.Color EdgeColor, float Border, Pulvaro.Engine.Rendering.Color BorderColor);
 
     private readonly record struct BakeState(ImagePainter Painter, Image Image, RlColor Color, Matrix3x2 ToCanvas, float PixelScale);
 
@@ -45,7 +45,7 @@ internal sealed class ImagePainter : IDisposable
     /// panels and icons, unfaded (their pictures fade as a whole). Textures are one quad already
     /// and drawings may change on their own.
     /// </summary>
-    public void Prepare(Image image, Pulvaro.Engine.Color tint, Matrix3x2 toCanvas, in Matrix4x4 toWindow, float pixelScale)
+    public void Prepare(Image image, Pulvaro.Engine.Rendering.Color tint, Matrix3x2 toCanvas, in Matrix4x4 toWindow, float pixelScale)
     {
         var color = UiDraw.Shade(image.Color, tint, 1f);
         if (image.IsPartlyFilled) return;

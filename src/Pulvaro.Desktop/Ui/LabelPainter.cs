@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -38,7 +38,7 @@ internal sealed class LabelPainter : IDisposable
     /// Called for every label before the canvas draws (outside any transform): bakes the steady
     /// ones, unfaded (their pictures fade as a whole).
     /// </summary>
-    public void Prepare(Label label, Pulvaro.Engine.Color tint, in Matrix4x4 toWindow, float pixelScale)
+    public void Prepare(Label label, Pulvaro.Engine.Rendering.Color tint, in Matrix4x4 toWindow, float pixelScale)
     {
         if (!Compose(label, UiDraw.Shade(label.Color, tint, 1f), tint, 1f, pixelScale, out var c)) return;
         if (c.OutlineWidth <= 0 && (c.ShadowOffset == Vector2.Zero || c.Shadow.A == 0)) return;
@@ -72,12 +72,12 @@ internal sealed class LabelPainter : IDisposable
     /// <summary>Frees pictures of labels that have not been shown for a while; once a frame.</summary>
     public void EndFrame() => bakes.EndFrame();
 
-    public void Draw(Label label, RlColor fill, Pulvaro.Engine.Color tint, float alpha, float pixelScale)
+    public void Draw(Label label, RlColor fill, Pulvaro.Engine.Rendering.Color tint, float alpha, float pixelScale)
     {
         if (Compose(label, fill, tint, alpha, pixelScale, out var c)) DrawLayers(c);
     }
 
-    private bool Compose(Label label, RlColor fill, Pulvaro.Engine.Color tint, float alpha, float pixelScale, out Composed composed)
+    private bool Compose(Label label, RlColor fill, Pulvaro.Engine.Rendering.Color tint, float alpha, float pixelScale, out Composed composed)
     {
         composed = default;
         if (label.Text.Length == 0 || fill.A == 0 && label.OutlineWidth <= 0) return false;

@@ -1,7 +1,7 @@
 using Pulvaro.Desktop.Rendering;
-using Pulvaro.Engine;
-using Image = Pulvaro.Engine.Image;
-using UiRect = Pulvaro.Engine.UiRect;
+using Pulvaro.Engine.UI;
+using Image = Pulvaro.Engine.UI.Image;
+using UiRect = Pulvaro.Engine.UI.UiRect;
 
 namespace Pulvaro.Desktop.Ui;
 

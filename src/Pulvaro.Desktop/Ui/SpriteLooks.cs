@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Resources;
+using Pulvaro.Engine.UI;
 
 namespace Pulvaro.Desktop.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pulvaro.Desktop.Rendering;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
 
 namespace Pulvaro.Desktop.Ui;

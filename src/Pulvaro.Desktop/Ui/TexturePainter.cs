@@ -1,9 +1,9 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
-using Image = Pulvaro.Engine.Image;
+using Image = Pulvaro.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
-using UiRect = Pulvaro.Engine.UiRect;
+using UiRect = Pulvaro.Engine.UI.UiRect;
 
 namespace Pulvaro.Desktop.Ui;
 

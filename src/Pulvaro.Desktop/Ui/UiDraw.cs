@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using EColor = Pulvaro.Engine.Color;
+using EColor = Pulvaro.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using UiRect = Pulvaro.Engine.UiRect;
+using UiRect = Pulvaro.Engine.UI.UiRect;
 
 namespace Pulvaro.Desktop.Ui;
 
@@ -18,7 +18,7 @@ internal static class UiDraw
     /// <summary>The colour as drawn: tinted and faded by the item's groups and animations.</summary>
     public static RlColor Shade(EColor c, EColor tint, float alpha)
     {
-        var t = Pulvaro.Engine.UiColor.Multiply(c, tint);
+        var t = Pulvaro.Engine.UI.UiColor.Multiply(c, tint);
         return new RlColor(t.R, t.G, t.B, (byte)Math.Clamp(MathF.Round(t.A * alpha), 0, 255));
     }
 

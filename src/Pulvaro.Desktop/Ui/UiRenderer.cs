@@ -1,6 +1,7 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Raylib_cs;
-using Image = Pulvaro.Engine.Image;
+using Image = Pulvaro.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Pulvaro.Desktop.Ui;

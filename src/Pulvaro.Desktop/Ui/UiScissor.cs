@@ -1,5 +1,5 @@
 using Raylib_cs;
-using UiRect = Pulvaro.Engine.UiRect;
+using UiRect = Pulvaro.Engine.UI.UiRect;
 
 namespace Pulvaro.Desktop.Ui;
 

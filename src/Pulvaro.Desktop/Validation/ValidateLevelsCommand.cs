@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run.Replay;
 using Pulvaro.Game.Run.Validation;

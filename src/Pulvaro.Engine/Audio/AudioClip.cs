@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Audio;
 
 /// <summary>
 /// A sound: its length and format, and (usually) its samples, interleaved floats in [-1, 1].

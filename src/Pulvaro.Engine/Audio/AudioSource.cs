@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Audio;
 
 /// <summary>
 /// Plays clips on a node. <see cref="Play"/> (re)starts the clip; <see cref="PlayOneShot"/> adds a

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Audio;
 
 /// <summary>
 /// The app's audio: the backend that makes the sound (silent unless the host sets one), the master

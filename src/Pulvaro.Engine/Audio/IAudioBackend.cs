@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Audio;
 
 /// <summary>
 /// Plays sound for the engine: the desktop host implements it on its audio device; the engine

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Audio;
 
 /// <summary>
 /// A backend without sound: it counts each voice's play time by the frame time times its pitch,

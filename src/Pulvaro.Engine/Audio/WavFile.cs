@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Audio;
 
 /// <summary>
 /// Reads and writes RIFF WAVE files. Reads PCM of 8, 16, 24 or 32 bits and 32-bit float, plain

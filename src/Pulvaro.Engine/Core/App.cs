@@ -1,6 +1,14 @@
 using System.Collections.Concurrent;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Net;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Resources;
+using Pulvaro.Engine.Scenes;
+using Pulvaro.Engine.Storage;
+using Pulvaro.Engine.Tweens;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>
 /// One running game: its clock, scene graph and services, stepped one frame at a time.
@@ -35,7 +43,7 @@ public sealed class App : IDisposable
         Tweens = new TweenManager(this);
         Input = new InputSystem(this);
         Audio = new AudioSystem(this);
-        Localization = new Localization(this);
+        Localization = new Localization.Localization(this);
         Web = new WebRequests(this);
         Screen = new ScreenInfo();
     }
@@ -57,7 +65,7 @@ public sealed class App : IDisposable
     public TweenManager Tweens { get; }
     public InputSystem Input { get; }
     public AudioSystem Audio { get; }
-    public Localization Localization { get; }
+    public Localization.Localization Localization { get; }
     public WebRequests Web { get; }
     public ScreenInfo Screen { get; }
     public long FixedStepCount { get; private set; }

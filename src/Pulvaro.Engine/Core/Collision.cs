@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Physics;
+
+namespace Pulvaro.Engine.Core;
 
 /// <summary>A solid contact as reported to both bodies' components.</summary>
 public sealed class Collision

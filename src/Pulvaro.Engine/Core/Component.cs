@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Pulvaro.Engine.Physics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a node. Lifecycle: Awake (on add) → OnEnable → Start (before the

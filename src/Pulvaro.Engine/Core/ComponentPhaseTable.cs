@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>Works out (once per type, shared by every app) which per-frame methods a component type overrides.</summary>
 internal static class ComponentPhaseTable

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>The per-frame methods a component type overrides; the frame loop skips the others.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>
 /// Every live component in order of creation, plus one list per frame callback (only the

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>Handle of a running waiting routine.</summary>
 public sealed class Coroutine : IYieldInstruction

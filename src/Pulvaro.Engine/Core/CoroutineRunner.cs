@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>
 /// Runs waiting routines once per frame after Update. A routine yields null (next frame),

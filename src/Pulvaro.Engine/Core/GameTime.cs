@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>The app's clock. Everything time-based reads it, so tests can drive it.</summary>
 public sealed class GameTime

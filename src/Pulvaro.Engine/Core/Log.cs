@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
+
+namespace Pulvaro.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>Angle and rotation helpers in the game's conventions (degrees, euler order z, x, y).</summary>
 public static class MathUtil

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>A text message sent from outside the game to a named root node, delivered between frames.</summary>
 public readonly record struct NativeMessage(string Target, string Method, string Argument);

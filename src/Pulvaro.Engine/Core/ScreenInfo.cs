@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>The size of the picture the game is drawn into, in pixels; the host keeps it current.</summary>
 public sealed class ScreenInfo

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>The one shared random generator. Seedable from the command line and in tests.</summary>
 public sealed class SharedRandom

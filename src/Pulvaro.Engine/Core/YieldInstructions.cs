@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Core;
 
 /// <summary>Something a waiting routine can yield; it resumes once <see cref="KeepWaiting"/> is false.</summary>
 public interface IYieldInstruction

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Diagnostics;
 
 /// <summary>
 /// Frame times in fixed memory, however long the session: a histogram of buckets 1 % wide on a

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Diagnostics;
 
 /// <summary>Frame times in milliseconds: median, 99th percentile and worst.</summary>
 public sealed record FrameTimeSummary(double P50, double P99, double Max)

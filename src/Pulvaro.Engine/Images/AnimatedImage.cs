@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.UI;
+
+namespace Pulvaro.Engine.Images;
 
 /// <summary>
 /// A decoded animation: every frame as a full picture of the same size (RGBA, 8 bits a channel,

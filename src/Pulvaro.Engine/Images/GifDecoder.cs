@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Images;
 
 /// <summary>Bounds a picture must keep to be decoded; outside input is refused before any pixel is made.</summary>
 public sealed record GifLimits

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Images;
 
 /// <summary>
 /// What a GIF file says about itself before any pixel is decoded: its size, its frames' delays

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>
 /// One gamepad, for a desktop player. The host reports it once per frame with <see cref="Feed"/>

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>
 /// Called as each frame begins, before the queued input is applied: a recorder reads what reached

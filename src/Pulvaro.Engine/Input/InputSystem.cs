@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>
 /// Fingers on the screen, frame by frame. The host turns the mouse into finger 0 with

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>The keyboard keys the game listens to; the host maps its own key codes onto these.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>
 /// Keys held this frame. The host reports each key's state once per frame with

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>The gamepad buttons the game listens to; the host maps its own button codes onto these.</summary>
 public enum PadButton

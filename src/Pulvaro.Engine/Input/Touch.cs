@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Input;
 
 /// <summary>One finger this frame. Positions are screen pixels with the origin bottom left, y up.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase)

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Localization;
 
 /// <summary>
 /// Texts by term in the current language (app.Localization). One table per language, a flat JSON

@@ -1,6 +1,7 @@
 using System.Text;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Net;
 
 /// <summary>
 /// One HTTP request made through app.Web. Its result appears on the main thread, in the frame's

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Net;
 
 /// <summary>
 /// Web requests of the app (app.Web) on HttpClient. Requests run in the background; their

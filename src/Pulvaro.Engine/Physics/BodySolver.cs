@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>Moves dynamic bodies through a step and pushes them out of what they ran into.</summary>
 internal static class BodySolver

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>
 /// The registered colliders kept sorted by the near end of their world box along z (the road's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>
 /// A capsule: a cylinder with round ends, <see cref="Height"/> tall in total along the local axis

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
 public enum ForceMode

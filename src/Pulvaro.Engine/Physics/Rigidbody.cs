@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>
 /// Makes a node a body: colliders on the node and its children move with it and raise contacts.

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>Axes along which a body may not move or about which it may not turn (world axes).</summary>
 [Flags]

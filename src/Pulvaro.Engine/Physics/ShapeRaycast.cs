@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>Ray against one world shape. A ray starting inside a shape does not hit it.</summary>
 internal static class ShapeRaycast

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>
 /// Exact overlap tests between world shapes. Each answers the normal that pushes the first

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>A sphere; under a non-uniform scale its radius follows the largest axis.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Physics;
 
 /// <summary>A collider's shape in world space, rebuilt only when its transform changes.</summary>
 internal struct WorldShape

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>An RGBA colour with 0–255 channels, as the palette is written.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

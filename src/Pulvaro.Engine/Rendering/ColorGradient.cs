@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>Colours along 0–1 (a particle's life), blended linearly between keys.</summary>
 public sealed class ColorGradient

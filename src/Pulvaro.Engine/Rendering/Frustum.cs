@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>The six planes of a view, for throwing away what the camera cannot see.</summary>
 public readonly struct Frustum

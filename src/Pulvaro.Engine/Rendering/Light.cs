@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>A directional light shining along its node's forward, with the scene's ambient light.</summary>
 public sealed class Light : Component

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>
 /// How a surface is lit and coloured. Renderers may share one material; changing it changes

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data in the game's axes. Triangles wind clockwise seen from their front

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>The parameters of a generated shape; equal keys share one mesh.</summary>
 public readonly record struct MeshKey(MeshShape Shape, Vector3 Size, float Radius, float Height, float TubeRadius, int Segments, int Rings)

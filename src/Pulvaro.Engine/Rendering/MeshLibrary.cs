@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>Generated meshes of one app, made once per set of shape parameters.</summary>
 public sealed class MeshLibrary

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>
 /// What a camera sees, as the host draws it. Matrices are row-vector (v · M) in the game's

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Rendering;
 
 /// <summary>
 /// Text standing in the world at its node (step labels, floating "+1"), centred on the node,

@@ -1,4 +1,7 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
+
+namespace Pulvaro.Engine.Resources;
 
 /// <summary>
 /// Resources by path (no extension), such as "Pulvaro/Config/LevelConfigs" or "Pulvaro/Prefabs/ResultView".

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Resources;
 
 /// <summary>Something that can build a node tree: a code builder or a data file turned into nodes.</summary>
 public sealed class Template

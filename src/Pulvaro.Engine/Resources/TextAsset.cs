@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Resources;
 
 /// <summary>A shipped text file.</summary>
 public sealed class TextAsset

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Scenes;
 
 /// <summary>A scene being loaded in the background. Progress runs 0 → 0.9 while loading, 1 when done.</summary>
 public sealed class SceneLoadOperation : IYieldInstruction

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Scenes;
 
 /// <summary>
 /// Scenes by name. A scene is a builder that creates its root nodes. Loading destroys every

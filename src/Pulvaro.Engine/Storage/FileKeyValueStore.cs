@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: values in memory, written whole to one JSON file on

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>Why <see cref="SafeFile"/> would not open or read a path.</summary>
 public enum FileRefusal

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>
 /// Opens a file for <see cref="SafeFile"/>. The host installs one that never blocks (a pipe or a

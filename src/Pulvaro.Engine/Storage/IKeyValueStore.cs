@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>The persistent key-value store (texts, ints and floats), one value per key.</summary>
 public interface IKeyValueStore

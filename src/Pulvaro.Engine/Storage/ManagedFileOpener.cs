@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>
 /// The opener of systems without the host's native one: it refuses links and folders it can see

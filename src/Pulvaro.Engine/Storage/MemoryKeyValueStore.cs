@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>A key-value store held in memory only (tests, and the fallback when no folder is writable).</summary>
 public class MemoryKeyValueStore : IKeyValueStore

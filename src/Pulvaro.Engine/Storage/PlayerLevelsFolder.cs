@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>
 /// Where the levels a player makes are kept: a "levels" folder inside the profile folder, so

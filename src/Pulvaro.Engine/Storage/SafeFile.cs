@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>
 /// The one way the game opens files it did not ship: only regular files, never a blocking open

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>Where the game keeps what it can make again (sounds made at start-up): the XDG cache home plus "Pulvaro".</summary>
 public static class UserCacheFolder

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Storage;
 
 /// <summary>Where the player's data lives by default: the XDG data home plus "Pulvaro".</summary>
 public static class UserDataFolder

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
+
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Colour tween; channels are worked out from the start each time, so rounding never adds up.</summary>
 internal sealed class ColorTweener : Tweener<Color>

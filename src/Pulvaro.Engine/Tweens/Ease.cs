@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Easing curves of the tweens (the usual Penner set).</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Maps linear progress t in [0, 1] to eased progress (0 at 0, 1 at 1; back and elastic overshoot).</summary>
 public static class EaseFunctions

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Tweens euler angles (degrees); in <see cref="RotateMode.Fast"/> each angle takes the shorter way round.</summary>
 internal sealed class EulerTweener : Vector3Tweener

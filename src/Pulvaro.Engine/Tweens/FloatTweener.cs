@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 internal sealed class FloatTweener : Tweener<float>
 {

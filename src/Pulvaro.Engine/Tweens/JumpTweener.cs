@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Moves to the end in <c>jumps</c> hops, each an arc <c>power</c> units high (world y).</summary>
 internal sealed class JumpTweener : Vector3Tweener

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>How a looping tween starts its next loop.</summary>
 public enum LoopType

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// Tween shortcuts on nodes. Each tween has the node as its target, so <see cref="DOKill"/>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// Swings a vector out by <c>punch</c> and back, in <c>vibrato</c> half-swings that die away,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Rotation tween along the shortest arc.</summary>
 internal sealed class QuaternionTweener : Tweener<Quaternion>

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>How a rotation tween gets from its start angles to its end angles.</summary>
 public enum RotateMode

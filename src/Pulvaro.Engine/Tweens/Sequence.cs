@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// A timeline of tweens, intervals and callbacks played as one tween. Parts are placed in

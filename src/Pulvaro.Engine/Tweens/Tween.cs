@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// Something that changes over time: a value tween or a sequence. Made by <see cref="TweenManager"/>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// Runs the app's tweens once a frame, after the waiting routines. A tween made during a frame's

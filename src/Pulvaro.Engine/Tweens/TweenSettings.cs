@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// Fluent settings of tweens and sequences. Each returns the tween itself with its own type, so

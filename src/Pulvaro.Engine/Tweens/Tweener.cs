@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>
 /// Tweens one value of type <typeparamref name="T"/> through a getter and a setter. The start

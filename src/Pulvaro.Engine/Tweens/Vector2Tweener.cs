@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 internal sealed class Vector2Tweener : Tweener<Vector2>
 {

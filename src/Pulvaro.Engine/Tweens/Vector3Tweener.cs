@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.Tweens;
 
 /// <summary>Vector tween; also the base of the punch, shake and jump tweens.</summary>
 internal class Vector3Tweener : Tweener<Vector3>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// An anchor preset: where a UI node hangs in its parent (AnchorMin/AnchorMax, normalised)

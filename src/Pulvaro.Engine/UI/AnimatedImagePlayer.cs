@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Images;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// Shows an <see cref="AnimatedImage"/> in its node's box and steps through its frames on

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>A control that runs its listeners when tapped.</summary>
 public sealed class Button : Selectable

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>Fades a whole subtree and can switch its touch handling off.</summary>
 public sealed class CanvasGroup : Component

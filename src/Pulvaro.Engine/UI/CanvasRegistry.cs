@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>The enabled canvases of one app, kept as a per-app service.</summary>
 internal sealed class CanvasRegistry

@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>How a canvas turns the reference resolution into a scale for the window.</summary>
 public enum CanvasScaleMode

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A row of items the finger scrolls freely; on release the item nearest the centre (after a

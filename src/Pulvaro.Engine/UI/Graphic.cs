@@ -1,4 +1,7 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>Something the host draws on a canvas: an image or a label.</summary>
 public abstract class Graphic : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// Shared motion of the horizontal scroll views: the finger drags the content node sideways

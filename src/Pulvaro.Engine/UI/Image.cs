@@ -1,4 +1,7 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A picture, a coloured (rounded) panel, or a procedural icon filling its node's box.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>The shapes of filled and aspect-kept images, for the host to draw.</summary>
 public static class ImageGeometry

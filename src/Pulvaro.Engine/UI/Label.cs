@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A text in its node's box. Sizes are reference units; the host wraps lines to the box

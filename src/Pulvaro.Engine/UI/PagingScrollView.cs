@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// Horizontal pages (the active children of <see cref="HorizontalScroller.Content"/>, in

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>What UI handlers learn about a finger. Screen points have the origin bottom left, y up.</summary>
 public sealed class PointerEventData

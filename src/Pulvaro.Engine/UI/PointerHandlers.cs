@@ -1,4 +1,4 @@
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 // Components that react to fingers on the UI implement these. A touch goes to the nearest
 // handler at or above the topmost touch-taking graphic under the finger.

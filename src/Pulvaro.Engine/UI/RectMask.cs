@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>Clips the drawing and the touches of its subtree to its node's box.</summary>
 public sealed class RectMask : Component

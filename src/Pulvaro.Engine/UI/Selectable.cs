@@ -1,4 +1,7 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// Base of the controls a finger presses (button, toggle, drop-down): interactable state,

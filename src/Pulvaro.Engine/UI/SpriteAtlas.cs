@@ -1,6 +1,8 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Resources;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A set of sprites under one resource path ("Pulvaro/UI"), registered with the app's

@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>An on/off switch: a tap flips it; <see cref="Checkmark"/> is shown while it is on.</summary>
 public sealed class Toggle : Selectable

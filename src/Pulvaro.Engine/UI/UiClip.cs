@@ -1,6 +1,8 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A small procedural animation of a node's look: a function from the time since its start

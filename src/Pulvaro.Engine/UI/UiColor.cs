@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>Colour helpers the UI and its renderer share.</summary>
 public static class UiColor

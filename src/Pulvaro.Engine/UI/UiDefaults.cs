@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// The look engine widgets take when their caller names none: plain panels, dark text on them,

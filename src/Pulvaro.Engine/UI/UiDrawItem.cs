@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// One graphic of a canvas in drawing order. <see cref="Transform"/> maps the graphic's node

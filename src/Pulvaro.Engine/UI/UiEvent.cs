@@ -1,4 +1,6 @@
-namespace Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A list of listeners a widget calls (a button's click, a toggle's change). A listener that

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>Finds the topmost touch-taking graphic under a screen point, over all canvases.</summary>
 internal sealed class UiRaycaster

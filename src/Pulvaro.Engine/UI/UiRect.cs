@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in UI units, y up: (X, Y) is the lower left corner.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

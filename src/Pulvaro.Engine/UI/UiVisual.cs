@@ -1,6 +1,8 @@
 using System.Numerics;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Engine;
+namespace Pulvaro.Engine.UI;
 
 /// <summary>
 /// A drawn-only change of a node's subtree (press scale, animator clips): it moves, scales and

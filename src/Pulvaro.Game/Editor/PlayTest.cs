@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Editor.View;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Camera;
 using Pulvaro.Game.Run.Runner;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Controls;
 using Pulvaro.Game.Run.Finish;
 using Pulvaro.Game.Run.Flow;

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
@@ -120,7 +122,7 @@ public sealed partial class PulvaroGameView : Component
     public Label? lblChallengeTitle;
     // The run's.
     public Canvas? canvas;
-    public Engine.Camera? camera;
+    public Engine.Rendering.Camera? camera;
     public Node? ndLevel;
     public Node? ndPlayerC;
     public Node? ndAnimC;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Autoplay;
@@ -57,11 +58,11 @@ public static class RunScenes
         if (LaunchOptions.Of(app).Autoplay) node.AddComponent(new RunBot { view = view });
     }
 
-    private static Engine.Camera CreateCamera()
+    private static Engine.Rendering.Camera CreateCamera()
     {
         var node = new Node("Main Camera") { Position = CameraOffset };
         node.LookAt(CameraAim);
-        var camera = node.AddComponent<Engine.Camera>();
+        var camera = node.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 58f;
         camera.FogStart = 45f;
         camera.FogEnd = 135f;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
 
 namespace Pulvaro.Game.Sandbox;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Replay;
 
 namespace Pulvaro.Game.Screens;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.Tweens;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Screens;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Game.Screens;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;

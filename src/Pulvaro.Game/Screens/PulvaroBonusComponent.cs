@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;

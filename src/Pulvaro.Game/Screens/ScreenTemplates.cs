@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Resources;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.Screens.Skins;

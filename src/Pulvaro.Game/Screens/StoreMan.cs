@@ -1,5 +1,6 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game;
 
 namespace Pulvaro.Tests.Architecture;

@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Scenes;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run;

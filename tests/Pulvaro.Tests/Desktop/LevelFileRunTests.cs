@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 
 namespace Pulvaro.Tests.Desktop;
 

@@ -1,5 +1,4 @@
 using Pulvaro.Desktop.Validation;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.State;

@@ -1,5 +1,6 @@
 using Pulvaro.Desktop;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Editor.Model;
 
 namespace Pulvaro.Tests.Editor;

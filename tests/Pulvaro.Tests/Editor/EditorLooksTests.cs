@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Editor;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Editor.View;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Storage;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Editor;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Editor.View;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Run.Level;
 

@@ -57,7 +57,7 @@ public class StructureWatchTests
     [Fact]
     public async Task AShippedLevelBuiltAsTheGameBuildsItIsSound()
     {
-        var text = File.ReadAllText(Path.Combine(Pulvaro.Engine.App.FindDataRoot(), "Pulvaro", "Levels", "Level 27.json"));
+        var text = File.ReadAllText(Path.Combine(Pulvaro.Engine.Core.App.FindDataRoot(), "Pulvaro", "Levels", "Level 27.json"));
         var problems = await StructureWatch.Start(text, 27).WaitAsync(TimeSpan.FromMinutes(3));
         Assert.Empty(problems);
     }

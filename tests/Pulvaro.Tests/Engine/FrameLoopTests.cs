@@ -1,5 +1,5 @@
 using System.Collections;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Tests.Engine;
 

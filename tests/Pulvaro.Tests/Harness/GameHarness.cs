@@ -1,4 +1,8 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Storage;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
 
 namespace Pulvaro.Tests.Harness;
 

@@ -12,7 +12,7 @@ public class BonusAndChestFlowTests : IDisposable
 
     public void Dispose() => r.Dispose();
 
-    private T? Open<T>() where T : Pulvaro.Engine.Component => r.App.Components.OfType<T>().FirstOrDefault(c => !c.IsDestroyed);
+    private T? Open<T>() where T : Pulvaro.Engine.Core.Component => r.App.Components.OfType<T>().FirstOrDefault(c => !c.IsDestroyed);
 
     private void RunToTheFinish(int level, int score)
     {

@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.Framework.Native.Desktop;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens.Dialogs;

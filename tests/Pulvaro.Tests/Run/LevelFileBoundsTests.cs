@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using CsCheck;
-using Pulvaro.Engine;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State.Startup;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Tests.Harness;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Diagnostics;
 using Pulvaro.Game.Run;
 
 namespace Pulvaro.Tests.Run;

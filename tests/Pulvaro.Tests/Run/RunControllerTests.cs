@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Physics;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.State;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Screens.Dialogs;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.Screens.Dialogs;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.State;
@@ -34,7 +35,7 @@ public class SkinChangeTests : IDisposable
         var skin = ConfigMan.Instance.GetSkinConfig(7);
         var face = r.RunnerComponent.face!;
         Assert.Equal(skin.GetPos(), face.Node.LocalPosition);
-        Assert.Equal(skin.rotation, Pulvaro.Engine.MathUtil.WrapSigned(face.Node.LocalEulerAngles.X), 0.01f);
+        Assert.Equal(skin.rotation, Pulvaro.Engine.Core.MathUtil.WrapSigned(face.Node.LocalEulerAngles.X), 0.01f);
         Assert.Equal(new Color(67, 133, 255), r.RunnerComponent.colors[2]);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;

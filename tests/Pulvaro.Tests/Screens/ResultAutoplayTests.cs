@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Framework.Ui;

@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Dialogs;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;

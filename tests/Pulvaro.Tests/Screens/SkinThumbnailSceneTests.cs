@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.State;

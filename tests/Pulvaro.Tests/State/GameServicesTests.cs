@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Framework;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Diagnostics;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 

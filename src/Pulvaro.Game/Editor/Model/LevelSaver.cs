@@ -1,5 +1,5 @@
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Run.Level;
 
 namespace Pulvaro.Game.Editor.Model;

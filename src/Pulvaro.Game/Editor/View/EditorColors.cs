@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
 

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Game.Editor.View;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Screens.Dialogs;
 

@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Run.Level;
 

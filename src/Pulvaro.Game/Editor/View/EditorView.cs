@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Framework.Ui;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Editor.Model;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Hazards;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.Editor.View;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Audio.Synth;
 
 namespace Pulvaro.Game.Framework.Audio;

@@ -4,7 +4,8 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Storage;
 
 namespace Pulvaro.Game.Framework.Audio;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Game.Framework.Core;
 

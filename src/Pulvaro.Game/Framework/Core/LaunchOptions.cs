@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Game.Framework.Core;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Hub;
 
 namespace Pulvaro.Game.Framework.Core;

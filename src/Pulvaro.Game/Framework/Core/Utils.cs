@@ -3,7 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Native;
 
 namespace Pulvaro.Game.Framework.Core;

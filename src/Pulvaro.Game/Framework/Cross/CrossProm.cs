@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Images;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Native;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Images;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Ads;
 
 namespace Pulvaro.Game.Framework.Native;

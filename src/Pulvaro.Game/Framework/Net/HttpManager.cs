@@ -1,5 +1,6 @@
 using System.Collections;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Net;
 using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Game.Framework.Net;

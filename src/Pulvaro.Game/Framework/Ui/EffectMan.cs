@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Resources;
 using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Game.Framework.Ui;

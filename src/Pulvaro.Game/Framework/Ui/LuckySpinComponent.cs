@@ -1,5 +1,7 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Framework.Ui;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 
 namespace Pulvaro.Game.Framework.Ui;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 
 namespace Pulvaro.Game.Framework.Ui;
 

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 
 namespace Pulvaro.Game.Framework.Ui;
 

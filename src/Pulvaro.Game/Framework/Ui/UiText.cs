@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Game.Framework.Ui;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Framework.Widgets;

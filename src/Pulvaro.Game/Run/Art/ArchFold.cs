@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Game.Run.Art;
 
@@ -23,7 +23,7 @@ public sealed class ArchFold : Component
         if (IsFolded) return;
         if (folded < 0f)
         {
-            if (cameraNode == null || cameraNode.IsDestroyed) cameraNode = Engine.Camera.Main(App)?.Node;
+            if (cameraNode == null || cameraNode.IsDestroyed) cameraNode = Engine.Rendering.Camera.Main(App)?.Node;
             if (cameraNode == null) return;
             // Along the finish's forward: negative while the camera is still before the arch.
             float ahead = Vector3.Dot(cameraNode.Position - Node.Position, Node.Forward);

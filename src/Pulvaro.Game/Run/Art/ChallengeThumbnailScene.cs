@@ -1,5 +1,6 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 
@@ -35,7 +36,7 @@ public static class ChallengeThumbnailScene
 
         var eye = new Node("Camera", root) { Position = RunScenes.CameraOffset };
         eye.LookAt(RunScenes.CameraAim);
-        var camera = eye.AddComponent<Engine.Camera>();
+        var camera = eye.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = 58f;
         camera.FarClip = FarClip;
         camera.FogStart = 500f;

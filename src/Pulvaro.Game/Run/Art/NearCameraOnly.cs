@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
 namespace Pulvaro.Game.Run.Art;
 
@@ -20,7 +21,7 @@ public sealed class NearCameraOnly : Component
     {
         text ??= GetComponent<TextMesh>();
         if (text == null) return;
-        if (cameraNode == null || cameraNode.IsDestroyed) cameraNode = Engine.Camera.Main(App)?.Node;
+        if (cameraNode == null || cameraNode.IsDestroyed) cameraNode = Engine.Rendering.Camera.Main(App)?.Node;
         if (cameraNode == null) return;
         text.Visible = Vector3.DistanceSquared(cameraNode.Position, Node.Position) < distance * distance;
     }

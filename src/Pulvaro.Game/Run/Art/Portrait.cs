@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
 namespace Pulvaro.Game.Run.Art;
 
@@ -10,7 +11,7 @@ namespace Pulvaro.Game.Run.Art;
 /// </summary>
 public sealed class Portrait
 {
-    public Portrait(Node root, Node model, Engine.Camera camera, Light light)
+    public Portrait(Node root, Node model, Engine.Rendering.Camera camera, Light light)
     {
         Root = root;
         Model = model;
@@ -21,7 +22,7 @@ public sealed class Portrait
     public Node Root { get; }
     /// <summary>The posed model.</summary>
     public Node Model { get; }
-    public Engine.Camera Camera { get; }
+    public Engine.Rendering.Camera Camera { get; }
     public Light Light { get; }
 
     /// <summary>
@@ -40,7 +41,7 @@ public sealed class Portrait
         light.Intensity = 0.8f;
         light.AmbientColor = new Color(175, 180, 205);
 
-        var camera = new Node("Camera", root).AddComponent<Engine.Camera>();
+        var camera = new Node("Camera", root).AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = framing.FieldOfView;
         camera.NearClip = 0.05f;
         camera.FarClip = 100f;

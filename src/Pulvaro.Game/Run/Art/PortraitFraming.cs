@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
 namespace Pulvaro.Game.Run.Art;
 
@@ -28,7 +29,7 @@ public sealed record PortraitFraming(float Pitch, float FieldOfView, float Fill)
     /// the camera back until the farthest-out point lies at <see cref="Fill"/> of the way from
     /// the centre to the picture's edge.
     /// </summary>
-    public void Frame(Engine.Camera camera, IReadOnlyList<Vector3> points)
+    public void Frame(Engine.Rendering.Camera camera, IReadOnlyList<Vector3> points)
     {
         float pitch = Pitch * MathUtil.Deg2Rad;
         var forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));

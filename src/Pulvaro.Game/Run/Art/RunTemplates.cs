@@ -1,7 +1,11 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.Resources;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Runner;

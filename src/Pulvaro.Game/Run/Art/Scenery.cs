@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
 namespace Pulvaro.Game.Run.Art;
 
@@ -14,7 +15,7 @@ public static class Scenery
 {
     public const float Reach = 700f;
 
-    public static Node NormalBackground(Engine.Camera camera)
+    public static Node NormalBackground(Engine.Rendering.Camera camera)
     {
         var root = new Node("NormalBg");
         var water = new Material(RunPalette.Ground) { RimStrength = 0f, Shininess = 0.2f };
@@ -24,7 +25,7 @@ public static class Scenery
         return root;
     }
 
-    public static Node ChallengeBackground(Engine.Camera camera)
+    public static Node ChallengeBackground(Engine.Rendering.Camera camera)
     {
         var root = new Node("ChallengeBg");
         Ground(root, camera, new Material(RunPalette.ChallengeGround) { RimStrength = 0f, Shininess = 0.2f });
@@ -57,7 +58,7 @@ public static class Scenery
         return root;
     }
 
-    private static void Ground(Node root, Engine.Camera camera, Material material)
+    private static void Ground(Node root, Engine.Rendering.Camera camera, Material material)
     {
         var app = root.App;
         var ground = new Node("Ground", root) { LocalPosition = new Vector3(0, -9f, 0) };

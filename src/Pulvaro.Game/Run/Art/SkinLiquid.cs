@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Art;

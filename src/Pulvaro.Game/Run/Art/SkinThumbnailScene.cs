@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Runner;
 using Pulvaro.Game.State;
 
@@ -63,5 +63,5 @@ public static class SkinThumbnailScene
     public static List<Vector3> ModelPoints(Node model) => PortraitFraming.ModelPoints(model);
 
     /// <summary>Frames the points the way skin portraits are framed.</summary>
-    public static void Frame(Engine.Camera camera, IReadOnlyList<Vector3> points) => Framing.Frame(camera, points);
+    public static void Frame(Engine.Rendering.Camera camera, IReadOnlyList<Vector3> points) => Framing.Frame(camera, points);
 }

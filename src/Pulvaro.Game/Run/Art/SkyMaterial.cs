@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
 
 namespace Pulvaro.Game.Run.Art;
 
@@ -17,7 +17,7 @@ public sealed class SkyMaterial
     public static SkyMaterial Normal() => new(RunPalette.SkyTop, RunPalette.SkyHorizon);
     public static SkyMaterial Challenge() => new(RunPalette.ChallengeSkyTop, RunPalette.ChallengeSkyHorizon);
 
-    public void ApplyTo(Engine.Camera? camera)
+    public void ApplyTo(Engine.Rendering.Camera? camera)
     {
         if (camera == null) return;
         camera.SkyTop = Top;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Runner;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Game.Run.Camera;
 

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Start;
 using Pulvaro.Game.Screens;

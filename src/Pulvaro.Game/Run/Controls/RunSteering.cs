@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Physics;
 using Pulvaro.Game.Framework.Hub;
 
 namespace Pulvaro.Game.Run.Controls;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 

@@ -1,5 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Hub;
+using Pulvaro.Game.Run.Finish.Art;
 
 namespace Pulvaro.Game.Run.Finish;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;

@@ -1,5 +1,6 @@
 using System.Collections;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Level;

@@ -1,3 +1,4 @@
+using Pulvaro.Game.Run.Hazards.Art;
 using Pulvaro.Game.Run.Level;
 
 namespace Pulvaro.Game.Run.Hazards;

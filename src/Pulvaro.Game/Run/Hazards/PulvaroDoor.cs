@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
 using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Run.Hazards;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Game.Run.Hazards;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Runner;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Validation;
 using Pulvaro.Game.Screens;

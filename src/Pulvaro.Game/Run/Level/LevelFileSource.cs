@@ -1,5 +1,5 @@
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 
 namespace Pulvaro.Game.Run.Level;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Game.Run.Level;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Level;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pulvaro.Engine;
 
 namespace Pulvaro.Game.Run.Replay;
 

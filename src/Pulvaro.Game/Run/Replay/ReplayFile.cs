@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
 
 namespace Pulvaro.Game.Run.Replay;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.State;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Finish;
+using Pulvaro.Game.Run.Finish.Art;
 using Pulvaro.Game.State;
 
 namespace Pulvaro.Game.Run.Runner;

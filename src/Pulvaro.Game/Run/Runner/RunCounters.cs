@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Tweens;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run.Art;

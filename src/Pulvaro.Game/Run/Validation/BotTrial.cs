@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Autoplay;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;

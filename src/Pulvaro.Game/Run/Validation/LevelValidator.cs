@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.State;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;

@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Native;

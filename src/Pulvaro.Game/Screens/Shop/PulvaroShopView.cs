@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Tweens;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Audio;
@@ -59,7 +62,7 @@ public sealed class PulvaroShopView : Component
     }
 
     public Canvas? canvas;
-    public Engine.Camera? camera;
+    public Engine.Rendering.Camera? camera;
     public Label? lblFreeDiamonds;
     public Node? ndWatchAds;
     public Node? ndSwipe;

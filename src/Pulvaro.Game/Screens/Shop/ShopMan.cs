@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Analytics;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.State;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run.Art;
@@ -65,14 +67,14 @@ public static class ShopScene
         if (ConfigMan.Instance.levelConfigs.Count == 0) ConfigMan.Instance.Reload();
     }
 
-    private static Engine.Camera CreateCamera()
+    private static Engine.Rendering.Camera CreateCamera()
     {
         var node = new Node("Main Camera")
         {
             Position = CameraPosition,
             LocalEulerAngles = new Vector3(CameraPitch, 0, 0),
         };
-        var camera = node.AddComponent<Engine.Camera>();
+        var camera = node.AddComponent<Engine.Rendering.Camera>();
         camera.FieldOfView = FieldOfView;
         camera.NearClip = 0.1f;
         camera.FogStart = 80f;

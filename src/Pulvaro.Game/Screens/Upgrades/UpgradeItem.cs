@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using static Pulvaro.Game.State.Rules.PlayEvents;
 
 namespace Pulvaro.Game.State.Rules;

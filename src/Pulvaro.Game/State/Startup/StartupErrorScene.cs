@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 
 namespace Pulvaro.Game.State.Startup;

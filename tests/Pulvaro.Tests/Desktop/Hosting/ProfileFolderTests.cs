@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pulvaro.Desktop.Hosting;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Core;
 using static Pulvaro.Desktop.Hosting.ProfileLock;
 

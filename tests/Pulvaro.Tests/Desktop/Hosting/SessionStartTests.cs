@@ -1,5 +1,5 @@
 using Pulvaro.Desktop.Hosting;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Core;
 
 namespace Pulvaro.Tests.Desktop.Hosting;

@@ -1,5 +1,6 @@
 using Pulvaro.Desktop.Hosting;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.State;
 

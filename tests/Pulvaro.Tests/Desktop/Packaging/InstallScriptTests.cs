@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Tests.Desktop.Packaging;
 

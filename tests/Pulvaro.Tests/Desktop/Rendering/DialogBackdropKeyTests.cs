@@ -1,11 +1,13 @@
 using System.Numerics;
 using Pulvaro.Desktop.Rendering;
 using Pulvaro.Desktop.Ui;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Tests.Harness;
 using Xunit;
-using Image = Pulvaro.Engine.Image;
+using Image = Pulvaro.Engine.UI.Image;
 
 namespace Pulvaro.Tests.Desktop.Rendering;
 

@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Tests.Desktop.Sdk;

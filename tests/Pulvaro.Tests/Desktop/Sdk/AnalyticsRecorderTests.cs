@@ -72,7 +72,7 @@ public class AnalyticsRecorderTests : SdkFixture
         Sdk.Call("trackEvent", "One", "{}");
         Sdk.Call("trackEvent", "Two", "{}");
 
-        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.StartsWith("SDK analytics cannot write", StringComparison.Ordinal));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.Core.LogLevel.Warning && e.Text.StartsWith("SDK analytics cannot write", StringComparison.Ordinal));
         Assert.Contains("SDK analytics Two {}", log.Lines);
     }
 
@@ -122,7 +122,7 @@ public class AnalyticsRecorderTests : SdkFixture
         Sdk.Call("trackEvent", "After", "{}");
 
         Assert.Equal(events, Lines().Select(l => l.GetProperty("event").GetString()));
-        var warnings = log.Entries.Where(e => e.Level == Pulvaro.Engine.LogLevel.Warning).Select(e => e.Text);
+        var warnings = log.Entries.Where(e => e.Level == Pulvaro.Engine.Core.LogLevel.Warning).Select(e => e.Text);
         Assert.Equal(dropped == 0 ? [] : new[] { $"SDK analytics dropped an unfinished last line ({dropped} bytes) from {FilePath}" }, warnings);
     }
 
@@ -169,7 +169,7 @@ public class AnalyticsRecorderTests : SdkFixture
         }, $"analytics into a {kind}");
 
         Assert.Equal("kept\nunfinished", File.ReadAllText(other));
-        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.StartsWith("SDK analytics cannot write", StringComparison.Ordinal));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.Core.LogLevel.Warning && e.Text.StartsWith("SDK analytics cannot write", StringComparison.Ordinal));
         Assert.Contains("SDK analytics Two {}", log.Lines);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Native;
 using Pulvaro.Game.Framework.Native.Desktop;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Native.Desktop;
 using Pulvaro.Game.Screens;

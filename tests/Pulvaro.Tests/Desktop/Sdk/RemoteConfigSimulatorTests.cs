@@ -60,7 +60,7 @@ public class RemoteConfigSimulatorTests : SdkFixture
     {
         WithFile(json, "c");
         Run(1f);
-        Assert.Contains(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.Contains(RemoteConfigSimulator.FileName, StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Level == Pulvaro.Engine.Core.LogLevel.Warning && e.Text.Contains(RemoteConfigSimulator.FileName, StringComparison.Ordinal));
         Assert.True(Remote.IsRemoteConfigReady());
         Assert.Equal("c", Remote.GetRemoteConfig("shop_group"));
     }
@@ -82,7 +82,7 @@ public class RemoteConfigSimulatorTests : SdkFixture
 
         Assert.True(Remote.IsRemoteConfigReady(), what);
         Assert.Equal("", Remote.GetRemoteConfig("shop_group"));
-        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.Contains(RemoteConfigSimulator.FileName));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.Core.LogLevel.Warning && e.Text.Contains(RemoteConfigSimulator.FileName));
     }
 
     [Theory]
@@ -98,6 +98,6 @@ public class RemoteConfigSimulatorTests : SdkFixture
         Run(Settings.RemoteConfigSeconds + 0.1f);
 
         Assert.Equal("c", Remote.GetRemoteConfig("shop_group"));
-        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.LogLevel.Warning && e.Text.Contains("not a regular file"));
+        Assert.Single(log.Entries, e => e.Level == Pulvaro.Engine.Core.LogLevel.Warning && e.Text.Contains("not a regular file"));
     }
 }

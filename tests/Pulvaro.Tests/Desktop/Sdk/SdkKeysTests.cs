@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Tests.Desktop.Sdk;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Native.Desktop;
 
 namespace Pulvaro.Tests.Desktop.Sdk;

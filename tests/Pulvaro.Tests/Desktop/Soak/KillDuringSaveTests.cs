@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;
 using Pulvaro.Tests.State;

@@ -1,6 +1,5 @@
 using Pulvaro.Desktop.Hosting;
 using Pulvaro.Desktop.Soak;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;

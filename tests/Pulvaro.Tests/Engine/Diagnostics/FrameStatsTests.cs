@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Diagnostics;
 
 namespace Pulvaro.Tests.Engine.Diagnostics;
 

@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Images;
+using Pulvaro.Engine.UI;
 
 namespace Pulvaro.Tests.Engine.Images;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Images;
 
 namespace Pulvaro.Tests.Engine.Images;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Tests.Engine.Services;
 

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Tweens;
 
 namespace Pulvaro.Tests.Engine.Services;
 

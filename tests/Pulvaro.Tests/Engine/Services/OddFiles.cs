@@ -37,7 +37,7 @@ internal static class OddFiles
     /// </summary>
     public static T Bounded<T>(Func<T> work, string what)
     {
-        var app = Pulvaro.Engine.App.Current;
+        var app = Pulvaro.Engine.Core.App.Current;
         var task = Task.Factory.StartNew(() =>
         {
             app?.MakeCurrent();

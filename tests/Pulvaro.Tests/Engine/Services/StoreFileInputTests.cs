@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using CsCheck;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 
 namespace Pulvaro.Tests.Engine.Services;
 

@@ -1,6 +1,7 @@
 using System.Net;
-using Pulvaro.Engine;
-using WebRequest = Pulvaro.Engine.WebRequest;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Net;
+using WebRequest = Pulvaro.Engine.Net.WebRequest;
 
 namespace Pulvaro.Tests.Engine.Services;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Net;
 
 namespace Pulvaro.Tests.Engine.Services;
 

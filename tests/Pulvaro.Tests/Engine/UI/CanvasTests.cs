@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
+using Pulvaro.Engine.UI;
 using static Pulvaro.Tests.Engine.UI.UiTestKit;
 
 namespace Pulvaro.Tests.Engine.UI;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Audio;
 
 namespace Pulvaro.Tests.Framework.Audio;

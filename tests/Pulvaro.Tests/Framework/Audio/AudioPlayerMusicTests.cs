@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Audio;
 

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Tests.Framework.Audio;
 

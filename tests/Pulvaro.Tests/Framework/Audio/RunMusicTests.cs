@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.State;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Audio;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Framework.Audio.Synth;
 

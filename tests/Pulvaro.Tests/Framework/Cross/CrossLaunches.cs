@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.Framework.Hub;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Cross;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Engine.Images;

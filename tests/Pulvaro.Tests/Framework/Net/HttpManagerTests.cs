@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Net;
 using Pulvaro.Tests.Engine.Services;
 

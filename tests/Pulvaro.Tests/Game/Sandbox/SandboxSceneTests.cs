@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Sandbox;

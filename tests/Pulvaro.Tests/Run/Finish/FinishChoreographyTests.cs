@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Finish;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Tests.Harness;

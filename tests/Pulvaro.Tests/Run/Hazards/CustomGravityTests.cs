@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Physics;
 using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Tests.Run.Hazards;

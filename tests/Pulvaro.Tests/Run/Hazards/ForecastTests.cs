@@ -1,6 +1,8 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
 using Pulvaro.Game.Run.Hazards;
+using Pulvaro.Game.Run.Hazards.Art;
 
 namespace Pulvaro.Tests.Run.Hazards;
 

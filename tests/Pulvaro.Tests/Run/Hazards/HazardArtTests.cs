@@ -1,6 +1,9 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Run.Hazards;
+using Pulvaro.Game.Run.Hazards.Art;
 
 namespace Pulvaro.Tests.Run.Hazards;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Hazards;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Hazards;
 
 namespace Pulvaro.Tests.Run.Hazards;

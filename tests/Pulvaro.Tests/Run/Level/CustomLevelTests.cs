@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;

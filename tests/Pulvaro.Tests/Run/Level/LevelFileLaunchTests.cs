@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Level;

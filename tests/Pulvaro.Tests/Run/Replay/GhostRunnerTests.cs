@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;
 using Pulvaro.Tests.Harness;

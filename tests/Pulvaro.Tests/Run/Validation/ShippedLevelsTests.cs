@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Run.Level;
 using Pulvaro.Game.Run.Validation;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
 using Pulvaro.Game.Screens.Challenge;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;

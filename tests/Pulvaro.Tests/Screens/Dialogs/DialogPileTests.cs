@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Screens;
 using Pulvaro.Game.Screens.Challenge;

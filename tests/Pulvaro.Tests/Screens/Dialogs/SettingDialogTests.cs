@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Run.Art;
 using Pulvaro.Game.Run.Replay;

@@ -1,4 +1,5 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Core;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Screens.Upgrades;
 using Pulvaro.Game.State;
 using Pulvaro.Tests.Harness;

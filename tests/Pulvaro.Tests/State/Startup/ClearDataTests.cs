@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.Storage;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 using Pulvaro.Game.Run;
 using Pulvaro.Game.Run.Replay;

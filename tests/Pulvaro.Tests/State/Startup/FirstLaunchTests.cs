@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.Framework.Ads;
 using Pulvaro.Game.Framework.Ui;

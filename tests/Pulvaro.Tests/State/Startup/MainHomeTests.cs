@@ -1,6 +1,8 @@
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Ui;
 using System.Numerics;
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Audio;
 using Pulvaro.Game.Screens.Skins;
 using Pulvaro.Game.State;

@@ -1,4 +1,3 @@
-using Pulvaro.Engine;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;

@@ -1,4 +1,6 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Storage;
+using Pulvaro.Engine.UI;
 using Pulvaro.Game.Framework.Hub;
 using Pulvaro.Game.State;
 using Pulvaro.Game.State.Startup;

@@ -1,4 +1,4 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.State.Startup;
 
 namespace Pulvaro.Tests.State.Startup;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Input;
 
 namespace Pulvaro.Game.Framework.Native.Desktop;
 

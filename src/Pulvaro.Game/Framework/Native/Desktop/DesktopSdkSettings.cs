@@ -1,5 +1,3 @@
-using Pulvaro.Engine;
-
 namespace Pulvaro.Game.Framework.Native.Desktop;
 
 /// <summary>What the desktop's stand-in SDK is set up with; the host fills it from its flags.</summary>

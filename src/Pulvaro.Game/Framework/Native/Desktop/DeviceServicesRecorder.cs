@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
 namespace Pulvaro.Game.Framework.Native.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Game.Run.Finish;
+namespace Pulvaro.Game.Run.Finish.Art;
 
 /// <summary>
 /// Keeps an emitter pointing at the ground whatever its parent does (the runner tips over while

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Run.Art;
 
-namespace Pulvaro.Game.Run.Finish;
+namespace Pulvaro.Game.Run.Finish.Art;
 
 /// <summary>
 /// The stream poured from the runner's mouth: a column of drops that always falls straight down,

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Game.Run.Hazards;
+namespace Pulvaro.Game.Run.Hazards.Art;
 
 /// <summary>
 /// A barrier arm hinged at one edge of the road that flips between standing up (the road is

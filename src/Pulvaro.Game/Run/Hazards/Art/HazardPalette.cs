@@ -1,7 +1,7 @@
-using Pulvaro.Engine;
+using Pulvaro.Engine.Rendering;
 using Pulvaro.Game.Run.Art;
 
-namespace Pulvaro.Game.Run.Hazards;
+namespace Pulvaro.Game.Run.Hazards.Art;
 
 /// <summary>The hazards' colours: red and dark for danger, steel for what holds them, wood for doors.</summary>
 public static class HazardPalette

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Physics;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Game.Run.Hazards;
+namespace Pulvaro.Game.Run.Hazards.Art;
 
 /// <summary>
 /// Small helpers the hazard art is put together with: shaped parts, colliders and the few

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Game.Run.Hazards;
+namespace Pulvaro.Game.Run.Hazards.Art;
 
 /// <summary>A red block sliding across the road on a dark track, between two hidden end marks.</summary>
 public static class MoverArt

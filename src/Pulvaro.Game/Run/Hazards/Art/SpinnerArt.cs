@@ -1,7 +1,8 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 
-namespace Pulvaro.Game.Run.Hazards;
+namespace Pulvaro.Game.Run.Hazards.Art;
 
 /// <summary>A red bar spinning flat over the road about a dark hub.</summary>
 public static class SpinnerArt

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 
-namespace Pulvaro.Game.Run.Hazards;
+namespace Pulvaro.Game.Run.Hazards.Art;
 
 /// <summary>Two red pillars at the edges of the road, standing just outside the runner's reach.</summary>
 public static class SplitObstacleArt

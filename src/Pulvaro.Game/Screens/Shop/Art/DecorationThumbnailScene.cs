@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
 using Pulvaro.Game.Run.Art;
 
 namespace Pulvaro.Game.Screens.Shop.Art;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Pulvaro.Engine;
+using Pulvaro.Engine.Core;
+using Pulvaro.Engine.Rendering;
 using static Pulvaro.Game.Screens.Shop.Art.ShopParts;
 
 namespace Pulvaro.Game.Screens.Shop.Art;
