@@ -19,28 +19,13 @@ public sealed class EditorLooksTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private GameHarness Open(string what = "12")
-    {
-        var h = new GameHarness(new HarnessSetup { Options = new LaunchOptions { Headless = true, Editor = what } });
-        h.App.PersistentDataPath = folder;
-        h.Launch();
-        h.Step(3);
-        Assert.Equal(EditorScene.Name, h.ActiveScene);
-        return h;
-    }
+    private GameHarness Open(string what = "12") => EditorOnScreen.Open(what, folder);
 
-    private static EditorSession Session(GameHarness h) => EditorSession.Of(h.App)!;
-    private static RoadView Road(GameHarness h) => h.Find<RoadView>();
+    private static EditorSession Session(GameHarness h) => EditorOnScreen.Session(h);
+    private static RoadView Road(GameHarness h) => EditorOnScreen.Road(h);
     private static EditorView Screen(GameHarness h) => h.Find<EditorView>();
 
-    /// <summary>The screen point (origin bottom left) of (s, x) on the road view as it stands.</summary>
-    private static Vector2 OnRoad(GameHarness h, float s, float x)
-    {
-        var road = Road(h);
-        var rt = road.Node.GetComponent<RectTransform>()!;
-        var local = new Vector2(RoadLayout.X(x), road.Layout.Y(s)) + rt.Rect.Center;
-        return rt.RootCanvas!.CanvasToScreen(rt.LocalToCanvasPoint(local));
-    }
+    private static Vector2 OnRoad(GameHarness h, float s, float x) => EditorOnScreen.OnRoad(h, s, x);
 
     /// <summary>The mouse pointing, no button held, at a screen point (origin bottom left).</summary>
     private static void Point(GameHarness h, Vector2 screen)

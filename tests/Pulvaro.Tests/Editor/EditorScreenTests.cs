@@ -22,27 +22,11 @@ public sealed class EditorScreenTests : IDisposable
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
-    private GameHarness Open(string what = "12", bool saving = true)
-    {
-        var h = new GameHarness(new HarnessSetup { Options = new LaunchOptions { Headless = true, Editor = what } });
-        if (saving) h.App.PersistentDataPath = folder;
-        h.Launch();
-        h.Step(3);
-        Assert.Equal(EditorScene.Name, h.ActiveScene);
-        return h;
-    }
+    private GameHarness Open(string what = "12", bool saving = true) => EditorOnScreen.Open(what, saving ? folder : null);
 
-    private static EditorSession Session(GameHarness h) => EditorSession.Of(h.App)!;
-    private static RoadView Road(GameHarness h) => h.Find<RoadView>();
+    private static EditorSession Session(GameHarness h) => EditorOnScreen.Session(h);
 
-    /// <summary>The screen point of (s, x) on the road view as it stands.</summary>
-    private static Vector2 OnRoad(GameHarness h, float s, float x)
-    {
-        var road = Road(h);
-        var rt = road.Node.GetComponent<RectTransform>()!;
-        var local = new Vector2(RoadLayout.X(x), road.Layout.Y(s)) + rt.Rect.Center;
-        return rt.RootCanvas!.CanvasToScreen(rt.LocalToCanvasPoint(local));
-    }
+    private static Vector2 OnRoad(GameHarness h, float s, float x) => EditorOnScreen.OnRoad(h, s, x);
 
     private static void Chord(GameHarness h, Key held, Key key)
     {
