@@ -52,7 +52,7 @@ public sealed class FieldList
 
     public void SetNumber(string name, float value) => SetRaw(name, FormatNumber(value));
     public void SetWhole(string name, int value) => SetRaw(name, value.ToString(CultureInfo.InvariantCulture));
-    public void SetText(string name, string value) => SetRaw(name, JsonSerializer.Serialize(value));
+    public void SetText(string name, string value) => SetRaw(name, JsonText.Quote(value));
     public void SetBool(string name, bool value) => SetRaw(name, value ? "true" : "false");
 
     /// <summary>A number field, or the fallback when it is missing or not a number.</summary>
@@ -67,7 +67,7 @@ public sealed class FieldList
     {
         var raw = Raw(name);
         if (raw == null || raw.Length == 0 || raw[0] != '"') return null;
-        try { return JsonSerializer.Deserialize<string>(raw); }
+        try { return JsonText.Unquote(raw); }
         catch (JsonException) { return null; }
     }
 
@@ -83,7 +83,7 @@ public sealed class FieldList
 
     /// <summary>The object on one line, as the level files write an item: {"type": "gate", "s": 40}.</summary>
     public string ToInlineJson() =>
-        "{" + string.Join(", ", fields.Select(f => JsonSerializer.Serialize(f.Key) + ": " + f.Value)) + "}";
+        "{" + string.Join(", ", fields.Select(f => JsonText.Quote(f.Key) + ": " + f.Value)) + "}";
 
     private int IndexOf(string name)
     {

@@ -15,7 +15,7 @@ public static class LevelWriter
         var text = new StringBuilder();
         text.Append("{\n");
         var lines = new List<string>();
-        foreach (var (name, raw) in document.Top.Fields) lines.Add("  " + JsonSerializer.Serialize(name) + ": " + raw);
+        foreach (var (name, raw) in document.Top.Fields) lines.Add("  " + JsonText.Quote(name) + ": " + raw);
         lines.Add("  \"path\": [" + string.Join(", ", document.Pieces.Select(p => p.ToInlineJson())) + "]");
         lines.Add(document.Items.Count == 0
             ? "  \"items\": []"
