@@ -47,21 +47,14 @@ internal sealed record WindowSettings(int X, int Y, int Width, int Height, bool 
     public bool Save(string folder, Log log)
     {
         string path = PathIn(folder);
-        string? temp = null;
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = CreateTemp(path, out temp))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteWhole(path, Serialize());
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (temp != null) TryDelete(temp);
             log.Warning($"Window settings could not be written to {path} ({ex.Message})");
             return false;
         }
@@ -114,20 +107,5 @@ internal sealed record WindowSettings(int X, int Y, int Width, int Height, bool 
     }
 
     /// <summary>A temp file made new beside the settings: never one that was there.</summary>
-    private static FileStream CreateTemp(string path, out string temp)
-    {
-        const int names = 8;
-        for (int n = 1; ; n++)
-        {
-            temp = $"{path}.{Environment.ProcessId}-{n}.tmp";
-            try { return SafeFile.CreateNew(temp); }
-            catch (FileRefusedException ex) when (ex.Reason == FileRefusal.Exists && n < names) { }
-        }
-    }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-    }
 }

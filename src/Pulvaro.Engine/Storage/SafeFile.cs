@@ -66,6 +66,48 @@ public static class SafeFile
         return stream;
     }
 
+    /// <summary>
+    /// Writes a file whole or not at all: the bytes go to a temp file made new beside it (never
+    /// through a link; a taken name moves on to the next of eight), are flushed to disk, and the
+    /// temp file is renamed over <paramref name="path"/>. On a failure the temp file is removed and
+    /// the failure thrown, the old file left as it was.
+    /// </summary>
+    public static void WriteWhole(string path, ReadOnlySpan<byte> bytes)
+    {
+        string? temp = null;
+        try
+        {
+            using (var stream = CreateTemp(path, out temp))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            temp = null;
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    private static FileStream CreateTemp(string path, out string temp)
+    {
+        const int names = 8;
+        for (int n = 1; ; n++)
+        {
+            temp = $"{path}.{Environment.ProcessId}-{n}.tmp";
+            try { return CreateNew(temp); }
+            catch (FileRefusedException ex) when (ex.Reason == FileRefusal.Exists && n < names) { }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
     private static FileRefusedException TooLarge(string path, long? size, long limit) =>
         new(path, FileRefusal.TooLarge, size is { } s
             ? $"{s} bytes, more than the {limit} it may hold"

@@ -36,15 +36,4 @@ public sealed class PlayReport
     public string ToJson() => JsonSerializer.Serialize(this, ReportJsonContext.Default.PlayReport);
 
     public static PlayReport? FromJson(string json) => JsonSerializer.Deserialize(json, ReportJsonContext.Default.PlayReport);
-
-    /// <summary>Writes the report (through a temporary file, so a reader never sees half of it).</summary>
-    public void Write(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson());
-        File.Move(temp, full, overwrite: true);
-    }
 }

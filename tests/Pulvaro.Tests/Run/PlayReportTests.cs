@@ -45,7 +45,7 @@ public class PlayReportTests : IDisposable
     public void WrittenReportReadsBackAndLeavesNoTemporaryFile()
     {
         var path = Path.Combine(folder, "sub", "report.json");
-        Sample().Write(path);
+        Pulvaro.Desktop.Hosting.ReportFile.Write(path, Sample().ToJson());
 
         var back = PlayReport.FromJson(File.ReadAllText(path))!;
         Assert.Equal(23, Assert.Single(back.Runs).Score);

@@ -12,7 +12,6 @@ namespace Pulvaro.Game.Editor.Model;
 /// </summary>
 public static class LevelSaver
 {
-    private const string TempSuffix = ".tmp";
 
     /// <summary>Null when saved; else why not, in words for the player.</summary>
     public static string? Save(LevelDocument document, string path, LevelItemRegistry registry, Action<string>? syncFolder = null)
@@ -21,24 +20,16 @@ public static class LevelSaver
         var text = new UTF8Encoding(false).GetString(bytes);
         if (LevelFileReader.Read(Path.GetFileName(path), text, registry, out var refused) == null)
             return "Not saved: the game would not read this level (" + refused + ")";
-        string? temp = null;
         try
         {
             string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
-            using (var stream = CreateTemp(path, out temp))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            temp = null;
+            SafeFile.WriteWhole(path, bytes);
             syncFolder?.Invoke(folder);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (temp != null) TryDelete(temp);
             return "Not saved: " + ex.Message;
         }
     }
@@ -54,19 +45,5 @@ public static class LevelSaver
         return text.Length == 0 ? "new level" : text;
     }
 
-    private static FileStream CreateTemp(string path, out string temp)
-    {
-        for (int n = 1; ; n++)
-        {
-            temp = $"{path}.{Environment.ProcessId}-{n}{TempSuffix}";
-            try { return SafeFile.CreateNew(temp); }
-            catch (FileRefusedException ex) when (ex.Reason == FileRefusal.Exists && n < 8) { }
-        }
-    }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-    }
 }

@@ -343,15 +343,5 @@ public sealed partial class ReplayLibrary : IGhostTracks
     private static string LevelKey(bool challenge, int level) => (challenge ? "c" : "l") + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Writes a file whole under a temporary name first, then gives it its name (never through a link).</summary>
-    public static void Write(string path, byte[] bytes)
-    {
-        string temp = path + ".tmp";
-        if (File.Exists(temp)) File.Delete(temp);
-        using (var stream = SafeFile.CreateNew(temp))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void Write(string path, byte[] bytes) => SafeFile.WriteWhole(path, bytes);
 }
